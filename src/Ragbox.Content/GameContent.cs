@@ -1,0 +1,22 @@
+using Ragbox.Content.Scenes;
+
+namespace Ragbox.Content;
+
+/// <summary>Registers everything the game is made of with a host: layers, sorting layers, scenes and templates.</summary>
+public static class GameContent
+{
+    public static void Register(GameHost host)
+    {
+        Layers.ResetToDefaults();
+        Layers.SetName(3, "Weapon");
+        Layers.SetName(6, "Background");
+        Layers.SetName(7, "Ground");
+        Layers.SetName(8, "Rope");
+        SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
+
+        host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
+        host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
+        host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());
+        host.Scenes.Register((int)SceneIndex.BrawlArena, new FightArenaSceneBuilder());
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Input;
+using Ragbox.Platform.Rendering;
+using Ragbox.Platform.Scenes;
+using Ragbox.Platform.Templates;
+using Ragbox.Platform.Timing;
+
+namespace Ragbox.Platform.Hosting;
+
+/// <summary>
+/// Owns a run of the game: clock, scenes, lifecycle, routines, input, drawing and the engine systems.
+/// Static entry points (<see cref="Time"/>, <see cref="Input.Input"/>, <see cref="Application"/>) reach the
+/// current host, so each test makes its own and nothing leaks between them.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private static GameHost? _current;
+    private readonly List<IHostSystem> _systems = new();
+    private readonly IClock _clock;
+    private double _lastClock;
+    private bool _firstFrame = true;
+    private int _nextInstanceId;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    /// <summary>The host game code talks to.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public GameHost(HostOptions? options = null, IRenderBackend? backend = null, IClock? clock = null)
+    {
+        Options = options ?? new HostOptions();
+        _current?.Dispose();
+        _current = this;
+        Log.ToConsole = Options.LogToConsole;
+        GameRandom.Seed(Options.Seed);
+        DataDir = Options.DataDir ?? Path.Combine(Path.GetTempPath(), "ragbox-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Backend = backend ?? new NullRenderBackend(Options.Width, Options.Height);
+        _clock = clock ?? (Options.Headless ? new FixedClock(Options.HeadlessFrameSeconds) : new RealClock());
+        Time = new TimeState();
+        Lifecycle = new Lifecycle();
+        Routines = new RoutineRunner(Time);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        Input = new InputState();
+        Cameras = new CameraRegistry();
+        Renderers = new RendererRegistry();
+        RenderContext = new RenderContext();
+        if (Options.InputScript != null) Input.AddSource(ScriptedInputSource.FromFile(Options.InputScript));
+        RegisterStandardSystems();
+    }
+
+    public HostOptions Options { get; }
+    public string DataDir { get; }
+    public IRenderBackend Backend { get; }
+    public TimeState Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public InputState Input { get; }
+    public CameraRegistry Cameras { get; }
+    public RendererRegistry Renderers { get; }
+    public RenderContext RenderContext { get; }
+
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    public Vector2 ScreenSize => new(Backend.ScreenWidth, Backend.ScreenHeight);
+
+    internal int NextInstanceId() => ++_nextInstanceId;
+
+    /// <summary>Adds an engine system; it takes part from the next frame.</summary>
+    public T AddSystem<T>(T system) where T : IHostSystem
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    /// <summary>The system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    public IReadOnlyList<IHostSystem> Systems => _systems;
+
+    /// <summary>Hook for engine systems every host has; each system adds itself in its own file.</summary>
+    partial void RegisterStandardSystems();
+
+    /// <summary>Runs frames back to back on the host's clock (headless tests step a fixed clock).</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) RunFrame();
+    }
+
+    /// <summary>Writes the next drawn frame to a PNG (windowed back ends only).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>
+    /// One frame: input; fixed steps (OnPhysicsStep, world step, contact delivery); main-thread work, routines,
+    /// schedulers, OnFrame; tweens; OnAfterFrame; destroys; scene switches; drawing; end-of-frame routines.
+    /// </summary>
+    public void RunFrame()
+    {
+        var previous = _current;
+        _current = this;
+        InFrame = true;
+        try
+        {
+            AdvanceClock();
+            Input.Sample(Time.FrameCount, Backend.ScreenHeight);
+            foreach (var s in _systems) s.AfterInput(this);
+
+            RunFixedSteps();
+
+            MainThread.Drain();
+            Routines.Update();
+            foreach (var s in _systems) s.Frame(this);
+            Lifecycle.RunFrame();
+            foreach (var s in _systems) s.LateFrame(this);
+            Lifecycle.RunAfterFrame();
+            Lifecycle.ApplyDestroys();
+            Scenes.Update();
+            Lifecycle.ApplyDestroys();
+
+            Draw();
+            Routines.UpdateEndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+            _current = previous ?? this;
+        }
+    }
+
+    private void AdvanceClock()
+    {
+        _clock.Tick();
+        double now = _clock.Now;
+        float raw = _firstFrame ? 0f : (float)(now - _lastClock);
+        _firstFrame = false;
+        _lastClock = now;
+        float unscaled = Math.Clamp(raw, 0f, Time.MaximumDeltaTime);
+        Time.Realtime = now;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.UnscaledGameTime += unscaled;
+        Time.GameTime += Time.DeltaTime;
+        Time.FrameCount++;
+    }
+
+    private void RunFixedSteps()
+    {
+        if (Time.TimeScale <= 0f) return;
+        Time.Accumulator += Time.DeltaTime;
+        float dt = Time.FixedDeltaTime;
+        // A little slack so float drift never skips a step the frame owes.
+        while (Time.Accumulator >= dt - 1e-6)
+        {
+            Time.Accumulator -= dt;
+            Time.FixedTime += dt;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsStep();
+                Routines.UpdatePhysicsStep();
+                foreach (var s in _systems) s.FixedStep(this, dt);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void Draw()
+    {
+        var camera = Cameras.Main;
+        Backend.BeginFrame(camera?.BackgroundColor ?? Color.Black);
+        RenderContext.Begin(Backend, camera);
+        var list = Renderers.Sorted();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            try { r.Draw(RenderContext); }
+            catch (Exception e) { Log.Error($"{r} Draw: {e}"); }
+        }
+        foreach (var s in _systems) s.Draw(this, RenderContext);
+        if (_screenshotPath != null)
+        {
+            if (!Backend.SaveScreenshot(_screenshotPath)) Log.Warn($"screenshot not written: {_screenshotPath}");
+            else Log.Info($"screenshot written: {_screenshotPath}");
+            _screenshotPath = null;
+        }
+        Backend.EndFrame();
+    }
+
+    /// <summary>Asks the run to stop after this frame; components get OnApplicationQuit once.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Lifecycle.NotifyQuit();
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Raised once when the run is quitting (stored settings flush here).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised when the application is paused (true) or resumed (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Pauses or resumes the application (window focus); components get OnApplicationPause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.NotifyPause(paused);
+        PauseChanged?.Invoke(paused);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            if (!QuitRequested) RequestQuit();
+            foreach (var s in _systems) s.Shutdown(this);
+        }
+        finally
+        {
+            _current = previous == this ? null : previous;
+        }
+    }
+}

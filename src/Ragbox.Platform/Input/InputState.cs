@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Ragbox.Platform.Input;
+
+/// <summary>
+/// The touches of the current frame in a stable order (by finger id) and a single-pointer view of finger 0
+/// or the first touch.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<IInputSource> _sources = new();
+    private bool _wasDown;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Adds a source; every source's touches are merged each frame.</summary>
+    public void AddSource(IInputSource source) => _sources.Add(source);
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    public IReadOnlyList<IInputSource> Sources => _sources;
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>True while the pointer is held.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True in the frame the pointer went up.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Pointer position in screen pixels, y-up.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel movement of this frame (notches; positive away from the user).</summary>
+    public float Wheel { get; set; }
+
+    private static readonly Comparison<Touch> ByFinger = static (a, b) => a.FingerId.CompareTo(b.FingerId);
+
+    internal void Sample(int frame, int screenHeight)
+    {
+        _touches.Clear();
+        Wheel = 0;
+        foreach (var s in _sources) s.Sample(frame, screenHeight, _touches);
+        if (_touches.Count > 1) _touches.Sort(ByFinger);
+        bool down = false;
+        if (_touches.Count > 0)
+        {
+            var t = _touches[0];
+            PointerPosition = t.Position;
+            down = t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        }
+        PointerDown = down && !_wasDown;
+        PointerUp = !down && _wasDown;
+        PointerHeld = down;
+        _wasDown = down;
+    }
+}
+
+/// <summary>Static view of the current host's input, as game code reads it.</summary>
+public static class Input
+{
+    private static InputState S => Hosting.GameHost.Current.Input;
+
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static bool PointerDown => S.PointerDown;
+    public static bool PointerHeld => S.PointerHeld;
+    public static bool PointerUp => S.PointerUp;
+    public static Vector2 PointerPosition => S.PointerPosition;
+}

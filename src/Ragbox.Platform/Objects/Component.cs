@@ -1,0 +1,98 @@
+using System.Collections;
+using Ragbox.Platform.Hosting;
+using Ragbox.Platform.Timing;
+
+namespace Ragbox.Platform.Objects;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, in this order:
+/// <list type="number">
+/// <item><c>OnCreated</c>: once, inside the call that creates the component or first activates its object
+/// (for templates and scenes: after the whole tree is built and its references are bound).</item>
+/// <item><c>OnShown</c>: every time it becomes active and enabled.</item>
+/// <item><c>OnStarted</c>: once, before its first <c>OnPhysicsStep</c> or <c>OnFrame</c>, and after the code that created it has returned.</item>
+/// <item><c>OnPhysicsStep</c> (each fixed step), <c>OnFrame</c>, <c>OnAfterFrame</c>: while shown.</item>
+/// <item><c>OnHidden</c>: every deactivation or disable, and before destruction.</item>
+/// <item><c>OnDestroyed</c>: once, for every component whose <c>OnCreated</c> ran.</item>
+/// </list>
+/// A component destroyed inside <c>OnCreated</c> never starts. Destroy is deferred to the end of the frame and idempotent.
+/// Timed routines belong to the component and stop when it is hidden or destroyed.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+    internal ComponentTypeInfo TypeInfo = null!;
+    internal bool IsCreated;
+    internal bool IsStarted;
+    internal bool IsShown;
+    internal bool StartQueued;
+    internal bool DestroyRequested;
+    internal int FrameSlot = -1, AfterFrameSlot = -1, PhysicsSlot = -1, AppSlot = -1;
+    internal List<RoutineHandle>? Routines;
+
+    /// <summary>The scene object this component sits on.</summary>
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>True once the component was removed or its object destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the component takes part while its object is active; toggling calls OnShown / OnHidden.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_owner != null && IsCreated && !IsDestroyed) GameHost.Current.Lifecycle.RefreshShown(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsShown;
+
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        TypeInfo = ComponentTypeInfo.Of(GetType());
+    }
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnShown() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnAfterFrame() { }
+    protected internal virtual void OnHidden() { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Called when the application is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Called once when the application quits.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(routine, this);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (Routines == null) return;
+        for (int i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
+        Routines.Clear();
+    }
+
+    public override string ToString() => $"{(_owner != null ? _owner.Name : "?")} ({GetType().Name})";
+}

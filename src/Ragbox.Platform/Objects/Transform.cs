@@ -1,0 +1,207 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+
+namespace Ragbox.Platform.Objects;
+
+/// <summary>
+/// Position, rotation (degrees, never wrapped) and scale (negative mirrors) of a scene object,
+/// local to its parent. World values are derived and cached until something above changes.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector2 _localPosition;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
+    private Transform? _parent;
+
+    private bool _worldDirty = true;
+    private Matrix3x2 _localToWorld;
+    private float _worldRotation;
+    private Vector2 _worldScale;
+
+    /// <summary>Raised after any change of this transform or one above it (physics uses it to teleport bodies).</summary>
+    internal Action<Transform>? Changed;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Bumped on every change of this transform or one above it.</summary>
+    public int Version { get; private set; }
+
+    public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; MarkDirty(); } }
+    public Vector2 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+
+    public Vector2 Position
+    {
+        get { EnsureWorld(); return _localToWorld.Translation; }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation in degrees: the parents' rotations add up; a mirrored parent turns the sense round.</summary>
+    public float Rotation
+    {
+        get { EnsureWorld(); return _worldRotation; }
+        set
+        {
+            if (_parent == null) { LocalRotation = value; return; }
+            _parent.EnsureWorld();
+            float d = value - _parent._worldRotation;
+            LocalRotation = _parent.IsMirrored ? -d : d;
+        }
+    }
+
+    /// <summary>World scale as the product of the local scales (no skew is kept).</summary>
+    public Vector2 LossyScale { get { EnsureWorld(); return _worldScale; } }
+
+    /// <summary>True when an odd number of axes are mirrored along the chain.</summary>
+    public bool IsMirrored { get { EnsureWorld(); return _worldScale.X * _worldScale.Y < 0; } }
+
+    public Matrix3x2 LocalToWorld { get { EnsureWorld(); return _localToWorld; } }
+
+    public Vector2 Right => MathUtil.Rotate(Vector2.UnitX, Rotation);
+    public Vector2 Up => MathUtil.Rotate(Vector2.UnitY, Rotation);
+
+    public void SetPositionAndRotation(Vector2 position, float rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    public Vector2 TransformDirection(Vector2 local) => MathUtil.Rotate(local, Rotation);
+
+    public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        return Matrix3x2.Invert(LocalToWorld, out var inv) ? Vector2.Transform(world, inv) : world - Position;
+    }
+
+    public Vector2 InverseTransformDirection(Vector2 world) => MathUtil.Rotate(world, -Rotation);
+
+    /// <summary>Re-parents; keeps the world pose when asked (the default), else the local pose.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
+        Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            if (parent == null) { _localPosition = pos; _localRotation = rot; _localScale = scale; }
+            else
+            {
+                parent.EnsureWorld();
+                Vector2 ps = parent._worldScale;
+                _localScale = new Vector2(ps.X == 0 ? scale.X : scale.X / ps.X, ps.Y == 0 ? scale.Y : scale.Y / ps.Y);
+                _localPosition = parent.InverseTransformPoint(pos);
+                float d = rot - parent._worldRotation;
+                _localRotation = parent.IsMirrored ? -d : d;
+            }
+        }
+        MarkDirty();
+        SceneObject.OnParentChanged();
+    }
+
+    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, index); return; }
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Direct child by name, or a path such as "Arm/Hand"; null when absent.</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        Transform? current = this;
+        foreach (var part in nameOrPath.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+                if (c.SceneObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>First descendant (depth first) with the name; null when absent.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.SceneObject.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p._parent) if (p == other) return true;
+        return false;
+    }
+
+    public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (!_worldDirty)
+        {
+            _worldDirty = true;
+            foreach (var c in _children) c.MarkDirty();
+        }
+        else foreach (var c in _children) c.MarkDirtyIfClean();
+        Changed?.Invoke(this);
+    }
+
+    private void MarkDirtyIfClean()
+    {
+        Version++;
+        if (!_worldDirty) _worldDirty = true;
+        foreach (var c in _children) c.MarkDirtyIfClean();
+        Changed?.Invoke(this);
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix3x2.CreateScale(_localScale) * Matrix3x2.CreateRotation(_localRotation * MathUtil.Deg2Rad)
+            * Matrix3x2.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.EnsureWorld();
+            _localToWorld = local * _parent._localToWorld;
+            bool mirrored = _parent._worldScale.X * _parent._worldScale.Y < 0;
+            _worldRotation = _parent._worldRotation + (mirrored ? -_localRotation : _localRotation);
+            _worldScale = _parent._worldScale * _localScale;
+        }
+        _worldDirty = false;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>
+/// What the drawing code asks of a graphics back end. Coordinates here are screen pixels with y down,
+/// as GPUs expect; the render context converts from the game's y-up screen and world coordinates.
+/// </summary>
+public interface IRenderBackend
+{
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>True for back ends that draw to a window.</summary>
+    bool IsVisible { get; }
+
+    void BeginFrame(Color clear);
+    void EndFrame();
+
+    /// <summary>
+    /// Draws a rectangle of a texture (source in texture pixels, y-up) onto the quad of four screen corners:
+    /// bottom-left, bottom-right, top-right, top-left of the source.
+    /// </summary>
+    void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
+        Material? material = null, MaterialPropertyBlock? block = null);
+
+    /// <summary>Fills a convex quad with one colour.</summary>
+    void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color);
+
+    void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    void DrawLine(Vector2 a, Vector2 b, float width, Color color);
+
+    void DrawCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>Writes the frame drawn so far as a PNG; false when this back end cannot.</summary>
+    bool SaveScreenshot(string path);
+}

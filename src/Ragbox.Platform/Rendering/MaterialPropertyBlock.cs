@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>
+/// Shader values of one renderer. Components read the renderer's block, set their own keys and write it back,
+/// so keys written by others survive.
+/// </summary>
+public sealed class MaterialPropertyBlock
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Vector4> _vectors = new();
+    private readonly Dictionary<string, Texture> _textures = new();
+
+    public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
+
+    public void SetFloat(string name, float v) => _floats[name] = v;
+    public void SetVector(string name, Vector4 v) => _vectors[name] = v;
+    public void SetTexture(string name, Texture t) => _textures[name] = t;
+
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+    public bool HasTexture(string name) => _textures.ContainsKey(name);
+
+    public void Clear()
+    {
+        _floats.Clear();
+        _vectors.Clear();
+        _textures.Clear();
+    }
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+    public IReadOnlyDictionary<string, Texture> Textures => _textures;
+
+    /// <summary>Copies every key of another block into this one (this block's other keys stay).</summary>
+    public void CopyFrom(MaterialPropertyBlock other)
+    {
+        Clear();
+        foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+    }
+}

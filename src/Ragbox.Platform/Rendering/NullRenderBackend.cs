@@ -1,0 +1,28 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>Draws nothing: tests, benchmarks and headless runs. Counts the calls it gets.</summary>
+public sealed class NullRenderBackend(int width = 1280, int height = 720) : IRenderBackend
+{
+    public int ScreenWidth { get; set; } = width;
+    public int ScreenHeight { get; set; } = height;
+    public bool IsVisible => false;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    private int _calls;
+
+    public void BeginFrame(Color clear) => _calls = 0;
+    public void EndFrame() => DrawCalls = _calls;
+
+    public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
+        Material? material = null, MaterialPropertyBlock? block = null) => _calls++;
+
+    public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) => _calls++;
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => _calls++;
+    public void DrawLine(Vector2 a, Vector2 b, float width, Color color) => _calls++;
+    public void DrawCircle(Vector2 center, float radius, Color color) => _calls++;
+    public bool SaveScreenshot(string path) => false;
+}

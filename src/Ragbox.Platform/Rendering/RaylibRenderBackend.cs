@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Ragbox.Platform.Core;
+using RlColor = Raylib_cs.Color;
+
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>Draws through Raylib into the window opened by <see cref="RaylibWindow"/>.</summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private sealed class GpuTexture
+    {
+        public Texture2D Handle;
+        public int Version;
+        public FilterMode Filter;
+    }
+
+    private readonly Dictionary<Texture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _released = new();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool IsVisible => true;
+
+    public void BeginFrame(Core.Color clear)
+    {
+        ReleaseDisposed();
+        Raylib.BeginDrawing();
+        // Callers give triangles in either winding; flips mirror quads too.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Core.Color tint,
+        Material? material = null, MaterialPropertyBlock? block = null)
+    {
+        var gpu = Upload(texture);
+        float w = texture.Width, h = texture.Height;
+        // CPU row 0 is the bottom row and is uploaded first, so v grows with y.
+        float u0 = source.XMin / w, u1 = source.XMax / w, v0 = source.YMin / h, v1 = source.YMax / h;
+        var c = ToRl(tint);
+        Rlgl.SetTexture(gpu.Handle.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Core.Color color)
+    {
+        var rc = ToRl(color);
+        Raylib.DrawTriangle(a, b, c, rc);
+        Raylib.DrawTriangle(a, c, d, rc);
+    }
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Core.Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, ToRl(color));
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float width, Core.Color color) => Raylib.DrawLineEx(a, b, width, ToRl(color));
+
+    public void DrawCircle(Vector2 center, float radius, Core.Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+
+    public bool SaveScreenshot(string path)
+    {
+        // Draws are batched; flush them so the read-back sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            return Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private GpuTexture Upload(Texture texture)
+    {
+        if (!_gpu.TryGetValue(texture, out var gpu))
+        {
+            gpu = new GpuTexture { Handle = Create(texture), Version = texture.Version, Filter = texture.Filter };
+            _gpu[texture] = gpu;
+            texture.ClearDirty();
+            SetFilter(gpu, texture.Filter);
+            return gpu;
+        }
+        if (gpu.Version != texture.Version)
+        {
+            var rect = new Rectangle(texture.DirtyX, texture.DirtyY, texture.DirtyW, texture.DirtyH);
+            if (texture.DirtyW > 0 && texture.DirtyH > 0) UploadRect(texture, gpu.Handle, rect);
+            gpu.Version = texture.Version;
+            texture.ClearDirty();
+        }
+        if (gpu.Filter != texture.Filter) SetFilter(gpu, texture.Filter);
+        return gpu;
+    }
+
+    private static void SetFilter(GpuTexture gpu, FilterMode filter)
+    {
+        gpu.Filter = filter;
+        Raylib.SetTextureFilter(gpu.Handle, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    private static Texture2D Create(Texture t)
+    {
+        var format = t.Format == TextureFormat.Rgba32 ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayscale;
+        Texture2D tex;
+        if (t.RawRgba != null)
+            fixed (Color32* p = t.RawRgba)
+                tex = LoadRaw(p, t.Width, t.Height, format);
+        else
+            fixed (byte* p = t.RawAlpha)
+                tex = LoadRaw(p, t.Width, t.Height, format);
+        return tex;
+    }
+
+    private static Texture2D LoadRaw(void* pixels, int w, int h, PixelFormat format)
+    {
+        var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = format };
+        return Raylib.LoadTextureFromImage(image);
+    }
+
+    private static void UploadRect(Texture t, Texture2D handle, Rectangle rect)
+    {
+        int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
+        if (t.RawRgba != null)
+        {
+            var buffer = new Color32[w * h];
+            for (int row = 0; row < h; row++)
+                Array.Copy(t.RawRgba, (y + row) * t.Width + x, buffer, row * w, w);
+            Raylib.UpdateTextureRec(handle, rect, buffer);
+        }
+        else
+        {
+            var buffer = new byte[w * h];
+            for (int row = 0; row < h; row++)
+                Array.Copy(t.RawAlpha!, (y + row) * t.Width + x, buffer, row * w, w);
+            Raylib.UpdateTextureRec(handle, rect, buffer);
+        }
+    }
+
+    private void ReleaseDisposed()
+    {
+        foreach (var kv in _gpu)
+            if (kv.Key.IsDisposed) _released.Add(kv.Key);
+        foreach (var t in _released)
+        {
+            Raylib.UnloadTexture(_gpu[t].Handle);
+            _gpu.Remove(t);
+        }
+        _released.Clear();
+    }
+
+    internal static RlColor ToRl(Core.Color c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>The shown renderers of a host, sorted for drawing once a frame without allocating.</summary>
+public sealed class RendererRegistry
+{
+    private readonly List<Renderer> _renderers = new();
+    private long _sequence;
+    private bool _dirty;
+
+    private sealed class Order : IComparer<Renderer>
+    {
+        public static readonly Order Instance = new();
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
+        }
+    }
+
+    public int Count => _renderers.Count;
+
+    internal void Add(Renderer r)
+    {
+        r.ShownSequence = ++_sequence;
+        _renderers.Add(r);
+        _dirty = true;
+    }
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    /// <summary>Renderers in draw order.</summary>
+    public List<Renderer> Sorted()
+    {
+        // Order values can change at any time, so sort every frame; a sorted list sorts quickly.
+        _ = _dirty;
+        _renderers.Sort(Order.Instance);
+        _dirty = false;
+        return _renderers;
+    }
+}

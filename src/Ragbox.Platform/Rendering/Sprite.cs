@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>
+/// A rectangle of a texture (pixels, y-up), its pivot (0..1 within the rectangle; centre by default)
+/// and pixels per world unit (100 by default).
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    {
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
+    }
+
+    /// <summary>A sprite covering a whole texture, pivot at the centre.</summary>
+    public static Sprite Create(Texture texture, float pixelsPerUnit = 100f) =>
+        new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    public string Name { get; set; } = "";
+    public Texture Texture { get; }
+    public Rect Rect { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>Local-space box of the sprite around its pivot.</summary>
+    public Rect LocalBounds
+    {
+        get
+        {
+            var s = WorldSize;
+            return new Rect(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
+        }
+    }
+
+    public override string ToString() => Name.Length > 0 ? Name : $"sprite of {Texture.Name}";
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+
+namespace Ragbox.Platform.Timing;
+
+/// <summary>
+/// Runs the timed routines of one host. A routine yields null (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForRealSeconds"/>, <see cref="WaitForEndOfFrame"/>, <see cref="WaitForPhysicsStep"/>,
+/// an <see cref="IRoutineWait"/> (a condition or an async operation), a nested <see cref="IEnumerator"/>
+/// or another <see cref="RoutineHandle"/>.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly TimeState _time;
+    private readonly List<RoutineHandle> _running = new();
+    private readonly List<RoutineHandle> _added = new();
+    private bool _iterating;
+
+    internal RoutineRunner(TimeState time) => _time = time;
+
+    public int Count => _running.Count + _added.Count;
+
+    /// <summary>Starts a routine; it runs to its first yield before this returns.</summary>
+    public RoutineHandle Start(IEnumerator routine, Component? owner = null)
+    {
+        var h = new RoutineHandle(routine, owner);
+        if (owner != null)
+        {
+            if (!owner.IsActiveAndEnabled)
+            {
+                Log.Warn($"{owner}: routine not started, the component is not active");
+                h.Stop();
+                return h;
+            }
+            (owner.Routines ??= new List<RoutineHandle>()).Add(h);
+        }
+        Advance(h);
+        if (h.IsRunning)
+        {
+            if (_iterating) _added.Add(h);
+            else _running.Add(h);
+        }
+        return h;
+    }
+
+    /// <summary>Resumes routines whose waits are over (not end-of-frame or physics-step waits).</summary>
+    internal void Update() => Resume(static k => k != WaitKind.EndOfFrame && k != WaitKind.PhysicsStep);
+
+    internal void UpdateEndOfFrame() => Resume(static k => k == WaitKind.EndOfFrame);
+
+    internal void UpdatePhysicsStep() => Resume(static k => k == WaitKind.PhysicsStep);
+
+    private void Resume(Func<WaitKind, bool> phase)
+    {
+        if (_running.Count == 0 && _added.Count == 0) return;
+        _iterating = true;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning && phase(h.Kind) && Due(h)) Advance(h);
+        }
+        _iterating = false;
+        _running.RemoveAll(static h => !h.IsRunning);
+        if (_added.Count > 0)
+        {
+            _running.AddRange(_added);
+            _added.Clear();
+        }
+    }
+
+    private bool Due(RoutineHandle h) => h.Kind switch
+    {
+        WaitKind.Scaled => _time.GameTime >= h.ResumeAt,
+        WaitKind.Real => _time.Realtime >= h.ResumeAt,
+        WaitKind.Condition => !h.Wait!.KeepWaiting,
+        WaitKind.Routine => !h.WaitOn!.IsRunning,
+        _ => true,
+    };
+
+    private void Advance(RoutineHandle h)
+    {
+        while (h.IsRunning && h.Stack.Count > 0)
+        {
+            var e = h.Stack.Peek();
+            bool more;
+            try { more = e.MoveNext(); }
+            catch (Exception ex)
+            {
+                Log.Error($"routine of {h.Owner?.ToString() ?? "dispatcher"}: {ex}");
+                h.Finish();
+                return;
+            }
+            if (!h.IsRunning) return;
+            if (!more)
+            {
+                h.Stack.Pop();
+                continue;
+            }
+            switch (e.Current)
+            {
+                case null: h.Kind = WaitKind.NextFrame; return;
+                case WaitForSeconds w: h.Kind = WaitKind.Scaled; h.ResumeAt = _time.GameTime + w.Seconds; return;
+                case WaitForRealSeconds w: h.Kind = WaitKind.Real; h.ResumeAt = _time.Realtime + w.Seconds; return;
+                case WaitForEndOfFrame: h.Kind = WaitKind.EndOfFrame; return;
+                case WaitForPhysicsStep: h.Kind = WaitKind.PhysicsStep; return;
+                case IRoutineWait w:
+                    if (!w.KeepWaiting) continue;
+                    h.Kind = WaitKind.Condition; h.Wait = w; return;
+                case RoutineHandle other:
+                    if (!other.IsRunning) continue;
+                    h.Kind = WaitKind.Routine; h.WaitOn = other; return;
+                case IEnumerator nested: h.Stack.Push(nested); continue;
+                default: h.Kind = WaitKind.NextFrame; return;
+            }
+        }
+        if (h.IsRunning) h.Finish();
+    }
+}

@@ -1,0 +1,59 @@
+namespace Ragbox.Platform.Timing;
+
+/// <summary>The time values of one host; <see cref="Time"/> reads the current host's.</summary>
+public sealed class TimeState
+{
+    private float _timeScale = 1f;
+
+    /// <summary>Fixed physics step, 0.02 s by default.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest frame delta that is simulated (0.1 s): a long stall does not run a burst of steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Multiplier of game time; 0 pauses (no physics steps, scaled waits hold).</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public double GameTime { get; internal set; }
+    public double UnscaledGameTime { get; internal set; }
+    public double Realtime { get; internal set; }
+    public double FixedTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    internal double Accumulator;
+
+    /// <summary>Frames per second the windowed host aims for; 60 by default, -1 for unlimited.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+}
+
+/// <summary>Static view of the current host's time, as game code reads it.</summary>
+public static class Time
+{
+    private static TimeState S => Hosting.GameHost.Current.Time;
+
+    /// <summary>Game-time multiplier: 1 normally, 0 while paused.</summary>
+    public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
+
+    /// <summary>Scaled seconds of this frame, or the fixed step inside a physics step.</summary>
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float FixedDeltaTime => S.FixedDeltaTime;
+
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime => (float)S.GameTime;
+
+    /// <summary>Unscaled seconds since start (stops only when frames stop).</summary>
+    public static float UnscaledTime => (float)S.UnscaledGameTime;
+
+    /// <summary>Real seconds since the host started.</summary>
+    public static float RealtimeSinceStartup => (float)S.Realtime;
+
+    public static int FrameCount => S.FrameCount;
+}
