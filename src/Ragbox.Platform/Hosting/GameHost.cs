@@ -13,7 +13,7 @@ namespace Ragbox.Platform.Hosting;
 /// Static entry points (<see cref="Time"/>, <see cref="Input.Input"/>, <see cref="Application"/>) reach the
 /// current host, so each test makes its own and nothing leaks between them.
 /// </summary>
-public sealed partial class GameHost : IDisposable
+public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
     private readonly List<IHostSystem> _systems = new();
@@ -94,8 +94,7 @@ public sealed partial class GameHost : IDisposable
 
     public IReadOnlyList<IHostSystem> Systems => _systems;
 
-    /// <summary>Hook for engine systems every host has; each system adds itself in its own file.</summary>
-    partial void RegisterStandardSystems();
+    private void RegisterStandardSystems() => StandardSystems.AddTo(this);
 
     /// <summary>Runs frames back to back on the host's clock (headless tests step a fixed clock).</summary>
     public void Step(int frames = 1)

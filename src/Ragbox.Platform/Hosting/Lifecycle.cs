@@ -9,9 +9,9 @@ namespace Ragbox.Platform.Hosting;
 /// </summary>
 public sealed class Lifecycle
 {
-    private static readonly Action<Component> CallFrame = static c => c.OnFrame();
-    private static readonly Action<Component> CallAfterFrame = static c => c.OnAfterFrame();
-    private static readonly Action<Component> CallPhysics = static c => c.OnPhysicsStep();
+    private static readonly Action<Component> CallFrame = static c => c.InvokeFrame();
+    private static readonly Action<Component> CallAfterFrame = static c => c.InvokeAfterFrame();
+    private static readonly Action<Component> CallPhysics = static c => c.InvokePhysicsStep();
 
     private readonly CallbackList _frame = new(static c => c.FrameSlot, static (c, s) => c.FrameSlot = s);
     private readonly CallbackList _afterFrame = new(static c => c.AfterFrameSlot, static (c, s) => c.AfterFrameSlot = s);
@@ -80,7 +80,7 @@ public sealed class Lifecycle
     {
         if (c.IsCreated) return;
         c.IsCreated = true;
-        try { c.OnCreated(); }
+        try { c.InvokeCreated(); }
         catch (Exception e) { Log.Error($"{c} OnCreated: {e}"); }
     }
 
@@ -115,7 +115,7 @@ public sealed class Lifecycle
         if (should)
         {
             c.IsShown = true;
-            try { c.OnShown(); }
+            try { c.InvokeShown(); }
             catch (Exception e) { Log.Error($"{c} OnShown: {e}"); }
             if (!c.IsShown) return;
             if (c.IsStarted) Register(c);
@@ -133,7 +133,7 @@ public sealed class Lifecycle
         c.IsShown = false;
         Unregister(c);
         c.StopAllRoutines();
-        try { c.OnHidden(); }
+        try { c.InvokeHidden(); }
         catch (Exception e) { Log.Error($"{c} OnHidden: {e}"); }
     }
 
@@ -164,7 +164,7 @@ public sealed class Lifecycle
             c.StartQueued = false;
             if (!c.IsShown || c.IsStarted || c.DestroyRequested || c.SceneObject.DestroyRequested) continue;
             c.IsStarted = true;
-            try { c.OnStarted(); }
+            try { c.InvokeStarted(); }
             catch (Exception e) { Log.Error($"{c} OnStarted: {e}"); }
             if (c.IsShown) Register(c);
         }
@@ -175,8 +175,8 @@ public sealed class Lifecycle
     public void RunFrame() { RunPendingStarts(); _frame.ForEach(CallFrame); }
     public void RunAfterFrame() { RunPendingStarts(); _afterFrame.ForEach(CallAfterFrame); }
 
-    internal void NotifyPause(bool paused) => _app.ForEach(c => c.OnApplicationPause(paused));
-    internal void NotifyQuit() => _app.ForEach(static c => c.OnApplicationQuit());
+    internal void NotifyPause(bool paused) => _app.ForEach(c => c.InvokeApplicationPause(paused));
+    internal void NotifyQuit() => _app.ForEach(static c => c.InvokeApplicationQuit());
 
     internal void RequestDestroy(SceneObject obj)
     {
@@ -228,7 +228,7 @@ public sealed class Lifecycle
             c.IsDestroyed = true;
             if (c.IsCreated)
             {
-                try { c.OnDestroyed(); }
+                try { c.InvokeDestroyed(); }
                 catch (Exception e) { Log.Error($"{c} OnDestroyed: {e}"); }
             }
         }
@@ -245,7 +245,7 @@ public sealed class Lifecycle
         c.IsDestroyed = true;
         if (c.IsCreated)
         {
-            try { c.OnDestroyed(); }
+            try { c.InvokeDestroyed(); }
             catch (Exception e) { Log.Error($"{c} OnDestroyed: {e}"); }
         }
         c.SceneObject.RemoveComponentEntry(c);

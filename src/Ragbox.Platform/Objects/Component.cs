@@ -61,20 +61,32 @@ public abstract class Component
         TypeInfo = ComponentTypeInfo.Of(GetType());
     }
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnShown() { }
-    protected internal virtual void OnStarted() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnHidden() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnShown() { }
+    protected virtual void OnStarted() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnHidden() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Called when the application is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>Called once when the application quits.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
+
+    // The engine calls the callbacks through these, so subclasses anywhere simply write "protected override".
+    internal void InvokeCreated() => OnCreated();
+    internal void InvokeShown() => OnShown();
+    internal void InvokeStarted() => OnStarted();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokeAfterFrame() => OnAfterFrame();
+    internal void InvokeHidden() => OnHidden();
+    internal void InvokeDestroyed() => OnDestroyed();
+    internal void InvokeApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeApplicationQuit() => OnApplicationQuit();
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);

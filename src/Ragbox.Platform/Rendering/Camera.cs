@@ -59,6 +59,6 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnShown() => GameHost.Current.Cameras.Add(this);
-    protected internal override void OnHidden() => GameHost.Current.Cameras.Remove(this);
+    protected override void OnShown() => GameHost.Current.Cameras.Add(this);
+    protected override void OnHidden() => GameHost.Current.Cameras.Remove(this);
 }

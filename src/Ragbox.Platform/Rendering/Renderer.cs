@@ -27,6 +27,6 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer; called only while shown.</summary>
     public abstract void Draw(RenderContext ctx);
 
-    protected internal override void OnShown() => GameHost.Current.Renderers.Add(this);
-    protected internal override void OnHidden() => GameHost.Current.Renderers.Remove(this);
+    protected override void OnShown() => GameHost.Current.Renderers.Add(this);
+    protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
 }

@@ -1,0 +1,22 @@
+using Ragbox.Bench;
+
+// One line per suite; `dotnet run -c Release --project bench/Ragbox.Bench -- SUITE` runs one, no argument runs all.
+ISuite[] suites =
+[
+    new FrameSuite(),
+];
+
+var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();
+int status = 0;
+foreach (var name in wanted)
+{
+    var suite = suites.FirstOrDefault(s => s.Name == name);
+    if (suite == null)
+    {
+        Console.Error.WriteLine($"unknown suite '{name}'; suites: {string.Join(", ", suites.Select(s => s.Name))}");
+        status = 2;
+        continue;
+    }
+    suite.Run(new Report(suite.Name));
+}
+return status;
