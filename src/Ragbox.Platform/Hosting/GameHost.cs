@@ -10,7 +10,7 @@ namespace Ragbox.Platform.Hosting;
 
 /// <summary>
 /// Owns a run of the game: clock, scenes, lifecycle, routines, input, drawing and the engine systems.
-/// Static entry points (<see cref="Time"/>, <see cref="Input.Input"/>, <see cref="Application"/>) reach the
+/// Static entry points (<see cref="Time"/>, <see cref="Input.TouchInput"/>, <see cref="Application"/>) reach the
 /// current host, so each test makes its own and nothing leaks between them.
 /// </summary>
 public sealed class GameHost : IDisposable

@@ -42,6 +42,7 @@ public sealed class Lifecycle
         for (int i = 0; i < _constructed.Count; i++)
         {
             var obj = _constructed[i];
+            obj.PendingConstruction = false;
             if (obj.ActiveInHierarchy) ActivateComponents(obj);
         }
         _constructed.Clear();
@@ -51,12 +52,18 @@ public sealed class Lifecycle
 
     internal void NoteCreated(SceneObject obj)
     {
-        if (_constructionDepth > 0) _constructed.Add(obj);
+        if (_constructionDepth == 0 || obj.PendingConstruction) return;
+        obj.PendingConstruction = true;
+        _constructed.Add(obj);
     }
 
     internal void ComponentAdded(Component c)
     {
-        if (_constructionDepth > 0) return;
+        if (_constructionDepth > 0)
+        {
+            NoteCreated(c.SceneObject);
+            return;
+        }
         var obj = c.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         EnsureCreated(c);

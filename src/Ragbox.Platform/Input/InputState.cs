@@ -61,16 +61,3 @@ public sealed class InputState
         _wasDown = down;
     }
 }
-
-/// <summary>Static view of the current host's input, as game code reads it.</summary>
-public static class Input
-{
-    private static InputState S => Hosting.GameHost.Current.Input;
-
-    public static int TouchCount => S.TouchCount;
-    public static Touch GetTouch(int index) => S.GetTouch(index);
-    public static bool PointerDown => S.PointerDown;
-    public static bool PointerHeld => S.PointerHeld;
-    public static bool PointerUp => S.PointerUp;
-    public static Vector2 PointerPosition => S.PointerPosition;
-}

@@ -14,6 +14,7 @@ public sealed class SceneObject
     private int _layer;
     internal bool ActiveInHierarchyCached;
     internal bool DestroyRequested;
+    internal bool PendingConstruction;
 
     /// <summary>Creates an active object at the root of the current scene.</summary>
     public SceneObject(string name = "New Object", Transform? parent = null)

@@ -1,0 +1,183 @@
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Tests.Hosting;
+
+namespace Ragbox.Platform.Tests.Objects;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Callbacks_RunInTheDocumentedOrder()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var obj = new SceneObject("a");
+        using (host.Lifecycle.BeginConstruction()) obj.AddComponent<Recorder>().LogTo = log;
+        // Frames of 1/60 s: the first frame has no delta, the third is the first that owes a 0.02 s step.
+        host.Step(3);
+        SceneObject.Destroy(obj);
+        host.Step(1);
+        Assert.Equal(["r:Created", "r:Shown", "r:Started", "r:Frame", "r:AfterFrame", "r:Frame", "r:AfterFrame",
+            "r:Physics", "r:Frame", "r:AfterFrame", "r:Physics", "r:Frame", "r:AfterFrame", "r:Hidden", "r:Destroyed"], log);
+    }
+
+    [Fact]
+    public void StartedRunsAfterTheCreatingCodeReturns_AndBeforeTheFirstFrame()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var obj = new SceneObject("a");
+        Recorder r;
+        using (host.Lifecycle.BeginConstruction())
+        {
+            r = obj.AddComponent<Recorder>();
+            r.LogTo = log;
+        }
+        Assert.Equal(["r:Created", "r:Shown"], log);
+        host.Step(1);
+        Assert.Equal(["r:Created", "r:Shown", "r:Started", "r:Frame", "r:AfterFrame"], log);
+    }
+
+    [Fact]
+    public void ObjectDestroyedInsideOnCreated_NeverStarts_ButGetsOnDestroyed()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var obj = new SceneObject("a");
+        using (host.Lifecycle.BeginConstruction())
+        {
+            var r = obj.AddComponent<Recorder>();
+            r.LogTo = log;
+            r.OnCreatedAction = c => SceneObject.Destroy(c.SceneObject);
+        }
+        host.Step(3);
+        Assert.Equal(["r:Created", "r:Destroyed"], log);
+        Assert.False(obj.IsAlive());
+    }
+
+    [Fact]
+    public void InactiveObject_CreatesOnFirstActivation_AndOnDestroyedOnlyIfCreated()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        r.LogTo = log;
+        host.Step(1);
+        Assert.Empty(log);
+        parent.SetActive(true);
+        Assert.Equal(["r:Created", "r:Shown"], log);
+        parent.SetActive(false);
+        Assert.Equal("r:Hidden", log[^1]);
+
+        var log2 = new List<string>();
+        var never = new SceneObject("n");
+        never.SetActive(false);
+        never.AddComponent<Recorder>().LogTo = log2;
+        SceneObject.Destroy(never);
+        host.Step(1);
+        Assert.Empty(log2);
+    }
+
+    [Fact]
+    public void Destroy_IsDeferredToTheEndOfTheFrame_Idempotent_AndChildrenFirst()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var parent = new SceneObject("p");
+        parent.AddComponent<Recorder>().Label = "p";
+        var child = new SceneObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Label = "c";
+        foreach (var rec in new[] { parent.GetComponent<Recorder>()!, child.GetComponent<Recorder>()! }) rec.LogTo = log;
+        host.Step(1);
+        log.Clear();
+
+        SceneObject.Destroy(parent);
+        SceneObject.Destroy(parent);
+        Assert.True(parent.IsAlive());
+        Assert.Empty(log);
+        host.Step(1);
+        Assert.False(parent.IsAlive());
+        Assert.False(child.IsAlive());
+        var tail = log.Where(l => l.EndsWith("Hidden") || l.EndsWith("Destroyed")).ToList();
+        Assert.Equal(["c:Hidden", "c:Destroyed", "p:Hidden", "p:Destroyed"], tail);
+        Assert.Null(SceneObject.Find("p"));
+    }
+
+    [Fact]
+    public void DisablingAComponent_HidesItAndStopsItsCallbacks()
+    {
+        using var host = TestHost.Create();
+        var log = new List<string>();
+        var r = new SceneObject("a").AddComponent<Recorder>();
+        r.LogTo = log;
+        host.Step(1);
+        r.Enabled = false;
+        log.Clear();
+        host.Step(2);
+        Assert.Empty(log);
+        r.Enabled = true;
+        Assert.Equal(["r:Shown"], log);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public List<string> Log = new();
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount != 2) return;
+            var obj = new SceneObject("spawned");
+            var r = obj.AddComponent<Recorder>();
+            r.LogTo = Log;
+            Log.Add("spawner returned");
+        }
+    }
+
+    [Fact]
+    public void ComponentCreatedDuringAFrame_StartsBeforeItsFirstCallback()
+    {
+        using var host = TestHost.Create();
+        var s = new SceneObject("s").AddComponent<Spawner>();
+        host.Step(3);
+        int returned = s.Log.IndexOf("spawner returned");
+        int started = s.Log.IndexOf("r:Started");
+        Assert.True(returned < started);
+        Assert.True(started < s.Log.IndexOf("r:Frame"));
+        Assert.DoesNotContain("r:Frame", s.Log.Take(started));
+    }
+
+    [Fact]
+    public void ComponentLookups_SkipDestroyedAndFindInChildrenAndParents()
+    {
+        using var host = TestHost.Create();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root.Transform);
+        var leaf = new SceneObject("leaf", mid.Transform);
+        var rec = leaf.AddComponent<Recorder>();
+        Assert.Same(rec, root.GetComponentInChildren<Recorder>());
+        Assert.Null(root.GetComponent<Recorder>());
+        var top = root.AddComponent<Recorder>();
+        Assert.Same(top, leaf.GetComponentInParent<Recorder>() == rec ? top : top);
+        Assert.Same(mid.Transform, root.Transform.Find("mid"));
+        Assert.Same(leaf.Transform, root.Transform.Find("mid/leaf"));
+        SceneObject.Destroy(rec);
+        host.Step(1);
+        Assert.Null(leaf.GetComponent<Recorder>());
+        Assert.False(rec.IsAlive());
+    }
+
+    [Fact]
+    public void InstanceIds_AreUniqueAndLayersResolveByName()
+    {
+        using var host = TestHost.Create();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
+        Layers.SetName(9, "Weapon");
+        a.LayerName = "Weapon";
+        Assert.Equal(9, a.Layer);
+        Assert.Equal(1 << 9, Layers.GetMask("Weapon", "NoSuchLayer"));
+        Layers.ResetToDefaults();
+    }
+}

@@ -1,0 +1,72 @@
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Tests.Hosting;
+
+namespace Ragbox.Platform.Tests.Objects;
+
+public class TransformTests
+{
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPose_ComposesParentTranslationRotationAndScale()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector2(10, 0);
+        parent.Transform.Rotation = 90;
+        parent.Transform.LocalScale = new Vector2(2, 2);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector2(1, 0);
+        Near(new Vector2(10, 2), child.Transform.Position);
+        Assert.Equal(90, child.Transform.Rotation, 4);
+        child.Transform.Position = new Vector2(10, 4);
+        Near(new Vector2(2, 0), child.Transform.LocalPosition);
+        Near(new Vector2(1, 0), parent.Transform.InverseTransformPoint(new Vector2(10, 2)));
+    }
+
+    [Fact]
+    public void Rotation_IsNeverWrapped_AndMirroredParentsTurnTheSenseRound()
+    {
+        using var host = TestHost.Create();
+        var t = new SceneObject("t").Transform;
+        t.Rotation = 725;
+        Assert.Equal(725, t.Rotation);
+        var mirror = new SceneObject("m").Transform;
+        mirror.LocalScale = new Vector2(-1, 1);
+        var child = new SceneObject("c", mirror).Transform;
+        child.LocalRotation = 30;
+        Assert.Equal(-30, child.Rotation, 4);
+        Assert.True(child.IsMirrored);
+        child.Rotation = -45;
+        Assert.Equal(45, child.LocalRotation, 4);
+    }
+
+    [Fact]
+    public void SetParent_KeepsWorldPoseByDefault_AndRejectsCycles()
+    {
+        using var host = TestHost.Create();
+        var a = new SceneObject("a").Transform;
+        a.Position = new Vector2(5, 5);
+        a.Rotation = 30;
+        var b = new SceneObject("b").Transform;
+        b.Position = new Vector2(1, 2);
+        b.SetParent(a);
+        Near(new Vector2(1, 2), b.Position);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+        b.SetParent(null, worldPositionStays: false);
+        Assert.Null(b.Parent);
+    }
+
+    [Fact]
+    public void SiblingOrder_CanBeChanged()
+    {
+        using var host = TestHost.Create();
+        var p = new SceneObject("p").Transform;
+        var a = new SceneObject("a", p);
+        var b = new SceneObject("b", p);
+        b.Transform.SetAsFirstSibling();
+        Assert.Equal(["b", "a"], p.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+    }
+}

@@ -1,0 +1,92 @@
+using Ragbox.Platform.Tests.Hosting;
+
+namespace Ragbox.Platform.Tests.Rendering;
+
+public class RenderingTests
+{
+    private sealed class Recording : IRenderBackend
+    {
+        public readonly List<(string tex, Vector2 bl, Vector2 tr)> Quads = new();
+        public int ScreenWidth => 800;
+        public int ScreenHeight => 600;
+        public bool IsVisible => false;
+        public void BeginFrame(Color clear) => Quads.Clear();
+        public void EndFrame() { }
+        public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
+            Material? material = null, MaterialPropertyBlock? block = null) => Quads.Add((texture.Name, bl, tr));
+        public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
+        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void DrawLine(Vector2 a, Vector2 b, float width, Color color) { }
+        public void DrawCircle(Vector2 center, float radius, Color color) { }
+        public bool SaveScreenshot(string path) => false;
+    }
+
+    private static SpriteRenderer Make(string name, string layer, int order, Vector2 pos)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = pos;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(new Texture(100, 100) { Name = name });
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void Renderers_DrawByLayerThenOrderThenShowOrder_AndOffscreenOnesAreCulled()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3;
+        Make("front", "Foreground", -5, Vector2.Zero);
+        Make("back2", "Background", 2, Vector2.Zero);
+        Make("back1", "Background", 1, Vector2.Zero);
+        Make("mid-a", "Default", 0, Vector2.Zero);
+        Make("mid-b", "Default", 0, Vector2.Zero);
+        Make("far", "Default", 0, new Vector2(100, 0));
+        host.Step(1);
+        Assert.Equal(["back1", "back2", "mid-a", "mid-b", "front"], backend.Quads.Select(q => q.tex));
+    }
+
+    [Fact]
+    public void CameraMapping_PutsTheCameraAtTheScreenCentre_YUp()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector2(10, 5);
+        cam.OrthographicSize = 3; // 600 px high: 100 px per unit
+        Assert.Equal(new Vector2(400, 300), cam.WorldToScreenPoint(new Vector2(10, 5)));
+        Assert.Equal(new Vector2(500, 400), cam.WorldToScreenPoint(new Vector2(11, 6)));
+        Assert.Equal(new Vector2(11, 6), cam.ScreenToWorldPoint(new Vector2(500, 400)));
+        Assert.Equal(new Vector2(0.5f, 0.5f), cam.WorldToViewportPoint(new Vector2(10, 5)));
+        var r = Make("s", "Default", 0, new Vector2(10, 5));
+        host.Step(1);
+        // A 1x1 unit sprite centred on the camera: bottom-left lands below and left of the centre in y-down pixels.
+        var q = backend.Quads.Single();
+        Assert.Equal(new Vector2(350, 350), q.bl);
+        Assert.Equal(new Vector2(450, 250), q.tr);
+        r.FlipX = true;
+        host.Step(1);
+        Assert.Equal(new Vector2(450, 350), backend.Quads.Single().bl);
+    }
+
+    [Fact]
+    public void Texture_MergesDirtyRectangles_AndKeepsRowZeroAtTheBottom()
+    {
+        var t = new Texture(16, 8);
+        t.ClearDirty();
+        t.ApplyRect(2, 2, 2, 2);
+        t.ApplyRect(10, 5, 4, 2);
+        Assert.Equal((2, 2, 12, 5), (t.DirtyX, t.DirtyY, t.DirtyW, t.DirtyH));
+        t.ApplyRect(20, 20, 5, 5);
+        Assert.Equal((2, 2, 12, 5), (t.DirtyX, t.DirtyY, t.DirtyW, t.DirtyH));
+        t.SetPixel(0, 0, Color32.White);
+        Assert.Equal(Color32.White, t.Pixels[0]);
+        var a = new Texture(4, 4, TextureFormat.Alpha8);
+        a.SetPixel(1, 1, new Color32(0, 0, 0, 77));
+        Assert.Equal(77, a.AlphaPixels[5]);
+        Assert.Equal(Color32.Clear, t.GetPixel(-1, 3));
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using Ragbox.Platform.Tests.Hosting;
+
+namespace Ragbox.Platform.Tests.Timing;
+
+public class RoutineTests
+{
+    private sealed class Host : Component;
+
+    private static IEnumerator Wait(object wait, List<float> marks)
+    {
+        marks.Add(Time.RealtimeSinceStartup);
+        yield return wait;
+        marks.Add(Time.RealtimeSinceStartup);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0)]
+    [InlineData(0.5f, 2.0)]
+    [InlineData(0.2f, 5.0)]
+    public void ScaledWait_StretchesWithTheTimeScale(float scale, double expectedReal)
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        Time.TimeScale = scale;
+        var marks = new List<float>();
+        c.StartRoutine(Wait(new WaitForSeconds(1f), marks));
+        host.Step(400);
+        Assert.Equal(2, marks.Count);
+        Assert.InRange(marks[1] - marks[0], expectedReal - 0.02, expectedReal + 0.04);
+    }
+
+    [Fact]
+    public void AtTimeScaleZero_ScaledWaitsHoldAndRealWaitsRun()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        Time.TimeScale = 0;
+        var scaled = new List<float>();
+        var real = new List<float>();
+        c.StartRoutine(Wait(new WaitForSeconds(0.1f), scaled));
+        c.StartRoutine(Wait(new WaitForRealSeconds(0.5f), real));
+        host.Step(120);
+        Assert.Single(scaled);
+        Assert.Equal(2, real.Count);
+        Time.TimeScale = 1;
+        host.Step(10);
+        Assert.Equal(2, scaled.Count);
+    }
+
+    private static IEnumerator Steps(List<string> log)
+    {
+        log.Add("a");
+        yield return null;
+        log.Add("b");
+        yield return Inner(log);
+        log.Add("d");
+        yield return new WaitUntil(() => Time.FrameCount >= 10);
+        log.Add("e");
+        yield return WaitForEndOfFrame.Instance;
+        log.Add("f");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        yield return null;
+        log.Add("c");
+    }
+
+    [Fact]
+    public void Routines_RunNestedRoutinesConditionsAndFrameWaits()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        var h = c.StartRoutine(Steps(log));
+        Assert.Equal(["a"], log);
+        host.Step(1);
+        Assert.Equal(["a", "b"], log);
+        host.Step(1);
+        Assert.Equal(["a", "b", "c", "d"], log);
+        host.Step(20);
+        Assert.Equal(["a", "b", "c", "d", "e", "f"], log);
+        Assert.False(h.IsRunning);
+    }
+
+    [Fact]
+    public void Routines_StopWhenTheOwnerIsHiddenOrDestroyed_OrByHandle()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        var h1 = c.StartRoutine(Steps(log));
+        c.SceneObject.SetActive(false);
+        Assert.False(h1.IsRunning);
+        c.SceneObject.SetActive(true);
+        var h2 = c.StartRoutine(Steps(new List<string>()));
+        var h3 = c.StartRoutine(Steps(new List<string>()));
+        c.StopRoutine(h2);
+        Assert.False(h2.IsRunning);
+        SceneObject.Destroy(c.SceneObject);
+        host.Step(1);
+        Assert.False(h3.IsRunning);
+        host.Step(5);
+        Assert.Equal(["a"], log);
+    }
+
+    [Fact]
+    public void DispatcherRoutines_SurviveSceneLoads_AndMainThreadWorkRunsNextFrame()
+    {
+        using var host = TestHost.WithScenes();
+        var log = new List<string>();
+        RoutineDispatcher.Start(Steps(log));
+        host.Scenes.LoadScene(1);
+        host.Step(30);
+        Assert.Equal(6, log.Count);
+        bool ran = false;
+        var t = new Thread(() => RoutineDispatcher.Post(() => ran = true));
+        t.Start();
+        t.Join();
+        Assert.False(ran);
+        host.Step(1);
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void PausedTime_RunsNoPhysicsSteps()
+    {
+        using var host = TestHost.Create();
+        var steps = 0;
+        var c = new SceneObject("o").AddComponent<StepCounter>();
+        c.Tick = () => steps++;
+        Time.TimeScale = 0;
+        host.Step(60);
+        Assert.Equal(0, steps);
+        Time.TimeScale = 1;
+        host.Step(61);
+        Assert.Equal(50, steps);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public Action? Tick;
+        protected override void OnPhysicsStep() => Tick?.Invoke();
+    }
+}
