@@ -10,6 +10,7 @@ internal sealed class PerSceneSlot<T>(string objectName) where T : Component, ne
     private GameHost? _host;
     private T? _instance;
     private bool _created;
+    private Scene? _endingScene;
 
     /// <summary>The manager of the current scene has been made (it may be gone since).</summary>
     public bool Created
@@ -31,7 +32,8 @@ internal sealed class PerSceneSlot<T>(string objectName) where T : Component, ne
     public T? GetOrMake()
     {
         Bind();
-        if (!_created && !_instance.IsAlive())
+        // While the old scene is torn down nothing is made: it would land in the next scene with stale listeners.
+        if (!_created && !_instance.IsAlive() && _host!.Scenes.Active != _endingScene)
         {
             _created = true;
             _instance = new SceneObject(objectName).AddComponent<T>();
@@ -68,10 +70,13 @@ internal sealed class PerSceneSlot<T>(string objectName) where T : Component, ne
         _host = host;
         _instance = null;
         _created = false;
+        _endingScene = null;
         host.Scenes.SceneUnloading += scene =>
         {
             // Run-time scenes unload too; only the switch away from the active scene counts.
-            if (_host == host && scene == host.Scenes.Active) _created = false;
+            if (_host != host || scene != host.Scenes.Active) return;
+            _created = false;
+            _endingScene = scene;
         };
     }
 }

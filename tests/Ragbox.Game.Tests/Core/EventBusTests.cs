@@ -204,4 +204,29 @@ public class EventBusTests
         Assert.Equal(1, again.Heard);
         Assert.Equal(1, listener.Heard);
     }
+
+    private sealed class PostsWhenDestroyed : Component
+    {
+        protected override void OnDestroyed()
+        {
+            this.RegisterListener(EventID.OnUndoSpawn, _ => throw new InvalidOperationException("stale listener"));
+            this.PostEvent(EventID.OnUndoSpawn);
+        }
+    }
+
+    [Fact]
+    public void PostsAndRegistrationsWhileTheOldSceneIsTornDown_MakeNoBusForTheNextScene()
+    {
+        using var host = CoreHost.WithScenes((index, _) =>
+        {
+            if (index == 0) new SceneObject("leaving").AddComponent<PostsWhenDestroyed>();
+        });
+        EventDispatcherExtension.PostEvent(null, EventID.OnUndoSpawn);
+        host.Scenes.LoadScene(1);
+
+        Assert.False(EventDispatcher.HasInstance);
+        Assert.Equal(0, host.CountNamed(BusName));
+        EventDispatcherExtension.PostEvent(null, EventID.OnUndoSpawn);
+        Assert.Equal(1, host.CountNamed(BusName));
+    }
 }
