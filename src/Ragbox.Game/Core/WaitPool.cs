@@ -1,0 +1,28 @@
+namespace Ragbox.Core;
+
+/// <summary>One shared wait object per distinct duration, for timed routines. Main thread only.</summary>
+public static class WaitPool
+{
+    private static readonly Dictionary<float, WaitForSeconds> s_scaled;
+    private static readonly Dictionary<float, WaitForRealSeconds> s_realtime;
+
+    static WaitPool()
+    {
+        s_scaled = new Dictionary<float, WaitForSeconds>();
+        s_realtime = new Dictionary<float, WaitForRealSeconds>();
+    }
+
+    /// <summary>Wait of <paramref name="duration"/> seconds of scaled game time (0.25 s, say).</summary>
+    public static WaitForSeconds ScaledWait(float duration)
+    {
+        if (!s_scaled.TryGetValue(duration, out var wait)) s_scaled[duration] = wait = new WaitForSeconds(duration);
+        return wait;
+    }
+
+    /// <summary>Wait of <paramref name="duration"/> real seconds, unaffected by the time scale.</summary>
+    public static WaitForRealSeconds RealtimeWait(float duration)
+    {
+        if (!s_realtime.TryGetValue(duration, out var wait)) s_realtime[duration] = wait = new WaitForRealSeconds(duration);
+        return wait;
+    }
+}
