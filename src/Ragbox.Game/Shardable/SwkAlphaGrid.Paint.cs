@@ -37,6 +37,13 @@ public sealed partial class SwkAlphaGrid
         {
             case PaintType.Cut:
                 FillStrength(shapeColor.A);
+                if (solidRange <= 0 && pixels != PixelsType.PixelatedBinary && !monitorPixels && !shapeA.IsEmpty)
+                {
+                    // The usual wound: plain strength off alpha-only shapes.
+                    var plain = new PlainCutRule { Data = alphaData, ShapeA = shapeA };
+                    walk.Run(ref plain);
+                    break;
+                }
                 var cut = new CutRule { Data = alphaData, ShapeA = shapeA, ShapeC = shapeC, SolidRange = solidRange, Binary = pixels == PixelsType.PixelatedBinary, Monitor = monitorPixels };
                 walk.Run(ref cut);
                 break;
@@ -116,6 +123,11 @@ public sealed partial class SwkAlphaGrid
             int w = grid.alphaWidth, h = grid.alphaHeight;
             float invW = 1f / w, invH = 1f / h;
             float ds = inverse.M11 * invW, dt = inverse.M12 * invW;
+            // Texel coordinates step in 32.32 fixed point: no float-to-int conversion per pixel, and the inside
+            // test becomes one unsigned compare per axis.
+            const double One = 4294967296.0;
+            long dS = (long)(ds * (double)shapeW * One), dT = (long)(dt * (double)shapeH * One);
+            ulong limS = (ulong)shapeW << 32, limT = (ulong)shapeH << 32;
             int n = box.SizeX;
             for (int y = box.MinY; y < box.MaxY; y++)
             {
@@ -124,13 +136,13 @@ public sealed partial class SwkAlphaGrid
                 float t0 = u * inverse.M12 + v * inverse.M22 + inverse.M32;
                 int i0 = 0, i1 = n;
                 if (!Span(s0, ds, ref i0, ref i1) || !Span(t0, dt, ref i0, ref i1)) continue;
-                float s = s0 + ds * i0, t = t0 + dt * i0;
+                long s = (long)(((double)s0 + (double)ds * i0) * shapeW * One);
+                long t = (long)(((double)t0 + (double)dt * i0) * shapeH * One);
                 int index = y * w + box.MinX + i0;
-                for (int i = i0; i < i1; i++, index++, s += ds, t += dt)
+                for (int i = i0; i < i1; i++, index++, s += dS, t += dT)
                 {
-                    if (s < 0f || s >= 1f || t < 0f || t >= 1f) continue;
-                    int tx = Math.Min((int)(s * shapeW), shapeW - 1), ty = Math.Min((int)(t * shapeH), shapeH - 1);
-                    rule.Apply(index, tx + ty * shapeW);
+                    if ((ulong)s >= limS || (ulong)t >= limT) continue;
+                    rule.Apply(index, (int)(s >> 32) + (int)(t >> 32) * shapeW);
                 }
             }
         }
@@ -173,6 +185,19 @@ public sealed partial class SwkAlphaGrid
             int a = p.A, k = StrengthLut[TexelA(ShapeA, ShapeC, texel)];
             if (SolidRange > 0) k = (int)(MathF.Min(1f, (255 - a) / (float)SolidRange) * k);
             p.A = Finish(p.A, Math.Max(a - k, 0), Binary, Monitor, index);
+        }
+    }
+
+    private ref struct PlainCutRule : IPixelRule
+    {
+        public Color32[] Data;
+        public ReadOnlySpan<byte> ShapeA;
+
+        public void Apply(int index, int texel)
+        {
+            ref var p = ref Data[index];
+            int a = p.A - StrengthLut[ShapeA[texel]];
+            p.A = (byte)(a < 0 ? 0 : a);
         }
     }
 

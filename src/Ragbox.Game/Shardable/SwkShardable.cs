@@ -34,6 +34,9 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
 
     private Matrix3x2 _worldToLocal;
     private int _worldToLocalVersion = -1;
+    private Vector4 _worldBounds; // min x, min y, max x, max y of the grid's rectangle
+    private int _boundsVersion = -1;
+    private Vector2 _boundsOffset, _boundsScale;
 
     protected SwkShardable()
     {
@@ -76,6 +79,26 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
             }
             return _worldToLocal;
         }
+    }
+
+    /// <summary>
+    /// Cheap test before any matrix work: whether a world box (min x, min y, max x, max y) overlaps the grid's
+    /// world bounds, which are cached until the transform or the grid rectangle changes.
+    /// </summary>
+    internal bool MayTouch(in Vector4 box)
+    {
+        var g = Grid;
+        if (!g.ready) return false;
+        var t = Transform;
+        if (t.Version != _boundsVersion || g.alphaOffset != _boundsOffset || g.alphaScale != _boundsScale)
+        {
+            _boundsVersion = t.Version;
+            _boundsOffset = g.alphaOffset;
+            _boundsScale = g.alphaScale;
+            _worldBounds = SwkStamp.Bounds(new Matrix3x2(g.alphaScale.X, 0, 0, g.alphaScale.Y, g.alphaOffset.X, g.alphaOffset.Y) * t.LocalToWorld);
+        }
+        var b = _worldBounds;
+        return box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y;
     }
 
     // ---- Painting ----

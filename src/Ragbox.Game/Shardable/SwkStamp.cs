@@ -23,12 +23,24 @@ public static class SwkStamp
     /// <summary>The same, passing <paramref name="instance"/> by.</summary>
     public static void All(SwkShardable? instance, PaintType paint, Matrix4x4 matrix, Texture? shape, Color colour, int layerMask)
     {
-        if (shape == null) return;
+        var box = Bounds(new Matrix3x2(matrix.M11, matrix.M12, matrix.M21, matrix.M22, matrix.M41, matrix.M42));
         for (var s = SwkShardable.FirstInstance; s != null;)
         {
             var next = s.NextInstance; // a listener may hide this one while it paints
-            if (s != instance && !s.IsBurned && (layerMask & (1 << s.SceneObject.Layer)) != 0) s.Paint(paint, matrix, shape, colour);
+            if (s != instance && !s.IsBurned && (layerMask & (1 << s.SceneObject.Layer)) != 0)
+            {
+                if (shape != null && s.MayTouch(box)) s.Paint(paint, matrix, shape, colour);
+                else if (s.IsAutoRestoreOnImpact) s.RestoreOriginSprite(); // a paint that missed still restarts it
+            }
             s = next;
         }
+    }
+
+    /// <summary>World box (min x, min y, max x, max y) of the unit square under a matrix.</summary>
+    internal static Vector4 Bounds(in Matrix3x2 m)
+    {
+        float ox = m.M31, oy = m.M32;
+        return new Vector4(ox + MathF.Min(0, m.M11) + MathF.Min(0, m.M21), oy + MathF.Min(0, m.M12) + MathF.Min(0, m.M22),
+            ox + MathF.Max(0, m.M11) + MathF.Max(0, m.M21), oy + MathF.Max(0, m.M12) + MathF.Max(0, m.M22));
     }
 }
