@@ -13,8 +13,8 @@ public static class StampShapes
     {
         // Ragged rim: the radius wobbles with the angle.
         float a = MathF.Atan2(y, x), r = MathF.Sqrt(x * x + y * y);
-        float rim = 0.78f + 0.1f * MathF.Sin(a * 5f + 0.7f) + 0.07f * MathF.Sin(a * 11f + 2.1f) + 0.04f * MathF.Sin(a * 23f);
-        float edge = Smooth(rim, rim - 0.12f, r);
+        float rim = 0.8f + 0.06f * MathF.Sin(a * 3f + 0.7f) + 0.04f * MathF.Sin(a * 7f + 2.1f) + 0.025f * MathF.Sin(a * 13f);
+        float edge = Smooth(rim, rim - 0.2f, r);
         float core = 0.75f + 0.25f * Smooth(0.7f, 0f, r);
         return edge * core;
     });

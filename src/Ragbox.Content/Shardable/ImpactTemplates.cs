@@ -10,7 +10,7 @@ public static class ImpactTemplates
     public const string ContactBruisePath = "Shardable/ContactBruise";
 
     /// <summary>Blood colours the wounds blend between.</summary>
-    public static readonly Color WoundColor = Color.FromHex(0x8A0F12), WoundColor2 = Color.FromHex(0x5A0608);
+    public static readonly Color WoundColor = Color.FromHex(0xB00010), WoundColor2 = Color.FromHex(0x600008);
 
     /// <summary>World size of a wound at size 1.</summary>
     public static readonly Vector2 WoundSize = new(0.32f, 0.32f);

@@ -98,6 +98,24 @@ public class SwkShardableSpriteTests
     }
 
     [Fact]
+    public void StampAll_SeesASpriteThatMovedAndAMissStillRestartsTheAutoRestore()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var stamp = new Vector2(0.5f, 0.5f);
+        SwkStamp.All(PaintType.Cut, new Vector2(20, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(200, s.AlphaCount);
+        s.Transform.Position = new Vector2(20, 0); // the cached world box must follow
+        SwkStamp.All(PaintType.Cut, new Vector2(20, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(175, s.AlphaCount);
+
+        s.IsAutoRestoreOnImpact = true;
+        SwkStamp.All(PaintType.Cut, new Vector2(-30, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        host.Step(40);
+        Assert.NotNull(s.TempAlphaData);
+    }
+
+    [Fact]
     public void Restore_BringsTheFirstLookBackIn25AndAHalfSeconds()
     {
         using var host = Host();
