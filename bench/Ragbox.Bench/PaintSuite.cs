@@ -8,7 +8,10 @@ using Ragbox.Shardable;
 
 namespace Ragbox.Bench;
 
-/// <summary>Sprite damage: one 64 x 64 stamp on a 256 x 256 grid, and a stamp over 200 live sprites of which one is hit.</summary>
+/// <summary>
+/// Sprite damage: one 64 x 64 stamp on a 256 x 256 grid, a stamp over 200 live sprites of which one is hit, and
+/// whole frames of such sprites with their uploads.
+/// </summary>
 public sealed class PaintSuite : ISuite
 {
     public string Name => "paint";
@@ -54,5 +57,18 @@ public sealed class PaintSuite : ISuite
 
         long bytes = Measure.AllocatedBytes(() => { StampAll(); StampBig(); });
         report.Figure("alloc_bytes_per_paint", bytes / (2.0 * paints), "bytes");
+
+        // Whole frames: one stamp a frame, its upload and the material binding of all 200 sprites.
+        const int frames = 120;
+        void Frames()
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                SwkStamp.All(PaintType.Cut, hit, new Vector2(0.32f, 0.32f), i * 7f, shape, Color.White, Layers.AllLayers);
+                host.Step(1);
+            }
+        }
+        report.Figure("frame_200_sprites_us", Measure.MedianSeconds(Frames, runs: 5, warmup: 2) / frames * 1e6, "us");
+        report.Figure("alloc_bytes_per_frame", Measure.AllocatedBytes(Frames) / (double)frames, "bytes");
     }
 }

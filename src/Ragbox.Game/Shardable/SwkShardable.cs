@@ -126,12 +126,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public void Subtract(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Subtract, matrix, shape, colour);
     public void InfectDestruction(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.InfectDestruct, matrix, shape, colour);
 
-    public void Swap(Matrix4x4 matrix, Texture? shape, Color colour)
-    {
-        if (Grid.zombieAlphaData == null && ZombieTexture != null && ZombieTexture.Format == TextureFormat.Rgba32)
-            Grid.zombieAlphaData = ZombieTexture.GetPixels32();
-        PaintMode(PaintType.Swap, matrix, shape, colour);
-    }
+    /// <summary>Copies in the zombie skin (<see cref="SwkAlphaGrid.zombieAlphaData"/>, set by the game).</summary>
+    public void Swap(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Swap, matrix, shape, colour);
 
     private void PaintMode(PaintType paint, in Matrix4x4 matrix, Texture? shape, Color colour)
     {
