@@ -63,6 +63,21 @@ public class SwkShardableSpriteTests
         Assert.Equal(1f, block.GetFloat("_SwkSharpness"));
     }
 
+    [Theory]
+    [InlineData(0f, 4f)] // the grid's own (1, doubled twice by one optimisation pass)
+    [InlineData(3f, 3f)]
+    [InlineData(-0.5f, 2f)]
+    public void Sharpness_HandedToTheMaterialFollowsTheOverride(float overrideSharpness, float expected)
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        s.Rebuild(1);
+        s.overrideSharpness = overrideSharpness;
+        host.Step(1);
+        Assert.Equal(expected, s.CachedRenderer!.PropertyBlock.GetFloat("_SwkSharpness"));
+        Assert.Equal(s.Grid.alphaWidth, s.alphaTex!.Width); // the texture follows the halved grid
+    }
+
     [Fact]
     public void StampAll_SkipsOtherLayersBurnedSpritesAndTheExceptedOne()
     {
