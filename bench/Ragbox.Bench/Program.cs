@@ -5,6 +5,7 @@ ISuite[] suites =
 [
     new FrameSuite(),
     new CoreSuite(),
+    new PaintSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -1,4 +1,5 @@
 using Ragbox.Content.Scenes;
+using Ragbox.Content.Shardable;
 
 namespace Ragbox.Content;
 
@@ -14,6 +15,7 @@ public static class GameContent
         Layers.SetName(8, "Rope");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
+        ImpactTemplates.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

@@ -36,6 +36,11 @@ public sealed class MaterialPropertyBlock
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
     public IReadOnlyDictionary<string, Texture> Textures => _textures;
 
+    // Concrete maps for back ends, whose loops must not box an enumerator every draw.
+    internal Dictionary<string, float> FloatMap => _floats;
+    internal Dictionary<string, Vector4> VectorMap => _vectors;
+    internal Dictionary<string, Texture> TextureMap => _textures;
+
     /// <summary>Copies every key of another block into this one (this block's other keys stay).</summary>
     public void CopyFrom(MaterialPropertyBlock other)
     {

@@ -18,6 +18,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private readonly Dictionary<Texture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _released = new();
 
+    private sealed class GpuShader
+    {
+        public Shader Handle;
+        public int Version;
+        public bool Failed;
+        public readonly Dictionary<string, int> Locations = new();
+    }
+
+    private readonly Dictionary<string, GpuShader> _shaders = new();
+    // Rectangle uploads reuse these instead of allocating per upload.
+    private Color32[] _rectRgba = new Color32[256];
+    private byte[] _rectAlpha = new byte[256];
+
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool IsVisible => true;
@@ -37,6 +50,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Material? material = null, MaterialPropertyBlock? block = null)
     {
         var gpu = Upload(texture);
+        var shader = material != null ? ShaderFor(material.ShaderName) : null;
+        if (shader != null)
+        {
+            Raylib.BeginShaderMode(shader.Handle);
+            SetUniform(shader, "colDiffuse", Vector4.One);
+            ApplyBlock(shader, material!.Properties);
+            if (block != null) ApplyBlock(shader, block);
+        }
         float w = texture.Width, h = texture.Height;
         // CPU row 0 is the bottom row and is uploaded first, so v grows with y.
         float u0 = source.XMin / w, u1 = source.XMax / w, v0 = source.YMin / h, v1 = source.YMax / h;
@@ -50,6 +71,58 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Ending the mode draws the batch with this quad's values before the next quad sets its own.
+        if (shader != null) Raylib.EndShaderMode();
+    }
+
+    /// <summary>The compiled shader of a registered name, compiled on first use; null when unknown or broken.</summary>
+    private GpuShader? ShaderFor(string name)
+    {
+        if (!ShaderLibrary.TryGet(name, out var source)) return null;
+        if (!_shaders.TryGetValue(name, out var gpu) || gpu.Version != source.Version)
+        {
+            if (gpu != null && !gpu.Failed) Raylib.UnloadShader(gpu.Handle);
+            gpu = new GpuShader { Version = source.Version };
+            gpu.Handle = Raylib.LoadShaderFromMemory(source.Vertex, source.Fragment);
+            if (gpu.Handle.Id == 0 || gpu.Handle.Id == Rlgl.GetShaderIdDefault())
+            {
+                gpu.Failed = true;
+                Log.Warn($"Shader \"{name}\" did not compile; drawing plain sprites instead.");
+            }
+            _shaders[name] = gpu;
+        }
+        return gpu.Failed ? null : gpu;
+    }
+
+    private void ApplyBlock(GpuShader shader, MaterialPropertyBlock block)
+    {
+        foreach (var kv in block.FloatMap) SetUniform(shader, kv.Key, kv.Value);
+        foreach (var kv in block.VectorMap) SetUniform(shader, kv.Key, kv.Value);
+        foreach (var kv in block.TextureMap)
+        {
+            int loc = Location(shader, kv.Key);
+            if (loc < 0 || kv.Value.IsDisposed) continue;
+            Raylib.SetShaderValueTexture(shader.Handle, loc, Upload(kv.Value).Handle);
+        }
+    }
+
+    private static void SetUniform(GpuShader shader, string name, float value)
+    {
+        int loc = Location(shader, name);
+        if (loc >= 0) Raylib.SetShaderValue(shader.Handle, loc, value, ShaderUniformDataType.Float);
+    }
+
+    private static void SetUniform(GpuShader shader, string name, Vector4 value)
+    {
+        int loc = Location(shader, name);
+        if (loc >= 0) Raylib.SetShaderValue(shader.Handle, loc, value, ShaderUniformDataType.Vec4);
+    }
+
+    private static int Location(GpuShader shader, string name)
+    {
+        if (!shader.Locations.TryGetValue(name, out int loc))
+            shader.Locations[name] = loc = Raylib.GetShaderLocation(shader.Handle, name);
+        return loc;
     }
 
     public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Core.Color color)
@@ -131,19 +204,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         return Raylib.LoadTextureFromImage(image);
     }
 
-    private static void UploadRect(Texture t, Texture2D handle, Rectangle rect)
+    private void UploadRect(Texture t, Texture2D handle, Rectangle rect)
     {
         int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
         if (t.RawRgba != null)
         {
-            var buffer = new Color32[w * h];
+            if (_rectRgba.Length < w * h) _rectRgba = new Color32[w * h];
+            var buffer = _rectRgba;
             for (int row = 0; row < h; row++)
                 Array.Copy(t.RawRgba, (y + row) * t.Width + x, buffer, row * w, w);
             Raylib.UpdateTextureRec(handle, rect, buffer);
         }
         else
         {
-            var buffer = new byte[w * h];
+            if (_rectAlpha.Length < w * h) _rectAlpha = new byte[w * h];
+            var buffer = _rectAlpha;
             for (int row = 0; row < h; row++)
                 Array.Copy(t.RawAlpha!, (y + row) * t.Width + x, buffer, row * w, w);
             Raylib.UpdateTextureRec(handle, rect, buffer);

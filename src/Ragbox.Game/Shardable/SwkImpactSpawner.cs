@@ -1,0 +1,107 @@
+namespace Ragbox.Shardable;
+
+/// <summary>
+/// Sits on a damageable part: hard contacts spawn the impact template at the contact point, and game code stamps
+/// wounds at a point through the manual impacts (which spawn the manual template and let its explosion stamp).
+/// </summary>
+public sealed class SwkImpactSpawner : Component
+{
+    public int mask = Layers.AllLayers;
+    public float threshold = 1f;
+    public float delay = 1f;
+    public Template? impactTemplate;
+    public Template? manualTemplate;
+    public Template? fireTemplate;
+    public float offset = 0.1f;
+    public RotationType rotateTo = RotationType.RandomDirection;
+    private BindableEvent? onImpact;
+    private SwkCollisionHandler? cachedCollisionHandler;
+    private bool _handlerLooked, _subscribed;
+    public float cooldown;
+
+    /// <summary>Contact spawns happen only while set; every enable sets it again.</summary>
+    public bool IsActive = true;
+
+    /// <summary>Weapons may force their own colour on this spawner's manual stamps only while set.</summary>
+    public bool IsAllowOverrideColor = true;
+
+    public int Mask { get => mask; set => mask = value; }
+    public float Threshold { get => threshold; set => threshold = value; }
+    public float Delay { get => delay; set => delay = value; }
+    public float Offset { get => offset; set => offset = value; }
+    public RotationType RotateTo { get => rotateTo; set => rotateTo = value; }
+    public Template? ImpactTemplate { get => impactTemplate; set => impactTemplate = value; }
+    public Template? ManualTemplate { get => manualTemplate; set => manualTemplate = value; }
+    public Template? FireTemplate { get => fireTemplate; set => fireTemplate = value; }
+
+    /// <summary>Raised after every contact spawn; game code adds listeners and raises it too.</summary>
+    public BindableEvent OnImpact => onImpact ??= new BindableEvent();
+
+    protected override void OnShown()
+    {
+        if (!_handlerLooked)
+        {
+            cachedCollisionHandler = GetComponent<SwkCollisionHandler>();
+            _handlerLooked = true;
+        }
+        IsActive = true;
+        if (cachedCollisionHandler != null && !_subscribed)
+        {
+            cachedCollisionHandler.OnContact += Collision;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnHidden()
+    {
+        if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= Collision;
+        _subscribed = false;
+    }
+
+    protected override void OnFrame() => cooldown -= Time.DeltaTime;
+
+    /// <summary>A relayed contact: spawns the impact template at hard points, pulled back along the normal.</summary>
+    public void Collision(SwkContactReport report)
+    {
+        if (!IsActive || cooldown > 0 || impactTemplate == null) return;
+        var other = report.Other;
+        if (other == null || (mask & (1 << other.Layer)) == 0) return;
+        var points = report.Points;
+        for (int i = points.Count - 1; i >= 0; i--)
+        {
+            var p = points[i];
+            if (p.NormalImpulse < threshold) continue;
+            cooldown = delay;
+            impactTemplate.Instantiate(p.Point - p.Normal * offset);
+            onImpact?.Invoke();
+            if (delay > 0) break;
+        }
+    }
+
+    /// <summary>A wound at a point, in the template's colours (blended at random when asked).</summary>
+    public void ImpactManual(Vector2 point, float size, bool isRandomColor)
+    {
+        var explosion = SpawnManual(point, size);
+        explosion?.MakeDestruction(point, size, isRandomColor);
+    }
+
+    /// <summary>A wound at a point in the caller's colour.</summary>
+    public void ImpactManual(Vector2 point, Color color, float size)
+    {
+        var explosion = SpawnManual(point, size);
+        explosion?.MakeDestruction(point, color, size);
+    }
+
+    /// <summary>A wound at a point on every sprite but <paramref name="instance"/> (a biter's own).</summary>
+    public void ImpactManualExceptOne(SwkShardable? instance, Vector2 point, Color color, float size)
+    {
+        var explosion = SpawnManual(point, size);
+        explosion?.MakeDestruction(instance, point, color, size);
+    }
+
+    private SwkExplosion? SpawnManual(Vector2 point, float size)
+    {
+        if (size == 0 || manualTemplate == null) return null;
+        return manualTemplate.Instantiate(point).GetComponent<SwkExplosion>();
+    }
+}

@@ -1,0 +1,281 @@
+namespace Ragbox.Shardable;
+
+/// <summary>
+/// A damageable sprite's alpha data on a scene object: paints stamps into <see cref="Grid"/>, uploads the dirty
+/// part once a frame and binds the grid to the renderer's material.
+/// </summary>
+public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
+{
+    public event Action? OnRebuilt;
+    public event Action<SwkRect>? OnModified;
+    public event Action? OnSplitStart;
+    public event Action<List<SwkShardable>, SplitMode>? OnSplitEnd;
+    public event Action<List<int>>? OnModifiedPixels;
+    public static event Action<SwkShardable, List<int>>? OnGlobalModifiedPixels;
+
+    /// <summary>The pixels, their rectangle and the paint settings.</summary>
+    public SwkAlphaGrid Grid { get; } = new();
+
+    public SwkSnapshot? healSnapshot;
+
+    /// <summary>0 uses the grid's sharpness; above 0 replaces it; below 0 scales it by -value.</summary>
+    public float overrideSharpness;
+
+    public Texture? alphaTex;
+    public bool IsSplitting, IsOnStartSplit;
+    public Texture? ZombieTexture;
+    public bool IsAutoRestoreOnImpact;
+
+    /// <summary>Set while burning or dissolving; stamps pass such sprites by.</summary>
+    public bool IsBurned;
+
+    protected static MaterialPropertyBlock? propertyBlock;
+    protected static bool propertyBlockSet;
+
+    private Matrix3x2 _worldToLocal;
+    private int _worldToLocalVersion = -1;
+    private Vector4 _worldBounds; // min x, min y, max x, max y of the grid's rectangle
+    private int _boundsVersion = -1;
+    private Vector2 _boundsOffset, _boundsScale;
+
+    protected SwkShardable()
+    {
+        Grid.Rebuilt = RaiseRebuilt;
+    }
+
+    public bool Ready => Grid.ready;
+    public int AlphaCount => Grid.AlphaCount;
+    public float AlphaRatio => Grid.AlphaRatio;
+    public bool CanHeal => HealData() != null && Grid.CanHeal;
+    public SwkRect AlphaModified => Grid.AlphaModified;
+
+    public abstract TextureFormat FinalFormat { get; }
+    public virtual bool InvalidMaterial => false;
+    public abstract SpriteRenderer? CachedRenderer { get; }
+    public abstract void ChangeMaterial();
+
+    /// <summary>Starts the gradual return to the first look; the sprite form fills it in.</summary>
+    public virtual void RestoreOriginSprite() { }
+
+    public virtual void OverrideTextureFunc() { }
+
+    // ---- Coordinate spaces ----
+
+    public Matrix4x4 LocalToAlphaMatrix => new(Grid.LocalToAlphaMatrix);
+    public Matrix4x4 AlphaToLocalMatrix => new(Grid.AlphaToLocalMatrix);
+    public Matrix4x4 PixelToLocalMatrix => new(Grid.PixelToLocalMatrix);
+    public Matrix4x4 WorldToAlphaMatrix => !Grid.ready ? Matrix4x4.Identity : new(WorldToLocal * Grid.LocalToAlphaMatrix);
+    public Matrix4x4 PixelToWorldMatrix => !Grid.ready ? Matrix4x4.Identity : new(Grid.PixelToLocalMatrix * Transform.LocalToWorld);
+
+    private Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version != _worldToLocalVersion)
+            {
+                _worldToLocalVersion = t.Version;
+                if (!Matrix3x2.Invert(t.LocalToWorld, out _worldToLocal)) _worldToLocal = default;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>
+    /// Cheap test before any matrix work: whether a world box (min x, min y, max x, max y) overlaps the grid's
+    /// world bounds, which are cached until the transform or the grid rectangle changes.
+    /// </summary>
+    internal bool MayTouch(in Vector4 box)
+    {
+        var g = Grid;
+        if (!g.ready) return false;
+        var t = Transform;
+        if (t.Version != _boundsVersion || g.alphaOffset != _boundsOffset || g.alphaScale != _boundsScale)
+        {
+            _boundsVersion = t.Version;
+            _boundsOffset = g.alphaOffset;
+            _boundsScale = g.alphaScale;
+            _worldBounds = SwkStamp.Bounds(new Matrix3x2(g.alphaScale.X, 0, 0, g.alphaScale.Y, g.alphaOffset.X, g.alphaOffset.Y) * t.LocalToWorld);
+        }
+        var b = _worldBounds;
+        return box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y;
+    }
+
+    // ---- Painting ----
+
+    /// <summary>
+    /// Paints a shape whose unit square <paramref name="matrix"/> maps to world space (see
+    /// <see cref="SwkStamp.CalculateMatrix"/>). Unknown modes paint nothing; the auto restore starts either way.
+    /// </summary>
+    public void Paint(PaintType paint, Matrix4x4 matrix, Texture? shape, Color colour)
+    {
+        switch (paint)
+        {
+            case PaintType.Cut: Cut(matrix, shape, colour); break;
+            case PaintType.Heal: Heal(matrix, shape, colour); break;
+            case PaintType.Subtract: Subtract(matrix, shape, colour); break;
+            case PaintType.SubtractInvRGB: Subtract(matrix, shape, new Color(1f - colour.R, 1f - colour.G, 1f - colour.B, colour.A)); break;
+            case PaintType.InfectDestruct: InfectDestruction(matrix, shape, colour); break;
+            case PaintType.Swap: Swap(matrix, shape, colour); break;
+        }
+        if (IsAutoRestoreOnImpact) RestoreOriginSprite();
+    }
+
+    public void Cut(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Cut, matrix, shape, colour);
+    public void Heal(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Heal, matrix, shape, colour);
+    public void Subtract(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Subtract, matrix, shape, colour);
+    public void InfectDestruction(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.InfectDestruct, matrix, shape, colour);
+
+    /// <summary>Copies in the zombie skin (<see cref="SwkAlphaGrid.zombieAlphaData"/>, set by the game).</summary>
+    public void Swap(Matrix4x4 matrix, Texture? shape, Color colour) => PaintMode(PaintType.Swap, matrix, shape, colour);
+
+    private void PaintMode(PaintType paint, in Matrix4x4 matrix, Texture? shape, Color colour)
+    {
+        if (!Grid.ready) return;
+        Grid.healData = paint == PaintType.Heal ? HealData() : null;
+        var toLocal = new Matrix3x2(matrix.M11, matrix.M12, matrix.M21, matrix.M22, matrix.M41, matrix.M42) * WorldToLocal;
+        if (!Grid.Paint(paint, toLocal, shape, colour)) return;
+        CheckPixelChanges();
+    }
+
+    private SwkSnapshotData? HealData() => healSnapshot.IsAlive() ? healSnapshot!.Data : null;
+
+    private void CheckPixelChanges()
+    {
+        var list = SwkAlphaGrid.modifiedPixels;
+        if (!Grid.monitorPixels || list.Count == 0) return;
+        OnModifiedPixels?.Invoke(list);
+        OnGlobalModifiedPixels?.Invoke(this, list);
+    }
+
+    // ---- Upload and binding ----
+
+    /// <summary>After each frame: one upload of what was painted, then the material binding.</summary>
+    protected override void OnAfterFrame()
+    {
+        Upload();
+        var r = CachedRenderer;
+        if (r != null) OnBeforeRender(r);
+    }
+
+    protected void Upload()
+    {
+        if (!Grid.ready || !Grid.AlphaModified.IsSet || alphaTex == null) return;
+        var box = Grid.UploadTo(alphaTex, out _);
+        OnModified?.Invoke(box);
+    }
+
+    /// <summary>Makes the alpha texture on first use and hands the grid to the renderer's property block.</summary>
+    public virtual void OnBeforeRender(SpriteRenderer renderer)
+    {
+        if (!Grid.ready) return;
+        var block = propertyBlock ??= new MaterialPropertyBlock();
+        propertyBlockSet = true;
+        renderer.GetPropertyBlock(block);
+        if (alphaTex == null)
+        {
+            alphaTex = new Texture(Math.Max(1, Grid.alphaWidth), Math.Max(1, Grid.alphaHeight), FinalFormat) { Name = Name + " alpha" };
+            Grid.WriteWhole(alphaTex);
+            Grid.AlphaModified.Clear();
+        }
+        alphaTex.Filter = Grid.pixels == PixelsType.Smooth ? FilterMode.Bilinear : FilterMode.Point;
+        block.SetTexture(SWK_Pov_ShaderParamID.ALPHA, alphaTex);
+        block.SetVector(SWK_Pov_ShaderParamID.SCALE, new Vector4(Grid.alphaScale.X, Grid.alphaScale.Y, 0, 0));
+        block.SetVector(SWK_Pov_ShaderParamID.OFFSET, new Vector4(Grid.alphaOffset.X, Grid.alphaOffset.Y, 0, 0));
+        block.SetFloat(SWK_Pov_ShaderParamID.SHARPNESS, Sharpness);
+        block.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, ColorUse);
+        var sprite = renderer.Sprite;
+        if (sprite != null) block.SetVector(SWK_Pov_ShaderParamID.UV_TO_LOCAL, UvToLocal(sprite));
+        renderer.SetPropertyBlock(block);
+    }
+
+    /// <summary>How the shader uses the grid's colour (see <see cref="SWK_Pov_ShaderParamID.CHANNELS"/>).</summary>
+    protected virtual float ColorUse => alphaTex != null && alphaTex.Format == TextureFormat.Alpha8 ? 0f : 1f;
+
+    public float Sharpness => overrideSharpness switch
+    {
+        > 0 => overrideSharpness,
+        < 0 => -(overrideSharpness * Grid.alphaSharpness),
+        _ => Grid.alphaSharpness,
+    };
+
+    private static Vector4 UvToLocal(Sprite s)
+    {
+        float ppu = s.PixelsPerUnit, tw = s.Texture.Width, th = s.Texture.Height;
+        var b = s.LocalBounds;
+        return new Vector4(tw / ppu, th / ppu, b.XMin - s.Rect.XMin / ppu, b.YMin - s.Rect.YMin / ppu);
+    }
+
+    // ---- Grid operations ----
+
+    public int CalculateAlphaCount() => Grid.CalculateAlphaCount();
+    public void Trim() => Grid.Trim();
+    public void Blur() => Grid.Blur();
+    public void Threshold() => Grid.Threshold();
+    public void Halve() => Grid.Halve();
+    public void Optimize() => Grid.Optimize();
+    public void SubsetAlphaWith(Color32[] subData, SwkRect subRect, int newAlphaCount) => Grid.SubsetAlphaWith(subData, subRect, newAlphaCount);
+
+    public void FastCopyAlphaData(Color32[] newAlphaData, int newAlphaWidth, int newAlphaHeight, int newAlphaCount) =>
+        Grid.FastCopyAlphaData(newAlphaData, newAlphaWidth, newAlphaHeight, newAlphaCount);
+
+    /// <summary>Drops the grid and its texture.</summary>
+    public void Clear()
+    {
+        alphaTex?.Dispose();
+        alphaTex = null;
+        Grid.Clear();
+    }
+
+    /// <summary>Re-creates the texture when its size or format no longer fits, rewrites it, raises OnRebuilt.</summary>
+    public void NotifyRebuilt() => RaiseRebuilt();
+
+    private void RaiseRebuilt()
+    {
+        if (Grid.ready && alphaTex != null)
+        {
+            if (alphaTex.Width != Grid.alphaWidth || alphaTex.Height != Grid.alphaHeight || alphaTex.Format != FinalFormat)
+                RecreateTexture();
+            Grid.WriteWhole(alphaTex!);
+            Grid.AlphaModified.Clear();
+        }
+        OnRebuilt?.Invoke();
+    }
+
+    public void NotifyModified(SwkRect rect)
+    {
+        Grid.AlphaModified.Clear();
+        OnModified?.Invoke(rect);
+    }
+
+    /// <summary>Re-creates the texture in <see cref="FinalFormat"/> when its format differs.</summary>
+    public void RebuildAlphaTex()
+    {
+        if (alphaTex != null && alphaTex.Format != FinalFormat)
+        {
+            RecreateTexture();
+            if (Grid.ready) Grid.WriteWhole(alphaTex!);
+        }
+    }
+
+    private void RecreateTexture()
+    {
+        var filter = alphaTex?.Filter ?? FilterMode.Bilinear;
+        alphaTex?.Dispose();
+        alphaTex = Grid.alphaWidth > 0 && Grid.alphaHeight > 0
+            ? new Texture(Grid.alphaWidth, Grid.alphaHeight, FinalFormat, filter) { Name = Name + " alpha" }
+            : null;
+    }
+
+    protected void RaiseSplitStart() => OnSplitStart?.Invoke();
+    protected void RaiseSplitEnd(List<SwkShardable> pieces, SplitMode mode) => OnSplitEnd?.Invoke(pieces, mode);
+
+    /// <summary>Frees the alpha texture.</summary>
+    protected virtual void Destroy()
+    {
+        alphaTex?.Dispose();
+        alphaTex = null;
+    }
+
+    protected override void OnDestroyed() => Destroy();
+}

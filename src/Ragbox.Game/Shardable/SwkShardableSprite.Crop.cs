@@ -1,0 +1,102 @@
+namespace Ragbox.Shardable;
+
+// The private copy of the sprite, cropped to the grid so the cut-away parts cost no drawing.
+public sealed partial class SwkShardableSprite
+{
+    private float _cropL = -1, _cropR = -1, _cropB = -1, _cropT = -1;
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        shape ??= CachedSpriteRenderer?.Sprite;
+        if (!cropSprite) return;
+        var r = CachedSpriteRenderer;
+        if (r == null) return;
+        originalSprite ??= r.Sprite;
+        if (originalSprite != null) ShowCopy(r);
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        var r = CachedSpriteRenderer;
+        if (r != null && clonedSprite != null && r.Sprite == clonedSprite) r.Sprite = originalSprite;
+        clonedSprite = null;
+        originalSprite = null;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        clonedSprite = null;
+    }
+
+    /// <summary>Keeps the renderer on the cropped copy, or back on its sprite when cropping is off.</summary>
+    public void UpdateSprite()
+    {
+        var r = CachedSpriteRenderer;
+        if (r == null) return;
+        if (cropSprite)
+        {
+            if (r.Sprite == null) r.Sprite = originalSprite;
+            if (r.Sprite != null && r.Sprite != clonedSprite)
+            {
+                originalSprite = r.Sprite;
+                ShowCopy(r);
+            }
+        }
+        else if (clonedSprite != null && r.Sprite == clonedSprite)
+        {
+            r.Sprite = originalSprite;
+            clonedSprite = null;
+        }
+    }
+
+    private void ShowCopy(SpriteRenderer r)
+    {
+        var o = originalSprite!;
+        clonedSprite = new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = o.Name + " (crop)" };
+        _cropL = _cropR = _cropB = _cropT = -1;
+        r.Sprite = clonedSprite;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        Upload();
+        UpdateSprite();
+        if (cropSprite && clonedSprite != null && originalSprite != null && Grid.ready) Crop(CachedSpriteRenderer!);
+        var r = CachedSpriteRenderer;
+        if (r != null) OnBeforeRender(r);
+    }
+
+    public override void OnBeforeRender(SpriteRenderer renderer)
+    {
+        base.OnBeforeRender(renderer);
+        if (overrideTexture == null || !Grid.ready) return;
+        var block = propertyBlock!;
+        renderer.GetPropertyBlock(block);
+        block.SetTexture(SWK_Pov_ShaderParamID.MAINTEX, overrideTexture);
+        renderer.SetPropertyBlock(block);
+    }
+
+    private void Crop(SpriteRenderer r)
+    {
+        var o = originalSprite!;
+        var b = o.LocalBounds;
+        var g = Grid;
+        float uL = Fraction(g.alphaOffset.X, b.XMin, b.XMax), uR = Fraction(g.alphaOffset.X + g.alphaScale.X, b.XMin, b.XMax);
+        float vB = Fraction(g.alphaOffset.Y, b.YMin, b.YMax), vT = Fraction(g.alphaOffset.Y + g.alphaScale.Y, b.YMin, b.YMax);
+        if (uL == _cropL && uR == _cropR && vB == _cropB && vT == _cropT) return;
+        _cropL = uL; _cropR = uR; _cropB = vB; _cropT = vT;
+        var rect = o.Rect;
+        float w = rect.Width * (uR - uL), h = rect.Height * (vT - vB);
+        if (w <= 0 || h <= 0) return;
+        // Same local placement as the original: the pivot moves with the cropped corner.
+        var pivot = new Vector2((o.Pivot.X * rect.Width - uL * rect.Width) / w, (o.Pivot.Y * rect.Height - vB * rect.Height) / h);
+        var crop = new Rect(rect.X + uL * rect.Width, rect.Y + vB * rect.Height, w, h);
+        clonedSprite = new Sprite(o.Texture, crop, pivot, o.PixelsPerUnit) { Name = o.Name + " (crop)" };
+        r.Sprite = clonedSprite;
+    }
+
+    private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0f, 1f) : 0f;
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Ragbox.Content;
+using Ragbox.Content.Shardable;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Templates;
+using Ragbox.Shardable;
+using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
+
+namespace Ragbox.Game.Tests.Shardable;
+
+public class SwkImpactSpawnerTests
+{
+    private static (SwkImpactSpawner spawner, SwkCollisionHandler handler, List<Vector2> spawned) Spawner(float delay)
+    {
+        var spawned = new List<Vector2>();
+        var o = new SceneObject("limb");
+        var handler = o.AddComponent<SwkCollisionHandler>();
+        var spawner = o.AddComponent<SwkImpactSpawner>();
+        spawner.delay = delay;
+        spawner.impactTemplate = new Template("test/impact", () =>
+        {
+            var i = new SceneObject("impact");
+            spawned.Add(Vector2.Zero);
+            return i;
+        });
+        return (spawner, handler, spawned);
+    }
+
+    private static SwkContactReport ThreeHardPoints(SceneObject other) =>
+        new SwkContactReport().Begin(other)
+            .Add(new SwkContactPoint(new Vector2(0, 0), Vector2.UnitY, Vector2.Zero, 2f))
+            .Add(new SwkContactPoint(new Vector2(1, 0), Vector2.UnitY, Vector2.Zero, 0.5f)) // below the threshold
+            .Add(new SwkContactPoint(new Vector2(2, 0), Vector2.UnitY, Vector2.Zero, 3f))
+            .Add(new SwkContactPoint(new Vector2(3, 0), Vector2.UnitY, Vector2.Zero, 1f));
+
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0f, 3)]
+    public void Contact_SpawnsOnceWithADelayAndAtEveryHardPointWithout(float delay, int expected)
+    {
+        using var host = Host();
+        var (spawner, _, spawned) = Spawner(delay);
+        int impacts = 0;
+        spawner.OnImpact.AddListener(() => impacts++);
+        spawner.Collision(ThreeHardPoints(new SceneObject("rock")));
+        Assert.Equal(expected, spawned.Count);
+        Assert.Equal(expected, impacts);
+    }
+
+    [Fact]
+    public void Contact_WaitsForTheCooldownAndNeedsALayerInTheMaskAndIsActive()
+    {
+        using var host = Host();
+        var (spawner, _, spawned) = Spawner(1f);
+        var rock = new SceneObject("rock");
+        spawner.Collision(ThreeHardPoints(rock));
+        spawner.Collision(ThreeHardPoints(rock));
+        Assert.Single(spawned);
+        host.Step(70); // cool-down of 1 s runs out
+        spawner.mask = 1 << 4;
+        spawner.Collision(ThreeHardPoints(rock));
+        Assert.Single(spawned);
+        spawner.mask = Layers.AllLayers;
+        spawner.IsActive = false;
+        spawner.Collision(ThreeHardPoints(rock));
+        Assert.Single(spawned);
+        spawner.Enabled = false;
+        spawner.Enabled = true; // every enable switches it on again
+        Assert.True(spawner.IsActive);
+        spawner.Collision(ThreeHardPoints(rock));
+        Assert.Equal(2, spawned.Count);
+    }
+
+    [Fact]
+    public void Handler_RelaysALastingContactAtMostEveryHalfSecond()
+    {
+        using var host = Host();
+        var (spawner, handler, spawned) = Spawner(0f);
+        var rock = new SceneObject("rock");
+        int relays = 0;
+        handler.OnContact += _ => relays++;
+        for (int frame = 0; frame < 120; frame++) // two seconds of contact, reported every frame
+        {
+            handler.HandleContact(rock, Vector2.Zero, Vector2.UnitY, new Vector2(0, -5));
+            host.Step(1);
+        }
+        Assert.InRange(relays, 3, 4); // more than 0.5 s apart
+        Assert.Equal(relays, spawned.Count); // |relative velocity . normal| = 5 stands for the impulse
+    }
+
+    [Fact]
+    public void ImpactManual_StampsAVisibleWoundWhereItHit()
+    {
+        using var host = Host();
+        GameContent.Register(host);
+        var limb = Part(Vector2.Zero, new Color32(230, 190, 160, 255));
+        var spawner = limb.SceneObject.AddComponent<SwkImpactSpawner>();
+        spawner.manualTemplate = host.Templates.Load(ImpactTemplates.ManualWoundPath);
+        spawner.ImpactManual(new Vector2(0.5f, 0), 1f, isRandomColor: true);
+        var hit = limb.Grid.alphaData![5 * 20 + 15];
+        Assert.True(hit.R < 230 && hit.G < 120, $"hit pixel {hit}");
+        Assert.True(hit.A < 255);
+        Assert.Equal(new Color32(230, 190, 160, 255), limb.Grid.alphaData[5 * 20 + 2]); // far side untouched
+    }
+
+    [Fact]
+    public void ImpactManual_SizeZeroOrNoTemplateCreatesNothing_AndExceptOneSkipsTheBiter()
+    {
+        using var host = Host();
+        GameContent.Register(host);
+        var biter = Part(Vector2.Zero);
+        var victim = Part(Vector2.Zero);
+        var spawner = victim.SceneObject.AddComponent<SwkImpactSpawner>();
+        spawner.ImpactManual(Vector2.Zero, Color.Red, 1f); // no template yet
+        spawner.manualTemplate = host.Templates.Load(ImpactTemplates.ManualWoundPath);
+        int before = SceneObject.FindAll<SwkExplosion>().Count;
+        spawner.ImpactManual(Vector2.Zero, Color.Red, 0f);
+        Assert.Equal(before, SceneObject.FindAll<SwkExplosion>().Count);
+        Assert.Equal(200, victim.AlphaCount);
+        spawner.ImpactManualExceptOne(biter, Vector2.Zero, Color.Red, 1f);
+        Assert.True(victim.Grid.alphaData![5 * 20 + 10].R > 200 && victim.Grid.alphaData[5 * 20 + 10].G < 150);
+        Assert.Equal(new Color32(200, 150, 100, 255), biter.Grid.alphaData![5 * 20 + 10]);
+        host.Step(10); // the wound objects clear themselves away
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+    }
+
+    [Fact]
+    public void Explosion_RandomColourBlendStaysInsideTheTwoColours()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero, new Color32(0, 0, 0, 255));
+        var e = new SceneObject("boom").AddComponent<SwkExplosion>();
+        e.Stamp = false;
+        e.StampPaint = PaintType.Subtract;
+        e.StampShape = Disc;
+        e.StampColor = new Color(0, 0, 0);
+        e.StampColor2 = new Color(1, 0, 0);
+        e.StampSize = new Vector2(0.05f, 0.05f);
+        e.StampRandomDirection = false;
+        for (int i = 0; i < 40; i++)
+        {
+            s.Rebuild();
+            e.MakeDestruction(new Vector2(0.05f, 0.05f), 1f, true);
+            // red channel = blend x 255 / 2, with the blend in [0.1, 0.9]
+            Assert.InRange(s.Grid.alphaData![5 * 20 + 10].R, 12, 115);
+        }
+    }
+}

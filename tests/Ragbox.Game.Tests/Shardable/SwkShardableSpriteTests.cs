@@ -1,0 +1,200 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Rendering;
+using Ragbox.Shardable;
+using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
+
+namespace Ragbox.Game.Tests.Shardable;
+
+public class SwkShardableSpriteTests
+{
+    [Fact]
+    public void Rebuild_CoversTheSpriteAndTheMaterialIsTheGridShader()
+    {
+        using var host = Host();
+        var s = Part(new Vector2(3, 1));
+        Assert.True(s.Ready);
+        Assert.Equal((20, 10), (s.Grid.alphaWidth, s.Grid.alphaHeight));
+        Assert.Equal(new Vector2(-1, -0.5f), s.Grid.alphaOffset);
+        Assert.Equal(new Vector2(2, 1), s.Grid.alphaScale);
+        Assert.Equal(200, s.Grid.originalAlphaCount);
+        Assert.Equal("Shardwork/Default", s.CachedRenderer!.Material!.ShaderName);
+        Assert.True(ShaderLibrary.TryGet("Shardwork/Default", out _));
+    }
+
+    [Fact]
+    public void Rebuild_WhiteChannels_ThenAlphaOnlyRecreatesTheTextureAsAlpha()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero, channels: ChannelType.AlphaWithWhiteRGB);
+        Assert.All(s.Grid.alphaData!, p => Assert.Equal(Color32.White, p));
+        host.Step(1);
+        Assert.Equal(TextureFormat.Rgba32, s.alphaTex!.Format);
+        s.Channels = ChannelType.AlphaOnly;
+        Assert.Equal(TextureFormat.Alpha8, s.alphaTex!.Format);
+        Assert.Equal(255, s.alphaTex.GetPixel(5, 5).A);
+    }
+
+    [Fact]
+    public void Stamps_AreUploadedOnceAfterTheFrameAsOneBox()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        host.Step(1); // first frame makes the texture
+        var boxes = new List<SwkRect>();
+        s.OnModified += boxes.Add;
+        // Two stamps in one frame: one at the left end, one at the right end (pixels 0..3 and 16..19).
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.8f, 0), new Vector2(0.4f, 0.4f), 0), Disc, Color.White);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(0.8f, 0), new Vector2(0.4f, 0.4f), 0), Disc, Color.White);
+        Assert.Empty(boxes);
+        host.Step(1);
+        var box = Assert.Single(boxes);
+        Assert.Equal((0, 20), (box.MinX, box.MaxX));
+        Assert.Equal(3, box.MinY);
+        Assert.InRange(box.MaxY, 7, 8);
+        Assert.Equal(0, s.alphaTex!.GetPixel(1, 4).A);
+        Assert.Equal(255, s.alphaTex.GetPixel(10, 4).A);
+        host.Step(1);
+        Assert.Single(boxes);
+        var block = s.CachedRenderer!.PropertyBlock;
+        Assert.Same(s.alphaTex, block.GetTexture("_SwkAlpha"));
+        Assert.Equal(new Vector4(2, 1, 0, 0), block.GetVector("_SwkScale"));
+        Assert.Equal(1f, block.GetFloat("_SwkSharpness"));
+    }
+
+    [Theory]
+    [InlineData(0f, 4f)] // the grid's own (1, doubled twice by one optimisation pass)
+    [InlineData(3f, 3f)]
+    [InlineData(-0.5f, 2f)]
+    public void Sharpness_HandedToTheMaterialFollowsTheOverride(float overrideSharpness, float expected)
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        s.Rebuild(1);
+        s.overrideSharpness = overrideSharpness;
+        host.Step(1);
+        Assert.Equal(expected, s.CachedRenderer!.PropertyBlock.GetFloat("_SwkSharpness"));
+        Assert.Equal(s.Grid.alphaWidth, s.alphaTex!.Width); // the texture follows the halved grid
+    }
+
+    [Fact]
+    public void StampAll_SkipsOtherLayersBurnedSpritesAndTheExceptedOne()
+    {
+        using var host = Host();
+        var a = Part(new Vector2(0, 0));
+        var b = Part(new Vector2(0, 0), layer: 3);
+        var burned = Part(new Vector2(0, 0));
+        burned.IsBurned = true;
+        var skipped = Part(new Vector2(0, 0));
+        var far = Part(new Vector2(50, 0));
+        SwkStamp.All(skipped, PaintType.Cut, Vector2.Zero, new Vector2(0.5f, 0.5f), 0, Disc, Color.White, 1 << 0);
+        Assert.Equal(175, a.AlphaCount);
+        Assert.Equal(200, b.AlphaCount);
+        Assert.Equal(200, burned.AlphaCount);
+        Assert.Equal(200, skipped.AlphaCount);
+        Assert.Equal(200, far.AlphaCount);
+        Assert.Equal(5, SwkShardable.InstanceCount);
+    }
+
+    [Fact]
+    public void Stamp_FollowsTheSpritesTransform()
+    {
+        using var host = Host();
+        var s = Part(new Vector2(10, 5));
+        s.Transform.Rotation = 90; // the long side now runs up
+        s.Transform.LocalScale = new Vector2(2, 2);
+        // World (9.9, 6.5) is local (0.75, 0.05): the centre of pixel column 17, row 5.
+        SwkStamp.All(PaintType.Cut, new Vector2(9.9f, 6.5f), new Vector2(0.05f, 0.05f), 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(0, s.Grid.alphaData![5 * 20 + 17].A);
+        Assert.Equal(199, s.AlphaCount);
+        Assert.Equal(0, s.SampleAlphaWorld(new Vector2(9.9f, 6.5f)).A);
+        Assert.Equal(255, s.SampleAlphaWorld(new Vector2(10, 5)).A);
+    }
+
+    [Fact]
+    public void StampAll_SeesASpriteThatMovedAndAMissStillRestartsTheAutoRestore()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var stamp = new Vector2(0.5f, 0.5f);
+        SwkStamp.All(PaintType.Cut, new Vector2(20, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(200, s.AlphaCount);
+        s.Transform.Position = new Vector2(20, 0); // the cached world box must follow
+        SwkStamp.All(PaintType.Cut, new Vector2(20, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(175, s.AlphaCount);
+
+        s.IsAutoRestoreOnImpact = true;
+        SwkStamp.All(PaintType.Cut, new Vector2(-30, 0), stamp, 0, Disc, Color.White, Layers.AllLayers);
+        host.Step(40);
+        Assert.NotNull(s.TempAlphaData);
+    }
+
+    [Fact]
+    public void Restore_BringsTheFirstLookBackIn25AndAHalfSeconds()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var first = (Color32[])s.Grid.alphaData!.Clone();
+        s.Subtract(SwkStamp.CalculateMatrix(Vector2.Zero, new Vector2(1, 1), 30), Disc, Color.Black);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), 0), Disc, Color.White);
+        var damaged = (Color32[])s.Grid.alphaData!.Clone();
+        s.RestoreOriginSprite();
+        host.Step(60 * 10); // 10 s: 19 of 50 steps
+        Assert.NotEqual(first, s.Grid.alphaData);
+        Assert.NotEqual(damaged, s.Grid.alphaData);
+        host.Step(60 * 16);
+        Assert.Equal(first, s.Grid.alphaData);
+        Assert.Equal(200, s.AlphaCount);
+    }
+
+    [Fact]
+    public void Restore_AfterTheGridShrankReadsOnlyPixelsThatExist()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var first = (Color32[])s.Grid.alphaData!.Clone();
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        Assert.Equal((12, 12), (s.Grid.alphaWidth, s.Grid.alphaHeight)); // with its clear border
+        s.RebuildCustom(2);
+        Assert.Equal((20, 10), (s.Grid.alphaWidth, s.Grid.alphaHeight));
+        Assert.Equal(127, s.Grid.alphaData![5 * 20 + 2].A); // was cut: halfway back
+        Assert.Equal(255, s.Grid.alphaData[5 * 20 + 15].A); // never cut
+        s.RebuildCustom(1);
+        Assert.Equal(first, s.Grid.alphaData);
+    }
+
+    [Fact]
+    public void Paint_UnknownModeStillStartsTheAutoRestore()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        s.IsAutoRestoreOnImpact = true;
+        s.Paint((PaintType)6, SwkStamp.CalculateMatrix(Vector2.Zero, Vector2.One, 0), Disc, Color.White);
+        Assert.Equal(200, s.AlphaCount);
+        host.Step(40); // past the first 0.5 s wait
+        Assert.NotNull(s.TempAlphaData);
+    }
+
+    [Fact]
+    public void CropCopy_FollowsTheTrimmedGridAndGoesBackWhenSwitchedOff()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var r = s.CachedRenderer!;
+        var original = s.originalSprite!;
+        Assert.NotSame(original, r.Sprite);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        // The grid now starts one clear pixel left of column 10.
+        Assert.Equal(9f, r.Sprite!.Rect.X, 3);
+        Assert.Equal(11f, r.Sprite.Rect.Width, 3);
+        Assert.Equal(10f, r.Sprite.Rect.Height, 3);
+        Assert.Equal(-0.1f, r.Sprite.LocalBounds.XMin, 4); // same place as the grid's left edge
+        Assert.Equal(1f, r.Sprite.LocalBounds.XMax, 4);
+        s.CropSprite = false;
+        Assert.Same(original, r.Sprite);
+    }
+}
