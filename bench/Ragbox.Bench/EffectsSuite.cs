@@ -31,13 +31,13 @@ public sealed class EffectsSuite : ISuite
         using (var host = NewHost())
         {
             AddTweens(2000);
-            host.Step(10);
+            WarmUp(host);
             report.Figure("tweens_2000_ms_per_frame", Measure.MedianSeconds(() => host.Step(frames)) / frames * 1e3, "ms");
         }
         using (var host = NewHost())
         {
             AddParticles(5, 1000);
-            host.Step(120);
+            WarmUp(host);
             report.Figure("particles_5000_ms_per_frame", Measure.MedianSeconds(() => host.Step(frames)) / frames * 1e3, "ms");
         }
         using (var host = NewHost())
@@ -45,10 +45,18 @@ public sealed class EffectsSuite : ISuite
             AddTweens(500);
             AddParticles(2, 500);
             AddEverythingElse();
-            host.Step(120);
+            WarmUp(host);
             long bytes = Measure.AllocatedBytes(() => host.Step(frames));
             report.Figure("alloc_bytes_per_frame", bytes / (double)frames, "bytes");
         }
+    }
+
+    // Enough frames for the JIT's optimized code to arrive (it compiles hot methods again in the background).
+    private static void WarmUp(GameHost host)
+    {
+        host.Step(1000);
+        Thread.Sleep(200);
+        host.Step(200);
     }
 
     private static GameHost NewHost()

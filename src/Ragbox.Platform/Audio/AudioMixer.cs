@@ -20,6 +20,10 @@ public sealed class AudioMixer
         Sound = new AudioMixerGroup("Sound", Master);
     }
 
+    /// <summary>The current host's mixer.</summary>
+    public static AudioMixer Current =>
+        (Hosting.GameHost.Current.GetSystem<AudioSystem>() ?? throw new InvalidOperationException("The host has no audio system.")).Mixer;
+
     public AudioMixerGroup Master { get; }
     public AudioMixerGroup Music { get; }
     public AudioMixerGroup Sound { get; }

@@ -5,7 +5,8 @@ namespace Ragbox.Platform.Audio;
 
 /// <summary>
 /// Plays a clip on its object: play, play after a delay, stop, pause and resume, loop, pitch and volume, plus
-/// overlapping one-shots. Routed through the sound bus unless <see cref="Group"/> says otherwise. Hiding stops it.
+/// overlapping one-shots. Routed through the sound bus unless <see cref="Group"/> says otherwise (music sources set
+/// <c>AudioMixer.Current.Music</c>). A hidden source plays nothing, and hiding stops it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -62,7 +63,7 @@ public sealed class AudioSource : Component
     public void PlayDelayed(float seconds)
     {
         var system = System;
-        if (system == null || Clip == null) return;
+        if (system == null || Clip == null || !IsActiveAndEnabled) return;
         StopMain(system);
         var v = system.Rent();
         v.Clip = Clip;
@@ -101,7 +102,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Continues a paused clip where it stopped.</summary>
-    public void UnPause()
+    public void Resume()
     {
         if (Main is { } v) v.Paused = false;
     }

@@ -10,6 +10,7 @@ public static class ClipCache
 {
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = new();
     private static readonly Dictionary<string, AudioClip> Clips = new();
+    private static readonly HashSet<string> Warned = new();
     private static readonly object Gate = new();
 
     public static void Register(string name, Func<AudioClip> recipe)
@@ -42,7 +43,7 @@ public static class ClipCache
             if (Clips.TryGetValue(name, out var clip)) return clip;
             if (!Recipes.TryGetValue(name, out recipe))
             {
-                Log.Warn($"audio: no sound named '{name}'");
+                if (Warned.Add(name)) Log.Warn($"audio: no sound named '{name}'");
                 return null;
             }
         }

@@ -19,7 +19,8 @@ public class AudioTests
     [Fact]
     public void Mixer_ExposedParameters_ChainThroughMaster()
     {
-        var mixer = new AudioMixer();
+        using var host = TestHost.Create();
+        var mixer = AudioMixer.Current;
         Assert.True(mixer.SetFloat("MasterVolume", -6.0206f));
         Assert.True(mixer.SetFloat("MusicVolume", -20f));
         Assert.False(mixer.SetFloat("Nope", 0f));
@@ -51,7 +52,7 @@ public class AudioTests
             source.Pause();
             Assert.False(source.IsPlaying);
             host.Step(60);
-            source.UnPause();
+            source.Resume();
             Assert.True(source.IsPlaying);
             Assert.InRange(source.Time, 0.2f, 0.3f);
             host.Step(20);
@@ -100,6 +101,9 @@ public class AudioTests
         obj.SetActive(false);
         Assert.Equal(0, host.GetSystem<AudioSystem>()!.ActiveVoices);
         Assert.False(source.IsPlaying);
+        source.Play();
+        source.PlayOneShot(clip);
+        Assert.Equal(0, host.GetSystem<AudioSystem>()!.ActiveVoices);
     }
 
     [Fact]
