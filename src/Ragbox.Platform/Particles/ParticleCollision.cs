@@ -2,7 +2,7 @@ namespace Ragbox.Platform.Particles;
 
 /// <summary>
 /// Particle collision settings of one system: off by default. Hits bounce the particle, may shorten its life, and
-/// are reported through <see cref="ParticleSystem.Collided"/> with the object hit.
+/// are reported through <see cref="ParticleSystem.Collided"/> with the object hit. Only world-space systems collide.
 /// </summary>
 public sealed class ParticleCollision
 {

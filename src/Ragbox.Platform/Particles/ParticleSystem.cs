@@ -23,6 +23,7 @@ public sealed class ParticleSystem : Renderer
     private float _systemTime;
     private bool _emitting;
     private bool _played;
+    private bool _stopped;
     private uint _seed;
 
     /// <summary>Seconds of one emission cycle; 5 by default.</summary>
@@ -99,8 +100,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emitting now.</summary>
     public bool IsEmitting => _emitting;
 
-    /// <summary>Played and not stopped: emitting, or a finished cycle whose particles still live.</summary>
-    public bool IsPlaying => _played && (_emitting || _count > 0);
+    /// <summary>
+    /// Played and not stopped: emitting, or a non-looping cycle that ended while its particles still live. False at
+    /// once after <see cref="Stop"/>, even while the particles fade, so "play when not playing" restarts it.
+    /// </summary>
+    public bool IsPlaying => _played && !_stopped && (_emitting || _count > 0);
 
     /// <summary>Emitting or with particles left.</summary>
     public bool IsAlive => _emitting || _count > 0;
@@ -122,6 +126,7 @@ public sealed class ParticleSystem : Renderer
         if (_seed == 0) _seed = (uint)(SceneObject.InstanceId * 2654435761u) | 1u;
         _emitting = true;
         _played = true;
+        _stopped = false;
         _systemTime = 0f;
         _nextBurst = 0;
         _emitAccumulator = 0f;
@@ -132,6 +137,7 @@ public sealed class ParticleSystem : Renderer
     public void Stop(ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
     {
         _emitting = false;
+        _stopped = true;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
         if (_count == 0) Finish();
     }

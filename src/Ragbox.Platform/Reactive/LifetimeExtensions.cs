@@ -1,3 +1,4 @@
+using System.Reactive;
 using System.Reactive.Linq;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
@@ -23,6 +24,9 @@ public static class LifetimeExtensions
         System.Destroyed(owner).Subscribe(_ => disposable.Dispose());
         return disposable;
     }
+
+    /// <summary>Fires once when the component is destroyed (at once when it already is), then completes.</summary>
+    public static IObservable<Unit> OnDestroyedAsObservable(this Component owner) => System.Destroyed(owner);
 
     private static ReactiveSystem System =>
         GameHost.Current.GetSystem<ReactiveSystem>() ?? throw new InvalidOperationException("The host has no reactive system.");

@@ -76,6 +76,8 @@ public class ParticleTests
         Assert.True(alive > 10);
         ps.Stop();
         Assert.False(ps.IsEmitting);
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.IsAlive);
         host.Step(5);
         Assert.InRange(ps.ParticleCount, 1, alive);
         host.Step(30);
