@@ -25,6 +25,13 @@ public sealed class AudioSystem : IHostSystem
 
     public AudioMixer Mixer { get; } = new();
 
+    /// <summary>Sends the mix somewhere else (tests listen to it this way).</summary>
+    internal void UseOutput(IAudioOutput output)
+    {
+        _output?.Dispose();
+        _output = output;
+    }
+
     /// <summary>True when sound reaches a device.</summary>
     public bool HasDevice => _output != null;
 
