@@ -6,6 +6,7 @@ ISuite[] suites =
     new FrameSuite(),
     new CoreSuite(),
     new PaintSuite(),
+    new EffectsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

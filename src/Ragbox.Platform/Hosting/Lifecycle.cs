@@ -238,6 +238,7 @@ public sealed class Lifecycle
                 try { c.InvokeDestroyed(); }
                 catch (Exception e) { Log.Error($"{c} OnDestroyed: {e}"); }
             }
+            ComponentDestroyed?.Invoke(c);
         }
         obj.IsDestroyed = true;
         var parent = obj.Transform.Parent;
@@ -256,10 +257,14 @@ public sealed class Lifecycle
             catch (Exception e) { Log.Error($"{c} OnDestroyed: {e}"); }
         }
         c.SceneObject.RemoveComponentEntry(c);
+        ComponentDestroyed?.Invoke(c);
     }
 
     /// <summary>Raised after an object is gone (registries of other systems drop it).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>Raised after each component is destroyed, alone or with its object (lifetime-bound subscriptions end).</summary>
+    public event Action<Component>? ComponentDestroyed;
 }
 
 /// <summary>Ends a construction scope when disposed.</summary>

@@ -5,6 +5,10 @@ internal static class StandardSystems
 {
     public static void AddTo(GameHost host)
     {
-        _ = host;
+        host.AddSystem(new Reactive.ReactiveSystem(host));
+        host.AddSystem(new Tweens.TweenSystem());
+        host.AddSystem(new Audio.AudioSystem(host));
+        host.AddSystem(new Lighting.LightSystem());
+        host.AddSystem(new Animation.AnimationSystem());
     }
 }

@@ -34,6 +34,12 @@ public interface IRenderBackend
 
     void DrawCircle(Vector2 center, float radius, Color color);
 
+    /// <summary>
+    /// Draws many quads in one call (particles, line strips, glows): one texture for all (null for plain colour)
+    /// and one blend mode.
+    /// </summary>
+    void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend);
+
     /// <summary>Writes the frame drawn so far as a PNG; false when this back end cannot.</summary>
     bool SaveScreenshot(string path);
 }

@@ -24,5 +24,14 @@ public sealed class NullRenderBackend(int width = 1280, int height = 720) : IRen
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => _calls++;
     public void DrawLine(Vector2 a, Vector2 b, float width, Color color) => _calls++;
     public void DrawCircle(Vector2 center, float radius, Color color) => _calls++;
+    public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend)
+    {
+        _calls++;
+        BatchedQuads += quads.Length;
+    }
+
+    /// <summary>Quads drawn through batches since the back end was made.</summary>
+    public long BatchedQuads { get; private set; }
+
     public bool SaveScreenshot(string path) => false;
 }

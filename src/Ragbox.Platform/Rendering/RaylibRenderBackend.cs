@@ -141,6 +141,40 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawCircle(Vector2 center, float radius, Core.Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
 
+    public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend)
+    {
+        if (quads.Length == 0) return;
+        uint textureId = texture != null ? Upload(texture).Handle.Id : Rlgl.GetTextureIdDefault();
+        Raylib.BeginBlendMode(blend switch
+        {
+            BlendMode.Additive => Raylib_cs.BlendMode.Additive,
+            BlendMode.Multiply => Raylib_cs.BlendMode.Multiplied,
+            _ => Raylib_cs.BlendMode.Alpha,
+        });
+        // Chunks stay well inside rlgl's vertex buffer so it never flushes mid-quad.
+        const int chunk = 1024;
+        for (int start = 0; start < quads.Length; start += chunk)
+        {
+            int end = Math.Min(quads.Length, start + chunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = start; i < end; i++)
+            {
+                ref readonly var q = ref quads[i];
+                var c = ToRl(q.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
     public bool SaveScreenshot(string path)
     {
         // Draws are batched; flush them so the read-back sees the whole frame.

@@ -7,17 +7,14 @@ public sealed class RendererRegistry
     private long _sequence;
     private bool _dirty;
 
-    private sealed class Order : IComparer<Renderer>
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Renderer> Order = static (a, b) =>
     {
-        public static readonly Order Instance = new();
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
-        }
-    }
+        int c = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
+    };
 
     public int Count => _renderers.Count;
 
@@ -35,7 +32,7 @@ public sealed class RendererRegistry
     {
         // Order values can change at any time, so sort every frame; a sorted list sorts quickly.
         _ = _dirty;
-        _renderers.Sort(Order.Instance);
+        _renderers.Sort(Order);
         _dirty = false;
         return _renderers;
     }

@@ -1,0 +1,362 @@
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Hosting;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Rendering;
+
+namespace Ragbox.Platform.Particles;
+
+/// <summary>
+/// A particle emitter drawn in one batch. Emits along its object's up axis within <see cref="ConeAngle"/>, from a
+/// circle of <see cref="ShapeRadius"/>, at <see cref="EmissionRate"/> per second plus bursts, for
+/// <see cref="Duration"/> seconds (looping by default). Plays when shown unless <see cref="PlayOnShown"/> is off.
+/// Stop lets live particles fade; <see cref="StopAction"/> can hide the object once all are gone.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    private static Texture? _defaultTexture;
+    private Particle[] _particles = new Particle[64];
+    private BatchQuad[] _quads = new BatchQuad[64];
+    private readonly List<(float Time, int Count)> _bursts = new();
+    private int _count;
+    private int _nextBurst;
+    private float _emitAccumulator;
+    private float _systemTime;
+    private bool _emitting;
+    private bool _played;
+    private bool _stopped;
+    private uint _seed;
+
+    /// <summary>Seconds of one emission cycle; 5 by default.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Starts a new cycle when one ends (true by default).</summary>
+    public bool Loop { get; set; } = true;
+
+    public bool PlayOnShown { get; set; } = true;
+
+    /// <summary>Particles per second while emitting; 10 by default; settable while playing.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>Speed along the emit direction, units per second; 5 by default; settable while playing.</summary>
+    public FloatRange StartSpeed { get; set; } = 5f;
+
+    /// <summary>Seconds a particle lives; 1 by default.</summary>
+    public FloatRange StartLifetime { get; set; } = 1f;
+
+    /// <summary>World units across; 0.2 by default.</summary>
+    public FloatRange StartSize { get; set; } = 0.2f;
+
+    /// <summary>Degrees.</summary>
+    public FloatRange StartRotation { get; set; } = 0f;
+
+    /// <summary>Degrees per second.</summary>
+    public FloatRange AngularVelocity { get; set; } = 0f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Second start colour: each particle picks between the two at random (same as StartColor by default).</summary>
+    public Color? StartColorB { get; set; }
+
+    /// <summary>Colour multiplier at the end of a life (the start is white): fades to clear by default.</summary>
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
+
+    /// <summary>Size multiplier at the end of a life; 1 by default.</summary>
+    public float EndSize { get; set; } = 1f;
+
+    /// <summary>Multiples of world gravity (0, -9.81); 0 by default.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>Fraction of speed lost per second; 0 by default.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Half-angle of the emit cone in degrees around the up axis; 25 by default (180 = all round).</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>Radius of the emit circle, world units; 0 emits from the centre.</summary>
+    public float ShapeRadius { get; set; }
+
+    public int MaxParticles { get; set; } = 1000;
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
+
+    /// <summary>Runs on unscaled time (keeps moving while the game is paused).</summary>
+    public bool UnscaledTime { get; set; }
+
+    public ParticleStopAction StopAction { get; set; }
+
+    /// <summary>Texture of every particle; a soft round dot when null.</summary>
+    public Texture? Texture { get; set; }
+
+    public BlendMode Blend { get; set; } = BlendMode.Alpha;
+
+    public ParticleCollision Collision { get; } = new();
+
+    /// <summary>Raised for each particle hit with the object hit (the hit may carry no object).</summary>
+    public event Action<ParticleSystem, ParticleHit>? Collided;
+
+    /// <summary>Live particles.</summary>
+    public int ParticleCount => _count;
+
+    /// <summary>Emitting now.</summary>
+    public bool IsEmitting => _emitting;
+
+    /// <summary>
+    /// Played and not stopped: emitting, or a non-looping cycle that ended while its particles still live. False at
+    /// once after <see cref="Stop"/>, even while the particles fade, so "play when not playing" restarts it.
+    /// </summary>
+    public bool IsPlaying => _played && !_stopped && (_emitting || _count > 0);
+
+    /// <summary>Emitting or with particles left.</summary>
+    public bool IsAlive => _emitting || _count > 0;
+
+    /// <summary>Bursts of <paramref name="count"/> particles at <paramref name="time"/> seconds into each cycle.</summary>
+    public ParticleSystem AddBurst(float time, int count)
+    {
+        int i = _bursts.Count;
+        while (i > 0 && _bursts[i - 1].Time > time) i--;
+        _bursts.Insert(i, (time, count));
+        return this;
+    }
+
+    public void ClearBursts() => _bursts.Clear();
+
+    /// <summary>Starts (or restarts) emitting from the beginning of a cycle.</summary>
+    public void Play()
+    {
+        if (_seed == 0) _seed = (uint)(SceneObject.InstanceId * 2654435761u) | 1u;
+        _emitting = true;
+        _played = true;
+        _stopped = false;
+        _systemTime = 0f;
+        _nextBurst = 0;
+        _emitAccumulator = 0f;
+        FireBursts(0f);
+    }
+
+    /// <summary>Stops emitting; by default live particles fade out over the rest of their lives.</summary>
+    public void Stop(ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
+    {
+        _emitting = false;
+        _stopped = true;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
+        if (_count == 0) Finish();
+    }
+
+    /// <summary>Removes every live particle (emission goes on if playing).</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now with the system's settings.</summary>
+    public void Emit(int count)
+    {
+        var none = default(EmitParams);
+        Emit(none, count);
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now; set fields of <paramref name="p"/> override the settings.</summary>
+    public void Emit(in EmitParams p, int count)
+    {
+        if (_seed == 0) _seed = (uint)(SceneObject.InstanceId * 2654435761u) | 1u;
+        for (int i = 0; i < count; i++) Spawn(p);
+    }
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        if (PlayOnShown) Play();
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        _emitting = false;
+        _played = false;
+        _count = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        var time = GameHost.Current.Time;
+        Simulate(UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
+    }
+
+    /// <summary>Advances the system by dt seconds (the frame callback calls it).</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        if (_emitting) UpdateEmission(dt);
+        UpdateParticles(dt);
+        if (_played && !_emitting && _count == 0) Finish();
+    }
+
+    private void UpdateEmission(float dt)
+    {
+        float before = _systemTime;
+        _systemTime += dt;
+        if (_systemTime >= Duration)
+        {
+            FireBursts(Duration);
+            EmitByRate(Duration - before);
+            if (!Loop)
+            {
+                _emitting = false;
+                return;
+            }
+            _systemTime -= Duration;
+            _nextBurst = 0;
+            FireBursts(_systemTime);
+            EmitByRate(_systemTime);
+            return;
+        }
+        FireBursts(_systemTime);
+        EmitByRate(dt);
+    }
+
+    private void EmitByRate(float dt)
+    {
+        if (EmissionRate <= 0f || dt <= 0f) return;
+        _emitAccumulator += EmissionRate * dt;
+        int n = (int)_emitAccumulator;
+        _emitAccumulator -= n;
+        var none = default(EmitParams);
+        for (int i = 0; i < n; i++) Spawn(none);
+    }
+
+    private void FireBursts(float upTo)
+    {
+        var none = default(EmitParams);
+        while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= upTo)
+        {
+            for (int i = 0; i < _bursts[_nextBurst].Count; i++) Spawn(none);
+            _nextBurst++;
+        }
+    }
+
+    private void Spawn(in EmitParams p)
+    {
+        if (_count >= MaxParticles) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _count * 2));
+        var t = Transform;
+        float angle = t.Rotation + 90f + ParticleRandom.Range(ref _seed, -ConeAngle, ConeAngle);
+        var dir = MathUtil.Rotate(Vector2.UnitX, angle);
+        Vector2 pos;
+        if (p.HasPosition) pos = p.Position;
+        else
+        {
+            pos = t.Position;
+            if (ShapeRadius > 0f)
+            {
+                float a = ParticleRandom.Range(ref _seed, 0f, MathF.Tau), r = ShapeRadius * MathF.Sqrt(ParticleRandom.Next01(ref _seed));
+                pos += new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            }
+        }
+        if (SimulationSpace == SimulationSpace.Local) pos = t.InverseTransformPoint(pos);
+        var color = p.HasColor ? p.StartColor
+            : StartColorB is { } b ? Color.Lerp(StartColor, b, ParticleRandom.Next01(ref _seed)) : StartColor;
+        ref var q = ref _particles[_count++];
+        q.Position = pos;
+        q.Velocity = p.HasVelocity ? p.Velocity : dir * (p.HasSpeed ? p.StartSpeed : StartSpeed.Pick(ref _seed));
+        q.Age = 0f;
+        q.Lifetime = MathF.Max(1e-3f, p.HasLifetime ? p.StartLifetime : StartLifetime.Pick(ref _seed));
+        q.Size = p.HasSize ? p.StartSize : StartSize.Pick(ref _seed);
+        q.Rotation = StartRotation.Pick(ref _seed);
+        q.AngularVelocity = AngularVelocity.Pick(ref _seed);
+        q.Color = color;
+    }
+
+    private void UpdateParticles(float dt)
+    {
+        var gravity = new Vector2(0f, -9.81f * GravityModifier * dt);
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var rayCast = Collision.Active;
+        bool local = SimulationSpace == SimulationSpace.Local;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var q = ref _particles[i];
+            q.Age += dt;
+            if (q.Age >= q.Lifetime)
+            {
+                _particles[i--] = _particles[--_count];
+                continue;
+            }
+            q.Velocity = (q.Velocity + gravity) * keep;
+            var next = q.Position + q.Velocity * dt;
+            if (rayCast != null && !local && Collide(rayCast, ref q, next)) continue;
+            q.Position = next;
+            q.Rotation += q.AngularVelocity * dt;
+        }
+    }
+
+    private bool Collide(ParticleRayCast rayCast, ref Particle q, Vector2 next)
+    {
+        if (!rayCast(q.Position, next, Collision.LayerMask, out var hit)) return false;
+        var n = hit.Normal.LengthSquared() > 1e-12f ? Vector2.Normalize(hit.Normal) : Vector2.UnitY;
+        float vn = Vector2.Dot(q.Velocity, n);
+        var tangent = q.Velocity - vn * n;
+        q.Velocity = tangent * Collision.Friction - vn * Collision.Bounce * n;
+        q.Position = hit.Point + n * 0.01f;
+        q.Age += Collision.LifetimeLoss * q.Lifetime;
+        try { Collided?.Invoke(this, hit); }
+        catch (Exception e) { Log.Error($"{this} particle collision: {e}"); }
+        return true;
+    }
+
+    private void Finish()
+    {
+        if (!_played) return;
+        _played = false;
+        switch (StopAction)
+        {
+            case ParticleStopAction.Hide: SceneObject.SetActive(false); break;
+            case ParticleStopAction.Destroy: SceneObject.Destroy(SceneObject); break;
+        }
+    }
+
+    public override void Draw(RenderContext ctx)
+    {
+        if (_count == 0) return;
+        if (_quads.Length < _count) _quads = new BatchQuad[_particles.Length];
+        bool local = SimulationSpace == SimulationSpace.Local;
+        var m = Transform.LocalToWorld;
+        var view = ctx.View;
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var q = ref _particles[i];
+            float t = q.Age / q.Lifetime;
+            float half = q.Size * (1f + (EndSize - 1f) * t) * 0.5f;
+            var c = q.Color * Color.Lerp(Color.White, EndColor, t);
+            if (c.A <= 0.004f || half <= 0f) continue;
+            var p = local ? Vector2.Transform(q.Position, m) : q.Position;
+            if (p.X + half < view.XMin || p.X - half > view.XMax || p.Y + half < view.YMin || p.Y - half > view.YMax) continue;
+            Vector2 ax, ay;
+            if (q.Rotation == 0f) { ax = new Vector2(half, 0); ay = new Vector2(0, half); }
+            else
+            {
+                float r = q.Rotation * MathUtil.Deg2Rad, cs = MathF.Cos(r) * half, sn = MathF.Sin(r) * half;
+                ax = new Vector2(cs, sn);
+                ay = new Vector2(-sn, cs);
+            }
+            _quads[n++] = new BatchQuad(ctx.ToPixels(p - ax - ay), ctx.ToPixels(p + ax - ay),
+                ctx.ToPixels(p + ax + ay), ctx.ToPixels(p - ax + ay), c);
+        }
+        if (n > 0) ctx.Backend.DrawQuadBatch(Texture ?? (_defaultTexture ??= MakeDot()), new ReadOnlySpan<BatchQuad>(_quads, 0, n), Blend);
+    }
+
+    /// <summary>A soft white dot: opaque core, smooth rim.</summary>
+    private static Texture MakeDot()
+    {
+        const int size = 32;
+        var t = new Texture(size, size) { Name = "particle dot" };
+        var px = t.Pixels;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp((1f - d) * 2.5f, 0f, 1f);
+            px[y * size + x] = new Color32(255, 255, 255, (byte)(a * 255));
+        }
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,138 @@
+using Ragbox.Platform.Hosting;
+
+namespace Ragbox.Platform.Tweens;
+
+/// <summary>
+/// Advances every running tween once a frame, after OnFrame, each on its own clock (scaled, unscaled or real).
+/// Tweens made during a frame first move at the next one. Removals compact after the loop.
+/// </summary>
+public sealed class TweenSystem : IHostSystem
+{
+    private Tween?[] _items = new Tween?[256];
+    private int _count;
+    private bool _holes;
+    private bool _iterating;
+    private double _lastRealtime = double.NaN;
+    private int _frame;
+
+    /// <summary>Live tweens.</summary>
+    public int Count { get; private set; }
+
+    internal void Add(Tween t, int frame)
+    {
+        t.System = this;
+        t.CreatedFrame = frame;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        t.Slot = _count;
+        _items[_count++] = t;
+        Count++;
+    }
+
+    internal void Remove(Tween t)
+    {
+        if (t.Slot < 0) return;
+        _items[t.Slot] = null;
+        t.Slot = -1;
+        _holes = true;
+        Count--;
+        if (!_iterating) Compact();
+    }
+
+    public void LateFrame(GameHost host)
+    {
+        var time = host.Time;
+        _frame = time.FrameCount;
+        float real = double.IsNaN(_lastRealtime) ? time.UnscaledDeltaTime : (float)(time.Realtime - _lastRealtime);
+        _lastRealtime = time.Realtime;
+        float scaled = time.DeltaTime, unscaled = time.UnscaledDeltaTime;
+        _iterating = true;
+        try
+        {
+            int n = _count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _items[i];
+                if (t == null || t.CreatedFrame == _frame) continue;
+                t.Advance(t.TimeBase switch
+                {
+                    TweenTime.Unscaled => unscaled,
+                    TweenTime.Real => real,
+                    _ => scaled,
+                });
+            }
+        }
+        finally
+        {
+            _iterating = false;
+            Compact();
+        }
+    }
+
+    /// <summary>Kills every tween of a target; with <paramref name="complete"/> they jump to their ends first.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int killed = 0;
+        bool outer = _iterating;
+        _iterating = true;
+        try
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                var t = _items[i];
+                if (t == null || !ReferenceEquals(t.Target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        finally
+        {
+            _iterating = outer;
+            if (!outer) Compact();
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween.</summary>
+    public void KillAll()
+    {
+        bool outer = _iterating;
+        _iterating = true;
+        for (int i = 0; i < _count; i++) _items[i]?.Kill();
+        _iterating = outer;
+        if (!outer) Compact();
+    }
+
+    /// <summary>Number of live tweens of a target.</summary>
+    public int CountOf(object target)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+            if (_items[i] is { } t && ReferenceEquals(t.Target, target)) n++;
+        return n;
+    }
+
+    /// <summary>Rewinds every tween of a target (they go back to their start values and pause).</summary>
+    public void Rewind(object target)
+    {
+        for (int i = 0; i < _count; i++)
+            if (_items[i] is { } t && ReferenceEquals(t.Target, target)) t.Rewind();
+    }
+
+    private void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var t = _items[r];
+            if (t == null) continue;
+            t.Slot = w;
+            _items[w++] = t;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = false;
+    }
+
+    public void Shutdown(GameHost host) => KillAll();
+}

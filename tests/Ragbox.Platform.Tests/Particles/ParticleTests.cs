@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Particles;
+using Ragbox.Platform.Rendering;
+using Ragbox.Platform.Tests.Hosting;
+
+namespace Ragbox.Platform.Tests.Particles;
+
+public class ParticleTests
+{
+    private static ParticleSystem MakeSystem(Action<ParticleSystem>? setup = null)
+    {
+        var obj = new SceneObject("fx");
+        obj.SetActive(false);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0f;
+        ps.StartLifetime = 1f;
+        setup?.Invoke(ps);
+        obj.SetActive(true);
+        return ps;
+    }
+
+    [Fact]
+    public void Emit_AddsExactlyN_UpToTheMaximum()
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p => p.MaxParticles = 50);
+        ps.Emit(7);
+        Assert.Equal(7, ps.ParticleCount);
+        var at = new EmitParams { Position = new Vector2(3, 4) };
+        ps.Emit(at, 100);
+        Assert.Equal(50, ps.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(10f, 60, 10)]
+    [InlineData(30f, 30, 15)]
+    [InlineData(0f, 60, 0)]
+    public void EmissionRate_GivesCountPerSecond(float rate, int frames, int expected)
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p => { p.EmissionRate = rate; p.StartLifetime = 10f; });
+        host.Step(frames + 1);
+        Assert.InRange(ps.ParticleCount, expected - 1, expected);
+    }
+
+    [Fact]
+    public void Burst_NonLooping_FinishesAndHidesItsObject()
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p =>
+        {
+            p.Loop = false;
+            p.Duration = 0.2f;
+            p.StartLifetime = 0.5f;
+            p.StopAction = ParticleStopAction.Hide;
+            p.AddBurst(0f, 12);
+        });
+        Assert.Equal(12, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        host.Step(20);
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying);
+        host.Step(30);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Stop_FadesOut_OrClears()
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p => { p.EmissionRate = 60f; p.StartLifetime = 0.5f; });
+        host.Step(20);
+        int alive = ps.ParticleCount;
+        Assert.True(alive > 10);
+        ps.Stop();
+        Assert.False(ps.IsEmitting);
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.IsAlive);
+        host.Step(5);
+        Assert.InRange(ps.ParticleCount, 1, alive);
+        host.Step(30);
+        Assert.Equal(0, ps.ParticleCount);
+
+        ps.Play();
+        host.Step(10);
+        ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive);
+    }
+
+    [Fact]
+    public void RunTimeSpeedAndRate_TakeEffect()
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p => { p.ConeAngle = 0f; p.StartLifetime = 10f; });
+        ps.StartSpeed = 20f;
+        ps.EmissionRate = 30f;
+        host.Step(31);
+        Assert.InRange(ps.ParticleCount, 14, 15);
+        ps.EmissionRate = 0f;
+        ps.Emit(1);
+        host.Step(1);
+        Assert.InRange(ps.ParticleCount, 15, 16);
+    }
+
+    [Fact]
+    public void Collision_ReportsTheHitObject_AndBounces()
+    {
+        using var host = TestHost.Create();
+        var ground = new SceneObject("ground");
+        var hits = new List<SceneObject?>();
+        var ps = MakeSystem(p =>
+        {
+            p.ConeAngle = 0f;
+            p.StartSpeed = 10f;
+            p.Transform.Rotation = 180f; // emits straight down
+            p.Collision.Enabled = true;
+            p.Collision.RayCast = (Vector2 from, Vector2 to, int mask, out ParticleHit hit) =>
+            {
+                hit = default;
+                if (to.Y > -1f) return false;
+                hit = new ParticleHit(new Vector2(to.X, -1f), Vector2.UnitY, ground);
+                return true;
+            };
+        });
+        ps.Collided += (_, hit) => hits.Add(hit.Object);
+        ps.Emit(3);
+        host.Step(10);
+        Assert.Equal(3, hits.Count);
+        Assert.All(hits, o => Assert.Same(ground, o));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(1f, 0f, -90f)]
+    [InlineData(-1f, 0f, 90f)]
+    [InlineData(0f, -1f, 180f)]
+    public void SurfaceNormal_PointsTheEmitterAlongIt(float x, float y, float degrees)
+    {
+        float r = SurfaceOrientation.FromNormal(new Vector2(x, y));
+        Assert.Equal(0f, Core.MathUtil.DeltaAngle(degrees, r), 3);
+        var up = Core.MathUtil.Rotate(Vector2.UnitY, r);
+        Assert.Equal(x, up.X, 3);
+        Assert.Equal(y, up.Y, 3);
+    }
+
+    [Fact]
+    public void ManyParticles_DrawInOneBatch()
+    {
+        var backend = new NullRenderBackend();
+        using var host = new Platform.Hosting.GameHost(new Platform.Hosting.HostOptions { LogToConsole = false }, backend);
+        var ps = MakeSystem(p => { p.ShapeRadius = 1f; p.StartSpeed = 0f; });
+        ps.Emit(500);
+        host.Step(1);
+        Assert.Equal(1, backend.DrawCalls);
+        Assert.Equal(500, backend.BatchedQuads);
+    }
+}

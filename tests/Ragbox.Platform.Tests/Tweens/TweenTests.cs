@@ -1,0 +1,226 @@
+using System.Numerics;
+using Ragbox.Platform.Hosting;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Rendering;
+using Ragbox.Platform.Tests.Hosting;
+using Ragbox.Platform.Timing;
+using Ragbox.Platform.Tweens;
+
+namespace Ragbox.Platform.Tests.Tweens;
+
+public class TweenTests
+{
+    private static float _value;
+
+    private static FloatTween Value(float end, float duration) =>
+        Tweening.To(() => _value, v => _value = v, end, duration);
+
+    // Host frames are 1/60 s; a tween made before a frame first moves at that frame.
+    [Theory]
+    [InlineData(TweenTime.Scaled, 1f, 30, 0.5f)]
+    [InlineData(TweenTime.Scaled, 0f, 60, 0f)]
+    [InlineData(TweenTime.Scaled, 0.2f, 60, 0.2f)]
+    [InlineData(TweenTime.Unscaled, 0f, 30, 0.5f)]
+    [InlineData(TweenTime.Unscaled, 0.2f, 30, 0.5f)]
+    [InlineData(TweenTime.Real, 0f, 30, 0.5f)]
+    [InlineData(TweenTime.Real, 0.2f, 30, 0.5f)]
+    public void Progress_FollowsItsClock_UnderTimeScale(TweenTime clock, float timeScale, int frames, float expected)
+    {
+        using var host = TestHost.Create();
+        host.Step(1);
+        host.Time.TimeScale = timeScale;
+        _value = 0f;
+        Value(1f, 1f).SetEase(Ease.Linear).SetTime(clock);
+        host.Step(frames);
+        Assert.Equal(expected, _value, 2);
+    }
+
+    [Fact]
+    public void LongFrame_RealTimeIsUncapped_UnscaledIsCapped()
+    {
+        var clock = new FixedClock();
+        using var h2 = new GameHost(new HostOptions { LogToConsole = false }, clock: clock);
+        h2.Step(1);
+        float real = 0, unscaled = 0;
+        Tweening.To(() => real, v => real = v, 10f, 10f).SetEase(Ease.Linear).SetTime(TweenTime.Real);
+        Tweening.To(() => unscaled, v => unscaled = v, 10f, 10f).SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);
+        clock.Advance(0.5);
+        h2.Step(1);
+        Assert.Equal(0.5f + 1f / 60f, real, 3);
+        Assert.Equal(0.1f, unscaled, 3);
+    }
+
+    [Fact]
+    public void Delay_HoldsThenTakesStartValueWhenItEnds()
+    {
+        using var host = TestHost.Create();
+        _value = 0f;
+        bool done = false;
+        Value(1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => done = true);
+        host.Step(20);
+        _value = 0.5f; // changed during the delay: the tween starts from here
+        host.Step(11);
+        Assert.Equal(0.5f, _value, 2);
+        host.Step(15);
+        Assert.InRange(_value, 0.7f, 0.8f);
+        Assert.False(done);
+        host.Step(16);
+        Assert.True(done);
+        Assert.Equal(1f, _value);
+    }
+
+    [Fact]
+    public void Loops_RestartAndYoyo_EndWhereTheyShould()
+    {
+        using var host = TestHost.Create();
+        float a = 0, b = 0;
+        int aDone = 0;
+        Tweening.To(() => a, v => a = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(3).OnComplete(() => aDone++);
+        var yoyo = Tweening.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        host.Step(46); // 0.75 s: restart is half way through cycle 2, yoyo half way back
+        Assert.Equal(0.5f, a, 2);
+        Assert.Equal(0.5f, b, 2);
+        host.Step(15);
+        Assert.False(yoyo.IsAlive);
+        Assert.Equal(0f, b);
+        host.Step(30);
+        Assert.Equal(1, aDone);
+        Assert.Equal(1f, a);
+    }
+
+    [Fact]
+    public void EndlessYoyo_KeepsGoingUntilKilled()
+    {
+        using var host = TestHost.Create();
+        _value = 0f;
+        var t = Value(1f, 0.25f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        host.Step(600);
+        Assert.True(t.IsAlive);
+        Assert.InRange(_value, 0f, 1f);
+        t.Kill();
+        float held = _value;
+        host.Step(10);
+        Assert.False(t.IsAlive);
+        Assert.Equal(held, _value);
+    }
+
+    [Fact]
+    public void KillAndComplete()
+    {
+        using var host = TestHost.Create();
+        _value = 0f;
+        int completions = 0;
+        var killed = Value(1f, 1f).OnComplete(() => completions++);
+        host.Step(10);
+        killed.Kill();
+        Assert.Equal(0, completions);
+        Assert.True(_value is > 0f and < 1f);
+
+        var completed = Value(5f, 1f).OnComplete(() => completions++);
+        completed.Complete();
+        Assert.Equal(5f, _value);
+        Assert.Equal(1, completions);
+        completed.Complete();
+        completed.Kill(complete: true);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void KillByTarget_StopsOnlyThatTargetsTweens()
+    {
+        using var host = TestHost.Create();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var moveA = a.TweenPosition(new Vector2(10, 0), 1f);
+        var scaleA = a.TweenScale(2f, 1f);
+        var moveB = b.TweenPosition(new Vector2(10, 0), 1f);
+        Assert.Equal(2, Tweening.Kill(a));
+        Assert.False(moveA.IsAlive || scaleA.IsAlive);
+        Assert.True(moveB.IsAlive);
+        Assert.Equal(0, Tweening.CountOf(a));
+    }
+
+    [Fact]
+    public void DestroyedTarget_IsNeverTouchedAgain_AndCompletesNothing()
+    {
+        using var host = TestHost.Create();
+        var obj = new SceneObject("s");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        bool completed = false;
+        var fade = renderer.TweenAlpha(0f, 0.5f).OnComplete(() => completed = true);
+        host.Step(5);
+        SceneObject.Destroy(obj);
+        host.Step(1);
+        float alpha = renderer.Color.A;
+        host.Step(60);
+        Assert.False(fade.IsAlive);
+        Assert.False(completed);
+        Assert.Equal(alpha, renderer.Color.A);
+        fade.Complete();
+        Assert.Equal(alpha, renderer.Color.A);
+    }
+
+    [Fact]
+    public void Shortcuts_RelativeAndPerAxis()
+    {
+        using var host = TestHost.Create();
+        var t = new SceneObject("t").Transform;
+        t.LocalPosition = new Vector2(1, 2);
+        t.LocalScale = new Vector2(2, 3);
+        t.LocalRotation = 90f;
+        t.TweenLocalX(5f, 0.1f);
+        t.TweenScaleBy(new Vector2(30, 30), 0.1f).SetEase(Ease.OutExpo);
+        t.TweenRotateBy(180f, 0.1f);
+        host.Step(10);
+        Assert.Equal(new Vector2(5, 2), t.LocalPosition);
+        Assert.Equal(new Vector2(32, 33), t.LocalScale);
+        Assert.Equal(270f, t.LocalRotation);
+    }
+
+    [Fact]
+    public void Rewind_GoesBackAndPauses_RestartPlaysAgain()
+    {
+        using var host = TestHost.Create();
+        _value = 0f;
+        var t = Value(1f, 1f).SetEase(Ease.Linear);
+        host.Step(31);
+        t.Rewind();
+        Assert.Equal(0f, _value);
+        host.Step(10);
+        Assert.Equal(0f, _value);
+        Assert.True(t.IsAlive);
+        t.Restart();
+        host.Step(30);
+        Assert.Equal(0.5f, _value, 2);
+    }
+
+    [Fact]
+    public void From_ExplicitStartIsUsedAfterTheDelay()
+    {
+        using var host = TestHost.Create();
+        _value = 7f;
+        Value(1f, 0.5f).SetEase(Ease.Linear).From(3f).SetDelay(0.5f);
+        host.Step(30);
+        Assert.Equal(7f, _value);
+        host.Step(2);
+        Assert.InRange(_value, 2.9f, 3f);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.Default, 0.5f, 0.75f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Ease.OutExpo, 1f, 1f)]
+    [InlineData(Ease.OutBack, 1f, 1f)]
+    public void Eases_HitKnownPoints(Ease ease, float t, float expected) =>
+        Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
+
+    [Fact]
+    public void OutBack_Overshoots()
+    {
+        float peak = 0f;
+        for (int i = 0; i <= 100; i++) peak = MathF.Max(peak, Easing.Evaluate(Ease.OutBack, i / 100f));
+        Assert.InRange(peak, 1.09f, 1.11f);
+    }
+}
