@@ -18,6 +18,9 @@ public sealed class AdNetworkScript
     /// <summary>Answer the form by itself with this choice (null: wait for the player when there is a window, else accept).</summary>
     public bool? ConsentAnswer { get; set; }
 
+    /// <summary>Keep the dialog open until <see cref="LocalAdNetwork.AnswerConsent"/>, even without a window (tests).</summary>
+    public bool HoldConsentDialog { get; set; }
+
     public double ConsentSeconds { get; set; } = 0.2;
 
     /// <summary>App-open unit ids that get no fill.</summary>

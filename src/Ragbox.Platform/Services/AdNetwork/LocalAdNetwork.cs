@@ -140,7 +140,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
         double before = Timers.Now;
         Timers.Update(host.Time.Realtime);
         // With nobody to press a button, the scripted answer (or yes) closes the dialog.
-        if (_pendingConsent != null && (Script.ConsentAnswer != null || !windowed)) AnswerConsent(Script.ConsentAnswer ?? true);
+        if (_pendingConsent != null && !Script.HoldConsentDialog && (Script.ConsentAnswer != null || !windowed)) AnswerConsent(Script.ConsentAnswer ?? true);
         var ad = _showing;
         if (ad == null) return;
         ad.Advance(Timers.Now - before);
