@@ -83,9 +83,10 @@ internal sealed class FullScreenAd
         }
         else
         {
-            var c = new Vector2(tl.X + size.X * 0.5f, tl.Y + size.Y * 0.65f);
-            b.DrawLine(c + new Vector2(-6, 0) * big, c + new Vector2(-2, 4) * big, big, Accent);
-            b.DrawLine(c + new Vector2(-2, 4) * big, c + new Vector2(6, -5) * big, big, Accent);
+            var c = new Vector2(tl.X + size.X * 0.5f, tl.Y + size.Y * 0.68f);
+            float s = block * 1.4f;
+            b.DrawLine(c + new Vector2(-6, 0) * s, c + new Vector2(-2, 4) * s, big, Accent);
+            b.DrawLine(c + new Vector2(-2, 4) * s, c + new Vector2(6, -5) * s, big, Accent);
         }
 
         var (cc, r) = CloseButton(w, h);

@@ -40,13 +40,15 @@ internal static class ConsentDialog
         Box(b, Vector2.Zero, new Vector2(w, h), Shade);
         var l = Layout(w, h);
         Box(b, l.Tl, l.Size, Panel);
-        float block = MathF.Max(2f, MathF.Floor(l.Size.X / 110f));
-        Label(b, "PRIVACY CHOICES", new Vector2(l.Tl.X + l.Size.X * 0.5f, l.Tl.Y + l.Size.Y * 0.18f), block * 1.5f, Ink);
-        Label(b, "PERSONALISED ADS", new Vector2(l.Tl.X + l.Size.X * 0.5f, l.Tl.Y + l.Size.Y * 0.42f), block, Ink);
+        // Whole-pixel blocks keep the letters crisp; the title must fit the panel.
+        float block = MathF.Max(2f, MathF.Floor(l.Size.X / 120f));
+        float small = MathF.Max(1f, block - 2f);
+        Label(b, "PRIVACY CHOICES", new Vector2(l.Tl.X + l.Size.X * 0.5f, l.Tl.Y + l.Size.Y * 0.2f), block, Ink);
+        Label(b, "PERSONALISED ADS", new Vector2(l.Tl.X + l.Size.X * 0.5f, l.Tl.Y + l.Size.Y * 0.42f), small, Ink);
         Box(b, l.YesTl, l.ButtonSize, Yes);
         Box(b, l.NoTl, l.ButtonSize, No);
-        Label(b, "ACCEPT", l.YesTl + l.ButtonSize * 0.5f, block, Color.White);
-        Label(b, "DECLINE", l.NoTl + l.ButtonSize * 0.5f, block, Color.White);
+        Label(b, "ACCEPT", l.YesTl + l.ButtonSize * 0.5f, small, Color.White);
+        Label(b, "DECLINE", l.NoTl + l.ButtonSize * 0.5f, small, Color.White);
     }
 
     private static void Box(IRenderBackend b, Vector2 tl, Vector2 size, Color c) =>
@@ -54,7 +56,7 @@ internal static class ConsentDialog
 
     private static void Label(IRenderBackend b, string text, Vector2 center, float block, Color c)
     {
-        var tl = center - new Vector2(PixelFont.Measure(text.Length, block) * 0.5f, 3.5f * block);
+        var tl = center - new Vector2(MathF.Floor(PixelFont.Measure(text.Length, block) * 0.5f), MathF.Floor(3.5f * block));
         PixelFont.Draw(b, text, tl, block, c);
     }
 }

@@ -63,7 +63,12 @@ public sealed class LocalAttribution(ServiceEventLog log, IWallClock clock) : IA
 
     void IHostSystem.Frame(GameHost host)
     {
-        if (!_deliver) return;
+        // The delivery lives in its own method so its closure is not made every frame.
+        if (_deliver) Deliver();
+    }
+
+    private void Deliver()
+    {
         _deliver = false;
         if (ConversionData == null)
         {
