@@ -21,8 +21,14 @@ public static class Application
     /// <summary>Folder for stored settings, logs and other files of this run.</summary>
     public static string DataPath => H.DataDir;
 
-    /// <summary>Version of the game assembly (major.minor.build).</summary>
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>Version of the game assembly (major.minor.build, "1.0.0" when it has none).</summary>
+    public static string Version { get; set; } = EntryVersion();
+
+    private static string EntryVersion()
+    {
+        var v = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version;
+        return v == null || v.Major == 0 && v.Minor == 0 && v.Build <= 0 ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
 
     public static bool IsHeadless => H.Options.Headless;
 

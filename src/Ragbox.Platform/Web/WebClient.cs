@@ -12,7 +12,10 @@ namespace Ragbox.Platform.Web;
 /// </summary>
 public sealed class WebClient : IWebClient, IHostSystem
 {
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
+    private const int MaxRedirects = 5;
+
+    // Redirects are followed by hand so each hop passes the same address check as the first.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -53,6 +56,11 @@ public sealed class WebClient : IWebClient, IHostSystem
         if (_settings != null && !WebSettings.Enabled(_settings)) return "web requests are switched off";
         if (string.IsNullOrWhiteSpace(url)) return "no address";
         if (!Uri.TryCreate(url, UriKind.Absolute, out uri)) return "not an absolute address";
+        return AddressRefusal(uri);
+    }
+
+    private static string? AddressRefusal(Uri uri)
+    {
         if (uri.Scheme == Uri.UriSchemeHttps) return null;
         if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
         return uri.Scheme == Uri.UriSchemeHttp ? "plain http is allowed to loopback hosts only" : $"scheme '{uri.Scheme}' is not supported";
@@ -63,7 +71,17 @@ public sealed class WebClient : IWebClient, IHostSystem
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
-            using var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            for (int hop = 0; IsRedirect(answer) && answer.Headers.Location != null; hop++)
+            {
+                var next = new Uri(uri, answer.Headers.Location);
+                answer.Dispose();
+                string? refusal = hop >= MaxRedirects ? "too many redirects" : AddressRefusal(next);
+                if (refusal != null) return WebResponse.NetworkError("redirect refused: " + refusal);
+                uri = next;
+                answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            }
+            using var _ = answer;
             string body = await answer.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
             int status = (int)answer.StatusCode;
             bool httpError = status >= 400;
@@ -77,9 +95,11 @@ public sealed class WebClient : IWebClient, IHostSystem
         {
             return WebResponse.NetworkError(e.HttpRequestError == HttpRequestError.Unknown ? e.Message : $"{e.HttpRequestError}: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or WebException or InvalidOperationException or UriFormatException)
         {
             return WebResponse.NetworkError(e.Message);
         }
     }
+
+    private static bool IsRedirect(HttpResponseMessage m) => (int)m.StatusCode is 301 or 302 or 303 or 307 or 308;
 }

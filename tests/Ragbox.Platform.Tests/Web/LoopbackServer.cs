@@ -14,12 +14,15 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _held = new();
 
-    public LoopbackServer(int status, string body, bool answer = true)
+    public LoopbackServer(int status, string body, bool answer = true, string? location = null)
     {
         _listener.Start();
         Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/api/ip";
+        _location = location;
         _ = Task.Run(() => Serve(status, body, answer));
     }
+
+    private readonly string? _location;
 
     public string Url { get; }
     public int Requests { get; private set; }
@@ -47,7 +50,8 @@ public sealed class LoopbackServer : IDisposable
                 continue;
             }
             var bytes = Encoding.UTF8.GetBytes(body);
-            var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Not Found")}\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+            string extra = _location != null ? $"Location: {_location}\r\n" : "";
+            var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Other")}\r\n{extra}Content-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
             await stream.WriteAsync(bytes);
             client.Dispose();

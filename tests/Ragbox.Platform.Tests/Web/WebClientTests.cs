@@ -119,6 +119,21 @@ public class WebClientTests
     }
 
     [Fact]
+    public void Redirects_are_followed_only_to_allowed_addresses()
+    {
+        using var target = new LoopbackServer(200, "landed");
+        using var hop = new LoopbackServer(302, "", location: target.Url);
+        using var away = new LoopbackServer(302, "", location: "http://time.example.org/api/ip");
+        using var host = TestHost.Create();
+        var ok = WebAccess.Get(hop.Url);
+        var refused = WebAccess.Get(away.Url);
+        Pump.Until(host, () => ok.IsDone && refused.IsDone);
+        Assert.Equal("landed", ok.Response!.Text);
+        Assert.True(refused.Response!.IsNetworkError);
+        Assert.Contains("redirect refused", refused.Response.Error);
+    }
+
+    [Fact]
     public void A_routine_can_yield_a_request()
     {
         using var server = new LoopbackServer(200, "{}");
