@@ -66,7 +66,7 @@ public class WindowedStandInTests
     }
 
     [Fact]
-    public void A_tap_beside_the_close_button_does_not_close()
+    public void A_full_screen_ad_keeps_taps_from_the_game_and_a_tap_beside_close_does_nothing()
     {
         using var host = Windowed();
         var ads = host.GetSystem<LocalAdMediation>()!;
@@ -74,8 +74,22 @@ public class WindowedStandInTests
         host.Step(120);
         ads.Rewarded.Show("x");
         host.Step();
+        var seen = new List<bool>();
+        host.AddSystem(new Watcher(seen));
         Tap(host, 640, 360);
         Assert.True(ads.IsShowingFullScreen);
+        Assert.Equal(new[] { false, false }, seen);
+
+        ads.CloseFullScreen();
+        seen.Clear();
+        Tap(host, 640, 360);
+        Assert.Contains(true, seen);
+    }
+
+    /// <summary>What the game's input code would see after the stand-ins had their turn.</summary>
+    private sealed class Watcher(List<bool> seen) : IHostSystem
+    {
+        void IHostSystem.AfterInput(GameHost host) => seen.Add(host.Input.TouchCount > 0);
     }
 
     [Fact]

@@ -120,18 +120,26 @@ public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
     /// <summary>Presses the close button of the app-open ad.</summary>
     public void CloseFullScreen() => _showing?.Close();
 
+    /// <summary>Before the game's UI, so the dialog and full-screen ads take the touches.</summary>
+    int IHostSystem.Order => -100;
+
     void IHostSystem.AfterInput(GameHost host)
     {
         var b = host.Backend;
-        if (!b.IsVisible || !host.Input.PointerDown) return;
-        var p = host.Input.PointerPosition;
+        if (!b.IsVisible || (_pendingConsent == null && _showing == null)) return;
+        var input = host.Input;
+        var p = input.PointerPosition;
         var pixel = new Vector2(p.X, b.ScreenHeight - p.Y);
-        if (_pendingConsent != null)
+        if (input.PointerDown)
         {
-            var answer = ConsentDialog.Hit(pixel, b.ScreenWidth, b.ScreenHeight);
-            if (answer != null) AnswerConsent(answer.Value);
+            if (_pendingConsent != null)
+            {
+                var answer = ConsentDialog.Hit(pixel, b.ScreenWidth, b.ScreenHeight);
+                if (answer != null) AnswerConsent(answer.Value);
+            }
+            else if (FullScreenAd.HitsClose(pixel, b.ScreenWidth, b.ScreenHeight)) _showing?.Close();
         }
-        else if (_showing != null && FullScreenAd.HitsClose(pixel, b.ScreenWidth, b.ScreenHeight)) _showing.Close();
+        input.Consume();
     }
 
     void IHostSystem.Frame(GameHost host)

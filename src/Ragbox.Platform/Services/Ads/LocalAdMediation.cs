@@ -122,18 +122,27 @@ public sealed class LocalAdMediation : IAdMediation, IHostSystem
         ImpressionDataReady?.Invoke(data);
     }
 
+    /// <summary>Before the game's UI, so a full-screen ad takes the touches.</summary>
+    int IHostSystem.Order => -100;
+
     void IHostSystem.AfterInput(GameHost host)
     {
         var b = host.Backend;
-        if (!b.IsVisible || !host.Input.PointerDown) return;
-        var p = host.Input.PointerPosition;
+        if (!b.IsVisible) return;
+        var input = host.Input;
+        var p = input.PointerPosition;
         var pixel = new Vector2(p.X, b.ScreenHeight - p.Y);
         if (_showing != null)
         {
-            if (FullScreenAd.HitsClose(pixel, b.ScreenWidth, b.ScreenHeight)) _showing.Close();
+            if (input.PointerDown && FullScreenAd.HitsClose(pixel, b.ScreenWidth, b.ScreenHeight)) _showing.Close();
+            input.Consume();
             return;
         }
-        if (_banner.IsOnScreen && pixel.Y >= b.ScreenHeight - _banner.PixelHeight) _banner.Click();
+        if (_banner.IsOnScreen && input.TouchCount > 0 && pixel.Y >= b.ScreenHeight - _banner.PixelHeight)
+        {
+            if (input.PointerDown) _banner.Click();
+            input.Consume();
+        }
     }
 
     void IHostSystem.Frame(GameHost host)
