@@ -62,7 +62,7 @@ public class RemoteConfigTests
         Assert.Equal("45", rc.GetValue("cappingtimeinter").StringValue);
         Assert.False(rc.GetValue("isturnonads").BooleanValue);
         Assert.Equal("0.5", rc.GetValue("ratio").StringValue);
-        Assert.False(rc.GetValue("absent").IsDelivered);
+        Assert.Equal(RemoteValueSource.Static, rc.GetValue("absent").Source);
         var info = rc.Info;
         Assert.Equal((RemoteFetchStatus.Success, RemoteFetchFailureReason.None), (info.LastFetchStatus, info.LastFetchFailureReason));
         Assert.Equal(clock.UtcNow, info.FetchTime);
@@ -134,6 +134,20 @@ public class RemoteConfigTests
     [InlineData("", false)]
     public void Values_read_as_booleans(string text, bool expected)
     {
-        Assert.Equal(expected, new RemoteConfigValue(text, true).BooleanValue);
+        Assert.Equal(expected, new RemoteConfigValue(text, RemoteValueSource.Remote).BooleanValue);
+    }
+
+    [Fact]
+    public async Task Defaults_answer_until_a_fetched_value_is_activated()
+    {
+        var (host, config, _) = Make("""{ "config_test_int": "7" }""");
+        using var __ = host;
+        await config.SetDefaultsAsync(new Dictionary<string, object> { ["config_test_int"] = 1, ["config_test_float"] = 1.5, ["config_test_bool"] = false });
+        Assert.Equal(new RemoteConfigValue("1", RemoteValueSource.Default), config.GetValue("config_test_int"));
+        Assert.Equal("1.5", config.GetValue("config_test_float").StringValue);
+        await config.FetchAsync();
+        await config.ActivateAsync();
+        Assert.Equal(new RemoteConfigValue("7", RemoteValueSource.Remote), config.GetValue("config_test_int"));
+        Assert.Equal(new[] { "config_test_bool", "config_test_float", "config_test_int" }, config.Keys.OrderBy(k => k));
     }
 }

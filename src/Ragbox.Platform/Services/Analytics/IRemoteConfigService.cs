@@ -15,11 +15,14 @@ public interface IRemoteConfigService
     /// <summary>Makes the last fetched values the active ones; true when they changed.</summary>
     Task<bool> ActivateAsync();
 
+    /// <summary>In-app defaults, answered for keys the activated values lack.</summary>
+    Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults);
+
     RemoteConfigInfo Info { get; }
 
-    /// <summary>The keys of the active values.</summary>
+    /// <summary>The keys the service holds: the activated values and the defaults.</summary>
     IReadOnlyCollection<string> Keys { get; }
 
-    /// <summary>The active value of a key (empty text and not delivered when absent).</summary>
+    /// <summary>The value of a key: activated, else default, else empty text with source Static.</summary>
     RemoteConfigValue GetValue(string key);
 }

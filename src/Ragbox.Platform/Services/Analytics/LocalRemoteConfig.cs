@@ -22,6 +22,7 @@ public sealed class LocalRemoteConfig(string path, IWallClock clock) : IRemoteCo
     private readonly object _gate = new();
     private IReadOnlyDictionary<string, string>? _fetched;
     private IReadOnlyDictionary<string, string> _active = new Dictionary<string, string>();
+    private IReadOnlyDictionary<string, string> _defaults = new Dictionary<string, string>();
     private bool _activatedLatest;
     private RemoteConfigInfo _info = new(RemoteFetchStatus.Success, RemoteFetchFailureReason.None, DateTime.MinValue, DateTime.MinValue);
 
@@ -38,7 +39,18 @@ public sealed class LocalRemoteConfig(string path, IWallClock clock) : IRemoteCo
 
     public RemoteConfigInfo Info { get { lock (_gate) return _info; } }
 
-    public IReadOnlyCollection<string> Keys { get { lock (_gate) return _active.Keys.ToArray(); } }
+    public IReadOnlyCollection<string> Keys { get { lock (_gate) return _active.Keys.Union(_defaults.Keys).ToArray(); } }
+
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults) => Task.Run(() =>
+    {
+        var texts = defaults.ToDictionary(kv => kv.Key, kv => kv.Value switch
+        {
+            bool b => b ? "true" : "false",
+            IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+            _ => kv.Value?.ToString() ?? "",
+        });
+        lock (_gate) _defaults = texts;
+    });
 
     public Task FetchAsync() => FetchAsync(DefaultCacheExpiration);
 
@@ -89,7 +101,12 @@ public sealed class LocalRemoteConfig(string path, IWallClock clock) : IRemoteCo
 
     public RemoteConfigValue GetValue(string key)
     {
-        lock (_gate) return _active.TryGetValue(key, out var v) ? new RemoteConfigValue(v, true) : new RemoteConfigValue("", false);
+        lock (_gate)
+        {
+            if (_active.TryGetValue(key, out var v)) return new RemoteConfigValue(v, RemoteValueSource.Remote);
+            if (_defaults.TryGetValue(key, out v)) return new RemoteConfigValue(v, RemoteValueSource.Default);
+            return new RemoteConfigValue("", RemoteValueSource.Static);
+        }
     }
 
     private Dictionary<string, string>? ReadFile(out string? error)
