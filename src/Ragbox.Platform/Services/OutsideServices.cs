@@ -10,7 +10,7 @@ namespace Ragbox.Platform.Services;
 
 /// <summary>
 /// The outside services of the current host, reached through their interfaces. Every host gets the local stand-ins;
-/// tests script those through their own members.
+/// tests script those through their own members, or put their own implementation in with <see cref="Replace{T}"/>.
 /// </summary>
 public static class OutsideServices
 {
@@ -23,14 +23,23 @@ public static class OutsideServices
     /// <summary>The stored setting of a key or id (empty when unset). Never log what this returns.</summary>
     public static string Key(string settingKey) => ServiceKeys.Get(StoredSettings.Store, settingKey);
 
-    private static T Get<T>() where T : class =>
-        GameHost.Current.GetSystem<T>() ?? throw new InvalidOperationException($"The host has no {typeof(T).Name}.");
+    /// <summary>Makes the current host answer <typeparamref name="T"/> with <paramref name="service"/> (e.g. IAdMediation).</summary>
+    public static void Replace<T>(T service) where T : class => GameHost.Current.GetSystem<ServiceOverrides>()!.Set(service);
+
+    /// <summary>The replacement of <typeparamref name="T"/> when a test set one, else the host's own system.</summary>
+    public static T Get<T>() where T : class
+    {
+        var host = GameHost.Current;
+        return host.GetSystem<ServiceOverrides>()?.Get<T>() ?? host.GetSystem<T>()
+            ?? throw new InvalidOperationException($"The host has no {typeof(T).Name}.");
+    }
 
     internal static void AddStandIns(GameHost host)
     {
         var device = host.GetSystem<DeviceState>()!;
         var clock = new DeviceClock(device);
         var log = new ServiceEventLog(Path.Combine(host.DataDir, ServiceEventLog.FileName));
+        host.AddSystem(new ServiceOverrides());
         host.AddSystem(new LocalAdMediation(StandInScript.Load<AdMediationScript>(Path.Combine(host.DataDir, LocalAdMediation.ScriptFileName))));
         host.AddSystem(new LocalAdNetwork(StandInScript.Load<AdNetworkScript>(Path.Combine(host.DataDir, LocalAdNetwork.ScriptFileName)))).Follow(host);
         host.AddSystem(new LocalAnalytics(log, clock));

@@ -82,6 +82,31 @@ public class AnalyticsTests
         Assert.Equal("Undo", lines[4].GetProperty("extras").GetProperty("placement").GetString());
     }
 
+    private sealed class CountingAnalytics : IAnalyticsService
+    {
+        public int Events;
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.UnavailableMissing);
+        public void LogEvent(string name) => Events++;
+        public void LogEvent(string name, params AnalyticsParameter[] parameters) => Events++;
+        public void LogEvent(string name, string parameterName, long value) => Events++;
+        public void LogEvent(string name, string parameterName, double value) => Events++;
+        public void LogEvent(string name, string parameterName, string value) => Events++;
+        public void SetUserProperty(string name, string? value) { }
+    }
+
+    [Fact]
+    public void A_test_can_put_its_own_service_in_place_of_the_stand_in()
+    {
+        using var host = TestHost.Create();
+        var fake = new CountingAnalytics();
+        OutsideServices.Replace<IAnalyticsService>(fake);
+        OutsideServices.Analytics.LogEvent("x");
+        Assert.Equal(1, fake.Events);
+        Assert.False(File.Exists(Path.Combine(host.DataDir, ServiceEventLog.FileName)));
+        using var other = TestHost.Create();
+        Assert.IsType<LocalAnalytics>(OutsideServices.Analytics);
+    }
+
     [Fact]
     public void Log_lines_carry_the_host_clock()
     {
