@@ -7,6 +7,7 @@ ISuite[] suites =
     new CoreSuite(),
     new PaintSuite(),
     new EffectsSuite(),
+    new ServicesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -1,3 +1,9 @@
+using Ragbox.Platform.Device;
+using Ragbox.Platform.Localization;
+using Ragbox.Platform.Services;
+using Ragbox.Platform.Settings;
+using Ragbox.Platform.Web;
+
 namespace Ragbox.Platform.Hosting;
 
 /// <summary>The engine systems every host gets, added when the host is made (one line per system).</summary>
@@ -10,5 +16,10 @@ internal static class StandardSystems
         host.AddSystem(new Audio.AudioSystem(host));
         host.AddSystem(new Lighting.LightSystem());
         host.AddSystem(new Animation.AnimationSystem());
+        var settings = host.AddSystem(SettingsStore.For(host));
+        host.AddSystem(new DeviceState());
+        host.AddSystem(new LocalizationService());
+        host.AddSystem(new WebClient(host.MainThread, settings));
+        OutsideServices.AddStandIns(host);
     }
 }

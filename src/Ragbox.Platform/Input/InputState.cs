@@ -40,6 +40,13 @@ public sealed class InputState
     /// <summary>Wheel movement of this frame (notches; positive away from the user).</summary>
     public float Wheel { get; set; }
 
+    /// <summary>Drops this frame's touches, for a modal overlay that took them; a held finger stays held underneath.</summary>
+    public void Consume()
+    {
+        _touches.Clear();
+        PointerDown = PointerHeld = PointerUp = false;
+    }
+
     private static readonly Comparison<Touch> ByFinger = static (a, b) => a.FingerId.CompareTo(b.FingerId);
 
     internal void Sample(int frame, int screenHeight)

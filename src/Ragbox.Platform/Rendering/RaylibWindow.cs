@@ -27,6 +27,13 @@ public static class RaylibWindow
     public static bool IsFocused => Raylib.IsWindowFocused();
     public static bool IsMinimized => Raylib.IsWindowMinimized();
 
+    /// <summary>Switches waiting for the vertical blank on or off.</summary>
+    public static void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     public static void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
 
     public static void Close() => Raylib.CloseWindow();

@@ -18,6 +18,7 @@ public class RenderingTests
         public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
         public void DrawLine(Vector2 a, Vector2 b, float width, Color color) { }
         public void DrawCircle(Vector2 center, float radius, Color color) { }
+        public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend) { }
         public bool SaveScreenshot(string path) => false;
     }
 

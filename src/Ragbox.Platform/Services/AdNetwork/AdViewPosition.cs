@@ -1,0 +1,4 @@
+namespace Ragbox.Platform.Services.AdNetwork;
+
+/// <summary>Where a banner view sits.</summary>
+public enum AdViewPosition { Bottom, Top }

@@ -1,0 +1,4 @@
+namespace Ragbox.Platform.Services.AdNetwork;
+
+/// <summary>Where the consent question stands.</summary>
+public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }

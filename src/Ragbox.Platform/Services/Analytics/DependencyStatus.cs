@@ -1,0 +1,4 @@
+namespace Ragbox.Platform.Services.Analytics;
+
+/// <summary>Result of the analytics dependency check.</summary>
+public enum DependencyStatus { Available, UnavailableDisabled, UnavailableMissing, UnavailableOther }
