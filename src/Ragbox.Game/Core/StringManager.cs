@@ -64,12 +64,18 @@ public static class StringManager
     /// <summary>String table of the entity descriptions.</summary>
     public const string TEXT_DESCRIPTION_TABLE = "Text_Description";
 
-    private static readonly Action<string, string, Action<string>> KeyAsText = static (_, key, done) => done(key);
+    private static readonly Action<string, string, Action<string>> KeyAsText = static (table, key, done) =>
+    {
+        // The running host's localization service answers; without one the key stands for itself.
+        if (GameHost.HasCurrent && GameHost.Current.GetSystem<Ragbox.Platform.Localization.LocalizationService>() != null)
+            Ragbox.Platform.Localization.LocalizedText.Get(table, key, h => done(h.Result));
+        else done(key);
+    };
     private static Action<string, string, Action<string>> s_lookup = KeyAsText;
 
     /// <summary>
-    /// Looks up (table, key) and calls back once with the localized text, at once when it is ready. The
-    /// localization service sets this; until then (or when set to null) the key comes back at once.
+    /// Looks up (table, key) and calls back once with the localized text, at once when it is ready. By default
+    /// (and when set to null) it asks the host's localization service; tests may put their own lookup here.
     /// </summary>
     public static Action<string, string, Action<string>>? LocalizedLookup
     {
