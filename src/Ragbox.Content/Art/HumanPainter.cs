@@ -33,15 +33,16 @@ internal sealed class HumanPainter
         float ax = limb.Anchor.X;
         var (min, max, draw) = limb.Name switch
         {
-            Head => (new Vector2(-0.31f, 1.38f), new Vector2(0.23f, 1.95f), (Action<UnitCanvas>)(c => DrawHead(c))),
-            Chest => (new Vector2(-0.2f, 1.14f), new Vector2(0.2f, 1.51f), DrawChest),
-            Spine => (new Vector2(-0.18f, 0.95f), new Vector2(0.18f, 1.26f), DrawSpine),
-            Hips => (new Vector2(-0.19f, 0.84f), new Vector2(0.19f, 1.06f), DrawHips),
-            UpperLegFront or UpperLegBack => (new Vector2(ax - 0.12f, 0.42f), new Vector2(ax + 0.12f, 1.01f), c => DrawUpperLeg(c, ax)),
+            Head => (HeadAt(new Vector2(-0.31f, 1.38f)), HeadAt(new Vector2(0.23f, 1.95f)),
+                (Action<UnitCanvas>)(c => c.Moved(HeadDrawn, HeadCentre, HeadScale, DrawHead))),
+            Chest => (new Vector2(-0.21f, 1.1f), new Vector2(0.21f, 1.47f), DrawChest),
+            Spine => (new Vector2(-0.19f, 0.92f), new Vector2(0.19f, 1.22f), DrawSpine),
+            Hips => (new Vector2(-0.2f, 0.81f), new Vector2(0.2f, 1.03f), DrawHips),
+            UpperLegFront or UpperLegBack => (new Vector2(ax - 0.12f, 0.39f), new Vector2(ax + 0.12f, 1.0f), c => DrawUpperLeg(c, ax)),
             LowerLegFront or LowerLegBack => (new Vector2(ax - 0.11f, 0.03f), new Vector2(ax + 0.11f, 0.6f), c => DrawLowerLeg(c, ax)),
-            FootFront or FootBack => (new Vector2(ax - 0.12f, -0.03f), new Vector2(ax + 0.27f, 0.17f), c => DrawFoot(c, ax)),
-            UpperArmFront or UpperArmBack => (new Vector2(ax - 0.1f, 1.0f), new Vector2(ax + 0.1f, 1.48f), c => DrawUpperArm(c, ax)),
-            _ => (new Vector2(ax - 0.1f, 0.7f), new Vector2(ax + 0.13f, 1.19f), (Action<UnitCanvas>)(c => DrawLowerArm(c, ax))),
+            FootFront or FootBack => (new Vector2(ax - 0.12f, -0.03f), new Vector2(ax + 0.28f, 0.17f), c => DrawFoot(c, ax)),
+            UpperArmFront or UpperArmBack => (new Vector2(ax - 0.1f, 0.97f), new Vector2(ax + 0.1f, 1.44f), c => DrawUpperArm(c, ax)),
+            _ => (new Vector2(ax - 0.1f, 0.66f), new Vector2(ax + 0.14f, 1.16f), (Action<UnitCanvas>)(c => DrawLowerArm(c, ax))),
         };
         min -= new Vector2(Pad);
         max += new Vector2(Pad);
@@ -50,6 +51,12 @@ internal sealed class HumanPainter
         if (_st.Sparkle) Sparkle(canvas, min, max, limb.Tag);
         return canvas.ToSprite($"{_st.Name}.{limb.Name}", limb.Anchor);
     }
+
+    // The head is drawn around (0.015, 1.635) and placed bigger and lower, so the face reads at a distance.
+    private static readonly Vector2 HeadDrawn = new(0.015f, 1.635f), HeadCentre = new(0.015f, 1.6f);
+    private const float HeadScale = 1.2f;
+
+    private static Vector2 HeadAt(Vector2 drawn) => HeadCentre + (drawn - HeadDrawn) * HeadScale;
 
     private Color C(Color c) => _back ? SpritePainter.Tint(c, -0.2f) : _dead ? Color.Lerp(c, Color.FromHex(0xB8B8B0), 0.2f) : c;
 
@@ -159,46 +166,46 @@ internal sealed class HumanPainter
 
     private void DrawChest(UnitCanvas c)
     {
-        c.Box(-0.16f, 1.17f, 0.16f, 1.48f, 0.09f, Shirt);
+        c.Box(-0.17f, 1.13f, 0.17f, 1.44f, 0.1f, Shirt);
         var seam = SpritePainter.Tint(C(_st.Shirt), -0.3f);
         c.Over(o =>
         {
-            o.Arc(0.03f, 1.5f, 0.07f, 0.016f, 200, 340, ShapeStyle.Flat(seam));
-            o.Line(0.11f, 1.2f, 0.12f, 1.38f, 0.01f, seam.WithAlpha(0.6f));
-            if (_st.Torn) Tears(o, new Vector2(0.04f, 1.3f), new Vector2(-0.08f, 1.22f));
+            o.Arc(0.03f, 1.46f, 0.075f, 0.018f, 200, 340, ShapeStyle.Flat(seam));
+            o.Line(0.12f, 1.17f, 0.13f, 1.34f, 0.01f, seam.WithAlpha(0.6f));
+            if (_st.Torn) Tears(o, new Vector2(0.05f, 1.26f), new Vector2(-0.09f, 1.18f));
         });
     }
 
     private void DrawSpine(UnitCanvas c)
     {
-        c.Box(-0.14f, 0.98f, 0.14f, 1.23f, 0.05f, Shirt);
+        c.Box(-0.15f, 0.95f, 0.15f, 1.19f, 0.05f, Shirt);
         if (_st.Torn)
         {
-            c.Over(o => Tears(o, new Vector2(0.06f, 1.08f)));
+            c.Over(o => Tears(o, new Vector2(0.06f, 1.05f)));
             for (int i = 0; i < 4; i++)
-                c.Poly(Shirt, new Vector2(-0.13f + i * 0.07f, 1.0f), new Vector2(-0.1f + i * 0.07f, 0.955f), new Vector2(-0.07f + i * 0.07f, 1.0f));
+                c.Poly(Shirt, new Vector2(-0.14f + i * 0.075f, 0.97f), new Vector2(-0.11f + i * 0.075f, 0.925f), new Vector2(-0.08f + i * 0.075f, 0.97f));
         }
-        else c.Over(o => o.Line(-0.13f, 1.0f, 0.13f, 1.0f, 0.016f, SpritePainter.Tint(C(_st.Shirt), -0.3f)));
+        else c.Over(o => o.Line(-0.14f, 0.97f, 0.14f, 0.97f, 0.016f, SpritePainter.Tint(C(_st.Shirt), -0.3f)));
     }
 
     private void DrawHips(UnitCanvas c)
     {
-        c.Box(-0.155f, 0.865f, 0.155f, 1.035f, 0.06f, Trousers);
+        c.Box(-0.165f, 0.835f, 0.165f, 1.005f, 0.06f, Trousers);
         var belt = _st.Sparkle ? Color.FromHex(0xB07A1A) : Color.FromHex(0x3A2A22);
         c.Over(o =>
         {
-            o.Box(-0.17f, 0.995f, 0.17f, 1.04f, 0, ShapeStyle.Flat(C(belt)));
-            o.Box(0.1f, 0.99f, 0.15f, 1.03f, 0.01f, S(Color.FromHex(0xE0C060), 2));
+            o.Box(-0.18f, 0.962f, 0.18f, 1.01f, 0, ShapeStyle.Flat(C(belt)));
+            o.Box(0.11f, 0.958f, 0.165f, 1.0f, 0.01f, S(Color.FromHex(0xE0C060), 2));
         });
     }
 
     private void DrawUpperLeg(UnitCanvas c, float ax)
     {
-        c.Capsule(ax, LegTopY, ax, KneeY, 0.08f, Trousers);
+        c.Capsule(ax, LegTopY, ax, KneeY, 0.088f, Trousers);
         c.Over(o =>
         {
-            o.Line(ax + 0.05f, 0.82f, ax + 0.05f, 0.58f, 0.01f, SpritePainter.Tint(C(_st.Trousers), -0.3f).WithAlpha(0.5f));
-            if (_st.Torn) Tears(o, new Vector2(ax + 0.01f, 0.68f));
+            o.Line(ax + 0.055f, 0.8f, ax + 0.055f, 0.57f, 0.01f, SpritePainter.Tint(C(_st.Trousers), -0.3f).WithAlpha(0.5f));
+            if (_st.Torn) Tears(o, new Vector2(ax + 0.01f, 0.66f));
         });
     }
 
@@ -207,14 +214,14 @@ internal sealed class HumanPainter
         if (_st.Torn)
         {
             // Ragged trouser hem over a bare shin.
-            c.Capsule(ax, 0.4f, ax, 0.125f, 0.058f, Skin);
-            c.Capsule(ax, KneeY, ax, 0.33f, 0.07f, Trousers);
+            c.Capsule(ax, 0.4f, ax, 0.125f, 0.064f, Skin);
+            c.Capsule(ax, KneeY, ax, 0.33f, 0.076f, Trousers);
             for (int i = 0; i < 3; i++)
                 c.Poly(Trousers, new Vector2(ax - 0.07f + i * 0.047f, 0.3f), new Vector2(ax - 0.05f + i * 0.05f, 0.23f - i % 2 * 0.03f),
                     new Vector2(ax - 0.02f + i * 0.047f, 0.3f));
             return;
         }
-        c.Capsule(ax, KneeY, ax, 0.125f, 0.068f, Trousers);
+        c.Capsule(ax, KneeY, ax, 0.125f, 0.074f, Trousers);
         c.Over(o => o.Line(ax - 0.07f, 0.17f, ax + 0.07f, 0.17f, 0.014f, SpritePainter.Tint(C(_st.Trousers), -0.3f)));
     }
 
@@ -237,23 +244,23 @@ internal sealed class HumanPainter
     {
         if (_st.LongSleeves)
         {
-            c.Capsule(ax, ShoulderY, ax, ElbowY, 0.062f, Shirt);
+            c.Capsule(ax, ShoulderY, ax, ElbowY, 0.066f, Shirt);
             return;
         }
-        c.Capsule(ax, ShoulderY, ax, ElbowY, 0.055f, Skin);
-        c.Capsule(ax, ShoulderY, ax, 1.26f, 0.068f, Shirt);
+        c.Capsule(ax, ShoulderY, ax, ElbowY, 0.06f, Skin);
+        c.Capsule(ax, ShoulderY, ax, 1.22f, 0.073f, Shirt);
         if (_st.Torn)
-            c.Poly(Shirt, new Vector2(ax - 0.06f, 1.25f), new Vector2(ax - 0.02f, 1.18f), new Vector2(ax + 0.02f, 1.24f), new Vector2(ax + 0.05f, 1.2f), new Vector2(ax + 0.06f, 1.26f));
+            c.Poly(Shirt, new Vector2(ax - 0.065f, 1.21f), new Vector2(ax - 0.02f, 1.14f), new Vector2(ax + 0.02f, 1.2f), new Vector2(ax + 0.05f, 1.16f), new Vector2(ax + 0.065f, 1.22f));
     }
 
     private void DrawLowerArm(UnitCanvas c, float ax)
     {
-        c.Capsule(ax, ElbowY, ax, 0.86f, 0.052f, _st.LongSleeves ? Shirt : Skin);
+        c.Capsule(ax, ElbowY, ax, 0.83f, 0.057f, _st.LongSleeves ? Shirt : Skin);
         if (_st.LongSleeves)
-            c.Over(o => o.Line(ax - 0.055f, 0.88f, ax + 0.055f, 0.88f, 0.016f, SpritePainter.Tint(C(_st.Shirt), -0.3f)));
-        c.Ellipse(ax + 0.05f, 0.83f, 0.024f, 0.036f, Skin);
-        c.Circle(ax + 0.005f, 0.8f, 0.058f, Skin);
-        c.Over(o => o.Line(ax + 0.035f, 0.77f, ax + 0.055f, 0.8f, 0.008f, SpritePainter.Tint(C(_st.Skin), -0.35f)));
+            c.Over(o => o.Line(ax - 0.06f, 0.85f, ax + 0.06f, 0.85f, 0.016f, SpritePainter.Tint(C(_st.Shirt), -0.3f)));
+        c.Ellipse(ax + 0.055f, 0.8f, 0.026f, 0.038f, Skin);
+        c.Circle(ax + 0.005f, 0.77f, 0.063f, Skin);
+        c.Over(o => o.Line(ax + 0.035f, 0.74f, ax + 0.06f, 0.77f, 0.008f, SpritePainter.Tint(C(_st.Skin), -0.35f)));
     }
 
     /// <summary>Rips in the clothes: skin-coloured holes with a dark rim and a stain.</summary>
@@ -261,10 +268,10 @@ internal sealed class HumanPainter
     {
         foreach (var p in at)
         {
-            o.Poly(new ShapeStyle { Fill = C(_st.Skin), Outline = SpritePainter.Tint(C(_st.Shirt), -0.6f), OutlineWidth = 2, Shade = 0.1f },
-                p + new Vector2(-0.04f, 0.01f), p + new Vector2(-0.01f, 0.035f), p + new Vector2(0.015f, 0.012f),
-                p + new Vector2(0.045f, 0.03f), p + new Vector2(0.03f, -0.025f), p + new Vector2(-0.02f, -0.03f));
-            o.Glow(p.X + 0.03f, p.Y - 0.04f, 0.06f, Color.FromHex(0x5A1A12, 0.45f));
+            Vector2[] rip = [new(-0.06f, 0.015f), new(-0.02f, 0.05f), new(0.005f, 0.02f), new(0.06f, 0.045f), new(0.045f, -0.035f), new(-0.03f, -0.045f)];
+            o.Poly(new ShapeStyle { Fill = C(_st.Skin), Outline = SpritePainter.Tint(C(_st.Shirt), -0.65f), OutlineWidth = 1.6f, Shade = 0.15f, Highlight = 0 },
+                rip.Select(v => p + v * 1.3f).ToArray());
+            o.Glow(p.X + 0.04f, p.Y - 0.05f, 0.07f, Color.FromHex(0x5A1A12, 0.5f));
         }
     }
 

@@ -18,8 +18,8 @@ public static class HumanRig
     public const string LowerArmFront = "LowerArm_Front", LowerArmBack = "LowerArm_Back";
 
     // Joint heights of the standing pose.
-    internal const float HipY = 0.95f, SpineY = 1.0f, ChestY = 1.2f, NeckY = 1.45f, ShoulderY = 1.39f;
-    internal const float ElbowY = 1.1f, KneeY = 0.51f, AnkleY = 0.1f, LegTopY = 0.92f;
+    internal const float HipY = 0.92f, SpineY = 0.97f, ChestY = 1.16f, NeckY = 1.4f, ShoulderY = 1.35f;
+    internal const float ElbowY = 1.07f, KneeY = 0.5f, AnkleY = 0.1f, LegTopY = 0.9f;
 
     private static readonly HumanLimb[] Ordered = Build();
     private static readonly Dictionary<string, HumanLimb> ByName = Ordered.ToDictionary(l => l.Name);
@@ -53,20 +53,24 @@ public static class HumanRig
         anchors[Hips] = hips;
         anchors[Spine] = new Vector2(0, SpineY);
         anchors[Chest] = new Vector2(0, ChestY);
-        Add(Head, Chest, new Vector2(0.32f, 0.34f), new Vector2(0.01f, NeckY), new Vector2(0.01f, 0.18f), -35, 30);
-        Add(Chest, Spine, new Vector2(0.32f, 0.27f), anchors[Chest], new Vector2(0, 0.13f), -20, 20);
-        Add(Spine, Hips, new Vector2(0.28f, 0.21f), anchors[Spine], new Vector2(0, 0.1f), -25, 25);
-        Add(Hips, null, new Vector2(0.3f, 0.16f), hips, Vector2.Zero, 0, 0);
-        Add(UpperLegFront, Hips, new Vector2(0.16f, 0.45f), new Vector2(0.02f, LegTopY), new Vector2(0, -(LegTopY - KneeY) / 2), -30, 110);
-        Add(UpperLegBack, Hips, new Vector2(0.16f, 0.45f), new Vector2(-0.02f, LegTopY), new Vector2(0, -(LegTopY - KneeY) / 2), -30, 110, true);
-        Add(LowerLegFront, UpperLegFront, new Vector2(0.13f, 0.43f), new Vector2(0.02f, KneeY), new Vector2(0, -(KneeY - AnkleY) / 2), -130, 0);
-        Add(LowerLegBack, UpperLegBack, new Vector2(0.13f, 0.43f), new Vector2(-0.02f, KneeY), new Vector2(0, -(KneeY - AnkleY) / 2), -130, 0, true);
-        Add(FootFront, LowerLegFront, new Vector2(0.28f, 0.1f), new Vector2(0.02f, AnkleY), new Vector2(0.07f, -0.05f), -30, 35);
-        Add(FootBack, LowerLegBack, new Vector2(0.28f, 0.1f), new Vector2(-0.02f, AnkleY), new Vector2(0.07f, -0.05f), -30, 35, true);
-        Add(UpperArmFront, Chest, new Vector2(0.12f, 0.33f), new Vector2(0.03f, ShoulderY), new Vector2(0, -(ShoulderY - ElbowY) / 2), -70, 170);
-        Add(UpperArmBack, Chest, new Vector2(0.12f, 0.33f), new Vector2(-0.03f, ShoulderY), new Vector2(0, -(ShoulderY - ElbowY) / 2), -70, 170, true);
-        Add(LowerArmFront, UpperArmFront, new Vector2(0.11f, 0.33f), new Vector2(0.03f, ElbowY), new Vector2(0, -0.15f), 0, 145);
-        Add(LowerArmBack, UpperArmBack, new Vector2(0.11f, 0.33f), new Vector2(-0.03f, ElbowY), new Vector2(0, -0.15f), 0, 145, true);
+        Add(Head, Chest, new Vector2(0.38f, 0.4f), new Vector2(0.01f, NeckY), new Vector2(0.01f, 0.2f), -35, 30);
+        Add(Chest, Spine, new Vector2(0.34f, 0.28f), anchors[Chest], new Vector2(0, 0.14f), -20, 20);
+        Add(Spine, Hips, new Vector2(0.3f, 0.2f), anchors[Spine], new Vector2(0, 0.1f), -25, 25);
+        Add(Hips, null, new Vector2(0.33f, 0.16f), hips, Vector2.Zero, 0, 0);
+        var upperLeg = new Vector2(0.17f, LegTopY - KneeY + 0.06f);
+        var lowerLeg = new Vector2(0.145f, KneeY - AnkleY + 0.04f);
+        Add(UpperLegFront, Hips, upperLeg, new Vector2(0.02f, LegTopY), new Vector2(0, -(LegTopY - KneeY) / 2), -30, 110);
+        Add(UpperLegBack, Hips, upperLeg, new Vector2(-0.02f, LegTopY), new Vector2(0, -(LegTopY - KneeY) / 2), -30, 110, true);
+        Add(LowerLegFront, UpperLegFront, lowerLeg, new Vector2(0.02f, KneeY), new Vector2(0, -(KneeY - AnkleY) / 2), -130, 0);
+        Add(LowerLegBack, UpperLegBack, lowerLeg, new Vector2(-0.02f, KneeY), new Vector2(0, -(KneeY - AnkleY) / 2), -130, 0, true);
+        Add(FootFront, LowerLegFront, new Vector2(0.3f, 0.1f), new Vector2(0.02f, AnkleY), new Vector2(0.07f, -0.05f), -30, 35);
+        Add(FootBack, LowerLegBack, new Vector2(0.3f, 0.1f), new Vector2(-0.02f, AnkleY), new Vector2(0.07f, -0.05f), -30, 35, true);
+        var upperArm = new Vector2(0.125f, ShoulderY - ElbowY + 0.04f);
+        var lowerArm = new Vector2(0.115f, 0.34f);
+        Add(UpperArmFront, Chest, upperArm, new Vector2(0.03f, ShoulderY), new Vector2(0, -(ShoulderY - ElbowY) / 2), -70, 170);
+        Add(UpperArmBack, Chest, upperArm, new Vector2(-0.03f, ShoulderY), new Vector2(0, -(ShoulderY - ElbowY) / 2), -70, 170, true);
+        Add(LowerArmFront, UpperArmFront, lowerArm, new Vector2(0.03f, ElbowY), new Vector2(0, -0.15f), 0, 145);
+        Add(LowerArmBack, UpperArmBack, lowerArm, new Vector2(-0.03f, ElbowY), new Vector2(0, -0.15f), 0, 145, true);
         return list.ToArray();
     }
 
