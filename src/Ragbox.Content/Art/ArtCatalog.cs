@@ -24,6 +24,7 @@ public static class ArtCatalog
                 d[$"human/{style.Name}/{name}"] = () => HumanArt.Look(style)[name];
             }
             d[$"human/{style.Name}/DeadHead"] = () => HumanArt.Look(style).DeadHead;
+            d[$"human/{style.Name}/Figure"] = () => HumanArt.Look(style).Figure;
         }
         foreach (var kind in Enum.GetValues<MaterialKind>())
         {

@@ -3,11 +3,12 @@ namespace Ragbox.Content.Art;
 /// <summary>One painted human: a sprite per limb of <see cref="HumanRig"/>, pivot at the limb's joint, plus a dead face.</summary>
 public sealed class HumanLook
 {
-    internal HumanLook(HumanStyle style, IReadOnlyDictionary<string, Sprite> limbs, Sprite deadHead)
+    internal HumanLook(HumanStyle style, IReadOnlyDictionary<string, Sprite> limbs, Sprite deadHead, Sprite figure)
     {
         Style = style;
         Limbs = limbs;
         DeadHead = deadHead;
+        Figure = figure;
     }
 
     public string Name => Style.Name;
@@ -18,6 +19,9 @@ public sealed class HumanLook
 
     /// <summary>The head with crossed-out eyes, for a dead ragdoll.</summary>
     public Sprite DeadHead { get; }
+
+    /// <summary>The whole person standing, as one sprite with its pivot between the feet (board avatars, previews).</summary>
+    public Sprite Figure { get; }
 
     public Sprite this[string limb] => Limbs[limb];
 }

@@ -25,7 +25,20 @@ internal sealed class HumanPainter
         _dead = true;
         var dead = PaintLimb(HumanRig.Get(Head));
         _dead = false;
-        return new HumanLook(_st, limbs, dead);
+        return new HumanLook(_st, limbs, dead, Compose(limbs));
+    }
+
+    private Sprite Compose(Dictionary<string, Sprite> limbs)
+    {
+        var min = new Vector2(-0.42f, -0.04f);
+        var canvas = new UnitCanvas(min, new Vector2(0.84f, 2.04f));
+        foreach (var name in HumanRig.DrawOrder)
+        {
+            var sprite = limbs[name];
+            var corner = canvas.Px(HumanRig.Get(name).Anchor) - sprite.Pivot * sprite.Rect.Size;
+            canvas.Painter.Stamp(sprite, (int)MathF.Round(corner.X), (int)MathF.Round(corner.Y));
+        }
+        return canvas.ToSprite($"{_st.Name}.Figure", Vector2.Zero);
     }
 
     private Sprite PaintLimb(HumanLimb limb)

@@ -30,6 +30,13 @@ public static class HumanRig
     /// <summary>The limbs ordered so every parent comes before its children (hips first), for building bodies.</summary>
     public static IReadOnlyList<HumanLimb> FromRoot { get; } = SortFromRoot();
 
+    /// <summary>Limb names from the farthest drawn to the nearest: far arm, far leg, body, near leg, head, near arm.</summary>
+    public static IReadOnlyList<string> DrawOrder { get; } =
+    [
+        UpperArmBack, LowerArmBack, UpperLegBack, LowerLegBack, FootBack, Hips, Spine, Chest,
+        UpperLegFront, LowerLegFront, FootFront, Head, UpperArmFront, LowerArmFront,
+    ];
+
     /// <summary>A limb by its name; throws for an unknown name.</summary>
     public static HumanLimb Get(string name) => ByName.TryGetValue(name, out var l) ? l
         : throw new KeyNotFoundException($"No limb named '{name}'.");

@@ -176,6 +176,21 @@ public sealed class SpritePainter
         return piece;
     }
 
+    /// <summary>Blends a sprite's pixels in with its bottom-left corner at (x, y), unscaled (composite figures).</summary>
+    public SpritePainter Stamp(Sprite sprite, int x, int y)
+    {
+        var r = sprite.Rect;
+        for (int sy = 0; sy < (int)r.Height; sy++)
+            for (int sx = 0; sx < (int)r.Width; sx++)
+            {
+                int dx = x + sx, dy = y + sy;
+                if ((uint)dx >= (uint)Width || (uint)dy >= (uint)Height) continue;
+                var c = sprite.Texture.GetPixel((int)r.X + sx, (int)r.Y + sy);
+                if (c.A > 0) Blend(dx, dy, c.ToColor());
+            }
+        return this;
+    }
+
     /// <summary>Number of pixels at least half opaque.</summary>
     public int OpaqueCount()
     {

@@ -19,6 +19,7 @@ public class HumanArtTests
         Assert.Equal(Enumerable.Range(1, 14), HumanRig.Limbs.Select(l => l.Tag));
         Assert.All(HumanRig.Limbs, l => Assert.Equal(l.Name == "Hips", l.Parent == null));
         Assert.Equal("Hips", HumanRig.FromRoot[0].Name);
+        Assert.Equal(SlotOrder.Order(), HumanRig.DrawOrder.Order());
         var seen = new HashSet<string>();
         foreach (var l in HumanRig.FromRoot)
         {
@@ -67,6 +68,19 @@ public class HumanArtTests
         Assert.Same(HumanArt.Brisko, HumanArt.Look(HumanArt.BriskoStyle));
         Assert.NotEqual(Checksum(HumanArt.Brisko["Head"]), Checksum(HumanArt.Brisko.DeadHead));
         Assert.Equal(HumanArt.Styles.Count, HumanArt.Styles.Select(s => Checksum(HumanArt.Look(s)["Chest"])).Distinct().Count());
+    }
+
+    [Fact]
+    public void Figure_StandsOnItsPivot_AboutTheRigsHeight()
+    {
+        var fig = HumanArt.Brisko.Figure;
+        int lowest = int.MaxValue, highest = -1;
+        for (int y = 0; y < fig.Rect.Height; y++)
+            for (int x = 0; x < fig.Rect.Width; x++)
+                if (fig.Texture.GetPixel(x, y).A > 128) { lowest = Math.Min(lowest, y); highest = Math.Max(highest, y); }
+        float feet = fig.Pivot.Y * fig.Rect.Height;
+        Assert.InRange(lowest - feet, -4f, 2f);
+        Assert.InRange((highest - feet) / fig.PixelsPerUnit, HumanRig.Height - 0.05f, HumanRig.Height + 0.15f);
     }
 
     [Fact]
