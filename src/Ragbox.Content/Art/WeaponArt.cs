@@ -19,20 +19,20 @@ public static class WeaponArt
     public static Sprite MuzzleFlash => SpriteCache.Get("weapon/MuzzleFlash", PaintMuzzleFlash);
     public static Sprite GroundBomb => SpriteCache.Get("weapon/GroundBomb", PaintGroundBomb);
 
-    /// <summary>Where a gun's barrel ends, from its pivot in world units (the pistol's is about 0.3, 0.07).</summary>
+    /// <summary>Where a gun's barrel ends, from its pivot in world units (the pistol's is about 0.4, 0.13).</summary>
     public static Vector2 Muzzle(Sprite gun)
     {
-        var b = gun.LocalBounds;
-        return new Vector2(b.XMax, b.YMin + b.Height * MuzzleHeight(gun.Name));
+        // Barrel tips and grips in the painted pixels of each gun.
+        var (tip, grip) = gun.Name switch
+        {
+            "weapon/Pistol" => (new Vector2(56, 25), new Vector2(16, 12)),
+            "weapon/Rifle" => (new Vector2(134, 23), new Vector2(40, 12)),
+            "weapon/Shotgun" => (new Vector2(121, 19), new Vector2(37, 10)),
+            "weapon/PlasmaGun" => (new Vector2(104, 28), new Vector2(29, 14)),
+            _ => (new Vector2(gun.Rect.Width, gun.Rect.Height / 2), gun.Pivot * gun.Rect.Size),
+        };
+        return (tip - grip) / gun.PixelsPerUnit;
     }
-
-    private static float MuzzleHeight(string name) => name switch
-    {
-        "weapon/Pistol" => 0.8f,
-        "weapon/Rifle" => 0.68f,
-        "weapon/Shotgun" => 0.74f,
-        _ => 0.6f,
-    };
 
     private static ShapeStyle Metal(uint rgb, float outline = 2.5f) => new()
     {

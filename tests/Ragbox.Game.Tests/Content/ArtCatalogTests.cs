@@ -40,6 +40,18 @@ public class ArtCatalogTests
         Assert.All(IconArt.Names, n => Assert.Equal(96, IconArt.Find(n)!.Rect.Width));
     }
 
+    [Fact]
+    public void GunMuzzles_SitAtTheFrontEndOfEachGun()
+    {
+        foreach (var gun in new[] { WeaponArt.Pistol, WeaponArt.Rifle, WeaponArt.Shotgun, WeaponArt.PlasmaGun })
+        {
+            var b = gun.LocalBounds;
+            var m = WeaponArt.Muzzle(gun);
+            Assert.InRange(m.X, b.XMax - 0.05f, b.XMax + 0.01f);
+            Assert.InRange(m.Y, b.YMin, b.YMax);
+        }
+    }
+
     [Theory]
     [InlineData(MaterialKind.WoodenCrate)]
     [InlineData(MaterialKind.WoodenPlank)]
