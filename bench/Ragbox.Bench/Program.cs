@@ -8,6 +8,7 @@ ISuite[] suites =
     new PaintSuite(),
     new EffectsSuite(),
     new ServicesSuite(),
+    new ArtSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -7,6 +7,9 @@ namespace Ragbox.Content.Art;
 public sealed record ShapeStyle
 {
     public Color Fill { get; init; } = Color.White;
+    /// <summary>When set, the fill fades from <see cref="Fill"/> at the top to this at the bottom.</summary>
+    public Color? FillBottom { get; init; }
+
     public Color Outline { get; init; } = Color.FromHex(0x1E1E28);
 
     /// <summary>Outline width in pixels; 0 draws none.</summary>
@@ -20,6 +23,9 @@ public sealed record ShapeStyle
 
     /// <summary>Per-pixel grain (wood, stone), 0 for none.</summary>
     public float Grain { get; init; }
+
+    /// <summary>A flat fill with no outline or shading (icons, glows, details).</summary>
+    public static ShapeStyle Flat(Color fill) => new() { Fill = fill, OutlineWidth = 0, Shade = 0, Highlight = 0 };
 
     public static ShapeStyle Of(uint rgb, float outline = 2f) => new() { Fill = Color.FromHex(rgb), OutlineWidth = outline };
 }

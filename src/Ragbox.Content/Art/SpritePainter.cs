@@ -95,7 +95,7 @@ public sealed class SpritePainter
                 float d = sdf(fx, fy);
                 float cover = Math.Clamp(0.5f - d, 0f, 1f);
                 if (cover <= 0f) continue;
-                var fill = style.Fill;
+                var fill = style.FillBottom is { } bottom ? Color.Lerp(bottom, style.Fill, up * 0.5f + 0.5f) : style.Fill;
                 float light = up * style.Shade;
                 if (style.Highlight > 0 && d > -(style.OutlineWidth + 3f) && up > 0.2f)
                     light += style.Highlight * (up - 0.2f);
@@ -108,10 +108,95 @@ public sealed class SpritePainter
                     c = Color.Lerp(style.Outline, fill, inner);
                 }
                 else c = fill;
-                Blend(x, y, c.WithAlpha(c.A * cover));
+                if (OverPaintOnly) BlendOver(x, y, c.WithAlpha(c.A * cover));
+                else Blend(x, y, c.WithAlpha(c.A * cover));
             }
         }
         return this;
+    }
+
+    /// <summary>When set, shapes only tint pixels already painted and keep their alpha (cracks, stains, seams).</summary>
+    public bool OverPaintOnly { get; set; }
+
+    /// <summary>Removes paint inside a signed-distance shape, with a soft edge (holes, cut-outs in icons).</summary>
+    public SpritePainter Erase(Sdf sdf, float minX, float minY, float maxX, float maxY)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(minX - 2)), y0 = Math.Max(0, (int)MathF.Floor(minY - 2));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX + 2)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY + 2));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float cover = Math.Clamp(0.5f - sdf(x + 0.5f, y + 0.5f), 0f, 1f);
+                if (cover <= 0f) continue;
+                ref var dst = ref _px[y * Width + x];
+                dst = dst.WithAlpha(dst.A * (1f - cover));
+            }
+        return this;
+    }
+
+    /// <summary>A soft radial blob fading from the colour at the centre to nothing at the radius (glows, puffs).</summary>
+    public SpritePainter Glow(float cx, float cy, float radius, Color color, float falloff = 2f)
+    {
+        int x0 = Math.Max(0, (int)(cx - radius)), y0 = Math.Max(0, (int)(cy - radius));
+        int x1 = Math.Min(Width - 1, (int)(cx + radius) + 1), y1 = Math.Min(Height - 1, (int)(cy + radius) + 1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float t = 1f - MathF.Sqrt(dx * dx + dy * dy) / radius;
+                if (t <= 0f) continue;
+                var c = color.WithAlpha(color.A * MathF.Pow(t, falloff));
+                if (OverPaintOnly) BlendOver(x, y, c);
+                else Blend(x, y, c);
+            }
+        return this;
+    }
+
+    /// <summary>
+    /// Copies the paint inside a polygon (pixel coordinates of this painter) into a new painter the size of
+    /// the polygon's bounds; <paramref name="origin"/> is where that new painter's corner sits in this one.
+    /// </summary>
+    public SpritePainter Cut(IReadOnlyList<Vector2> polygon, out Vector2 origin)
+    {
+        var v = polygon.ToArray();
+        float minX = v.Min(p => p.X), minY = v.Min(p => p.Y), maxX = v.Max(p => p.X), maxY = v.Max(p => p.Y);
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), y0 = Math.Max(0, (int)MathF.Floor(minY));
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX)), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY));
+        var piece = new SpritePainter(Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        origin = new Vector2(x0, y0);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                // Coverages of two pieces sharing an edge add up to one, so the pieces tile without gaps.
+                float cover = Math.Clamp(0.5f - PolygonSdf(v, new Vector2(x + 0.5f, y + 0.5f)) * 2f, 0f, 1f);
+                if (cover <= 0f) continue;
+                var c = _px[y * Width + x];
+                piece._px[(y - y0) * piece.Width + (x - x0)] = c.WithAlpha(c.A * cover);
+            }
+        return piece;
+    }
+
+    /// <summary>Blends a sprite's pixels in with its bottom-left corner at (x, y), unscaled (composite figures).</summary>
+    public SpritePainter Stamp(Sprite sprite, int x, int y)
+    {
+        var r = sprite.Rect;
+        for (int sy = 0; sy < (int)r.Height; sy++)
+            for (int sx = 0; sx < (int)r.Width; sx++)
+            {
+                int dx = x + sx, dy = y + sy;
+                if ((uint)dx >= (uint)Width || (uint)dy >= (uint)Height) continue;
+                var c = sprite.Texture.GetPixel((int)r.X + sx, (int)r.Y + sy);
+                if (c.A > 0) Blend(dx, dy, c.ToColor());
+            }
+        return this;
+    }
+
+    /// <summary>Number of pixels at least half opaque.</summary>
+    public int OpaqueCount()
+    {
+        int n = 0;
+        foreach (var c in _px) if (c.A >= 0.5f) n++;
+        return n;
     }
 
     /// <summary>Scatters darker and lighter flecks over the painted pixels only (stone, rust, dirt).</summary>
@@ -126,7 +211,17 @@ public sealed class SpritePainter
         return this;
     }
 
+    /// <summary>A painter holding a copy of these pixels.</summary>
+    public SpritePainter Copy()
+    {
+        var p = new SpritePainter(Width, Height);
+        _px.CopyTo(p._px, 0);
+        return p;
+    }
+
     public Color GetPixel(int x, int y) => _px[y * Width + x];
+
+    public void SetPixel(int x, int y, Color c) => _px[y * Width + x] = c;
 
     public Texture ToTexture(string name, FilterMode filter = FilterMode.Bilinear)
     {
@@ -154,7 +249,16 @@ public sealed class SpritePainter
             (src.B * src.A + dst.B * dst.A * (1 - src.A)) / a, a);
     }
 
-    private static Color Tint(Color c, float light) => light >= 0
+    private void BlendOver(int x, int y, Color src)
+    {
+        ref var dst = ref _px[y * Width + x];
+        if (dst.A <= 0f) return;
+        float k = src.A;
+        dst = new Color(dst.R + (src.R - dst.R) * k, dst.G + (src.G - dst.G) * k, dst.B + (src.B - dst.B) * k, dst.A);
+    }
+
+    /// <summary>Lightens (positive) or darkens (negative) a colour, keeping its alpha.</summary>
+    public static Color Tint(Color c, float light) => light >= 0
         ? Color.Lerp(c, Color.White.WithAlpha(c.A), light)
         : Color.Lerp(c, Color.Black.WithAlpha(c.A), -light);
 
@@ -165,7 +269,7 @@ public sealed class SpritePainter
         return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
     }
 
-    private static float PolygonSdf(Vector2[] v, Vector2 p)
+    internal static float PolygonSdf(Vector2[] v, Vector2 p)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;
