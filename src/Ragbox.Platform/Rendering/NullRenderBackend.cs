@@ -14,7 +14,11 @@ public sealed class NullRenderBackend(int width = 1280, int height = 720) : IRen
     public int DrawCalls { get; private set; }
     private int _calls;
 
-    public void BeginFrame(Color clear) => _calls = 0;
+    public void BeginFrame(Color clear)
+    {
+        _calls = 0;
+        Clips.Clear();
+    }
     public void EndFrame() => DrawCalls = _calls;
 
     public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
@@ -24,5 +28,14 @@ public sealed class NullRenderBackend(int width = 1280, int height = 720) : IRen
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => _calls++;
     public void DrawLine(Vector2 a, Vector2 b, float width, Color color) => _calls++;
     public void DrawCircle(Vector2 center, float radius, Color color) => _calls++;
+
+    /// <summary>Clips in force; tests read it to check masks.</summary>
+    public ClipStack Clips { get; } = new();
+
+    public void DrawGlyphs(Texture atlas, ReadOnlySpan<GlyphQuad> glyphs, Color tint) => _calls++;
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint) => _calls++;
+    public void PushClipRect(Rect pixels) => Clips.Push(pixels);
+    public void PopClipRect() => Clips.Pop();
+
     public bool SaveScreenshot(string path) => false;
 }
