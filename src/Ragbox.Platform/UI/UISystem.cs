@@ -21,6 +21,9 @@ public sealed partial class UISystem : IHostSystem
         public bool HasClip;
         public bool Blocks;
         public float Alpha;
+        public RectTransform Rect;
+        public Rect Bounds;
+        public int Version, CanvasVersion;
     }
 
     private readonly List<Canvas> _canvases = new();
@@ -177,7 +180,13 @@ public sealed partial class UISystem : IHostSystem
     private void Add(Graphic g, Canvas canvas, Rect clip, bool hasClip, float alpha, bool blocks)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new Entry { Graphic = g, Canvas = canvas, Clip = clip, HasClip = hasClip, Alpha = alpha, Blocks = blocks };
+        var rt = g.RectTransform;
+        // Screen bounds as of this pass: a cheap reject for raycasts while the element has not moved since.
+        _entries[_count++] = new Entry
+        {
+            Graphic = g, Canvas = canvas, Clip = clip, HasClip = hasClip, Alpha = alpha, Blocks = blocks,
+            Rect = rt, Bounds = rt.ScreenRect, Version = rt.Transform.Version, CanvasVersion = canvas.MatrixVersion,
+        };
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -243,7 +252,13 @@ public sealed partial class UISystem : IHostSystem
     {
         ref var e = ref _entries[i];
         var g = e.Graphic;
-        if (!g.RaycastTarget || !e.Blocks || !g.IsActiveAndEnabled) return false;
+        if (!g.RaycastTarget || !e.Blocks) return false;
+        if (e.Rect.Transform.Version == e.Version && e.Canvas.MatrixVersion == e.CanvasVersion)
+        {
+            var b = e.Bounds;
+            if (screen.X < b.XMin || screen.X > b.XMax || screen.Y < b.YMin || screen.Y > b.YMax) return false;
+        }
+        if (!g.IsActiveAndEnabled) return false;
         if (e.HasClip)
         {
             float py = _host!.Backend.ScreenHeight - screen.Y;
