@@ -25,9 +25,15 @@ public sealed class MouseInputSource : IInputSource
         var cursor = new Vector2(m.X, screenHeight - m.Y);
         int real = _device.TouchPointCount;
         bool mouseHeld = _device.LeftButtonDown;
-        // Some windows echo the mouse as touch point 0; only trust touch points that the mouse cannot explain.
-        if (real > 1 || (real == 1 && !mouseHeld) || _live.Count > 0) SampleTouches(real, screenHeight, touches);
-        else SampleMouse(cursor, mouseHeld, touches);
+        // Some windows mirror the mouse as touch point 0; a lone touch point at the mouse is that mirror.
+        bool mirror = real == 1 && _device.TouchPosition(0) == m;
+        bool useTouches = real > 1 || (real == 1 && !mirror);
+        if (useTouches) SampleTouches(real, screenHeight, touches);
+        else
+        {
+            if (_live.Count > 0) SampleTouches(0, screenHeight, touches);
+            SampleMouse(cursor, mouseHeld, touches);
+        }
         Pinch.Sample(_device.WheelMove, cursor, touches);
     }
 

@@ -33,7 +33,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        if (_clips.Depth > 0)
+        {
+            // A drawer that forgot to pop its clip must not clip the next frame.
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+    }
 
     public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Core.Color tint,
         Material? material = null, MaterialPropertyBlock? block = null)

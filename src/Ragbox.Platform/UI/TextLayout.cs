@@ -13,8 +13,6 @@ public sealed class TextLayout
 {
     private int[] _cps = new int[64];
     private float[] _sizes = new float[64];
-    private float[] _x = new float[64];
-    private int[] _lineOf = new int[64];
     private PlacedGlyph[] _glyphs = new PlacedGlyph[64];
     private readonly List<(int start, int end, float width, float size)> _lines = new();
     private readonly Stack<float> _sizeStack = new();
@@ -37,7 +35,6 @@ public sealed class TextLayout
     {
         Parse(text, fontSize, richText);
         float unit = 1f / atlas.PixelSize;
-        for (int i = 0; i < _count; i++) _x[i] = 0;
         BreakLines(atlas, unit, box.Width, wrap);
 
         float lineGap = lineSpacing;
@@ -139,8 +136,6 @@ public sealed class TextLayout
             int n = _cps.Length * 2;
             Array.Resize(ref _cps, n);
             Array.Resize(ref _sizes, n);
-            Array.Resize(ref _x, n);
-            Array.Resize(ref _lineOf, n);
         }
         _cps[_count] = cp;
         _sizes[_count] = size;

@@ -102,6 +102,22 @@ public class MouseInputSourceTests
     }
 
     [Fact]
+    public void ATouchPointMirroringTheMouseIsNotASecondFinger()
+    {
+        var (host, dev) = Make();
+        using var _ = host;
+        dev.MousePosition = new Vector2(30, 40);
+        dev.LeftButtonDown = true;
+        dev.Touches.Add((0, new Vector2(30, 40)));
+        host.Step();
+        Assert.Equal(1, host.Input.TouchCount);
+        dev.LeftButtonDown = false;
+        host.Step();
+        host.Step();
+        Assert.Equal(0, host.Input.TouchCount);
+    }
+
+    [Fact]
     public void ScriptGivesPhasesFillsStationaryFramesAndWarnsOnBadLines()
     {
         var warnings = new List<string>();

@@ -24,6 +24,29 @@ public class TextTests
     }
 
     [Fact]
+    public void ABadFontSettingWarnsOnceAndFallsBackToASystemFont()
+    {
+        var warnings = new List<string>();
+        void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+        Log.LineWritten += OnLine;
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "not a font");
+        try
+        {
+            UIFont.SettingPath = file;
+            var font = UIFont.Find();
+            Assert.Contains(warnings, w => w.Contains("font setting"));
+            Assert.Equal(UIFont.Default.Name, font.Name);
+        }
+        finally
+        {
+            UIFont.SettingPath = null;
+            Log.LineWritten -= OnLine;
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void AtlasesAreBuiltOncePerSizeBucket()
     {
         var font = UIFont.Default;
