@@ -15,7 +15,7 @@ public sealed class WheelPinch
     private Vector2 _center;
     private Vector2 _lastA, _lastB;
 
-    /// <summary>Finger ids of the two emulated fingers; far from the ids of real fingers.</summary>
+    /// <summary>Finger ids of the two emulated fingers; far from the ids of real fingers, and ignored by UI routing.</summary>
     public const int FingerA = 1000, FingerB = 1001;
 
     /// <summary>Distance between the fingers when they go down; 200 px by default.</summary>

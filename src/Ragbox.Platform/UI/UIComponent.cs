@@ -2,7 +2,10 @@ using Ragbox.Platform.Objects;
 
 namespace Ragbox.Platform.UI;
 
-/// <summary>Base of UI components: finds (or adds) the object's <see cref="UI.RectTransform"/> when created.</summary>
+/// <summary>
+/// Base of UI components: finds (or adds) the object's <see cref="UI.RectTransform"/> when created.
+/// Subclasses that override OnCreated or OnDestroyed call the base first.
+/// </summary>
 public abstract class UIComponent : Component
 {
     private RectTransform? _rect;

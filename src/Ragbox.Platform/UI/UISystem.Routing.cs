@@ -33,6 +33,8 @@ public sealed partial class UISystem
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
+            // The wheel's pinch fingers zoom the view; they must not press the buttons under them.
+            if (t.FingerId >= WheelPinch.FingerA) continue;
             var p = GetPointer(t.FingerId);
             if (t.Phase == TouchPhase.Began)
             {

@@ -96,6 +96,40 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void WheelPinchOverAButtonDoesNotPressIt()
+    {
+        using var f = new UIFixture();
+        var dev = new Ragbox.Platform.Tests.Input.FakePointerDevice { MousePosition = new(640, 360) };
+        f.Host.Input.AddSource(new MouseInputSource(dev));
+        var rec = f.Box("Wide", new(640, 360), new(1000, 200)).SceneObject.AddComponent<Recorder>();
+        dev.WheelMove = 2;
+        f.Host.Step();
+        dev.WheelMove = 0;
+        f.Host.Step(12);
+        Assert.Empty(rec.Events);
+    }
+
+    [Fact]
+    public void EachFingerIsRoutedOnItsOwn()
+    {
+        using var f = new UIFixture();
+        var stick = f.Box("Stick", new(100, 100), new(100, 100)).SceneObject.AddComponent<Recorder>();
+        var fire = f.Box("Fire", new(1100, 100), new(100, 100)).SceneObject.AddComponent<Button>();
+        int shots = 0;
+        fire.OnClick.AddListener(() => shots++);
+        f.Touch(0, TouchPhase.Began, new(100, 100));
+        f.Touch(0, TouchPhase.Moved, new(160, 100));
+        f.Touches.Add(0, TouchPhase.Moved, new(170, 100));
+        f.Touch(1, TouchPhase.Began, new(1100, 100));
+        f.Touches.Add(0, TouchPhase.Moved, new(180, 100));
+        f.Touch(1, TouchPhase.Ended, new(1100, 100));
+        f.Touch(0, TouchPhase.Ended, new(180, 100));
+        Assert.Equal(1, shots);
+        Assert.Equal(["down", "begin", "drag", "up", "end"], stick.Events);
+        Assert.Equal(new Vector2(180, 100), stick.LastDrag);
+    }
+
+    [Fact]
     public void CancelledTouchReleasesWithoutClick()
     {
         using var f = new UIFixture();
