@@ -26,6 +26,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>A press handler sets this false to get every move as a drag, without the travel threshold (sliders, joysticks).</summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>False once a drag took over from the pressed object, or when the touch was cancelled.</summary>
     public bool EligibleForClick { get; internal set; }
 
@@ -46,6 +49,7 @@ public sealed class PointerEventData
         PressTime = time;
         PointerPress = PointerDrag = null;
         Dragging = false;
+        UseDragThreshold = true;
         EligibleForClick = true;
         CurrentRaycast = PressRaycast = null;
         InUse = true;

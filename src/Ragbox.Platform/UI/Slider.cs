@@ -72,7 +72,9 @@ public sealed class Slider : Selectable, IDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable()) Track(eventData.Position);
+        if (!IsInteractable()) return;
+        eventData.UseDragThreshold = false;
+        Track(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)

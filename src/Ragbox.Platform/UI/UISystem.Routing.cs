@@ -77,7 +77,8 @@ public sealed partial class UISystem
     private void Move(PointerEventData p)
     {
         if (p.PointerDrag == null) return;
-        if (!p.Dragging && (p.Position - p.PressPosition).Length() >= DragThreshold)
+        float threshold = p.UseDragThreshold ? DragThreshold : 0f;
+        if (!p.Dragging && p.Position != p.PressPosition && (p.Position - p.PressPosition).Length() >= threshold)
         {
             p.Dragging = true;
             Execute(p.PointerDrag, p, BeginDrag);

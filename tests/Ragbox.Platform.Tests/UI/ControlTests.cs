@@ -35,6 +35,8 @@ public class ControlTests
         f.Host.Step();
         f.Touch(0, TouchPhase.Began, new(640, 360));
         Assert.InRange(slider.Value, 0.49f, 0.51f);
+        f.Touch(0, TouchPhase.Moved, new(644, 360));
+        Assert.True(slider.Value > 0.505f, "a slider follows moves below the drag threshold");
         f.Touch(0, TouchPhase.Moved, new(2000, 900));
         Assert.Equal(1f, slider.Value);
         f.Touch(0, TouchPhase.Ended, new(2000, 900));
