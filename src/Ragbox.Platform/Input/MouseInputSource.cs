@@ -17,6 +17,7 @@ public sealed class MouseInputSource : IInputSource
 
     public MouseInputSource(IPointerDevice? device = null) => _device = device ?? new RaylibPointerDevice();
 
+    /// <summary>The wheel's pinch emulation (spread and hold time can be tuned).</summary>
     public WheelPinch Pinch { get; } = new();
 
     public void Sample(int frame, int screenHeight, List<Touch> touches)

@@ -18,6 +18,7 @@ public sealed class Canvas : UIComponent
     internal int SortingLayerIndex = SortingLayers.IndexOf("Default");
     internal long Sequence;
 
+    /// <summary>Screen-space overlay by default.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Camera of camera-space and world-space canvases; the main camera when null.</summary>
@@ -26,12 +27,14 @@ public sealed class Canvas : UIComponent
     /// <summary>Distance of a camera-space canvas in front of its camera; 100 by default (ties between canvases only).</summary>
     public float PlaneDistance { get; set; } = 100f;
 
+    /// <summary>Sorting layer of the canvas ("Default"; popups use "Popup").</summary>
     public string SortingLayerName
     {
         get => _sortingLayerName;
         set { _sortingLayerName = value; SortingLayerIndex = SortingLayers.IndexOf(value); }
     }
 
+    /// <summary>Order within the sorting layer; higher draws on top; 0 by default.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas with this set takes its own place in the draw order.</summary>

@@ -12,8 +12,10 @@ public sealed class Image : Graphic
 {
     private float _fill = 1f;
 
+    /// <summary>What is drawn; plain colour when null.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Simple by default.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>Border of a sliced image in sprite pixels (left, bottom, right, top).</summary>
@@ -22,6 +24,7 @@ public sealed class Image : Graphic
     /// <summary>Canvas units per sprite pixel of a sliced border; 1 by default.</summary>
     public float SliceScale { get; set; } = 1f;
 
+    /// <summary>Horizontal by default.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Left by default; radial fills usually start at the top.</summary>

@@ -27,15 +27,20 @@ public sealed class RectTransform : Component, IDumpable
     internal CanvasGroup? Group;
     internal Canvas? OwnCanvas;
 
+    /// <summary>Anchors as fractions of the parent box (lower-left and upper-right); (0.5, 0.5) by default.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Refresh(); } } }
     public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Refresh(); } } }
+    /// <summary>Point of the box (0..1) that the anchored position places; the centre by default.</summary>
     public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Refresh(); } } }
+    /// <summary>Pivot offset from the anchors' reference point, canvas units; (0, 0) by default.</summary>
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Refresh(); } } }
+    /// <summary>Size beyond the anchors' span, canvas units; (100, 100) by default.</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Refresh(); } } }
 
     /// <summary>The box in local units around the pivot (x, y of the lower-left corner, width, height).</summary>
     public Rect Rect => _rect;
 
+    /// <summary>Width and height of the box, canvas units.</summary>
     public float Width => _rect.Width;
     public float Height => _rect.Height;
 

@@ -12,10 +12,14 @@ public sealed class ScrollRect : UIComponent, IBeginDragHandler, IDragHandler, I
     private Vector2 _velocity;
     private bool _dragging;
 
+    /// <summary>The box that moves (child of the viewport).</summary>
     public RectTransform? Content { get; set; }
+    /// <summary>The window onto the content; the scroll view's own box when null.</summary>
     public RectTransform? Viewport { get; set; }
+    /// <summary>Axes that scroll: vertical only by default.</summary>
     public bool Horizontal { get; set; }
     public bool Vertical { get; set; } = true;
+    /// <summary>Glide on after release; true by default.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Fraction of the speed kept after one second of gliding; 0.135 by default.</summary>
@@ -24,6 +28,7 @@ public sealed class ScrollRect : UIComponent, IBeginDragHandler, IDragHandler, I
     /// <summary>Raised with the content position after it moves.</summary>
     public BindableEvent<Vector2> OnValueChanged { get; } = new();
 
+    /// <summary>Current glide speed, canvas units per second.</summary>
     public Vector2 Velocity => _velocity;
 
     private RectTransform View => Viewport ?? RectTransform;

@@ -18,15 +18,20 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>Moved to the value; its parent is the track the pointer is measured along.</summary>
     public RectTransform? HandleRect { get; set; }
 
+    /// <summary>Bottom to top instead of left to right.</summary>
     public bool Vertical { get; set; }
 
+    /// <summary>Round the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>Raised with the new value when it changes.</summary>
     public BindableEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>Range ends; 0 and 1 by default. Changing them clamps the value.</summary>
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
 
+    /// <summary>The value, clamped to the range.</summary>
     public float Value { get => _value; set => Set(value, true); }
 
     /// <summary>The value as 0..1 of the range.</summary>

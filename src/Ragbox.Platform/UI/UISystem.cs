@@ -37,6 +37,7 @@ public sealed partial class UISystem : IHostSystem
     private long _sequence;
     private GameHost? _host;
 
+    /// <summary>Runs with the other systems of order 0.</summary>
     public int Order => 0;
 
     /// <summary>The UI system of the current host.</summary>
