@@ -62,8 +62,9 @@ public sealed class Canvas : UIComponent
     {
         base.OnCreated();
         RootCanvas = this;
+        IsRootCanvas = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
         // Children built right after the canvas see the screen-sized root box, not the default 100 x 100.
-        if (RenderMode != CanvasRenderMode.WorldSpace) UpdateScreenMapping(GameHost.Current.ScreenSize);
+        if (IsRootCanvas && RenderMode != CanvasRenderMode.WorldSpace) UpdateScreenMapping(GameHost.Current.ScreenSize);
     }
 
     private protected override void Attach(RectTransform rt, bool on) => rt.OwnCanvas = on ? this : null;

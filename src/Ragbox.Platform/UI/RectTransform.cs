@@ -58,11 +58,12 @@ public sealed class RectTransform : Component, IDumpable
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
-        _anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        // The box's lower-left sits at pivot position - pivot * size; solve for the insets.
+        _anchoredPosition = new Vector2(left - _pivot.X * (left + right), bottom - _pivot.Y * (bottom + top));
         Refresh();
     }
 
-    /// <summary>Makes the rect this wide (horizontal) or high along one axis, keeping its anchors.</summary>
+    /// <summary>Gives the box this size (canvas units), keeping its anchors.</summary>
     public void SetSize(Vector2 size)
     {
         var parent = ParentRect();
@@ -106,6 +107,12 @@ public sealed class RectTransform : Component, IDumpable
     /// <summary>Recomputes this box only (the per-frame pass walks the tree itself).</summary>
     internal void RefreshSelf(RectTransform? parent)
     {
+        if (OwnCanvas is { IsRootCanvas: true, RenderMode: not CanvasRenderMode.WorldSpace })
+        {
+            // A screen-space canvas covers the screen from its lower-left corner whatever its pivot.
+            _rect = new Rect(0, 0, _sizeDelta.X, _sizeDelta.Y);
+            return;
+        }
         if (parent == null || OwnCanvas is { IsRootCanvas: true })
         {
             _rect = new Rect(-_pivot.X * _sizeDelta.X, -_pivot.Y * _sizeDelta.Y, _sizeDelta.X, _sizeDelta.Y);
@@ -136,7 +143,6 @@ public sealed class RectTransform : Component, IDumpable
 
     internal void SetRootRect(Vector2 size)
     {
-        _anchorMin = _anchorMax = _pivot = Vector2.Zero;
         _sizeDelta = size;
         _rect = new Rect(0, 0, size.X, size.Y);
     }

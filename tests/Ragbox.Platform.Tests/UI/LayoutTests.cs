@@ -31,6 +31,20 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.25f)]
+    public void StretchInsetsHoldForAnyPivot(float px, float py)
+    {
+        using var f = new UIFixture();
+        var rt = new SceneObject("Panel", f.Canvas.Transform).AddComponent<RectTransform>();
+        rt.Pivot = new Vector2(px, py);
+        rt.Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        f.Host.Step();
+        Assert.Equal(new Ragbox.Platform.Core.Rect(10, 20, 1280 - 40, 720 - 60), rt.ScreenRect);
+    }
+
+    [Theory]
     [InlineData(2400, 1080, 0f, 1f)]    // wide: match height
     [InlineData(1920, 1080, 0f, 1f)]
     public void ScalerMatchesWidthOrHeight(int w, int h, float match, float expected)

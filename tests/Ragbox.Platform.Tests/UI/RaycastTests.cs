@@ -77,7 +77,9 @@ public class RaycastTests
         world.Transform.Position = new Vector2(2, 0);
         var img = world.SceneObject.AddComponent<Image>();
         f.Host.Step();
-        Assert.True(f.UI.IsOverUI(new(840, 360)));
+        // One unit wide around x = 2 at 100 px per unit: screen x 790..890.
+        Assert.True(f.UI.IsOverUI(new(885, 360)));
+        Assert.False(f.UI.IsOverUI(new(895, 360)));
         camObj.Transform.Position = new Vector2(2, 0);
         f.Host.Step();
         Assert.True(f.UI.IsOverUI(new(640, 360)));
