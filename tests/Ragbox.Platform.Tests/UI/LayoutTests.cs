@@ -30,6 +30,21 @@ public class LayoutTests
         Assert.True(f.UI.IsOverUI(new(775, 575)));
     }
 
+    [Fact]
+    public void ScaledCanvasMapsUnitsToPixelsBothWays()
+    {
+        using var f = new UIFixture();
+        var scaler = f.Canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1; // 1080 x 1920 reference on a 720-pixel-high screen: 0.375 px per unit
+        var box = f.Box("Box", new(200, 200), new(100, 100));
+        f.Host.Step();
+        Assert.Equal(0.375f, f.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Ragbox.Platform.Core.Rect(56.25f, 56.25f, 37.5f, 37.5f), box.RectTransform.ScreenRect);
+        Assert.True(box.RectTransform.ScreenPointToLocal(new Vector2(75, 75), out var local));
+        Assert.Equal(new Vector2(0, 0), local);
+        Assert.Equal(1280 / 0.375f, f.Canvas.RectTransform.Width, 2);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0f, 1f)]

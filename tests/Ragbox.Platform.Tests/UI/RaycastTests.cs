@@ -44,6 +44,31 @@ public class RaycastTests
     }
 
     [Fact]
+    public void NearerCameraCanvasIsOnTopWhenLayerAndOrderTie()
+    {
+        using var f = new UIFixture();
+        Canvas Popup(string name, float distance)
+        {
+            var c = UIFixture.MakeCanvas(name);
+            c.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            c.SortingLayerName = "Popup";
+            c.PlaneDistance = distance;
+            f.Box(name + " Box", new(100, 100), new(50, 50), c.Transform);
+            return c;
+        }
+        Popup("Near", 5);
+        var far = Popup("Far", 100);
+        f.Host.Step();
+        var results = new List<RaycastResult>();
+        f.UI.RaycastAll(new(100, 100), results);
+        Assert.Equal(["Near Box", "Far Box"], results.Select(r => r.SceneObject.Name));
+        far.SortingOrder = 1;
+        f.UI.Refresh();
+        f.UI.RaycastAll(new(100, 100), results);
+        Assert.Equal("Far Box", results[0].SceneObject.Name);
+    }
+
+    [Fact]
     public void MasksAndGroupsHideTargetsFromTheRaycast()
     {
         using var f = new UIFixture();
