@@ -9,6 +9,7 @@ ISuite[] suites =
     new EffectsSuite(),
     new ServicesSuite(),
     new ArtSuite(),
+    new UISuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -17,6 +17,7 @@ public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
     private readonly List<IHostSystem> _systems = new();
+    private readonly List<IHostSystem> _drawSystems = new();
     private readonly IClock _clock;
     private double _lastClock;
     private bool _firstFrame = true;
@@ -80,8 +81,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Adds an engine system; it takes part from the next frame.</summary>
     public T AddSystem<T>(T system) where T : IHostSystem
     {
+        // Stable: systems of equal order keep the order they were added in.
         _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var byOrder = _systems.OrderBy(static s => s.Order).ToList();
+        _systems.Clear();
+        _systems.AddRange(byOrder);
+        _drawSystems.Clear();
+        _drawSystems.AddRange(_systems.OrderBy(static s => s.DrawOrder));
         return system;
     }
 
@@ -194,7 +200,7 @@ public sealed class GameHost : IDisposable
             try { r.Draw(RenderContext); }
             catch (Exception e) { Log.Error($"{r} Draw: {e}"); }
         }
-        foreach (var s in _systems) s.Draw(this, RenderContext);
+        foreach (var s in _drawSystems) s.Draw(this, RenderContext);
         if (_screenshotPath != null)
         {
             if (!Backend.SaveScreenshot(_screenshotPath)) Log.Warn($"screenshot not written: {_screenshotPath}");

@@ -11,6 +11,9 @@ public interface IHostSystem
     /// <summary>Sort key among systems; lower runs first.</summary>
     int Order => 0;
 
+    /// <summary>Sort key of the Draw hook (later draws on top); the same as <see cref="Order"/> unless a system says otherwise.</summary>
+    int DrawOrder => Order;
+
     /// <summary>Right after input is sampled (UI pointer routing).</summary>
     void AfterInput(GameHost host) { }
 

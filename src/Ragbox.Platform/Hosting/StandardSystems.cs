@@ -21,5 +21,6 @@ internal static class StandardSystems
         host.AddSystem(new LocalizationService());
         host.AddSystem(new WebClient(host.MainThread, settings));
         OutsideServices.AddStandIns(host);
+        host.AddSystem(new UI.UISystem());
     }
 }

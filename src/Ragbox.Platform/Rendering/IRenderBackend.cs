@@ -39,6 +39,19 @@ public interface IRenderBackend
     /// and one blend mode.
     /// </summary>
     void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend);
+    // UI drawing: glyph runs for text, free textured triangles for radial fills, and rectangular clips for masks.
+
+    /// <summary>Draws glyph quads cut from one font atlas (sources in atlas pixels y-up, targets in pixels y-down).</summary>
+    void DrawGlyphs(Texture atlas, ReadOnlySpan<GlyphQuad> glyphs, Color tint);
+
+    /// <summary>Draws textured triangles: three positions (pixels, y-down) and three texture coordinates (0..1, y-up) each.</summary>
+    void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint);
+
+    /// <summary>Clips later drawing to a pixel rectangle (y-down) intersected with the clip already in force.</summary>
+    void PushClipRect(Rect pixels);
+
+    /// <summary>Restores the clip that was in force before the matching <see cref="PushClipRect"/>.</summary>
+    void PopClipRect();
 
     /// <summary>Writes the frame drawn so far as a PNG; false when this back end cannot.</summary>
     bool SaveScreenshot(string path);

@@ -17,6 +17,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private readonly Dictionary<Texture, GpuTexture> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _released = new();
+    private readonly ClipStack _clips = new();
 
     private sealed class GpuShader
     {
@@ -38,13 +39,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(Core.Color clear)
     {
         ReleaseDisposed();
+        _clips.Clear();
         Raylib.BeginDrawing();
         // Callers give triangles in either winding; flips mirror quads too.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        if (_clips.Depth > 0)
+        {
+            // A drawer that forgot to pop its clip must not clip the next frame.
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+    }
 
     public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Core.Color tint,
         Material? material = null, MaterialPropertyBlock? block = null)
@@ -173,6 +184,70 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+    }
+
+    public void DrawGlyphs(Texture atlas, ReadOnlySpan<GlyphQuad> glyphs, Core.Color tint)
+    {
+        if (glyphs.Length == 0) return;
+        var gpu = Upload(atlas);
+        float w = atlas.Width, h = atlas.Height;
+        var c = ToRl(tint);
+        Rlgl.SetTexture(gpu.Handle.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        foreach (var g in glyphs)
+        {
+            float u0 = g.Source.XMin / w, u1 = g.Source.XMax / w, v0 = g.Source.YMin / h, v1 = g.Source.YMax / h;
+            var t = g.Target;
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(t.XMin, t.YMin);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(t.XMin, t.YMax);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(t.XMax, t.YMax);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(t.XMax, t.YMin);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Core.Color tint)
+    {
+        int n = Math.Min(positions.Length, uvs.Length) / 3 * 3;
+        if (n == 0) return;
+        var gpu = Upload(texture);
+        var c = ToRl(tint);
+        // Each triangle goes as a quad with its last corner doubled: switching the batch to triangle mode
+        // would drop the texture.
+        Rlgl.SetTexture(gpu.Handle.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < n; i++)
+        {
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+            if (i % 3 == 2)
+            {
+                Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+                Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void PushClipRect(Rect pixels) => ApplyClip(_clips.Push(pixels));
+
+    public void PopClipRect()
+    {
+        var now = _clips.Pop();
+        if (now is { } r) ApplyClip(r);
+        else Raylib.EndScissorMode();
+    }
+
+    private static void ApplyClip(Rect r)
+    {
+        // Scissor boxes are whole pixels; round outwards so edges are not eaten.
+        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public bool SaveScreenshot(string path)

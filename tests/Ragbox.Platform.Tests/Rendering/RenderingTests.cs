@@ -4,22 +4,12 @@ namespace Ragbox.Platform.Tests.Rendering;
 
 public class RenderingTests
 {
-    private sealed class Recording : IRenderBackend
+    private sealed class Recording() : NullRenderBackend(800, 600)
     {
         public readonly List<(string tex, Vector2 bl, Vector2 tr)> Quads = new();
-        public int ScreenWidth => 800;
-        public int ScreenHeight => 600;
-        public bool IsVisible => false;
-        public void BeginFrame(Color clear) => Quads.Clear();
-        public void EndFrame() { }
-        public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
+        public override void BeginFrame(Color clear) { base.BeginFrame(clear); Quads.Clear(); }
+        public override void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
             Material? material = null, MaterialPropertyBlock? block = null) => Quads.Add((texture.Name, bl, tr));
-        public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float width, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend) { }
-        public bool SaveScreenshot(string path) => false;
     }
 
     private static SpriteRenderer Make(string name, string layer, int order, Vector2 pos)

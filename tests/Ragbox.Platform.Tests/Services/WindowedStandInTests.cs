@@ -12,21 +12,9 @@ namespace Ragbox.Platform.Tests.Services;
 /// <summary>The stand-ins as a player meets them in a window: nothing closes by itself, taps on the drawn buttons do.</summary>
 public class WindowedStandInTests
 {
-    private sealed class VisibleBackend : IRenderBackend
+    private sealed class VisibleBackend() : NullRenderBackend(1280, 720)
     {
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public bool IsVisible => true;
-        public void BeginFrame(Color clear) { }
-        public void EndFrame() { }
-        public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
-            Material? material = null, MaterialPropertyBlock? block = null) { }
-        public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float width, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend) { }
-        public bool SaveScreenshot(string path) => false;
+        public override bool IsVisible => true;
     }
 
     private static GameHost Windowed() =>

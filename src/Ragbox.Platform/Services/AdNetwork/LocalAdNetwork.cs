@@ -12,6 +12,9 @@ namespace Ragbox.Platform.Services.AdNetwork;
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
 {
+    /// <summary>Full-screen ads, banners and dialogs draw over the game's own interface.</summary>
+    public int DrawOrder => 1000;
+
     /// <summary>Settings file of the stand-in, in the data folder.</summary>
     public const string ScriptFileName = "adnetwork-standin.json";
 

@@ -12,6 +12,9 @@ namespace Ragbox.Platform.Services.Ads;
 /// </summary>
 public sealed class LocalAdMediation : IAdMediation, IHostSystem
 {
+    /// <summary>Full-screen ads, banners and dialogs draw over the game's own interface.</summary>
+    public int DrawOrder => 1000;
+
     private readonly LocalInterstitialAds _interstitial;
     private readonly LocalRewardedAds _rewarded;
     private readonly LocalBannerAds _banner;

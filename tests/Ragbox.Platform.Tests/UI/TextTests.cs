@@ -1,0 +1,103 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.UI;
+
+namespace Ragbox.Platform.Tests.UI;
+
+public class TextTests
+{
+    public static readonly TheoryData<string> Samples = new()
+    {
+        "The quick brown fox jumps over the lazy dog.",
+        "Größe, Übung, Mädchen, Straße, schön, Ärger",
+        "Tiếng Việt: Đường phố, người chơi, trận đấu, vũ khí, ỗ ặ ự ỹ",
+    };
+
+    [Theory]
+    [MemberData(nameof(Samples))]
+    public void SystemFontHasEveryGlyphOfTheThreeLanguages(string text)
+    {
+        var font = UIFont.Default;
+        if (font.IsBuiltIn) return; // no scalable system font on this machine: nothing to check
+        var atlas = font.GetAtlas(24);
+        foreach (var rune in text.EnumerateRunes()) Assert.True(atlas.HasGlyph(rune.Value), $"missing U+{rune.Value:X4}");
+    }
+
+    [Fact]
+    public void ABadFontSettingWarnsOnceAndFallsBackToASystemFont()
+    {
+        var warnings = new List<string>();
+        void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+        Log.LineWritten += OnLine;
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "not a font");
+        try
+        {
+            UIFont.SettingPath = file;
+            var font = UIFont.Find();
+            Assert.Contains(warnings, w => w.Contains("font setting"));
+            Assert.Equal(UIFont.Default.Name, font.Name);
+        }
+        finally
+        {
+            UIFont.SettingPath = null;
+            Log.LineWritten -= OnLine;
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void AtlasesAreBuiltOncePerSizeBucket()
+    {
+        var font = UIFont.Default;
+        var a = font.GetAtlas(23.6f);
+        Assert.Same(a, font.GetAtlas(24f));
+        Assert.Same(a, font.GetAtlas(UIFont.AtlasSizeFor(23.6f)));
+        Assert.NotSame(a, font.GetAtlas(48f));
+    }
+
+    [Fact]
+    public void WrapsAtSpacesAlignsAndScalesSizeTags()
+    {
+        var atlas = UIFont.Default.GetAtlas(32);
+        var layout = new TextLayout();
+        var box = new Rect(0, 0, 10_000, 100);
+        layout.Layout("aaaa bbbb", atlas, 32, box, TextAnchor.UpperLeft, wrap: true, richText: true);
+        Assert.Equal(1, layout.LineCount);
+        float oneLine = layout.PreferredWidth;
+
+        layout.Layout("aaaa bbbb", atlas, 32, new Rect(0, 0, oneLine * 0.7f, 100), TextAnchor.UpperLeft, wrap: true, richText: true);
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(8, layout.GlyphCount);
+        Assert.True(layout.Glyphs[4].Box.Y < layout.Glyphs[0].Box.Y, "the second word goes on the next line down");
+
+        layout.Layout("aaaa bbbb", atlas, 32, new Rect(0, 0, oneLine * 0.7f, 100), TextAnchor.UpperLeft, wrap: false, richText: true);
+        Assert.Equal(1, layout.LineCount);
+
+        layout.Layout("ab", atlas, 32, box, TextAnchor.UpperLeft, false, true);
+        float plain = layout.PreferredWidth;
+        layout.Layout("<size=150%>ab</size>", atlas, 32, box, TextAnchor.UpperLeft, false, true);
+        Assert.Equal(plain * 1.5f, layout.PreferredWidth, 1);
+        Assert.Equal(2, layout.GlyphCount);
+        layout.Layout("<size=150%>ab</size>", atlas, 32, box, TextAnchor.UpperLeft, false, richText: false);
+        Assert.True(layout.GlyphCount > 2, "without rich text the tag is printed");
+
+        layout.Layout("ab", atlas, 32, new Rect(0, 0, 400, 100), TextAnchor.MiddleRight, false, true);
+        Assert.InRange(layout.Glyphs[^1].Box.XMax, 395f, 400.01f); // the pen ends at the right edge; the glyph stops at its bearing
+    }
+
+    [Fact]
+    public void LabelDumpsItsTextAndScreenRect()
+    {
+        using var f = new UIFixture();
+        var label = UIBuild.Label("L", f.Canvas.Transform, "Xin chào", 24, Color.White, new Vector2(200, 40));
+        label.SetFormat("{0:0.0} s", 2.25);
+        f.Host.Step();
+        using var ms = new MemoryStream();
+        Ragbox.Platform.Hosting.SceneDump.Write(f.Host, ms);
+        var json = System.Text.Encoding.UTF8.GetString(ms.ToArray());
+        Assert.Contains("\"text\": \"2.3 s\"", json);
+        Assert.Contains("\"rect\": [", json);
+        Assert.True(f.Backend.DrawCalls > 0);
+    }
+}
