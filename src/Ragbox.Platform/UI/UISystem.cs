@@ -37,7 +37,7 @@ public sealed partial class UISystem : IHostSystem
     private long _sequence;
     private GameHost? _host;
 
-    /// <summary>Runs with the other systems of order 0.</summary>
+    /// <summary>After the ad overlays (order 0), which take the touches they cover first.</summary>
     public int Order => 5;
 
     /// <summary>The UI system of the current host.</summary>
