@@ -1,0 +1,153 @@
+using System.Globalization;
+using Ragbox.Monetization;
+using Ragbox.Platform.Services;
+using Ragbox.Platform.Services.AdNetwork;
+using Ragbox.Platform.Services.Ads;
+using Ragbox.Platform.Services.Analytics;
+using Ragbox.Platform.Services.Attribution;
+
+namespace Ragbox.Game.Tests.Monetization;
+
+/// <summary>
+/// A headless host with one empty scene loaded and recording stand-ins for analytics and attribution; the ad
+/// stand-ins are the host's own, scripted through <see cref="Mediation"/> and <see cref="Network"/>.
+/// </summary>
+internal sealed class MonetizationFixture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Text)> _lines = new();
+
+    public MonetizationFixture(string? dataDir = null)
+    {
+        Host = new GameHost(new HostOptions { LogToConsole = false, DataDir = dataDir });
+        Host.Scenes.Register(0, new SceneBuilder("Play", _ => { }));
+        Host.Scenes.LoadScene(0);
+        OutsideServices.Replace<IAnalyticsService>(Analytics);
+        OutsideServices.Replace<IAttributionService>(Attribution);
+        Log.LineWritten += OnLine;
+        Host.Step(1);
+    }
+
+    public GameHost Host { get; }
+    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingAttribution Attribution { get; } = new();
+    public LocalAdMediation Mediation => Host.GetSystem<LocalAdMediation>()!;
+    public LocalAdNetwork Network => Host.GetSystem<LocalAdNetwork>()!;
+    public LocalRemoteConfig Remote => Host.GetSystem<LocalRemoteConfig>()!;
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines { get { lock (_lines) return _lines.ToArray(); } }
+
+    public double Now => Host.Time.Realtime;
+
+    public void StepSeconds(double seconds)
+    {
+        double end = Host.Time.Realtime + seconds;
+        while (Host.Time.Realtime < end - 1e-9) Host.Step(1);
+    }
+
+    /// <summary>Steps frames (sleeping a little) until worker-thread work has come back.</summary>
+    public void PumpUntil(Func<bool> done, double seconds = 5)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < end)
+        {
+            Host.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "timed out waiting");
+    }
+
+    /// <summary>Delivers remote values (a flat JSON object) and waits until they answer.</summary>
+    public void DeliverRemote(string json)
+    {
+        File.WriteAllText(Remote.Path, json);
+        Settle(RemoteConfig.FetchDataNow());
+    }
+
+    /// <summary>Waits for worker-thread work that needs no frame.</summary>
+    public static void Settle(Task task) => Assert.True(task.Wait(TimeSpan.FromSeconds(5)), "timed out waiting");
+
+    /// <summary>Starts the ads through the consent flow (no form needed) and waits until both formats have loaded.</summary>
+    public void StartAds()
+    {
+        UserLogServer.LogServer.InitComplete(true);
+        MonetizationServices.RegisterComponentService<ConsentAdNet>();
+        PumpUntil(() => Mediation.Interstitial.IsReady && Mediation.Rewarded.IsAvailable);
+        Analytics.Calls.Clear();
+    }
+
+    private void OnLine(LogLevel level, string text)
+    {
+        lock (_lines) _lines.Add((level, text));
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= OnLine;
+        Host.Dispose();
+    }
+}
+
+/// <summary>Analytics service that writes every call as a line ("name(a=1,b=x)", "prop name=value").</summary>
+internal sealed class RecordingAnalytics : IAnalyticsService
+{
+    private readonly object _gate = new();
+
+    public List<string> Calls { get; } = new();
+    public DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
+    public bool Faults { get; set; }
+    public int Checks { get; private set; }
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        Checks++;
+        var result = DependencyResult;
+        bool faults = Faults;
+        return Task.Run(() => faults ? throw new InvalidOperationException("check failed") : result);
+    }
+
+    public void LogEvent(string name) => Add(name + "()");
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Add(name + "(" + string.Join(",", parameters.Select(Text)) + ")");
+    public void LogEvent(string name, string parameterName, long value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
+    public void LogEvent(string name, string parameterName, double value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
+    public void LogEvent(string name, string parameterName, string value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
+    public void SetUserProperty(string name, string? value) => Add($"prop {name}={value}");
+
+    public string[] Snapshot()
+    {
+        lock (_gate) return Calls.ToArray();
+    }
+
+    private void Add(string line)
+    {
+        lock (_gate) Calls.Add(line);
+    }
+
+    private static string Text(AnalyticsParameter p) => p.Kind switch
+    {
+        AnalyticsParameterKind.Long => $"{p.Name}={p.LongValue}L",
+        AnalyticsParameterKind.Double => $"{p.Name}={p.DoubleValue.ToString(CultureInfo.InvariantCulture)}D",
+        _ => $"{p.Name}={p.StringValue}",
+    };
+}
+
+/// <summary>Attribution service that records events and revenue.</summary>
+internal sealed class RecordingAttribution : IAttributionService
+{
+    public List<string> Events { get; } = new();
+    public List<AdRevenueRecord> Revenue { get; } = new();
+    public bool IsStarted { get; private set; }
+    public event Action<IReadOnlyDictionary<string, string>>? ConversionDataReceived;
+    public event Action<string>? ConversionDataFailed;
+
+    public void Start(string devKey, string appId)
+    {
+        IsStarted = true;
+        ConversionDataReceived?.Invoke(new Dictionary<string, string>());
+        _ = ConversionDataFailed;
+    }
+
+    public void SendEvent(string name, IReadOnlyDictionary<string, string> values) =>
+        Events.Add(name + "{" + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)) + "}");
+
+    public void LogAdRevenue(AdRevenueRecord record) => Revenue.Add(record);
+}
