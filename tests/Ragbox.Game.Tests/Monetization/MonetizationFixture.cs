@@ -67,13 +67,15 @@ internal sealed class MonetizationFixture : IDisposable
     public static void Settle(Task task) => Assert.True(task.Wait(TimeSpan.FromSeconds(5)), "timed out waiting");
 
     /// <summary>Starts the ads through the consent flow (no form needed) and waits until both formats have loaded.</summary>
-    public void StartAds()
+    public void StartAds(bool waitForInterstitial = true)
     {
         UserLogServer.LogServer.InitComplete(true);
         MonetizationServices.RegisterComponentService<ConsentAdNet>();
-        PumpUntil(() => Mediation.Interstitial.IsReady && Mediation.Rewarded.IsAvailable);
+        PumpUntil(() => (!waitForInterstitial || Mediation.Interstitial.IsReady) && Mediation.Rewarded.IsAvailable);
         Analytics.Calls.Clear();
     }
+
+    public int Count(string prefix) => Analytics.Snapshot().Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
 
     private void OnLine(LogLevel level, string text)
     {
