@@ -30,7 +30,7 @@ public sealed class Ads_Monetization : Component
     }
 
     /// <summary>Unscaled time after which interstitials may show.</summary>
-    public static float _startAdsInterTime => s_state.Value.StartAdsInterTime;
+    internal static float _startAdsInterTime => s_state.Value.StartAdsInterTime;
 
     protected override void OnCreated()
     {

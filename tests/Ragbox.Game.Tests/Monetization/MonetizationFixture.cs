@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ragbox.Monetization;
 using Ragbox.Platform.Services;
 using Ragbox.Platform.Services.AdNetwork;
@@ -87,69 +86,4 @@ internal sealed class MonetizationFixture : IDisposable
         Log.LineWritten -= OnLine;
         Host.Dispose();
     }
-}
-
-/// <summary>Analytics service that writes every call as a line ("name(a=1,b=x)", "prop name=value").</summary>
-internal sealed class RecordingAnalytics : IAnalyticsService
-{
-    private readonly object _gate = new();
-
-    public List<string> Calls { get; } = new();
-    public DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
-    public bool Faults { get; set; }
-    public int Checks { get; private set; }
-
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
-    {
-        Checks++;
-        var result = DependencyResult;
-        bool faults = Faults;
-        return Task.Run(() => faults ? throw new InvalidOperationException("check failed") : result);
-    }
-
-    public void LogEvent(string name) => Add(name + "()");
-    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Add(name + "(" + string.Join(",", parameters.Select(Text)) + ")");
-    public void LogEvent(string name, string parameterName, long value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
-    public void LogEvent(string name, string parameterName, double value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
-    public void LogEvent(string name, string parameterName, string value) => LogEvent(name, new AnalyticsParameter(parameterName, value));
-    public void SetUserProperty(string name, string? value) => Add($"prop {name}={value}");
-
-    public string[] Snapshot()
-    {
-        lock (_gate) return Calls.ToArray();
-    }
-
-    private void Add(string line)
-    {
-        lock (_gate) Calls.Add(line);
-    }
-
-    private static string Text(AnalyticsParameter p) => p.Kind switch
-    {
-        AnalyticsParameterKind.Long => $"{p.Name}={p.LongValue}L",
-        AnalyticsParameterKind.Double => $"{p.Name}={p.DoubleValue.ToString(CultureInfo.InvariantCulture)}D",
-        _ => $"{p.Name}={p.StringValue}",
-    };
-}
-
-/// <summary>Attribution service that records events and revenue.</summary>
-internal sealed class RecordingAttribution : IAttributionService
-{
-    public List<string> Events { get; } = new();
-    public List<AdRevenueRecord> Revenue { get; } = new();
-    public bool IsStarted { get; private set; }
-    public event Action<IReadOnlyDictionary<string, string>>? ConversionDataReceived;
-    public event Action<string>? ConversionDataFailed;
-
-    public void Start(string devKey, string appId)
-    {
-        IsStarted = true;
-        ConversionDataReceived?.Invoke(new Dictionary<string, string>());
-        _ = ConversionDataFailed;
-    }
-
-    public void SendEvent(string name, IReadOnlyDictionary<string, string> values) =>
-        Events.Add(name + "{" + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)) + "}");
-
-    public void LogAdRevenue(AdRevenueRecord record) => Revenue.Add(record);
 }
