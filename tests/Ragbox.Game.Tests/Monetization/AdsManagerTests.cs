@@ -1,5 +1,6 @@
 using Ragbox.Core;
 using Ragbox.Monetization;
+using Ragbox.Platform.Device;
 using Ragbox.Shell;
 
 namespace Ragbox.Game.Tests.Monetization;
@@ -234,5 +235,37 @@ public class AdsManagerTests
         Assert.True(fx.Mediation.Banner.IsShown);
         DataManager.IsNoAds = true;
         Assert.False(fx.Mediation.Banner.IsShown);
+    }
+
+    [Fact]
+    public void A_jump_of_the_device_clock_does_not_lift_the_capping()
+    {
+        using var fx = new MonetizationFixture();
+        var clock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+        fx.Host.GetSystem<DeviceState>()!.Clock = clock;
+        fx.StartAds();
+        DataManager.IsPlayed = true;
+        AdsManager.Instance.ShowInterstitial("Undo");
+        fx.PumpUntil(() => !fx.Mediation.IsShowingFullScreen && fx.Mediation.Interstitial.IsReady, 10);
+
+        clock.Advance(TimeSpan.FromDays(1));
+        AdsManager.Instance.ShowInterstitial("Undo");
+        fx.Host.Step(1);
+        Assert.Equal(1, fx.Count("interstitial_show("));
+    }
+
+    [Fact]
+    public void Impression_data_and_banner_responses_stay_out_of_the_log()
+    {
+        using var fx = new MonetizationFixture();
+        fx.StartAds();
+        DataManager.IsPlayed = true;
+        AdsManager.Instance.ShowInterstitial("Undo");
+        CollapseBannerAdNet.Instance.ShowCollapsible();
+        fx.StepSeconds(2);
+        Assert.NotNull(CollapseBannerAdNet.Instance.BannerView);
+        Assert.Contains(fx.Lines, l => l.Text.StartsWith("ads: impression success"));
+        Assert.Contains(fx.Lines, l => l.Text == "Banner view loaded an ad.");
+        Assert.DoesNotContain(fx.Lines, l => l.Text.Contains("local-cpm") || l.Text.Contains("auctionId") || l.Text.Contains("placeholder adapter"));
     }
 }
