@@ -7,13 +7,15 @@ namespace Ragbox.Monetization;
 /// <summary>
 /// Rewarded videos of the mediation. The callback belongs to the request that is running: it gets exactly one
 /// answer, <see cref="ShowResult.Finished"/> when the reward comes or <see cref="ShowResult.Failed"/> when the
-/// show fails or the ad closes without one; events after that reach nobody.
+/// show fails or the ad closed without one (a frame after the close, so a reward reported late still counts);
+/// events after that reach nobody.
 /// </summary>
 public sealed class MediationRewarded
 {
     private readonly AdsManager _adsClient;
     private Action<ShowResult>? _onRewarded;
     private ShowResult _showResult = ShowResult.Failed;
+    private int _request;
 
     public MediationRewarded(AdsManager adsClient)
     {
@@ -26,8 +28,9 @@ public sealed class MediationRewarded
         ads.Started += () => Log.Info("rewarded: started");
         ads.Ended += () => Log.Info("rewarded: ended");
         ads.Rewarded += OnRewarded;
-        ads.ShowFailed += e => OnFailed("show failed", e);
-        ads.LoadFailed += e => OnFailed("load failed", e);
+        ads.ShowFailed += OnShowFailed;
+        // A failed load is about the next video, not the one the running request is watching.
+        ads.LoadFailed += e => Log.Info($"rewarded: load failed {e.Code} {e.Description}");
     }
 
     private static IRewardedAds Ads => OutsideServices.AdMediation.Rewarded;
@@ -46,6 +49,7 @@ public sealed class MediationRewarded
         // A request still waiting when a new one starts is over: it gets its answer now.
         GiveRewardResult(ShowResult.Failed);
         _onRewarded = onRewarded;
+        _request++;
         if (!IsLoaded)
         {
             GiveRewardResult(ShowResult.Failed);
@@ -76,16 +80,21 @@ public sealed class MediationRewarded
         GiveRewardResult(ShowResult.Finished);
     }
 
-    private void OnFailed(string what, AdError error)
+    private void OnShowFailed(AdError error)
     {
-        Log.Info($"rewarded: {what} {error.Code} {error.Description}");
+        Log.Info($"rewarded: show failed {error.Code} {error.Description}");
         GiveRewardResult(ShowResult.Failed);
     }
 
     private void OnClosed()
     {
         Log.Info("rewarded: closed");
-        GiveRewardResult(ShowResult.Failed);
+        if (_onRewarded != null) AnswerFailedNextFrame(_request);
         Singleton<AdsManager>.Instance.SetLastTimeShowed();
     }
+
+    private void AnswerFailedNextFrame(int request) => RoutineDispatcher.Post(() =>
+    {
+        if (_request == request) GiveRewardResult(ShowResult.Failed);
+    });
 }
