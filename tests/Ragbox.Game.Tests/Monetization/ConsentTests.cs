@@ -1,0 +1,87 @@
+using Ragbox.Core;
+using Ragbox.Monetization;
+using Ragbox.Platform.Services;
+using Ragbox.Platform.Services.AdNetwork;
+using Ragbox.Platform.Settings;
+using Ragbox.Shell;
+
+namespace Ragbox.Game.Tests.Monetization;
+
+public class ConsentTests
+{
+    public static TheoryData<string, bool> Branches => new()
+    {
+        { "update error", true },
+        { "form error", true },
+        { "form not needed, ads allowed", true },
+        { "form accepted", true },
+        { "form declined", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Branches))]
+    public void The_consent_answer_decides_whether_the_ads_start(string branch, bool starts)
+    {
+        using var fx = new MonetizationFixture();
+        var script = fx.Network.Script;
+        script.ConsentRequired = branch is "form error" or "form accepted" or "form declined";
+        if (branch == "update error") script.ConsentUpdateError = "offline";
+        if (branch == "form error") script.ConsentFormError = "form unavailable";
+        if (branch == "form declined") script.ConsentAnswer = false;
+        if (branch == "form accepted") script.ConsentAnswer = true;
+
+        MonetizationServices.RegisterServices();
+        fx.StepSeconds(2);
+
+        Assert.Equal(starts, ConsentAdNet.AdsStarted);
+        Assert.Equal(starts, AdsManager.Instance.IsStarted);
+        Assert.Equal(starts, fx.Mediation.IsInitialized);
+        Assert.Equal(starts, SceneObject.FindFirst<AdNetAppOpenService>() != null);
+        Assert.Equal(starts ? 3 : 0, fx.Mediation.Units.Count);
+    }
+
+    [Fact]
+    public void Start_up_makes_the_persistent_services_in_order_and_starts_attribution_without_logging_keys()
+    {
+        using var fx = new MonetizationFixture();
+        StoredSettings.SetString(ServiceKeys.AttributionDevKey, "dev-key-secret");
+        StoredSettings.SetString(ServiceKeys.MediationAppKey, "app-key-secret");
+        MonetizationServices.RegisterServices();
+        var names = fx.Host.Scenes.AllObjects().Select(o => o.Name).Where(n => n.StartsWith("Ragbox.Monetization.")).ToList();
+        Assert.Equal(new[]
+        {
+            "Ragbox.Monetization.ConsentAdNet", "Ragbox.Monetization.CloudService",
+            "Ragbox.Monetization.CollapseBannerAdNet", "Ragbox.Monetization.AttributionStartup",
+        }, names);
+        fx.StepSeconds(2);
+        Assert.True(fx.Attribution.IsStarted);
+        Assert.DoesNotContain(fx.Lines, l => l.Text.Contains("secret"));
+    }
+
+    [Fact]
+    public void On_a_first_run_the_app_open_ad_shows_as_soon_as_it_loads_and_later_only_on_a_return_to_the_foreground()
+    {
+        using var fx = new MonetizationFixture();
+        StoredSettings.SetString(ServiceKeys.AppOpenUnitIds, "unit-a");
+        fx.StartAds();
+        fx.PumpUntil(() => fx.Network.IsShowingFullScreen, 10);
+        var loader = Singleton<AdNetAppOpenService>.Instance.Loader!;
+        Assert.True(loader.IsFirstTimeShowingAd);
+        fx.Network.CloseFullScreen();
+        fx.StepSeconds(3);
+        Assert.False(fx.Network.IsShowingFullScreen);
+
+        // Played install: loads again after the close, shows only on the foreground notice while allowed.
+        DataManager.IsPlayed = true;
+        Assert.True(loader.IsAdAvailable);
+        Singleton<AdNetAppOpenService>.Instance.CanShow = false;
+        fx.Network.RaiseAppState(AppState.Foreground);
+        fx.Host.Step(2);
+        Assert.False(fx.Network.IsShowingFullScreen);
+        Singleton<AdNetAppOpenService>.Instance.CanShow = true;
+        fx.Network.RaiseAppState(AppState.Foreground);
+        fx.Host.Step(2);
+        Assert.True(fx.Network.IsShowingFullScreen);
+        Assert.Contains(fx.Attribution.Revenue, r => r.NetworkName == "appopenads" && Math.Abs(r.Revenue - 0.0015) < 1e-9);
+    }
+}
