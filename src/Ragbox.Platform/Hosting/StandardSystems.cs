@@ -5,6 +5,6 @@ internal static class StandardSystems
 {
     public static void AddTo(GameHost host)
     {
-        _ = host;
+        host.AddSystem(new Physics.PhysicsSystem());
     }
 }
