@@ -85,7 +85,7 @@ public abstract class Collider2D : Component
     internal PhysicsWorld2D? World => Body?.World ?? HolderWorld;
 
     /// <summary>Number of convex pieces (library fixtures) the shape is made of now.</summary>
-    public int ShapeCount => Fixtures.Count;
+    public int ShapeCount { get { World?.Flush(); return Fixtures.Count; } }
 
     /// <summary>True when the collider takes part in the world now.</summary>
     public bool IsInWorld => Fixtures.Count > 0 && (NativeBody?.Enabled ?? false);
@@ -451,7 +451,8 @@ public abstract class Collider2D : Component
                 ProxyB = new DistanceProxy(probe, 0),
                 TransformA = xf,
                 TransformB = new nkast.Aether.Physics2D.Common.Transform(p, 0f),
-                UseRadii = true,
+                // A polygon's radius is the solver's skin, not part of the shape; circles and edges keep theirs.
+                UseRadii = f.Shape.ShapeType != ShapeType.Polygon,
             };
             Distance.ComputeDistance(out var output, out _, input);
             if (output.Distance < best)

@@ -166,7 +166,10 @@ public abstract class Joint2D : Component
             if (IsActiveAndEnabled) Build();
             return;
         }
-        if (ComputeAnchors(out var ownLocal, out var otherLocal, updateAuto: false)) SetNativeAnchors(Native, ownLocal, otherLocal);
+        if (!ComputeAnchors(out var ownLocal, out var otherLocal, updateAuto: false)) return;
+        SetNativeAnchors(Native, ownLocal, otherLocal);
+        Native.BodyA.Awake = true;
+        if (Native.BodyB != null) Native.BodyB.Awake = true;
     }
 
     private void Build()

@@ -95,6 +95,19 @@ public sealed partial class PhysicsWorld2D : IDisposable
         return w;
     }
 
+    /// <summary>
+    /// Moves a root object to another scene and its bodies, colliders and joints into that scene's world at once
+    /// (a plain scene move is picked up at the old world's next step).
+    /// </summary>
+    public static void MoveToScene(SceneObject root, Scene scene)
+    {
+        GameHost.Current.Scenes.MoveObjectToScene(root, scene);
+        var target = Of(scene);
+        foreach (var b in root.GetComponentsInChildren<Body2D>(includeInactive: true))
+            if (b.World != null && b.World != target) b.MoveToWorld(target);
+        foreach (var c in root.GetComponentsInChildren<Collider2D>(includeInactive: true)) c.Reattach();
+    }
+
     /// <summary>The scene this world belongs to.</summary>
     public Scene? Scene { get; }
 
