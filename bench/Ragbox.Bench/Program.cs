@@ -4,6 +4,7 @@ using Ragbox.Bench;
 ISuite[] suites =
 [
     new FrameSuite(),
+    new PhysicsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -23,6 +23,9 @@ public sealed class Transform
     /// <summary>Raised after any change of this transform or one above it (physics uses it to teleport bodies).</summary>
     internal Action<Transform>? Changed;
 
+    /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
+    [ThreadStatic] internal static int ChangedMuted;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -184,7 +187,7 @@ public sealed class Transform
             foreach (var c in _children) c.MarkDirty();
         }
         else foreach (var c in _children) c.MarkDirtyIfClean();
-        Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed?.Invoke(this);
     }
 
     private void MarkDirtyIfClean()
@@ -192,7 +195,7 @@ public sealed class Transform
         Version++;
         if (!_worldDirty) _worldDirty = true;
         foreach (var c in _children) c.MarkDirtyIfClean();
-        Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed?.Invoke(this);
     }
 
     private void EnsureWorld()

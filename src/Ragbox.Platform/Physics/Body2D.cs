@@ -427,6 +427,8 @@ public sealed class Body2D : Component
         var b = Native;
         if (b == null || _bodyType != BodyType2D.Dynamic || (World?.IsStepping ?? false)) return;
         b.ResetMassData();
+        _sweepRadius = ComputeSweepRadius();
+        if (!_hasCenterOfMass && _massOverride <= 0f) return;
         float m0 = b.Mass;
         var lc0 = b.LocalCenter;
         float ic = b.Inertia - m0 * lc0.LengthSquared();
@@ -444,7 +446,6 @@ public sealed class Body2D : Component
             b.Mass = m;
         }
         if (ic > 0f && !b.FixedRotation) b.Inertia = ic + m * b.LocalCenter.LengthSquared();
-        _sweepRadius = ComputeSweepRadius();
     }
 
     // ---- constraints ----------------------------------------------------------------------------------------------

@@ -67,8 +67,8 @@ public sealed partial class PhysicsWorld2D
 
     private bool OnContactFilter(Fixture a, Fixture b)
     {
-        if (_ignoredPairs.Count == 0) return true;
-        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !_ignoredPairs.Contains(PairKey(ca, cb));
+        if (_ignoredPairs.Count == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
+        return ca.IgnoredPairCount == 0 || cb.IgnoredPairCount == 0 || !_ignoredPairs.Contains(PairKey(ca, cb));
     }
 
     // ---- gathering (inside the step) ------------------------------------------------------------------------------
@@ -91,7 +91,9 @@ public sealed partial class PhysicsWorld2D
             _pairs.Add(key, pair);
         }
         pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        if (pair.Touching++ == 0) pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
+        // The approach speed is only worth working out for someone who listens to enters.
+        if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
+            pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
         return true;
     }
 

@@ -254,6 +254,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             _writeList.Add(b);
         }
         InWriteBack = true;
+        Transform.ChangedMuted++;
         try
         {
             // Parents first: writing a parent moves its children's transforms, which their own write then corrects.
@@ -266,6 +267,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
         finally
         {
+            Transform.ChangedMuted--;
             InWriteBack = false;
         }
     }
