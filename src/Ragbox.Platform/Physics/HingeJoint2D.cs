@@ -33,7 +33,7 @@ public sealed class HingeJoint2D : Joint2D
     public float JointSpeed => NativeAs<RevoluteJoint>() is { } j ? j.JointSpeed * MathUtil.Rad2Deg : 0f;
 
     /// <summary>Motor torque of the last step (N m).</summary>
-    public float MotorTorque => NativeAs<RevoluteJoint>() is { } j ? j.GetMotorTorque(50f) : 0f;
+    public float MotorTorque => NativeAs<RevoluteJoint>() is { } j ? j.GetMotorTorque(InvDt) : 0f;
 
     private protected override Joint CreateNative(Body own, Body other, AVector2 ownLocal, AVector2 otherLocal) =>
         new RevoluteJoint(other, own, otherLocal, ownLocal, useWorldCoordinates: false) { ReferenceAngle = own.Rotation - other.Rotation };

@@ -105,7 +105,7 @@ public abstract class Joint2D : Component
     /// <summary>World position of the anchor.</summary>
     public Vector2 WorldAnchor => Transform.TransformPoint(_anchor);
 
-    private static float InvDt => Hosting.GameHost.HasCurrent ? 1f / Hosting.GameHost.Current.Time.FixedDeltaTime : 50f;
+    private protected static float InvDt => Hosting.GameHost.HasCurrent ? 1f / Hosting.GameHost.Current.Time.FixedDeltaTime : 50f;
 
     // ---- building ---------------------------------------------------------------------------------------------------
 
@@ -269,7 +269,8 @@ public abstract class Joint2D : Component
         var info = new JointBreak2D(this, SceneObject.IsAlive() ? WorldAnchor : Vector2.Zero, 0f, 0f, connectedBodyDestroyed: true);
         ReleaseNative();
         _linked = null;
-        if (SceneObject.IsAlive())
+        // An owner that is itself being destroyed (its tree going down) is not told.
+        if (SceneObject.IsAlive() && !SceneObject.DestroyRequested)
         {
             PhysicsWorld2D.NotifyJointBreak(SceneObject, info);
             SceneObject.Destroy(this);

@@ -53,6 +53,35 @@ public class WorldTests
     }
 
     [Fact]
+    public void Copying_a_jointed_tree_gives_the_copy_its_own_bodies_shapes_and_joints()
+    {
+        using var host = Host();
+        var root = new SceneObject("Doll");
+        var torso = Box(new Vector2(0, 5), name: "Torso");
+        var arm = Box(new Vector2(1, 5), new Vector2(1, 0.2f), "Arm");
+        torso.Transform.SetParent(root.Transform);
+        arm.Transform.SetParent(torso.Transform);
+        var hinge = arm.SceneObject.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(-0.5f, 0);
+        hinge.ConnectedBody = torso;
+        torso.Mass = 3f;
+        Steps(host, 1);
+
+        var copy = Ragbox.Platform.Templates.ObjectCloner.Instantiate(root, new Vector2(10, 5), 0f);
+        var copyTorso = copy.Transform.Find("Torso")!.SceneObject.GetComponent<Body2D>()!;
+        var copyArm = copy.Transform.Find("Torso/Arm")!.SceneObject.GetComponent<Body2D>()!;
+        var copyHinge = copyArm.GetComponent<HingeJoint2D>()!;
+        Assert.Same(copyTorso, copyHinge.ConnectedBody);
+        Assert.Equal(3f, copyTorso.Mass, 3);
+        Steps(host, 30);
+        Assert.True(copyHinge.IsActive);
+        Assert.Equal(10f, copyTorso.Position.X, 1);
+        Assert.True(Vector2.Distance(copyHinge.WorldAnchor, copyTorso.Transform.TransformPoint(new Vector2(0.5f, 0))) < 0.05f);
+        Assert.Equal(0f, torso.Position.X, 1);
+        Assert.Equal(4, World(root).BodyCount);
+    }
+
+    [Fact]
     public void The_same_scene_stepped_600_times_gives_the_same_hash_twice()
     {
         Assert.Equal(RunPile(), RunPile());
