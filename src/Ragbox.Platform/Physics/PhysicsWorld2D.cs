@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
     {
         var w = scene.GetService<PhysicsWorld2D>();
         if (w != null && !w.IsDisposed) return w;
-        w = new PhysicsWorld2D(scene, autoStep: true);
+        // A scene already torn down gets a world nobody steps, so it cannot outlive the scene in the host's list.
+        w = new PhysicsWorld2D(scene, autoStep: scene.IsLoaded);
         scene.SetService(w);
         return w;
     }
