@@ -511,6 +511,13 @@ public sealed class Body2D : Component
         if (_freezeJoint != null) RefreshConstraints();
     }
 
+    internal void NoteMovedByParent()
+    {
+        if (Native == null || _dirty || _syncedVersion == Transform.Version) return;
+        _dirty = true;
+        World!.MarkDirty(this);
+    }
+
     internal bool WritesBack => Native != null && Native.Enabled && _bodyType != BodyType2D.Static;
 
     internal int ComputeDepth()

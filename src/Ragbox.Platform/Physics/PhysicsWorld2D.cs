@@ -271,6 +271,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
             Transform.ChangedMuted--;
             InWriteBack = false;
         }
+        // Static or switched-off bodies under a body that just moved follow it at the next flush.
+        for (int i = 0; i < Bodies.Count; i++)
+            if (!Bodies[i].WritesBack) Bodies[i].NoteMovedByParent();
     }
 
     /// <summary>Bodies and static colliders whose objects moved to another scene go to that scene's world.</summary>

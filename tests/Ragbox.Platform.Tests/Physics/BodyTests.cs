@@ -178,6 +178,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void Static_body_under_a_moving_body_follows_it()
+    {
+        using var host = Host();
+        var cart = Box(new Vector2(0, 10), name: "Cart");
+        cart.GravityScale = 0;
+        cart.Velocity = new Vector2(2, 0);
+        var post = Box(new Vector2(0, 12), new Vector2(0.2f, 0.2f), "Post", BodyType2D.Static);
+        post.Transform.SetParent(cart.Transform);
+        Steps(host, 25);
+        Assert.InRange(post.Transform.Position.X, 0.9f, 1.1f);
+        Assert.NotNull(World(post.SceneObject).OverlapPoint(post.Transform.Position));
+    }
+
+    [Fact]
     public void Continuous_body_does_not_tunnel_through_a_thin_wall()
     {
         using var host = Host();
