@@ -23,6 +23,9 @@ public sealed class Transform
     /// <summary>Raised after any change of this transform or one above it (physics uses it to teleport bodies).</summary>
     internal Action<Transform>? Changed;
 
+    /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
+    [ThreadStatic] internal static int ChangedMuted;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -68,10 +71,22 @@ public sealed class Transform
     public Vector2 Right => MathUtil.Rotate(Vector2.UnitX, Rotation);
     public Vector2 Up => MathUtil.Rotate(Vector2.UnitY, Rotation);
 
+    /// <summary>Sets the world pose with one change notification (physics writes bodies back through it).</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _parent.EnsureWorld();
+            float d = rotation - _parent._worldRotation;
+            _localRotation = _parent.IsMirrored ? -d : d;
+        }
+        MarkDirty();
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
@@ -172,7 +187,7 @@ public sealed class Transform
             foreach (var c in _children) c.MarkDirty();
         }
         else foreach (var c in _children) c.MarkDirtyIfClean();
-        Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed?.Invoke(this);
     }
 
     private void MarkDirtyIfClean()
@@ -180,7 +195,7 @@ public sealed class Transform
         Version++;
         if (!_worldDirty) _worldDirty = true;
         foreach (var c in _children) c.MarkDirtyIfClean();
-        Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed?.Invoke(this);
     }
 
     private void EnsureWorld()

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using Ragbox.Platform.Hosting;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Ragbox.Bench;
+
+/// <summary>
+/// A pile of ragdoll humans (14 bodies, 13 limited hinges, no self-collision) falling on a ground, built once through
+/// our physics layer and once on the bare library, with the same shapes, solver settings and step.
+/// </summary>
+public sealed class PhysicsSuite : ISuite
+{
+    public string Name => "physics";
+
+    private const float Dt = 0.02f;
+    private const int SettleSteps = 100, WindowSteps = 200, Rounds = 3;
+
+    /// <summary>Limb: centre and size (feet at y = 0), parent limb and hinge point (-1: none).</summary>
+    private static readonly (Vector2 c, Vector2 s, int parent, Vector2 hinge)[] Limbs =
+    [
+        (new(0f, 1.6f), new(0.5f, 0.3f), -1, default),            // 0 hip
+        (new(0f, 1.95f), new(0.5f, 0.4f), 0, new(0f, 1.75f)),     // 1 belly
+        (new(0f, 2.4f), new(0.6f, 0.5f), 1, new(0f, 2.15f)),      // 2 chest
+        (new(0f, 2.95f), new(0.45f, 0.45f), 2, new(0f, 2.7f)),    // 3 head
+        (new(-0.42f, 2.3f), new(0.18f, 0.5f), 2, new(-0.42f, 2.55f)), // 4 upper arm
+        (new(-0.42f, 1.8f), new(0.16f, 0.5f), 4, new(-0.42f, 2.05f)), // 5 lower arm
+        (new(0.42f, 2.3f), new(0.18f, 0.5f), 2, new(0.42f, 2.55f)),
+        (new(0.42f, 1.8f), new(0.16f, 0.5f), 6, new(0.42f, 2.05f)),
+        (new(-0.13f, 1.2f), new(0.2f, 0.6f), 0, new(-0.13f, 1.5f)),   // 8 upper leg
+        (new(-0.13f, 0.6f), new(0.18f, 0.6f), 8, new(-0.13f, 0.9f)),  // 9 lower leg
+        (new(-0.05f, 0.22f), new(0.32f, 0.14f), 9, new(-0.13f, 0.3f)), // 10 foot
+        (new(0.13f, 1.2f), new(0.2f, 0.6f), 0, new(0.13f, 1.5f)),
+        (new(0.13f, 0.6f), new(0.18f, 0.6f), 11, new(0.13f, 0.9f)),
+        (new(0.21f, 0.22f), new(0.32f, 0.14f), 12, new(0.13f, 0.3f)),
+    ];
+
+    private static Vector2 Origin(int human)
+    {
+        const int cols = 20;
+        return new Vector2((human % cols) * 1.6f - cols * 0.8f, 1f + (human / cols) * 3.6f);
+    }
+
+    public void Run(Report report)
+    {
+        // Warm both paths up once, then alternate and keep the best of three rounds: other work on the machine only
+        // ever makes a round slower.
+        LayerMsPerStep(20, out _);
+        BareMsPerStep(20);
+        foreach (int n in new[] { 50, 100, 200 })
+        {
+            double bare = double.MaxValue, layer = double.MaxValue;
+            long allocPerStep = 0;
+            for (int r = 0; r < Rounds; r++)
+            {
+                bare = Math.Min(bare, BareMsPerStep(n));
+                layer = Math.Min(layer, LayerMsPerStep(n, out long alloc));
+                if (r == 0) allocPerStep = alloc;
+            }
+            report.Figure($"layer_ms_per_step.{n}", layer, "ms");
+            report.Figure($"bare_ms_per_step.{n}", bare, "ms");
+            report.Figure($"ratio_layer_over_bare.{n}", layer / bare, "x");
+            if (n == 50) report.Figure("alloc_bytes_per_step", allocPerStep, "bytes");
+        }
+    }
+
+    /// <summary>Lets the pile fall for a while, then times a long window (a pile's cost swings from step to step).</summary>
+    private static double TimedWindow(Action step)
+    {
+        for (int i = 0; i < SettleSteps; i++) step();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WindowSteps; i++) step();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / WindowSteps;
+    }
+
+    // ---- through our layer ----------------------------------------------------------------------------------------
+
+    private static double LayerMsPerStep(int humans, out long allocPerStep)
+    {
+        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector2(0, -1);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(80, 2);
+        for (int h = 0; h < humans; h++) BuildHuman(Origin(h), h);
+        var world = PhysicsWorld2D.Of(ground);
+        double ms = TimedWindow(() => world.Step(Dt));
+        for (int i = 0; i < 200; i++) world.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.Step(Dt);
+        allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        return ms;
+    }
+
+    private static void BuildHuman(Vector2 origin, int index)
+    {
+        var root = new SceneObject("Human" + index);
+        root.Transform.Position = origin;
+        var bodies = new Body2D[Limbs.Length];
+        var colliders = new Collider2D[Limbs.Length];
+        for (int i = 0; i < Limbs.Length; i++)
+        {
+            var (c, s, _, _) = Limbs[i];
+            var limb = new SceneObject("Limb" + i);
+            limb.Transform.SetParent(root.Transform, worldPositionStays: false);
+            limb.Transform.LocalPosition = c;
+            bodies[i] = limb.AddComponent<Body2D>();
+            var box = limb.AddComponent<BoxCollider2D>();
+            box.Size = s;
+            colliders[i] = box;
+        }
+        for (int i = 0; i < Limbs.Length; i++)
+        {
+            var (c, _, parent, hingeAt) = Limbs[i];
+            if (parent < 0) continue;
+            var hinge = bodies[i].SceneObject.AddComponent<HingeJoint2D>();
+            hinge.Anchor = hingeAt - c;
+            hinge.ConnectedBody = bodies[parent];
+            hinge.UseLimits = true;
+            hinge.Limits = new JointLimits2D(-45f, 45f);
+        }
+        // The ragdoll never collides with itself.
+        var world = PhysicsWorld2D.Of(root);
+        for (int i = 0; i < colliders.Length; i++)
+            for (int j = i + 1; j < colliders.Length; j++) world.IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    // ---- bare library -----------------------------------------------------------------------------------------------
+
+    private static double BareMsPerStep(int humans)
+    {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        var world = new World(new AVector2(0f, -9.81f));
+        var iterations = new SolverIterations { VelocityIterations = 8, PositionIterations = 3, AutoClearForces = true };
+        var ground = world.CreateBody(new AVector2(0, -1), 0f, BodyType.Static);
+        ground.CreateRectangle(80, 2, 1f, AVector2.Zero).Friction = 0.4f;
+        for (int h = 0; h < humans; h++) BuildBareHuman(world, Origin(h), (short)-(h + 1));
+        return TimedWindow(() => world.Step(Dt, ref iterations));
+    }
+
+    private static void BuildBareHuman(World world, Vector2 origin, short group)
+    {
+        var bodies = new Body[Limbs.Length];
+        for (int i = 0; i < Limbs.Length; i++)
+        {
+            var (c, s, _, _) = Limbs[i];
+            var b = world.CreateBody((origin + c).ToAetherVector(), 0f, BodyType.Dynamic);
+            b.AngularDamping = 0.05f;
+            var f = b.CreateRectangle(s.X, s.Y, 1f, AVector2.Zero);
+            f.Friction = 0.4f;
+            f.CollisionGroup = group;
+            bodies[i] = b;
+        }
+        for (int i = 0; i < Limbs.Length; i++)
+        {
+            var (_, _, parent, hingeAt) = Limbs[i];
+            if (parent < 0) continue;
+            var j = new RevoluteJoint(bodies[parent], bodies[i], (origin + hingeAt).ToAetherVector(), useWorldCoordinates: true);
+            j.SetLimits(-MathF.PI / 4, MathF.PI / 4);
+            j.LimitEnabled = true;
+            world.Add(j);
+        }
+    }
+}
+
+internal static class BenchVectors
+{
+    public static AVector2 ToAetherVector(this Vector2 v) => new(v.X, v.Y);
+}
