@@ -1,10 +1,13 @@
+using Ragbox.Platform.Physics;
+
 namespace Ragbox.Shardable;
 
 /// <summary>
 /// Relays the contacts and sensor overlaps of its object to the impact components; a lasting contact at most about
-/// twice a second. The physics layer calls <see cref="HandleContact"/> (or <see cref="OnContactStay"/>) each step.
+/// twice a second. Physics contacts and sensor overlaps of its object arrive through the handler interfaces;
+/// <see cref="HandleContact"/> serves callers with a single contact point of their own.
 /// </summary>
-public sealed class SwkCollisionHandler : Component
+public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICollisionStayHandler, ITriggerStayHandler
 {
     private static readonly SwkContactReport Shared = new();
 
@@ -33,6 +36,23 @@ public sealed class SwkCollisionHandler : Component
         if (now - _timeCollisionStay <= 0.5f) return;
         _timeCollisionStay = now;
         OnContact(report);
+    }
+
+    // A contact counts from its first step on, as a lasting contact does.
+    void ICollisionEnterHandler.OnCollisionEnter(Collision2D collision) => Relay(collision);
+    void ICollisionStayHandler.OnCollisionStay(Collision2D collision) => Relay(collision);
+    void ITriggerStayHandler.OnTriggerStay(Collider2D other) => OnSensorStay(other.SceneObject);
+
+    private void Relay(Collision2D collision)
+    {
+        if (!IsActiveAndEnabled || OnContact == null) return;
+        var report = Shared.Begin(collision.OtherObject);
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            var c = collision.GetContact(i);
+            report.Add(new SwkContactPoint(c.Point, c.Normal, collision.RelativeVelocity, c.NormalImpulse));
+        }
+        OnContactStay(report);
     }
 
     /// <summary>Each physics step while another object stays in this object's sensor.</summary>

@@ -1,4 +1,5 @@
 using Ragbox.Platform.Hosting;
+using Ragbox.Platform.Particles;
 
 namespace Ragbox.Platform.Physics;
 
@@ -9,6 +10,25 @@ public sealed class PhysicsSystem : IHostSystem
 
     /// <summary>Worlds stepped by the host (hand-stepped worlds are not listed).</summary>
     public IReadOnlyList<PhysicsWorld2D> Worlds => _worlds;
+
+    public PhysicsSystem()
+    {
+        // Particles collide with the colliders of the active scene unless a system brings its own ray cast.
+        ParticleCollision.DefaultRayCast ??= ParticleRayCast;
+    }
+
+    private static bool ParticleRayCast(Vector2 from, Vector2 to, int layerMask, out ParticleHit hit)
+    {
+        hit = default;
+        if (!GameHost.HasCurrent) return false;
+        var delta = to - from;
+        float length = delta.Length();
+        if (length <= 0f) return false;
+        var world = PhysicsWorld2D.Of(GameHost.Current.Scenes.Active);
+        if (!world.Raycast(from, delta / length, length, out var h, layerMask, includeSensors: false)) return false;
+        hit = new ParticleHit(h.Point, h.Normal, h.Collider.SceneObject);
+        return true;
+    }
 
     internal void Register(PhysicsWorld2D world) => _worlds.Add(world);
     internal void Unregister(PhysicsWorld2D world) => _worlds.Remove(world);
