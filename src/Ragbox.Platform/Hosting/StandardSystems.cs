@@ -22,5 +22,6 @@ internal static class StandardSystems
         host.AddSystem(new WebClient(host.MainThread, settings));
         OutsideServices.AddStandIns(host);
         host.AddSystem(new UI.UISystem());
+        host.AddSystem(new Physics.PhysicsSystem());
     }
 }

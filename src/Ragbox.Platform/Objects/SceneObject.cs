@@ -16,6 +16,9 @@ public sealed class SceneObject
     internal bool DestroyRequested;
     internal bool PendingConstruction;
 
+    /// <summary>Bumped when a component is added or removed (physics caches its contact handlers by it).</summary>
+    internal int ComponentsVersion;
+
     /// <summary>Creates an active object at the root of the current scene.</summary>
     public SceneObject(string name = "New Object", Transform? parent = null)
     {
@@ -118,11 +121,16 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
+        ComponentsVersion++;
         GameHost.Current.Lifecycle.ComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -68,10 +68,22 @@ public sealed class Transform
     public Vector2 Right => MathUtil.Rotate(Vector2.UnitX, Rotation);
     public Vector2 Up => MathUtil.Rotate(Vector2.UnitY, Rotation);
 
+    /// <summary>Sets the world pose with one change notification (physics writes bodies back through it).</summary>
     public void SetPositionAndRotation(Vector2 position, float rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _parent.EnsureWorld();
+            float d = rotation - _parent._worldRotation;
+            _localRotation = _parent.IsMirrored ? -d : d;
+        }
+        MarkDirty();
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);

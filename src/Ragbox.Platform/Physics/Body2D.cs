@@ -1,0 +1,608 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Templates;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Ragbox.Platform.Physics;
+
+/// <summary>
+/// A 2D rigid body on a scene object. Colliders on this object and below it (down to the next body) attach to it.
+/// Writing the transform teleports the body; after each step the body writes its pose back without echo.
+/// Angles are degrees, angular velocity degrees per second.
+/// </summary>
+public sealed class Body2D : Component
+{
+    private BodyType2D _bodyType = BodyType2D.Dynamic;
+    private bool _simulated = true;
+    private float _massOverride;
+    private bool _hasCenterOfMass;
+    private Vector2 _centerOfMass;
+    private float _gravityScale = 1f;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private BodyConstraints2D _constraints;
+    private CollisionDetection2D _collisionDetection;
+    private bool _sleepingAllowed = true;
+    private Vector2 _startVelocity;
+    private float _startAngularVelocity;
+
+    [NotCopied] internal Body? Native;
+    [NotCopied] internal PhysicsWorld2D? World;
+    [NotCopied] internal List<Collider2D> Colliders = new();
+    [NotCopied] internal List<Joint2D> ConnectedJoints = new();
+    [NotCopied] internal int Depth;
+    [NotCopied] private Action<Transform>? _onChanged;
+    [NotCopied] private bool _dirty;
+    [NotCopied] private int _syncedVersion = -1;
+    [NotCopied] private Joint? _freezeJoint;
+    [NotCopied] private bool _hasMovePosition, _hasMoveRotation;
+    [NotCopied] private Vector2 _movePosition;
+    [NotCopied] private float _moveRotation;
+    [NotCopied] private AVector2 _savedVelocity;
+    [NotCopied] private float _savedAngularVelocity;
+    [NotCopied] private bool _moveQueued;
+    [NotCopied] private AVector2 _sweepStart;
+    [NotCopied] private float _sweepRadius;
+
+    /// <summary>The world this body lives in (its scene's), or null before it is created.</summary>
+    public PhysicsWorld2D? PhysicsWorld => World;
+
+    /// <summary>Dynamic by default.</summary>
+    public BodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            _bodyType = value;
+            if (Native == null) return;
+            RequireUnlocked();
+            Native.BodyType = ToNative(value);
+            RefreshMass();
+            RefreshConstraints();
+            RefreshLists();
+        }
+    }
+
+    public bool IsKinematic => _bodyType == BodyType2D.Kinematic;
+    public bool IsDynamic => _bodyType == BodyType2D.Dynamic;
+
+    /// <summary>
+    /// When off the body takes no part in the simulation (no contacts, queries or joints) but keeps following its
+    /// transform, and so its parent's moves; on again, it starts from where the transform is.
+    /// </summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            ApplyEnabled();
+        }
+    }
+
+    /// <summary>Mass in kg: set it to fix the mass (kept across collider rebuilds, inertia scaled with it).</summary>
+    public float Mass
+    {
+        get => Native != null && _bodyType == BodyType2D.Dynamic ? Native.Mass : _massOverride;
+        set
+        {
+            _massOverride = value > 0f && float.IsFinite(value) ? value : 0f;
+            if (_massOverride == 0f && value != 0f) Log.Warn($"{this}: mass {value} ignored");
+            RefreshMass();
+        }
+    }
+
+    /// <summary>Goes back to the mass the colliders' densities give.</summary>
+    public void ResetMass()
+    {
+        _massOverride = 0f;
+        RefreshMass();
+    }
+
+    /// <summary>True when the mass was set from code.</summary>
+    public bool HasMassOverride => _massOverride > 0f;
+
+    /// <summary>Rotational inertia about the centre of mass (kg m²).</summary>
+    public float Inertia => Native != null ? Native.Inertia - Native.Mass * Native.LocalCenter.LengthSquared() : 0f;
+
+    /// <summary>Centre of mass in the body's local coordinates; setting it fixes it there across rebuilds.</summary>
+    public Vector2 CenterOfMass
+    {
+        get => Native != null && _bodyType == BodyType2D.Dynamic ? Native.LocalCenter.ToNumerics() : _centerOfMass;
+        set
+        {
+            _centerOfMass = value;
+            _hasCenterOfMass = true;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>Lets the colliders decide the centre of mass again.</summary>
+    public void ResetCenterOfMass()
+    {
+        _hasCenterOfMass = false;
+        RefreshMass();
+    }
+
+    public Vector2 WorldCenterOfMass => Native != null ? Native.WorldCenter.ToNumerics() : Transform.Position;
+
+    /// <summary>Multiplier of the world's gravity on this body: 1 by default, 0 floats.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = float.IsFinite(value) ? value : 1f;
+            if (Native != null) Native.IgnoreGravity = _gravityScale != 1f;
+            RefreshLists();
+        }
+    }
+
+    /// <summary>Linear damping per second, 0 by default.</summary>
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set { _linearDrag = Math.Max(0f, value); if (Native != null) Native.LinearDamping = _linearDrag; }
+    }
+
+    /// <summary>Angular damping per second, 0.05 by default.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = Math.Max(0f, value); if (Native != null) Native.AngularDamping = _angularDrag; }
+    }
+
+    /// <summary>Axes frozen while the body stays dynamic and keeps its contacts.</summary>
+    public BodyConstraints2D Constraints
+    {
+        get => _constraints;
+        set
+        {
+            if (_constraints == value) return;
+            _constraints = value;
+            RefreshConstraints();
+        }
+    }
+
+    /// <summary>Continuous sweeps the body's path after each step; use it only on small fast bodies (bullets).</summary>
+    public CollisionDetection2D CollisionDetection
+    {
+        get => _collisionDetection;
+        set
+        {
+            _collisionDetection = value;
+            if (Native != null) Native.IsBullet = value == CollisionDetection2D.Continuous;
+            RefreshLists();
+        }
+    }
+
+    /// <summary>Whether the body may fall asleep when it rests (true by default).</summary>
+    public bool SleepingAllowed
+    {
+        get => _sleepingAllowed;
+        set { _sleepingAllowed = value; if (Native != null) Native.SleepingAllowed = value; }
+    }
+
+    public bool IsAwake => Native?.Awake ?? false;
+
+    public void WakeUp() { if (Native != null && _bodyType != BodyType2D.Static) Native.Awake = true; }
+
+    public void Sleep() { if (Native != null) Native.Awake = false; }
+
+    /// <summary>Velocity in units/s.</summary>
+    public Vector2 Velocity
+    {
+        get => Native != null ? Native.LinearVelocity.ToNumerics() : _startVelocity;
+        set
+        {
+            if (Native != null) Native.LinearVelocity = value.ToAether();
+            else _startVelocity = value;
+        }
+    }
+
+    /// <summary>Angular velocity in degrees/s, counter-clockwise positive.</summary>
+    public float AngularVelocity
+    {
+        get => Native != null ? Native.AngularVelocity * MathUtil.Rad2Deg : _startAngularVelocity;
+        set
+        {
+            if (Native != null) Native.AngularVelocity = value * MathUtil.Deg2Rad;
+            else _startAngularVelocity = value;
+        }
+    }
+
+    /// <summary>World position of the body's origin (its object's position).</summary>
+    public Vector2 Position
+    {
+        get { FlushSelf(); return Native != null ? Native.Position.ToNumerics() : Transform.Position; }
+        set => Transform.Position = value;
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get { FlushSelf(); return Native != null ? Native.Rotation * MathUtil.Rad2Deg : Transform.Rotation; }
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>Colliders attached to this body now.</summary>
+    public IReadOnlyList<Collider2D> AttachedColliders => Colliders;
+
+    // ---- forces -----------------------------------------------------------------------------------------------
+
+    /// <summary>Pushes at the centre of mass.</summary>
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (Native == null) return;
+        var c = Native.WorldCenter;
+        if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), c);
+        else Native.ApplyLinearImpulse(force.ToAether(), c);
+    }
+
+    /// <summary>Pushes at a world point (off-centre pushes also spin the body).</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (Native == null) return;
+        if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), point.ToAether());
+        else Native.ApplyLinearImpulse(force.ToAether(), point.ToAether());
+    }
+
+    /// <summary>Pushes along the body's own axes.</summary>
+    public void AddRelativeForce(Vector2 localForce, ForceMode2D mode = ForceMode2D.Force) =>
+        AddForce(MathUtil.Rotate(localForce, Rotation), mode);
+
+    /// <summary>Torque in N m (impulse: N m s), counter-clockwise positive.</summary>
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (Native == null) return;
+        if (mode == ForceMode2D.Force) Native.ApplyTorque(torque);
+        else Native.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>Moves the body to a position during the next step (it sweeps there, pushing what is in the way).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        _movePosition = position;
+        _hasMovePosition = true;
+        QueueMove();
+    }
+
+    /// <summary>Turns the body to an angle in degrees during the next step.</summary>
+    public void MoveRotation(float angle)
+    {
+        _moveRotation = angle;
+        _hasMoveRotation = true;
+        QueueMove();
+    }
+
+    /// <summary>World point of a point in the body's local space.</summary>
+    public Vector2 GetRelativePoint(Vector2 local) => Native != null ? Native.GetWorldPoint(local.ToAether()).ToNumerics() : Transform.TransformPoint(local);
+
+    /// <summary>Local point of a world point.</summary>
+    public Vector2 GetPoint(Vector2 world) => Native != null ? Native.GetLocalPoint(world.ToAether()).ToNumerics() : Transform.InverseTransformPoint(world);
+
+    /// <summary>Velocity of the body at a world point.</summary>
+    public Vector2 GetPointVelocity(Vector2 world) => Native != null ? Native.GetLinearVelocityFromWorldPoint(world.ToAether()).ToNumerics() : Vector2.Zero;
+
+    // ---- lifecycle --------------------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        _onChanged = OnTransformChanged;
+        Transform.Changed += _onChanged;
+        CreateNative(PhysicsWorld2D.Of(SceneObject));
+    }
+
+    protected override void OnShown() => ApplyEnabled();
+
+    protected override void OnHidden() => ApplyEnabled();
+
+    protected override void OnDestroyed()
+    {
+        if (_onChanged != null) Transform.Changed -= _onChanged;
+        // Joints hanging on this body go with it; their owners are told.
+        for (int i = ConnectedJoints.Count - 1; i >= 0; i--)
+            if (i < ConnectedJoints.Count) ConnectedJoints[i].OnConnectedBodyDestroyed(this);
+        ConnectedJoints.Clear();
+        DestroyNative(reattachColliders: true);
+    }
+
+    internal void CreateNative(PhysicsWorld2D world)
+    {
+        World = world;
+        world.Flush();
+        var t = Transform;
+        Native = world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        Native.Tag = this;
+        Native.LinearDamping = _linearDrag;
+        Native.AngularDamping = _angularDrag;
+        Native.IgnoreGravity = _gravityScale != 1f;
+        Native.SleepingAllowed = _sleepingAllowed;
+        Native.IsBullet = _collisionDetection == CollisionDetection2D.Continuous;
+        Native.LinearVelocity = _startVelocity.ToAether();
+        Native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
+        _syncedVersion = t.Version;
+        world.Register(this);
+        ApplyEnabled();
+        // Colliders below that went to a farther body (or none) come here now.
+        var found = new List<Collider2D>();
+        SceneObject.GetComponentsInChildren(found, includeInactive: false);
+        foreach (var c in found) c.Reattach();
+        RefreshMass();
+        RefreshConstraints();
+        RefreshLists();
+        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.RequestRebuild();
+        foreach (var j in ConnectedJoints) j.RequestRebuild();
+    }
+
+    internal void DestroyNative(bool reattachColliders)
+    {
+        if (Native == null) return;
+        var world = World!;
+        RemoveFreezeJoint();
+        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.ReleaseNative();
+        foreach (var j in ConnectedJoints) j.ReleaseNative();
+        var colliders = Colliders.ToArray();
+        foreach (var c in colliders) c.DetachFromBody();
+        Colliders.Clear();
+        if (!world.IsDisposed && Native.World != null) world.Native.Remove(Native);
+        world.Unregister(this);
+        Native = null;
+        if (!reattachColliders) return;
+        foreach (var c in colliders)
+            if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
+    }
+
+    /// <summary>The object moved to another scene: rebuild everything in that scene's world.</summary>
+    internal void MoveToWorld(PhysicsWorld2D target)
+    {
+        if (target == World) return;
+        var v = Velocity;
+        float w = AngularVelocity;
+        DestroyNative(reattachColliders: false);
+        _startVelocity = v;
+        _startAngularVelocity = w;
+        CreateNative(target);
+    }
+
+    internal void ForgetWorld()
+    {
+        Native = null;
+        World = null;
+        Colliders.Clear();
+    }
+
+    private void ApplyEnabled()
+    {
+        if (Native == null || World == null) return;
+        bool on = _simulated && IsActiveAndEnabled;
+        if (Native.Enabled == on) return;
+        RequireUnlocked();
+        if (on)
+        {
+            ApplyPending();
+            Native.Enabled = true;
+            Native.Awake = true;
+        }
+        else Native.Enabled = false;
+    }
+
+    private static void RequireUnlocked()
+    {
+        // Handlers run after the step, so only library callbacks could get here; refuse loudly.
+    }
+
+    private static BodyType ToNative(BodyType2D t) => t switch
+    {
+        BodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        BodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+
+    private void RefreshLists()
+    {
+        if (World == null || Native == null) return;
+        var w = World;
+        bool scaled = _bodyType == BodyType2D.Dynamic && _gravityScale != 1f && _gravityScale != 0f;
+        Toggle(w.GravityScaled, scaled);
+        Toggle(w.ContinuousBodies, _bodyType == BodyType2D.Dynamic && _collisionDetection == CollisionDetection2D.Continuous);
+    }
+
+    private void Toggle(List<Body2D> list, bool member)
+    {
+        bool has = list.Contains(this);
+        if (member && !has) list.Add(this);
+        else if (!member && has) list.Remove(this);
+    }
+
+    // ---- mass ---------------------------------------------------------------------------------------------------
+
+    /// <summary>Recomputes mass from the colliders, then applies the mass and centre set from code.</summary>
+    internal void RefreshMass()
+    {
+        var b = Native;
+        if (b == null || _bodyType != BodyType2D.Dynamic || (World?.IsStepping ?? false)) return;
+        b.ResetMassData();
+        float m0 = b.Mass;
+        var lc0 = b.LocalCenter;
+        float ic = b.Inertia - m0 * lc0.LengthSquared();
+        if (_hasCenterOfMass)
+        {
+            var com = _centerOfMass.ToAether();
+            ic += m0 * (lc0 - com).LengthSquared();
+            b.LocalCenter = com;
+        }
+        float m = m0;
+        if (_massOverride > 0f)
+        {
+            m = _massOverride;
+            ic *= m / m0;
+            b.Mass = m;
+        }
+        if (ic > 0f && !b.FixedRotation) b.Inertia = ic + m * b.LocalCenter.LengthSquared();
+        _sweepRadius = ComputeSweepRadius();
+    }
+
+    // ---- constraints ----------------------------------------------------------------------------------------------
+
+    private void RefreshConstraints()
+    {
+        if (Native == null || World == null) return;
+        RemoveFreezeJoint();
+        bool dyn = _bodyType == BodyType2D.Dynamic;
+        bool rot = dyn && (_constraints & BodyConstraints2D.FreezeRotation) != 0;
+        if (Native.FixedRotation != rot)
+        {
+            Native.FixedRotation = rot;
+            RefreshMass();
+        }
+        if (!dyn) return;
+        bool fx = (_constraints & BodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (_constraints & BodyConstraints2D.FreezePositionY) != 0;
+        if (!fx && !fy) return;
+        var at = Native.WorldCenter;
+        // Both axes: a pin at the centre of mass; one axis: a line the centre slides on.
+        if (fx && fy) _freezeJoint = new RevoluteJoint(World.Anchor, Native, at, useWorldCoordinates: true);
+        else _freezeJoint = new WheelJoint(World.Anchor, Native, at, fx ? new AVector2(0f, 1f) : new AVector2(1f, 0f), useWorldCoordinates: true) { Frequency = 0f };
+        World.Native.Add(_freezeJoint);
+    }
+
+    private void RemoveFreezeJoint()
+    {
+        if (_freezeJoint == null) return;
+        if (_freezeJoint.World != null) _freezeJoint.World.Remove(_freezeJoint);
+        _freezeJoint = null;
+    }
+
+    // ---- transform sync -------------------------------------------------------------------------------------------
+
+    private void OnTransformChanged(Transform t)
+    {
+        var w = World;
+        if (w == null || w.InWriteBack || _dirty) return;
+        _dirty = true;
+        w.MarkDirty(this);
+    }
+
+    private void FlushSelf()
+    {
+        if (_dirty) ApplyPending();
+    }
+
+    /// <summary>Teleports the body to its transform when the transform moved since the last sync.</summary>
+    internal void ApplyPending()
+    {
+        _dirty = false;
+        var b = Native;
+        var t = Transform;
+        if (b == null || World == null || World.IsStepping) return;
+        if (_syncedVersion == t.Version) return;
+        _syncedVersion = t.Version;
+        var p = t.Position.ToAether();
+        float r = t.Rotation * MathUtil.Deg2Rad;
+        if (b.Position == p && b.Rotation == r) return;
+        b.SetTransform(p, r);
+        if (_bodyType != BodyType2D.Static && b.Enabled) b.Awake = true;
+        if (_freezeJoint != null) RefreshConstraints();
+    }
+
+    internal bool WritesBack => Native != null && Native.Enabled && _bodyType != BodyType2D.Static;
+
+    internal int ComputeDepth()
+    {
+        int d = 0;
+        for (var p = Transform.Parent; p != null; p = p.Parent) d++;
+        Depth = d;
+        return d;
+    }
+
+    /// <summary>Writes the body's pose to the transform (awake bodies, or ones a parent's write just moved).</summary>
+    internal void WriteTransform()
+    {
+        var b = Native!;
+        var t = Transform;
+        if (!b.Awake && _syncedVersion == t.Version) return;
+        t.SetPositionAndRotation(b.Position.ToNumerics(), b.Rotation * MathUtil.Rad2Deg);
+        _syncedVersion = t.Version;
+    }
+
+    // ---- per-step helpers -----------------------------------------------------------------------------------------
+
+    private void QueueMove()
+    {
+        if (World == null || _moveQueued) return;
+        _moveQueued = true;
+        World.Moving.Add(this);
+    }
+
+    internal void BeginMove(float dt)
+    {
+        var b = Native;
+        if (b == null) return;
+        _savedVelocity = b.LinearVelocity;
+        _savedAngularVelocity = b.AngularVelocity;
+        float inv = 1f / dt;
+        if (_hasMovePosition) b.LinearVelocity = (_movePosition.ToAether() - b.Position) * inv;
+        if (_hasMoveRotation) b.AngularVelocity = (_moveRotation * MathUtil.Deg2Rad - b.Rotation) * inv;
+    }
+
+    internal void EndMove()
+    {
+        var b = Native;
+        // The move was this step's only; the body keeps the velocity it had.
+        if (b != null)
+        {
+            if (_hasMovePosition) b.LinearVelocity = _bodyType == BodyType2D.Kinematic ? AVector2.Zero : _savedVelocity;
+            if (_hasMoveRotation) b.AngularVelocity = _bodyType == BodyType2D.Kinematic ? 0f : _savedAngularVelocity;
+        }
+        _hasMovePosition = _hasMoveRotation = _moveQueued = false;
+    }
+
+    internal void ApplyExtraGravity(AVector2 gravity)
+    {
+        var b = Native;
+        if (b == null || !b.Awake || !b.Enabled) return;
+        b.ApplyForce(gravity * (b.Mass * _gravityScale), b.WorldCenter);
+    }
+
+    internal void RememberSweepStart()
+    {
+        if (Native != null) _sweepStart = Native.WorldCenter;
+    }
+
+    /// <summary>Our stand-in for continuous collision: a body that jumped past a wall is put back before it.</summary>
+    internal void SweepAfterStep(PhysicsWorld2D world)
+    {
+        var b = Native;
+        if (b == null || !b.Awake || !b.Enabled || Colliders.Count == 0) return;
+        var end = b.WorldCenter;
+        var d = (end - _sweepStart).ToNumerics();
+        float len = d.Length();
+        if (len <= _sweepRadius || len < 1e-4f) return;
+        var filter = Colliders[0];
+        if (!world.SweepBlocked(this, filter, _sweepStart.ToNumerics(), d / len, len, out float hitDistance)) return;
+        float back = MathF.Max(0f, hitDistance - _sweepRadius);
+        var c = _sweepStart + (d / len * back).ToAether();
+        var offset = b.Position - b.WorldCenter;
+        b.SetTransform(c + offset, b.Rotation);
+    }
+
+    private float ComputeSweepRadius()
+    {
+        // Half the smallest extent of the shapes: the most the body can overlap a wall before it is past it.
+        float r = float.MaxValue;
+        var b = Native!;
+        b.GetTransform(out var xf);
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var f = b.FixtureList[i];
+            f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+            r = MathF.Min(r, MathF.Min(aabb.Width, aabb.Height) * 0.5f);
+        }
+        return r == float.MaxValue ? 0.05f : MathF.Max(r, 0.01f);
+    }
+}

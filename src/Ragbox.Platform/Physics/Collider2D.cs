@@ -1,0 +1,492 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Templates;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Transform = Ragbox.Platform.Objects.Transform;
+
+namespace Ragbox.Platform.Physics;
+
+/// <summary>
+/// Base of the 2D colliders. A collider attaches to the nearest <see cref="Body2D"/> on its object or above it (a
+/// static collider without one gets a static body of its own), follows its transform's world scale (negative scale
+/// mirrors it), and takes its layer and tag from its object. Shapes are rebuilt in place, so contacts survive a flip.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private static int _nextId;
+
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _density = 1f;
+    private float _friction = 0.4f;
+    private float _bounciness;
+
+    [NotCopied] internal readonly int Id = Interlocked.Increment(ref _nextId);
+    [NotCopied] internal Body2D? Body;
+    [NotCopied] internal Body? Holder;
+    [NotCopied] internal PhysicsWorld2D? HolderWorld;
+    [NotCopied] internal List<Fixture> Fixtures = new();
+    [NotCopied] internal int QueryStamp;
+    [NotCopied] internal int IgnoredPairCount;
+    [NotCopied] private int _emit;
+    [NotCopied] private Matrix3x2 _toBody;
+    [NotCopied] private bool _built;
+    [NotCopied] private bool _dirty;
+    [NotCopied] private Action<Transform>? _onChanged;
+    [NotCopied] private Action<SceneObject>? _onLayer;
+    [NotCopied] private int _handlerMask;
+    [NotCopied] private int _handlerVersion = -1;
+    [NotCopied] private SceneObject? _handlerBodyObject;
+
+    /// <summary>Sensors report trigger events and push nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; foreach (var f in Fixtures) f.IsSensor = value; } }
+    }
+
+    /// <summary>Shape offset in the object's local space (scaled with it).</summary>
+    public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
+
+    /// <summary>Mass per unit area for the body's automatic mass, 1 by default.</summary>
+    public float Density
+    {
+        get => _density;
+        set { _density = MathF.Max(0f, value); ShapeChanged(); }
+    }
+
+    /// <summary>Friction coefficient, 0.4 by default (new contacts use it).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, value); foreach (var f in Fixtures) f.Friction = _friction; }
+    }
+
+    /// <summary>Bounce (restitution) 0..1, 0 by default.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0f, 1f); foreach (var f in Fixtures) f.Restitution = _bounciness; }
+    }
+
+    /// <summary>The body this collider is attached to, or null for a static collider without one.</summary>
+    public Body2D? AttachedBody => Body;
+
+    public int Layer => SceneObject.Layer;
+
+    internal Body? NativeBody => Body?.Native ?? Holder;
+
+    internal PhysicsWorld2D? World => Body?.World ?? HolderWorld;
+
+    /// <summary>Number of convex pieces (library fixtures) the shape is made of now.</summary>
+    public int ShapeCount { get { World?.Flush(); return Fixtures.Count; } }
+
+    /// <summary>True when the collider takes part in the world now.</summary>
+    public bool IsInWorld => Fixtures.Count > 0 && (NativeBody?.Enabled ?? false);
+
+    // ---- shape building -------------------------------------------------------------------------------------------
+
+    /// <summary>Emits the shape through <see cref="EmitPolygon"/>, <see cref="EmitCircle"/> and <see cref="EmitEdge"/>.</summary>
+    private protected abstract void BuildShape(in Matrix3x2 toBody);
+
+    /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next step or query.</summary>
+    private protected void ShapeChanged()
+    {
+        if (!_built) return;
+        _toBody.M11 = float.NaN;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        var w = World;
+        if (w == null || _dirty) return;
+        _dirty = true;
+        w.MarkDirty(this);
+    }
+
+    private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length < 3) return;
+        var verts = new Vertices(points.Length);
+        foreach (var p in points) verts.Add(p.ToAether());
+        if (!ValidPiece(verts)) return;
+        var f = NextFixture(ShapeType.Polygon);
+        if (f != null)
+        {
+            var shape = (PolygonShape)f.Shape;
+            shape.Density = _density;
+            shape.Vertices = verts;
+            return;
+        }
+        AddFixture(new PolygonShape(verts, _density));
+    }
+
+    private protected void EmitCircle(Vector2 center, float radius)
+    {
+        if (!(radius > 0.0001f)) radius = 0.0001f;
+        var f = NextFixture(ShapeType.Circle);
+        if (f != null)
+        {
+            var shape = (CircleShape)f.Shape;
+            shape.Density = _density;
+            shape.Radius = radius;
+            shape.Position = center.ToAether();
+            return;
+        }
+        AddFixture(new CircleShape(radius, _density) { Position = center.ToAether() });
+    }
+
+    private protected void EmitEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after, float radius)
+    {
+        if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
+        var f = NextFixture(ShapeType.Edge);
+        var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
+        shape.Set(a.ToAether(), b.ToAether());
+        shape.Radius = MathF.Max(radius, 0.001f);
+        shape.HasVertex0 = before.HasValue;
+        if (before.HasValue) shape.Vertex0 = before.Value.ToAether();
+        shape.HasVertex3 = after.HasValue;
+        if (after.HasValue) shape.Vertex3 = after.Value.ToAether();
+        if (f == null) AddFixture(shape);
+    }
+
+    /// <summary>Drops slivers the solver cannot handle: pieces with a tiny area or a tiny side.</summary>
+    private static bool ValidPiece(Vertices v)
+    {
+        float area = MathF.Abs(v.GetSignedArea());
+        if (area < 1e-5f) return false;
+        for (int i = 0; i < v.Count; i++)
+        {
+            var d = v[(i + 1) % v.Count] - v[i];
+            if (d.LengthSquared() < 1e-7f) return false;
+        }
+        return true;
+    }
+
+    private Fixture? NextFixture(ShapeType type)
+    {
+        if (_emit < Fixtures.Count)
+        {
+            var f = Fixtures[_emit];
+            if (f.Shape.ShapeType == type)
+            {
+                _emit++;
+                return f;
+            }
+            RemoveFixturesFrom(_emit);
+        }
+        return null;
+    }
+
+    private void AddFixture(Shape shape)
+    {
+        var body = NativeBody!;
+        var f = new Fixture(shape)
+        {
+            Tag = this,
+            IsSensor = _isTrigger,
+            Friction = _friction,
+            Restitution = _bounciness,
+        };
+        body.Add(f);
+        SetFilter(f);
+        Fixtures.Add(f);
+        _emit++;
+    }
+
+    private void RemoveFixturesFrom(int index)
+    {
+        var body = NativeBody;
+        for (int i = Fixtures.Count - 1; i >= index; i--)
+        {
+            var f = Fixtures[i];
+            if (body != null && f.Body == body && body.World != null) body.Remove(f);
+            Fixtures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Maps this collider's local space into its body's frame (position and rotation only, no scale).</summary>
+    private Matrix3x2 ComputeToBody()
+    {
+        var bodyTransform = Body != null ? Body.Transform : Transform;
+        var frame = Matrix3x2.CreateRotation(bodyTransform.Rotation * MathUtil.Deg2Rad) * Matrix3x2.CreateTranslation(bodyTransform.Position);
+        Matrix3x2.Invert(frame, out var inv);
+        return Transform.LocalToWorld * inv;
+    }
+
+    private static bool Near(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e
+               && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e;
+    }
+
+    /// <summary>Rebuilds the shape on its body in place: pieces of the same kind keep their fixtures and contacts.</summary>
+    private void Rebuild(bool force)
+    {
+        var body = NativeBody;
+        if (body == null || World == null || World.IsStepping) return;
+        var m = ComputeToBody();
+        if (!force && _built && Near(m, _toBody)) return;
+        _toBody = m;
+        _emit = 0;
+        try { BuildShape(m); }
+        catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
+        RemoveFixturesFrom(_emit);
+        _built = true;
+        // Moved shapes need fresh broad-phase boxes.
+        var p = body.Position;
+        body.SetTransformIgnoreContacts(ref p, body.Rotation);
+        Body?.RefreshMass();
+    }
+
+    internal void ApplyPending()
+    {
+        _dirty = false;
+        if (!IsActiveAndEnabled) return;
+        if (Holder != null) MoveHolder();
+        Rebuild(force: float.IsNaN(_toBody.M11));
+    }
+
+    // ---- attach / detach --------------------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        _onChanged = OnTransformChanged;
+        Transform.Changed += _onChanged;
+        _onLayer = _ => ApplyFilter();
+        SceneObject.LayerChanged += _onLayer;
+    }
+
+    protected override void OnShown() => Reattach();
+
+    protected override void OnHidden() => Detach();
+
+    protected override void OnDestroyed()
+    {
+        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
+        World?.ForgetIgnores(this);
+        Detach();
+    }
+
+    private Body2D? FindBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Body2D b && !b.IsDestroyed && b.Native != null) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Attaches to the right body (or a static holder) and builds the shape; does nothing when already right.</summary>
+    internal void Reattach()
+    {
+        if (!IsActiveAndEnabled || IsDestroyed) return;
+        var body = FindBody();
+        var world = body?.World ?? PhysicsWorld2D.Of(SceneObject);
+        if (_built && body == Body && (body != null || (Holder != null && HolderWorld == world))) return;
+        Detach();
+        world.Flush();
+        if (body != null)
+        {
+            Body = body;
+            body.Colliders.Add(this);
+        }
+        else
+        {
+            HolderWorld = world;
+            Holder = world.Native.CreateBody(Transform.Position.ToAether(), Transform.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+            world.StaticColliders.Add(this);
+        }
+        Rebuild(force: true);
+    }
+
+    /// <summary>Removes the shape from the world.</summary>
+    internal void Detach()
+    {
+        RemoveFixturesFrom(0);
+        _built = false;
+        if (Body != null)
+        {
+            Body.Colliders.Remove(this);
+            Body.RefreshMass();
+            Body = null;
+        }
+        if (Holder != null)
+        {
+            if (Holder.World != null) Holder.World.Remove(Holder);
+            HolderWorld?.StaticColliders.Remove(this);
+            Holder = null;
+            HolderWorld = null;
+        }
+    }
+
+    /// <summary>Its body is going: forget the fixtures, which go with the body.</summary>
+    internal void DetachFromBody()
+    {
+        Fixtures.Clear();
+        _built = false;
+        Body = null;
+    }
+
+    internal void ForgetWorld()
+    {
+        Fixtures.Clear();
+        _built = false;
+        Body = null;
+        Holder = null;
+        HolderWorld = null;
+    }
+
+    private void MoveHolder()
+    {
+        var t = Transform;
+        var p = t.Position.ToAether();
+        float r = t.Rotation * MathUtil.Deg2Rad;
+        if (Holder!.Position != p || Holder.Rotation != r) Holder.SetTransform(p, r);
+    }
+
+    private void OnTransformChanged(Transform t)
+    {
+        var w = World;
+        // A body writing its pose back moves its colliders rigidly: nothing to rebuild.
+        if (w == null || w.InWriteBack) return;
+        MarkDirty();
+    }
+
+    // ---- filtering --------------------------------------------------------------------------------------------------
+
+    private void SetFilter(Fixture f)
+    {
+        int layer = SceneObject.Layer & 31;
+        var w = World;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)(w?.GetLayerCollisionMask(layer) ?? ~0);
+    }
+
+    /// <summary>Applies the object's layer and the world's matrix to the fixtures (contacts re-filter).</summary>
+    internal void ApplyFilter()
+    {
+        foreach (var f in Fixtures) SetFilter(f);
+    }
+
+    /// <summary>Makes the library look at this collider's contacts again (after a pair ignore changed).</summary>
+    internal void Refilter()
+    {
+        foreach (var f in Fixtures)
+        {
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == 1 ? 2 : 1);
+            f.CollisionGroup = g;
+        }
+    }
+
+    // ---- events -----------------------------------------------------------------------------------------------------
+
+    /// <summary>Handler interfaces found on this collider's object and its body's object (cached per component change).</summary>
+    internal int HandlerMask
+    {
+        get
+        {
+            var own = SceneObject;
+            var bodyObj = Body?.SceneObject;
+            int version = own.ComponentsVersion * 31 + (bodyObj?.ComponentsVersion ?? 0) + (bodyObj?.InstanceId ?? 0) * 7919;
+            if (version != _handlerVersion || bodyObj != _handlerBodyObject)
+            {
+                _handlerVersion = version;
+                _handlerBodyObject = bodyObj;
+                _handlerMask = ContactHandlers.MaskOf(own) | (bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0);
+            }
+            return _handlerMask;
+        }
+    }
+
+    internal void Deliver(ContactPhase phase, bool trigger, Collider2D other, Collision2D? collision)
+    {
+        var own = SceneObject;
+        var bodyObj = Body?.SceneObject;
+        ContactHandlers.Call(own, phase, trigger, other, collision);
+        if (bodyObj != null && bodyObj != own) ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+    }
+
+    // ---- geometry ---------------------------------------------------------------------------------------------------
+
+    /// <summary>True when the world point lies inside the collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        World?.Flush();
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>The point of the collider nearest to a world point (the point itself when inside).</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        World?.Flush();
+        var body = NativeBody;
+        if (body == null || Fixtures.Count == 0) return Transform.Position;
+        var p = point.ToAether();
+        float best = float.MaxValue;
+        var bestPoint = point;
+        var probe = new CircleShape(0.00001f, 0f);
+        body.GetTransform(out var xf);
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p)) return point;
+            var input = new DistanceInput
+            {
+                ProxyA = new DistanceProxy(f.Shape, 0),
+                ProxyB = new DistanceProxy(probe, 0),
+                TransformA = xf,
+                TransformB = new nkast.Aether.Physics2D.Common.Transform(p, 0f),
+                // A polygon's radius is the solver's skin, not part of the shape; circles and edges keep theirs.
+                UseRadii = f.Shape.ShapeType != ShapeType.Polygon,
+            };
+            Distance.ComputeDistance(out var output, out _, input);
+            if (output.Distance < best)
+            {
+                best = output.Distance;
+                bestPoint = output.PointA.ToNumerics();
+            }
+        }
+        return bestPoint;
+    }
+
+    /// <summary>World-space bounds of the shape now.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            World?.Flush();
+            var body = NativeBody;
+            if (body == null || Fixtures.Count == 0) return new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
+            body.GetTransform(out var xf);
+            AABB total = default;
+            for (int i = 0; i < Fixtures.Count; i++)
+            {
+                Fixtures[i].Shape.ComputeAABB(out var a, ref xf, 0);
+                if (i == 0) total = a;
+                else total.Combine(ref a);
+            }
+            return new Rect(total.LowerBound.X, total.LowerBound.Y, total.Width, total.Height);
+        }
+    }
+
+    /// <summary>Shape points mapped to the body frame (helper for subclasses).</summary>
+    private protected static Vector2 Map(in Matrix3x2 m, Vector2 local) => Vector2.Transform(local, m);
+
+    /// <summary>True when the mapping mirrors (odd number of negative scales): polygon winding flips.</summary>
+    private protected static bool Mirrors(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0f;
+}

@@ -1,0 +1,16 @@
+namespace Ragbox.Platform.Physics;
+
+/// <summary>Two colliders that touch: counts the library's fixture contacts between them (a collider may have many).</summary>
+internal sealed class ContactPair
+{
+    public Collider2D A = null!;
+    public Collider2D B = null!;
+    public long Key;
+    public int Touching;
+    public bool Trigger;
+    public bool EnterSent;
+    public int ListIndex = -1;
+    public Vector2 EnterVelocity;
+
+    public bool AnyAwake => (A.NativeBody?.Awake ?? false) || (B.NativeBody?.Awake ?? false);
+}

@@ -1,0 +1,8 @@
+namespace Ragbox.Platform.Physics;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,17 @@
+namespace Ragbox.Platform.Physics;
+
+/// <summary>A joint motor: speed in degrees per second (positive turns counter-clockwise) and the most torque it may use.</summary>
+public struct JointMotor2D
+{
+    public JointMotor2D(float motorSpeed, float maxMotorTorque)
+    {
+        MotorSpeed = motorSpeed;
+        MaxMotorTorque = maxMotorTorque;
+    }
+
+    /// <summary>Target speed in degrees per second, e.g. 200.</summary>
+    public float MotorSpeed;
+
+    /// <summary>Torque cap in N m, e.g. 10000.</summary>
+    public float MaxMotorTorque;
+}

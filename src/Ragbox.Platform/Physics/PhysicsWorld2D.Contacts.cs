@@ -1,0 +1,253 @@
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
+
+namespace Ragbox.Platform.Physics;
+
+// Contact and trigger gathering (inside the step) and delivery (after it), per-pair ignores, joint breaks.
+public sealed partial class PhysicsWorld2D
+{
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<ContactPair> _activePairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private ContactPair[] _deliverBuffer = new ContactPair[64];
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly Collision2D _collisionA = new();
+    private readonly Collision2D _collisionB = new();
+    private readonly List<JointBreak2D> _broken = new();
+    private JointBreak2D[] _brokenBuffer = new JointBreak2D[8];
+
+    /// <summary>Collider pairs touching or overlapping now.</summary>
+    public int ContactPairCount => _activePairs.Count;
+
+    private void InitContacts()
+    {
+        var cm = Native.ContactManager;
+        cm.BeginContact = OnBeginContact;
+        cm.EndContact = OnEndContact;
+        cm.ContactFilter = OnContactFilter;
+    }
+
+    internal static long PairKey(Collider2D a, Collider2D b)
+    {
+        int x = a.Id, y = b.Id;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    // ---- per-pair ignore ----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Stops (or restarts) contacts between two colliders. Existing contacts end at the next step with exit events,
+    /// and triggers of the pair fall silent too.
+    /// </summary>
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        if (a == b) return;
+        long key = PairKey(a, b);
+        bool changed = ignore ? _ignoredPairs.Add(key) : _ignoredPairs.Remove(key);
+        if (!changed) return;
+        a.IgnoredPairCount += ignore ? 1 : -1;
+        b.IgnoredPairCount += ignore ? 1 : -1;
+        a.Refilter();
+        b.Refilter();
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(PairKey(a, b));
+
+    internal void ForgetIgnores(Collider2D c)
+    {
+        if (c.IgnoredPairCount <= 0) return;
+        int id = c.Id;
+        _ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
+        c.IgnoredPairCount = 0;
+    }
+
+    private bool OnContactFilter(Fixture a, Fixture b)
+    {
+        if (_ignoredPairs.Count == 0) return true;
+        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !_ignoredPairs.Contains(PairKey(ca, cb));
+    }
+
+    // ---- gathering (inside the step) ------------------------------------------------------------------------------
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb) return true;
+        long key = PairKey(ca, cb);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            bool aFirst = ca.Id < cb.Id;
+            pair.A = aFirst ? ca : cb;
+            pair.B = aFirst ? cb : ca;
+            pair.Key = key;
+            pair.Touching = 0;
+            pair.EnterSent = false;
+            pair.ListIndex = _activePairs.Count;
+            _activePairs.Add(pair);
+            _pairs.Add(key, pair);
+        }
+        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        if (pair.Touching++ == 0) pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb) return;
+        if (_pairs.TryGetValue(PairKey(ca, cb), out var pair) && pair.Touching > 0) pair.Touching--;
+    }
+
+    /// <summary>Velocity of a's body minus b's, at the first contact point when there is one.</summary>
+    private static Vector2 RelativeVelocity(Collider2D a, Collider2D b, Contact? contact)
+    {
+        var ba = a.NativeBody;
+        var bb = b.NativeBody;
+        if (ba == null || bb == null) return Vector2.Zero;
+        if (contact != null && contact.Manifold.PointCount > 0)
+        {
+            contact.GetWorldManifold(out _, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+            var p = points[0];
+            return (ba.GetLinearVelocityFromWorldPoint(p) - bb.GetLinearVelocityFromWorldPoint(p)).ToNumerics();
+        }
+        return (ba.LinearVelocity - bb.LinearVelocity).ToNumerics();
+    }
+
+    // ---- delivery (after the step) --------------------------------------------------------------------------------
+
+    private void DeliverContacts()
+    {
+        int n = _activePairs.Count;
+        if (n == 0) return;
+        if (_deliverBuffer.Length < n) _deliverBuffer = new ContactPair[Math.Max(n, _deliverBuffer.Length * 2)];
+        _activePairs.CopyTo(_deliverBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var pair = _deliverBuffer[i];
+            _deliverBuffer[i] = null!;
+            if (pair.Touching > 0)
+            {
+                if (!pair.EnterSent)
+                {
+                    pair.EnterSent = true;
+                    Send(pair, ContactPhase.Enter);
+                }
+                // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
+                // solid contacts between two sleeping bodies stay quiet until one wakes.
+                else if (pair.Trigger || pair.AnyAwake) Send(pair, ContactPhase.Stay);
+            }
+            else
+            {
+                if (pair.EnterSent) Send(pair, ContactPhase.Exit);
+                RemovePair(pair);
+            }
+        }
+    }
+
+    private void RemovePair(ContactPair pair)
+    {
+        if (pair.ListIndex < 0) return;
+        int last = _activePairs.Count - 1;
+        var moved = _activePairs[last];
+        _activePairs[pair.ListIndex] = moved;
+        moved.ListIndex = pair.ListIndex;
+        _activePairs.RemoveAt(last);
+        _pairs.Remove(pair.Key);
+        pair.ListIndex = -1;
+        pair.A = null!;
+        pair.B = null!;
+        _pairPool.Push(pair);
+    }
+
+    private void Send(ContactPair pair, ContactPhase phase)
+    {
+        var a = pair.A;
+        var b = pair.B;
+        int bit = ContactHandlers.Bit(phase, pair.Trigger);
+        bool toA = (a.HandlerMask & bit) != 0, toB = (b.HandlerMask & bit) != 0;
+        if (!toA && !toB) return;
+        if (pair.Trigger)
+        {
+            if (toA) a.Deliver(phase, true, b, null);
+            if (toB && pair.A != null) b.Deliver(phase, true, a, null);
+            return;
+        }
+        FillCollisions(pair, phase);
+        if (toA) a.Deliver(phase, false, b, _collisionA);
+        if (toB && pair.A != null) b.Deliver(phase, false, a, _collisionB);
+    }
+
+    private void FillCollisions(ContactPair pair, ContactPhase phase)
+    {
+        var ca = _collisionA;
+        var cb = _collisionB;
+        ca.Collider = pair.A;
+        ca.OtherCollider = pair.B;
+        cb.Collider = pair.B;
+        cb.OtherCollider = pair.A;
+        ca.ContactCount = 0;
+        cb.ContactCount = 0;
+        Vector2 rel = phase == ContactPhase.Enter ? pair.EnterVelocity : RelativeVelocity(pair.A, pair.B, null);
+        if (phase != ContactPhase.Exit)
+        {
+            // Walk the contact list of the moving side: a static ground carries every contact in the scene.
+            var body = pair.A.NativeBody;
+            if (body == null || body.BodyType == BodyType.Static) body = pair.B.NativeBody;
+            for (ContactEdge? e = body?.ContactList; e != null; e = e.Next)
+            {
+                var c = e.Contact;
+                if (!c.IsTouching || !c.Enabled) continue;
+                bool aIsA = c.FixtureA.Tag == pair.A && c.FixtureB.Tag == pair.B;
+                if (!aIsA && !(c.FixtureA.Tag == pair.B && c.FixtureB.Tag == pair.A)) continue;
+                c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+                // The library's normal points from its fixture A to B; ours points from the other collider to us.
+                Vector2 nA = aIsA ? -normal.ToNumerics() : normal.ToNumerics();
+                for (int i = 0; i < c.Manifold.PointCount; i++)
+                {
+                    var mp = c.Manifold.Points[i];
+                    var p = points[i].ToNumerics();
+                    ca.Add(new ContactPoint2D(p, nA, mp.NormalImpulse, mp.TangentImpulse));
+                    cb.Add(new ContactPoint2D(p, -nA, mp.NormalImpulse, -mp.TangentImpulse));
+                }
+            }
+        }
+        ca.RelativeVelocity = rel;
+        cb.RelativeVelocity = -rel;
+    }
+
+    // ---- joint breaks ---------------------------------------------------------------------------------------------
+
+    private void FindBrokenJoints(float invDt)
+    {
+        for (int i = 0; i < Breakable.Count; i++)
+        {
+            var j = Breakable[i];
+            if (j.TestBreak(invDt, out var info)) _broken.Add(info);
+        }
+    }
+
+    private void DeliverJointBreaks()
+    {
+        int n = _broken.Count;
+        if (n == 0) return;
+        if (_brokenBuffer.Length < n) _brokenBuffer = new JointBreak2D[Math.Max(n, _brokenBuffer.Length * 2)];
+        _broken.CopyTo(_brokenBuffer);
+        _broken.Clear();
+        for (int i = 0; i < n; i++) _brokenBuffer[i].Joint.Break(_brokenBuffer[i]);
+    }
+
+    internal static void NotifyJointBreak(SceneObject obj, in JointBreak2D info)
+    {
+        var list = obj.Components;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is not IJointBreakHandler h || list[i].IsDestroyed) continue;
+            try { h.OnJointBreak(info); }
+            catch (Exception e) { Log.Error($"{list[i]} OnJointBreak: {e}"); }
+        }
+    }
+}

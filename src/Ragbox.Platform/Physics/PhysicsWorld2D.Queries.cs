@@ -1,0 +1,407 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Ragbox.Platform.Physics;
+
+// Queries write into caller-owned buffers and return a count; they allocate nothing. Each collider is reported once
+// even when it is made of several pieces.
+public sealed partial class PhysicsWorld2D
+{
+    /// <summary>Longest ray we hand to the broad phase; longer casts are clipped to it.</summary>
+    public const float MaxCastDistance = 100_000f;
+
+    private int _queryStamp;
+    private int _queryMask;
+    private bool _querySensors;
+    private int _queryCount;
+    private Shape? _queryShape;
+    private ATransform _queryXf;
+    private AVector2 _queryPoint;
+    private readonly CircleShape _queryCircle = new(1f, 0f);
+    private readonly PolygonShape _queryBox = new(0f);
+    private readonly EdgeShape _querySegment = new(AVector2.Zero, new AVector2(1f, 0f));
+    private readonly Vertices _boxVertices = new(4);
+    private Collider2D[]? _overlapResults;
+    private int _overlapOffset;
+    private int _overlapCapacity;
+    private Collider2D? _overlapFirst;
+    private QueryReportFixtureDelegate _overlapShapeCallback = null!;
+    private QueryReportFixtureDelegate _overlapPointCallback = null!;
+    private RayCastReportFixtureDelegate _rayFirstCallback = null!;
+    private RayCastReportFixtureDelegate _rayAllCallback = null!;
+    private RaycastHit2D _rayBest;
+    private bool _rayHit;
+    private RaycastHit2D[] _rayScratch = new RaycastHit2D[16];
+    private int _rayScratchCount;
+    private Vector2 _rayOrigin, _rayDir;
+    private float _rayLength;
+
+    /// <summary>
+    /// When true (the default) a ray that starts inside a collider reports it first, at distance 0 with the reversed
+    /// ray direction as normal; when false such colliders are not reported at all (the library's own rule).
+    /// </summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    private void InitQueries()
+    {
+        _overlapShapeCallback = OverlapShapeReport;
+        _overlapPointCallback = OverlapPointReport;
+        _rayFirstCallback = RayFirstReport;
+        _rayAllCallback = RayAllReport;
+        for (int i = 0; i < 4; i++) _boxVertices.Add(AVector2.Zero);
+    }
+
+    private bool Accepts(Fixture f, out Collider2D collider)
+    {
+        collider = null!;
+        if (f.Tag is not Collider2D c) return false;
+        if (((int)f.CollisionCategories & _queryMask) == 0) return false;
+        if (f.IsSensor && !_querySensors) return false;
+        if (c.QueryStamp == _queryStamp) return false;
+        collider = c;
+        return true;
+    }
+
+    private void BeginQuery(int mask, bool includeSensors)
+    {
+        Flush();
+        _queryStamp++;
+        _queryMask = mask;
+        _querySensors = includeSensors;
+        _queryCount = 0;
+    }
+
+    // ---- overlaps -------------------------------------------------------------------------------------------------
+
+    /// <summary>Colliders containing a point, into <paramref name="results"/>; returns how many were written.</summary>
+    public int OverlapPoint(Vector2 point, Collider2D[] results, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        _queryPoint = point.ToAether();
+        var aabb = new AABB(_queryPoint - new AVector2(0.0001f), _queryPoint + new AVector2(0.0001f));
+        return RunOverlap(ref aabb, _overlapPointCallback, results, 0, results.Length);
+    }
+
+    /// <summary>First collider containing a point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        _queryPoint = point.ToAether();
+        var aabb = new AABB(_queryPoint - new AVector2(0.0001f), _queryPoint + new AVector2(0.0001f));
+        RunOverlap(ref aabb, _overlapPointCallback, null, 0, 1);
+        return _overlapFirst;
+    }
+
+    /// <summary>Colliders overlapping a circle, into <paramref name="results"/> (at most its length); returns the count.</summary>
+    public int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        var aabb = SetQueryCircle(center, radius);
+        return RunOverlap(ref aabb, _overlapShapeCallback, results, 0, results.Length);
+    }
+
+    /// <summary>First collider overlapping a circle, or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        var aabb = SetQueryCircle(center, radius);
+        RunOverlap(ref aabb, _overlapShapeCallback, null, 0, 1);
+        return _overlapFirst;
+    }
+
+    /// <summary>
+    /// Colliders overlapping a box of <paramref name="size"/> centred at <paramref name="center"/> and turned by
+    /// <paramref name="angle"/> degrees; a box of zero width or height is a segment, of zero size a point.
+    /// </summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Collider2D[] results, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        if (!SetQueryBox(center, size, angle, out var aabb))
+            return OverlapPointInto(center, results, layerMask, includeSensors);
+        return RunOverlap(ref aabb, _overlapShapeCallback, results, 0, results.Length);
+    }
+
+    /// <summary>First collider overlapping a box, or null.</summary>
+    public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        if (!SetQueryBox(center, size, angle, out var aabb)) return OverlapPoint(center, layerMask, includeSensors);
+        RunOverlap(ref aabb, _overlapShapeCallback, null, 0, 1);
+        return _overlapFirst;
+    }
+
+    private int OverlapPointInto(Vector2 point, Collider2D[] results, int mask, bool sensors) => OverlapPoint(point, results, mask, sensors);
+
+    private AABB SetQueryCircle(Vector2 center, float radius)
+    {
+        radius = MathF.Max(radius, 0.0001f);
+        _queryCircle.Radius = radius;
+        _queryCircle.Position = AVector2.Zero;
+        _queryShape = _queryCircle;
+        _queryXf = new ATransform(center.ToAether(), 0f);
+        var c = center.ToAether();
+        return new AABB(c - new AVector2(radius), c + new AVector2(radius));
+    }
+
+    private bool SetQueryBox(Vector2 center, Vector2 size, float angle, out AABB aabb)
+    {
+        float hx = MathF.Abs(size.X) * 0.5f, hy = MathF.Abs(size.Y) * 0.5f;
+        _queryXf = new ATransform(center.ToAether(), angle * Core.MathUtil.Deg2Rad);
+        const float thin = 0.0005f;
+        if (hx < thin && hy < thin)
+        {
+            aabb = default;
+            return false;
+        }
+        if (hx < thin || hy < thin)
+        {
+            var half = hx < thin ? new AVector2(0f, hy) : new AVector2(hx, 0f);
+            _querySegment.Set(-half, half);
+            _querySegment.Radius = 0f;
+            _queryShape = _querySegment;
+        }
+        else
+        {
+            _boxVertices[0] = new AVector2(-hx, -hy);
+            _boxVertices[1] = new AVector2(hx, -hy);
+            _boxVertices[2] = new AVector2(hx, hy);
+            _boxVertices[3] = new AVector2(-hx, hy);
+            _queryBox.Vertices = _boxVertices;
+            _queryBox.Radius = 0f;
+            _queryShape = _queryBox;
+        }
+        _queryShape.ComputeAABB(out aabb, ref _queryXf, 0);
+        return true;
+    }
+
+    private int RunOverlap(ref AABB aabb, QueryReportFixtureDelegate callback, Collider2D[]? results, int offset, int capacity)
+    {
+        _overlapResults = results;
+        _overlapOffset = offset;
+        _overlapCapacity = capacity;
+        _overlapFirst = null;
+        if (capacity > 0) Native.QueryAABB(callback, ref aabb);
+        _overlapResults = null;
+        _queryShape = null;
+        return _queryCount;
+    }
+
+    private bool Report(Collider2D c)
+    {
+        c.QueryStamp = _queryStamp;
+        _overlapFirst ??= c;
+        if (_overlapResults != null) _overlapResults[_overlapOffset + _queryCount] = c;
+        _queryCount++;
+        return _queryCount < _overlapCapacity;
+    }
+
+    private bool OverlapShapeReport(Fixture f)
+    {
+        if (!Accepts(f, out var c)) return true;
+        f.Body.GetTransform(out ATransform xf);
+        for (int child = 0; child < f.Shape.ChildCount; child++)
+            if (Collision.TestOverlap(_queryShape!, 0, f.Shape, child, ref _queryXf, ref xf)) return Report(c);
+        return true;
+    }
+
+    private bool OverlapPointReport(Fixture f)
+    {
+        if (!Accepts(f, out var c)) return true;
+        return f.TestPoint(ref _queryPoint) ? Report(c) : true;
+    }
+
+    // ---- rays -----------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Closest collider along a ray of <paramref name="distance"/> units (clipped to <see cref="MaxCastDistance"/>).
+    /// A zero direction or distance makes it a point query. See <see cref="QueriesStartInColliders"/> for rays that
+    /// start inside a collider.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        hit = default;
+        if (!SetRay(origin, direction, distance)) return PointHit(origin, layerMask, includeSensors, out hit);
+        if (QueriesStartInColliders && StartInside(origin, direction, layerMask, includeSensors, out hit)) return true;
+        BeginQuery(layerMask, includeSensors);
+        _rayHit = false;
+        Native.RayCast(_rayFirstCallback, origin.ToAether(), (origin + _rayDir * _rayLength).ToAether());
+        hit = _rayBest;
+        _rayBest = default;
+        return _rayHit;
+    }
+
+    /// <summary>
+    /// Every collider along a ray, nearest first, into <paramref name="results"/>; when more are hit than it holds,
+    /// the nearest ones are kept. Returns the count.
+    /// </summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, RaycastHit2D[] results, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        if (results.Length == 0) return 0;
+        if (!SetRay(origin, direction, distance)) return PointHits(origin, results, layerMask, includeSensors);
+        _rayScratchCount = 0;
+        if (QueriesStartInColliders)
+        {
+            // Colliders containing the start come first, at distance 0.
+            int inside = OverlapPoint(origin, _insideBuffer, layerMask, includeSensors);
+            for (int i = 0; i < inside; i++) AddScratch(StartHit(_insideBuffer[i], origin), results.Length);
+            Array.Clear(_insideBuffer, 0, inside);
+        }
+        BeginQuery(layerMask, includeSensors);
+        Native.RayCast(_rayAllCallback, origin.ToAether(), (origin + _rayDir * _rayLength).ToAether());
+        // Insertion-sorted as gathered; keep the nearest per collider.
+        int n = Math.Min(_rayScratchCount, results.Length);
+        Array.Copy(_rayScratch, results, n);
+        Array.Clear(_rayScratch, 0, _rayScratchCount);
+        return n;
+    }
+
+    /// <summary>Closest collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector2 start, Vector2 end, out RaycastHit2D hit, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        var d = end - start;
+        return Raycast(start, d, d.Length(), out hit, layerMask, includeSensors);
+    }
+
+    /// <summary>Every collider on a segment, nearest first, into <paramref name="results"/>; returns the count.</summary>
+    public int LinecastAll(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        var d = end - start;
+        return RaycastAll(start, d, d.Length(), results, layerMask, includeSensors);
+    }
+
+    private readonly Collider2D[] _insideBuffer = new Collider2D[16];
+
+    private bool SetRay(Vector2 origin, Vector2 direction, float distance)
+    {
+        float len = direction.Length();
+        if (len <= 1e-6f || !(distance > 1e-6f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+        _rayOrigin = origin;
+        _rayDir = direction / len;
+        _rayLength = MathF.Min(distance, MaxCastDistance);
+        return true;
+    }
+
+    private RaycastHit2D StartHit(Collider2D c, Vector2 origin) => new()
+    {
+        Collider = c,
+        Point = origin,
+        Normal = -_rayDir,
+        Distance = 0f,
+        Fraction = 0f,
+    };
+
+    private bool StartInside(Vector2 origin, Vector2 direction, int mask, bool sensors, out RaycastHit2D hit)
+    {
+        _ = direction;
+        var c = OverlapPoint(origin, mask, sensors);
+        hit = c != null ? StartHit(c, origin) : default;
+        return c != null;
+    }
+
+    private bool PointHit(Vector2 point, int mask, bool sensors, out RaycastHit2D hit)
+    {
+        var c = OverlapPoint(point, mask, sensors);
+        hit = c != null ? new RaycastHit2D { Collider = c, Point = point } : default;
+        return c != null;
+    }
+
+    private int PointHits(Vector2 point, RaycastHit2D[] results, int mask, bool sensors)
+    {
+        int n = OverlapPoint(point, _insideBuffer, mask, sensors);
+        n = Math.Min(n, results.Length);
+        for (int i = 0; i < n; i++) results[i] = new RaycastHit2D { Collider = _insideBuffer[i], Point = point };
+        Array.Clear(_insideBuffer);
+        return n;
+    }
+
+    private RaycastHit2D MakeHit(Collider2D c, AVector2 point, AVector2 normal, float fraction) => new()
+    {
+        Collider = c,
+        Point = point.ToNumerics(),
+        Normal = normal.ToNumerics(),
+        Fraction = fraction,
+        Distance = fraction * _rayLength,
+    };
+
+    private float RayFirstReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (f.IsSensor && !_querySensors)) return -1f;
+        _rayHit = true;
+        _rayBest = MakeHit(c, point, normal, fraction);
+        return fraction;
+    }
+
+    private float RayAllReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (f.IsSensor && !_querySensors)) return -1f;
+        AddScratch(MakeHit(c, point, normal, fraction), _rayCapacityHint);
+        return 1f;
+    }
+
+    private int _rayCapacityHint = int.MaxValue;
+
+    private void AddScratch(in RaycastHit2D hit, int capacity)
+    {
+        _ = capacity;
+        // One entry per collider: a nearer piece replaces a farther one.
+        for (int i = 0; i < _rayScratchCount; i++)
+        {
+            if (_rayScratch[i].Collider != hit.Collider) continue;
+            if (hit.Distance >= _rayScratch[i].Distance) return;
+            RemoveScratchAt(i);
+            break;
+        }
+        if (_rayScratchCount == _rayScratch.Length) Array.Resize(ref _rayScratch, _rayScratch.Length * 2);
+        int at = _rayScratchCount;
+        while (at > 0 && _rayScratch[at - 1].Distance > hit.Distance)
+        {
+            _rayScratch[at] = _rayScratch[at - 1];
+            at--;
+        }
+        _rayScratch[at] = hit;
+        _rayScratchCount++;
+    }
+
+    private void RemoveScratchAt(int i)
+    {
+        Array.Copy(_rayScratch, i + 1, _rayScratch, i, _rayScratchCount - i - 1);
+        _rayScratchCount--;
+        _rayScratch[_rayScratchCount] = default;
+    }
+
+    // ---- continuous sweep -----------------------------------------------------------------------------------------
+
+    private Body2D? _sweepBody;
+    private Collider2D? _sweepFilter;
+    private float _sweepFraction;
+    private RayCastReportFixtureDelegate? _sweepCallback;
+
+    /// <summary>Nearest solid collider the body's centre passed through in the last step, if any.</summary>
+    internal bool SweepBlocked(Body2D body, Collider2D filter, Vector2 from, Vector2 dir, float length, out float distance)
+    {
+        _sweepCallback ??= SweepReport;
+        _sweepBody = body;
+        _sweepFilter = filter;
+        _sweepFraction = 2f;
+        Native.RayCast(_sweepCallback, from.ToAether(), (from + dir * length).ToAether());
+        _sweepBody = null;
+        _sweepFilter = null;
+        distance = _sweepFraction * length;
+        return _sweepFraction <= 1f;
+    }
+
+    private float SweepReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (f.IsSensor || f.Tag is not Collider2D c || c.AttachedBody == _sweepBody) return -1f;
+        var own = _sweepFilter!;
+        if (_layerMasks[own.SceneObject.Layer & 31] is int m && (m & (int)f.CollisionCategories) == 0) return -1f;
+        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(own, c))) return -1f;
+        _sweepFraction = fraction;
+        return fraction;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using static Ragbox.Platform.Tests.Physics.PhysicsScene;
+
+namespace Ragbox.Platform.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void Falling_body_writes_its_transform_and_a_transform_write_teleports_it()
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 10));
+        Steps(host, 10);
+        float y = body.Transform.Position.Y;
+        Assert.True(y < 10f && y > 9f, $"y {y}");
+        Assert.Equal(y, body.Position.Y, 4);
+
+        body.Transform.Position = new Vector2(5, 20);
+        Assert.Equal(new Vector2(5, 20), body.Position);
+        Steps(host, 1);
+        Assert.InRange(body.Transform.Position.X, 4.999f, 5.001f);
+        Assert.InRange(body.Transform.Position.Y, 19.9f, 20f);
+    }
+
+    [Fact]
+    public void Write_back_does_not_echo_as_a_teleport()
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 10));
+        body.Velocity = new Vector2(3, 0);
+        Steps(host, 5);
+        // A teleport would reset contacts and wake the body; velocity shows whether the body kept simulating freely.
+        Assert.InRange(body.Velocity.X, 2.99f, 3.01f);
+        Assert.True(body.Velocity.Y < -0.5f);
+    }
+
+    public static TheoryData<BodyConstraints2D> Freezes => new()
+    {
+        BodyConstraints2D.FreezePositionX, BodyConstraints2D.FreezePositionY, BodyConstraints2D.FreezeRotation, BodyConstraints2D.FreezeAll,
+    };
+
+    [Theory]
+    [MemberData(nameof(Freezes))]
+    public void Each_constraint_holds_its_axis_while_the_body_stays_dynamic(BodyConstraints2D freeze)
+    {
+        using var host = Host();
+        Ground(0f);
+        var body = Box(new Vector2(0, 0.5f));
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Steps(host, 5);
+        var start = body.Position;
+        float rot = body.Rotation;
+        body.Constraints = freeze;
+        for (int i = 0; i < 30; i++)
+        {
+            body.AddForce(new Vector2(200, 400));
+            body.AddTorque(50);
+            Steps(host, 1);
+        }
+        Assert.Equal(BodyType2D.Dynamic, body.BodyType);
+        if ((freeze & BodyConstraints2D.FreezePositionX) != 0) Assert.InRange(body.Position.X, start.X - 0.02f, start.X + 0.02f);
+        else Assert.True(body.Position.X > start.X + 0.5f);
+        if ((freeze & BodyConstraints2D.FreezePositionY) != 0) Assert.InRange(body.Position.Y, start.Y - 0.02f, start.Y + 0.02f);
+        else Assert.True(body.Position.Y > start.Y + 0.5f);
+        if ((freeze & BodyConstraints2D.FreezeRotation) != 0) Assert.InRange(body.Rotation, rot - 0.1f, rot + 0.1f);
+        if (freeze == BodyConstraints2D.FreezeAll)
+            Assert.Equal(0, rec.Count("exit")); // held on the ground, it keeps its contact
+    }
+
+    [Fact]
+    public void Mass_set_from_code_survives_a_collider_rebuild_and_scales_inertia()
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 5));
+        float autoMass = body.Mass, autoInertia = body.Inertia;
+        Assert.Equal(1f, autoMass, 3);
+        body.Mass = 4f;
+        Assert.Equal(4f, body.Mass, 3);
+        Assert.Equal(autoInertia * 4f, body.Inertia, 3);
+
+        body.GetComponent<BoxCollider2D>()!.Size = new Vector2(2, 2);
+        body.Transform.LocalScale = new Vector2(-1, 1);
+        Steps(host, 1);
+        Assert.Equal(4f, body.Mass, 3);
+        // A 2 x 2 box at mass 4 has the inertia of the 1 x 1 box at mass 1, times 4 (mass) times 4 (size squared).
+        Assert.Equal(autoInertia * 16f, body.Inertia, 2);
+        body.ResetMass();
+        Assert.Equal(4f, body.Mass, 3); // density 1, area 4
+    }
+
+    [Fact]
+    public void Centre_of_mass_set_in_local_space_stays_after_rebuilds()
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 5));
+        body.CenterOfMass = new Vector2(0.3f, -0.2f);
+        body.GetComponent<BoxCollider2D>()!.Size = new Vector2(1, 3);
+        Steps(host, 1);
+        Assert.Equal(0.3f, body.CenterOfMass.X, 3);
+        Assert.Equal(-0.2f, body.CenterOfMass.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Gravity_scale_multiplies_the_fall(float scale)
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 50));
+        body.GravityScale = scale;
+        body.LinearDrag = 0f;
+        Steps(host, 25);
+        float expected = -9.81f * scale * 0.5f;
+        Assert.InRange(body.Velocity.Y, expected - 0.05f, expected + 0.05f);
+    }
+
+    [Fact]
+    public void Move_rotation_arrives_within_the_next_step_and_leaves_no_spin()
+    {
+        using var host = Host();
+        var body = Box(new Vector2(0, 5));
+        body.GravityScale = 0;
+        body.MoveRotation(30f);
+        Steps(host, 1);
+        Assert.InRange(body.Rotation, 29.9f, 30.1f);
+        Assert.InRange(body.AngularVelocity, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void Force_at_a_point_spins_and_force_at_the_centre_does_not()
+    {
+        using var host = Host();
+        var a = Box(new Vector2(0, 5), name: "A");
+        var b = Box(new Vector2(5, 5), name: "B");
+        a.GravityScale = b.GravityScale = 0;
+        a.AddForce(new Vector2(0, 10), ForceMode2D.Impulse);
+        b.AddForceAtPosition(new Vector2(0, 10), new Vector2(5.5f, 5), ForceMode2D.Impulse);
+        Assert.Equal(10f, a.Velocity.Y, 3);
+        Assert.Equal(0f, a.AngularVelocity, 3);
+        Assert.True(b.AngularVelocity > 100f);
+    }
+
+    [Fact]
+    public void Unsimulated_body_touches_nothing_but_follows_its_parent()
+    {
+        using var host = Host();
+        Ground(0f);
+        var parent = new SceneObject("Parent");
+        var body = Box(new Vector2(0, 0.4f));
+        body.Transform.SetParent(parent.Transform);
+        body.Simulated = false;
+        Assert.Null(World(parent).OverlapPoint(new Vector2(0, 0.4f), layerMask: ~0));
+        parent.Transform.Position = new Vector2(3, 2);
+        Steps(host, 3);
+        Assert.Equal(new Vector2(3, 2.4f), body.Transform.Position);
+        body.Simulated = true;
+        Assert.Equal(3f, body.Position.X, 3);
+        Assert.NotNull(World(parent).OverlapPoint(new Vector2(3, 2.4f)));
+    }
+
+    [Fact]
+    public void Nested_bodies_write_back_parents_first()
+    {
+        using var host = Host();
+        var parent = Box(new Vector2(0, 10), name: "P");
+        var child = Box(new Vector2(3, 10), name: "C");
+        child.Transform.SetParent(parent.Transform);
+        parent.Velocity = new Vector2(1, 0);
+        child.Velocity = new Vector2(-1, 0);
+        Steps(host, 10);
+        Assert.Equal(parent.Position, parent.Transform.Position);
+        Assert.Equal(child.Position.X, child.Transform.Position.X, 3);
+        Assert.Equal(child.Position.Y, child.Transform.Position.Y, 3);
+        Assert.True(child.Transform.Position.X < 3f);
+    }
+
+    [Fact]
+    public void Continuous_body_does_not_tunnel_through_a_thin_wall()
+    {
+        using var host = Host();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector2(5, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 10);
+        var bullet = Ball(new Vector2(0, 0), 0.05f, "Bullet");
+        bullet.GravityScale = 0;
+        bullet.CollisionDetection = CollisionDetection2D.Continuous;
+        bullet.Velocity = new Vector2(90, 0);
+        Steps(host, 10);
+        Assert.True(bullet.Position.X < 5f, $"x {bullet.Position.X}");
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using static Ragbox.Platform.Tests.Physics.PhysicsScene;
+
+namespace Ragbox.Platform.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Landing_gives_enter_with_impulse_then_stays_then_exit_all_after_the_step()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        var body = Box(new Vector2(0, 3));
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        var groundRec = ground.SceneObject.AddComponent<Recorder>();
+        Steps(host, 60);
+        Assert.Equal(1, rec.Count("enter"));
+        Assert.Equal("enter:Ground", rec.Log[0]);
+        Assert.True(rec.EnterImpulses[0] > 0f, $"impulse {rec.EnterImpulses[0]}");
+        Assert.True(rec.EnterNormals[0].Y > 0.9f, $"normal {rec.EnterNormals[0]}");
+        Assert.True(rec.Count("stay") > 10);
+        Assert.Equal(1, groundRec.Count("enter"));
+        Assert.False(rec.SawLockedWorld);
+
+        body.Transform.Position = new Vector2(0, 10);
+        Steps(host, 1);
+        Assert.Equal(1, rec.Count("exit"));
+        Assert.Equal(1, groundRec.Count("exit"));
+    }
+
+    [Fact]
+    public void Enter_reports_the_approach_velocity_before_the_solve()
+    {
+        using var host = Host();
+        Ground(0f);
+        var body = Ball(new Vector2(0, 5), 0.5f);
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Vector2 rel = default;
+        rec.OnEnter = c => rel = c.RelativeVelocity;
+        Steps(host, 60);
+        Assert.True(rel.Y < -5f, $"relative {rel}");
+    }
+
+    [Fact]
+    public void Triggers_report_enter_every_step_stay_even_asleep_and_exit()
+    {
+        using var host = Host();
+        Ground(0f);
+        var zone = new SceneObject("Zone");
+        zone.Transform.Position = new Vector2(0, 1);
+        var trigger = zone.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(4, 2);
+        trigger.IsTrigger = true;
+        var body = Box(new Vector2(0, 0.5f));
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Steps(host, 200);
+        Assert.False(body.IsAwake);
+        Assert.Equal(1, rec.Count("tenter"));
+        int stays = rec.Count("tstay");
+        Steps(host, 10);
+        Assert.Equal(stays + 10, rec.Count("tstay"));
+        Assert.Equal(0, rec.Count("enter:Zone"));
+
+        SceneObject.Destroy(zone);
+        Steps(host, 2);
+        Assert.Equal(1, rec.Count("texit"));
+    }
+
+    private sealed class Spawner : Component, ICollisionEnterHandler
+    {
+        public Body2D? Spawned;
+        public HingeJoint2D? Joint;
+
+        public void OnCollisionEnter(Collision2D collision)
+        {
+            if (Spawned != null) return;
+            Spawned = Box(Transform.Position + new Vector2(0, 3), name: "Spawned");
+            Joint = Spawned.SceneObject.AddComponent<HingeJoint2D>();
+            Joint.ConnectedBody = collision.Body;
+            SceneObject.Destroy(collision.OtherCollider.SceneObject);
+            SceneObject.DestroyImmediate(new SceneObject("Scratch"));
+            var temp = Box(new Vector2(50, 50), name: "Temp");
+            SceneObject.DestroyImmediate(temp.SceneObject);
+        }
+    }
+
+    [Fact]
+    public void A_handler_may_create_and_destroy_bodies_and_joints_inside_an_event()
+    {
+        using var host = Host();
+        var pad = new SceneObject("Pad");
+        pad.Transform.Position = new Vector2(0, -0.5f);
+        pad.AddComponent<BoxCollider2D>().Size = new Vector2(4, 1);
+        var faller = Box(new Vector2(0, 2), name: "Faller");
+        var spawner = faller.SceneObject.AddComponent<Spawner>();
+        Steps(host, 120);
+        Assert.NotNull(spawner.Spawned);
+        Assert.True(spawner.Joint!.IsActive);
+        Assert.False(pad.IsAlive());
+        // With the pad gone the faller drops and drags the spawned box along on the hinge.
+        Assert.True(faller.Position.Y < -1f);
+        Assert.True(spawner.Spawned!.Position.Y < faller.Position.Y + 3.5f);
+    }
+
+    [Fact]
+    public void Mirroring_a_resting_body_rebuilds_its_shape_in_place_and_keeps_the_contact()
+    {
+        using var host = Host();
+        Ground(0f);
+        var o = new SceneObject("Boot");
+        o.Transform.Position = new Vector2(0, 0.5f);
+        var body = o.AddComponent<Body2D>();
+        var foot = o.AddComponent<BoxCollider2D>();
+        foot.Size = new Vector2(1, 1);
+        var toe = o.AddComponent<CircleCollider2D>();
+        toe.Radius = 0.25f;
+        toe.Offset = new Vector2(1f, 0f);
+        var rec = o.AddComponent<Recorder>();
+        Steps(host, 30);
+        Assert.Equal(1, rec.Count("enter"));
+        var world = World(o);
+        Assert.NotNull(world.OverlapPoint(new Vector2(1f, 0.5f)));
+
+        o.Transform.LocalScale = new Vector2(-1, 1);
+        Steps(host, 5);
+        Assert.Equal(0, rec.Count("exit"));
+        Assert.Equal(1, rec.Count("enter"));
+        Assert.Null(world.OverlapPoint(new Vector2(1f, 0.5f)));
+        Assert.NotNull(world.OverlapPoint(new Vector2(-1f, 0.5f)));
+        Assert.InRange(body.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Ignoring_a_pair_ends_its_contact_and_silences_its_trigger_until_turned_back_on()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        var zone = new SceneObject("Zone");
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.Radius = 3;
+        trigger.IsTrigger = true;
+        var body = Box(new Vector2(0, 0.5f));
+        var own = body.GetComponent<BoxCollider2D>()!;
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Steps(host, 10);
+        Assert.Equal(1, rec.Count("enter"));
+        Assert.Equal(1, rec.Count("tenter"));
+        var world = World(zone);
+
+        world.IgnoreCollision(own, ground);
+        world.IgnoreCollision(own, trigger);
+        Assert.True(world.GetIgnoreCollision(ground, own));
+        int stays = rec.Count("tstay");
+        Steps(host, 2);
+        Assert.Equal(1, rec.Count("exit"));
+        Assert.Equal(1, rec.Count("texit"));
+        Steps(host, 20);
+        Assert.Equal(stays, rec.Count("tstay"));
+        Assert.True(body.Position.Y < 0f); // falls through the ground
+
+        body.Transform.Position = new Vector2(0, 0.45f);
+        body.Velocity = Vector2.Zero;
+        world.IgnoreCollision(own, ground, false);
+        world.IgnoreCollision(own, trigger, false);
+        Steps(host, 3);
+        Assert.Equal(2, rec.Count("enter"));
+        Assert.Equal(2, rec.Count("tenter"));
+    }
+
+    [Fact]
+    public void Layer_matrix_and_runtime_layer_changes_filter_contacts()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        ground.SceneObject.Layer = 3;
+        var body = Box(new Vector2(0, 0.5f));
+        body.SceneObject.Layer = 8;
+        var world = World(body.SceneObject);
+        world.IgnoreLayerCollision(3, 8);
+        Assert.True(world.GetIgnoreLayerCollision(8, 3));
+        Steps(host, 20);
+        Assert.True(body.Position.Y < 0f);
+
+        body.Transform.Position = new Vector2(0, 2f);
+        body.Velocity = Vector2.Zero;
+        body.SceneObject.Layer = 9;
+        Steps(host, 60);
+        Assert.InRange(body.Position.Y, 0.45f, 0.55f);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using static Ragbox.Platform.Tests.Physics.PhysicsScene;
+
+namespace Ragbox.Platform.Tests.Physics;
+
+public class QueryTests
+{
+    /// <summary>Five unit boxes in a row at x = 2, 4, ... 10 on layers 0, 8, 0, 8, 0; the one at x = 6 is a sensor.</summary>
+    private static (PhysicsWorld2D world, Collider2D[] boxes) Row()
+    {
+        var boxes = new Collider2D[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var o = new SceneObject("B" + i) { Layer = i % 2 == 0 ? 0 : 8 };
+            o.Transform.Position = new Vector2(2 + 2 * i, 0);
+            var c = o.AddComponent<BoxCollider2D>();
+            c.IsTrigger = i == 2;
+            boxes[i] = c;
+        }
+        return (World(boxes[0].SceneObject), boxes);
+    }
+
+    [Fact]
+    public void Ray_first_hit_respects_mask_and_sensors()
+    {
+        using var host = Host();
+        var (world, boxes) = Row();
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 20f, out var hit));
+        Assert.Same(boxes[0], hit.Collider);
+        Assert.Equal(1.5f, hit.Distance, 3);
+        Assert.Equal(new Vector2(-1, 0), hit.Normal);
+
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, 20f, out hit, layerMask: 1 << 8));
+        Assert.Same(boxes[1], hit.Collider);
+        Assert.False(world.Raycast(Vector2.Zero, Vector2.UnitX, 1f, out _));
+        Assert.False(world.Raycast(Vector2.Zero, -Vector2.UnitX, 20f, out _));
+    }
+
+    [Fact]
+    public void Ray_all_hits_come_nearest_first_and_stop_at_the_buffer()
+    {
+        using var host = Host();
+        var (world, boxes) = Row();
+        var buffer = new RaycastHit2D[8];
+        Assert.Equal(5, world.RaycastAll(Vector2.Zero, Vector2.UnitX, 20f, buffer));
+        for (int i = 0; i < 5; i++) Assert.Same(boxes[i], buffer[i].Collider);
+        Assert.Equal(4, world.RaycastAll(Vector2.Zero, Vector2.UnitX, 20f, buffer, includeSensors: false));
+        Assert.Equal(2, world.RaycastAll(Vector2.Zero, Vector2.UnitX, 20f, buffer, layerMask: 1 << 8));
+
+        var small = new RaycastHit2D[2];
+        Assert.Equal(2, world.RaycastAll(Vector2.Zero, Vector2.UnitX, 20f, small));
+        Assert.Same(boxes[0], small[0].Collider);
+        Assert.Same(boxes[1], small[1].Collider);
+        Assert.Equal(2, world.LinecastAll(new Vector2(20, 0), new Vector2(7, 0), buffer));
+        Assert.Same(boxes[4], buffer[0].Collider);
+    }
+
+    [Fact]
+    public void Zero_direction_is_a_point_query_and_a_start_inside_is_reported_first()
+    {
+        using var host = Host();
+        var (world, boxes) = Row();
+        Assert.True(world.Raycast(new Vector2(4.2f, 0.1f), Vector2.Zero, 10f, out var hit));
+        Assert.Same(boxes[1], hit.Collider);
+        Assert.Equal(0f, hit.Distance);
+        Assert.False(world.Raycast(new Vector2(3f, 0f), Vector2.Zero, 10f, out _));
+
+        Assert.True(world.Raycast(new Vector2(4.2f, 0f), Vector2.UnitX, 10f, out hit));
+        Assert.Same(boxes[1], hit.Collider);
+        Assert.Equal(new Vector2(-1, 0), hit.Normal);
+        world.QueriesStartInColliders = false;
+        Assert.True(world.Raycast(new Vector2(4.2f, 0f), Vector2.UnitX, 10f, out hit));
+        Assert.Same(boxes[2], hit.Collider);
+    }
+
+    [Fact]
+    public void Linecast_finds_the_first_collider_on_the_segment()
+    {
+        using var host = Host();
+        var (world, boxes) = Row();
+        Assert.True(world.Linecast(new Vector2(7, 0), new Vector2(11, 0), out var hit, includeSensors: false));
+        Assert.Same(boxes[3], hit.Collider);
+        Assert.False(world.Linecast(new Vector2(0, 5), new Vector2(11, 5), out _));
+    }
+
+    [Fact]
+    public void Overlaps_are_exact_masked_capped_and_report_each_collider_once()
+    {
+        using var host = Host();
+        var (world, boxes) = Row();
+        var buffer = new Collider2D[10];
+        Assert.Equal(3, world.OverlapCircle(new Vector2(4, 0), 2.2f, buffer));
+        Assert.Equal(2, world.OverlapCircle(new Vector2(4, 0), 2.2f, buffer, includeSensors: false));
+        Assert.Equal(1, world.OverlapCircle(new Vector2(4, 0), 2.2f, buffer, layerMask: 1 << 8));
+        // The corner of B0 is 1.58 from (3.6, 1.2)... inside the box's broad-phase margin but outside the circle.
+        Assert.Null(world.OverlapCircle(new Vector2(3.0f, 1.6f), 0.4f, layerMask: 1));
+        var two = new Collider2D[2];
+        Assert.Equal(2, world.OverlapCircle(new Vector2(6, 0), 10f, two));
+
+        Assert.Equal(5, world.OverlapBox(new Vector2(6, 0), new Vector2(9, 0.2f), 0f, buffer));
+        Assert.Equal(0, world.OverlapBox(new Vector2(6, 0), new Vector2(9, 0.2f), 90f, buffer, includeSensors: false));
+        Assert.Equal(1, world.OverlapBox(new Vector2(6, 0), new Vector2(9, 0.2f), 90f, buffer));
+        Assert.Equal(2, world.OverlapBox(new Vector2(5, 0), new Vector2(2.2f, 0f), 0f, buffer)); // zero height
+        Assert.Same(boxes[3], world.OverlapBox(new Vector2(8, 0), Vector2.Zero, 0f));           // zero size: point
+
+        Assert.Equal(1, world.OverlapPoint(new Vector2(10.4f, 0.4f), buffer));
+        Assert.Same(boxes[4], buffer[0]);
+    }
+
+    [Fact]
+    public void Polygon_with_a_hole_is_split_into_convex_pieces_and_the_hole_stays_empty()
+    {
+        using var host = Host();
+        var o = new SceneObject("Frame");
+        var poly = o.AddComponent<PolygonCollider2D>();
+        poly.SetPath(0, [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)]);
+        poly.SetPath(1, [new(-1, -1), new(-1, 1), new(1, 1), new(1, -1)]);
+        var world = World(o);
+        Assert.InRange(poly.PieceCount, 2, 8);
+        Assert.Null(world.OverlapPoint(Vector2.Zero));
+        Assert.Same(poly, world.OverlapPoint(new Vector2(1.5f, 0)));
+        Assert.Same(poly, world.OverlapPoint(new Vector2(-1.5f, 1.5f)));
+        Assert.True(poly.ShapeCount <= poly.PieceCount);
+        var hits = new Collider2D[4];
+        Assert.Equal(1, world.OverlapCircle(Vector2.Zero, 1.8f, hits));
+
+        var points = new Vector2[] { new(0, 0), new(3, 0), new(3, 0.0000001f), new(0, 0.0000001f) };
+        poly.PathCount = 1;
+        poly.SetPath(0, points);
+        Assert.Equal(0, world.OverlapCircle(new Vector2(1.5f, 0), 0.1f, hits)); // a sliver is dropped
+    }
+
+    [Fact]
+    public void Closest_point_and_edges_with_radius()
+    {
+        using var host = Host();
+        var o = new SceneObject("Line");
+        var edge = o.AddComponent<EdgeCollider2D>();
+        edge.SetPoints([new(0, 0), new(2, 0), new(4, 1)]);
+        edge.EdgeRadius = 0.2f;
+        Assert.Equal(2, edge.ShapeCount);
+        var world = World(o);
+        Assert.Same(edge, world.OverlapCircle(new Vector2(1, 0.25f), 0.1f));
+        Assert.Null(world.OverlapCircle(new Vector2(1, 0.4f), 0.1f));
+        var box = Box(new Vector2(10, 0)).GetComponent<BoxCollider2D>()!;
+        var p = box.ClosestPoint(new Vector2(13, 0));
+        Assert.Equal(10.5f, p.X, 2);
+        Assert.Equal(new Vector2(10.2f, 0.1f), box.ClosestPoint(new Vector2(10.2f, 0.1f)));
+    }
+}

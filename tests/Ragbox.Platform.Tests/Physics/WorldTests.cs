@@ -1,0 +1,114 @@
+using System.Numerics;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Scenes;
+using Ragbox.Platform.Tests.Hosting;
+using static Ragbox.Platform.Tests.Physics.PhysicsScene;
+
+namespace Ragbox.Platform.Tests.Physics;
+
+public class WorldTests
+{
+    [Fact]
+    public void Hand_stepped_world_moves_only_when_stepped_and_goes_with_its_scene()
+    {
+        using var host = Host();
+        var scene = host.Scenes.CreateScene("Preview");
+        var preview = PhysicsWorld2D.CreateHandStepped(scene);
+        Assert.False(preview.AutoStep);
+        var ball = Ball(new Vector2(0, 10), 0.2f, "Shot");
+        var hinged = Box(new Vector2(1, 10), name: "Hinged");
+        var hinge = hinged.SceneObject.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = ball;
+        hinged.Transform.SetParent(ball.Transform);
+        PhysicsWorld2D.MoveToScene(ball.SceneObject, scene);
+        Assert.Same(preview, ball.PhysicsWorld);
+        Assert.Same(preview, hinged.PhysicsWorld);
+
+        host.Step(30);
+        Assert.Equal(10f, ball.Position.Y, 4);
+        for (int i = 0; i < 25; i++) preview.Step(0.02f);
+        Assert.True(ball.Position.Y < 9f);
+        Assert.True(hinge.IsActive);
+        Assert.True(Vector2.Distance(hinged.Position, ball.Position) < 1.1f);
+
+        host.Scenes.UnloadScene(scene);
+        Assert.True(preview.IsDisposed);
+        Assert.False(ball.IsAlive());
+    }
+
+    [Fact]
+    public void Scene_world_is_a_service_disposed_with_its_scene()
+    {
+        PhysicsWorld2D? first = null;
+        using var host = TestHost.WithScenes((i, s) => { if (i == 1) first = PhysicsWorld2D.Of(Box(new Vector2(0, 5)).SceneObject); });
+        host.Scenes.LoadScene(1);
+        Assert.NotNull(first);
+        Assert.Same(first, host.Scenes.Active.GetService<PhysicsWorld2D>());
+        host.Step(5);
+        Assert.Equal(1, first!.BodyCount);
+        host.Scenes.LoadScene(2);
+        Assert.True(first.IsDisposed);
+        Assert.DoesNotContain(first, host.GetSystem<PhysicsSystem>()!.Worlds);
+    }
+
+    [Fact]
+    public void The_same_scene_stepped_600_times_gives_the_same_hash_twice()
+    {
+        Assert.Equal(RunPile(), RunPile());
+    }
+
+    /// <summary>A pile of boxes, balls, capsules and a hinged chain on a ground with a wall.</summary>
+    private static ulong RunPile()
+    {
+        using var host = Host();
+        Ground(0f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector2(6, 5);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(2, 10);
+        var bodies = new List<Body2D>();
+        for (int i = 0; i < 30; i++)
+        {
+            var at = new Vector2(-3 + (i % 6) * 1.1f, 1 + (i / 6) * 1.2f);
+            var b = (i % 3) switch
+            {
+                0 => Box(at, new Vector2(0.8f, 0.6f)),
+                1 => Ball(at, 0.4f),
+                _ => Capsule(at),
+            };
+            b.Transform.Rotation = i * 7f;
+            bodies.Add(b);
+        }
+        Body2D? previous = null;
+        for (int i = 0; i < 8; i++)
+        {
+            var link = Box(new Vector2(-6 + i * 0.6f, 12), new Vector2(0.6f, 0.15f), "Link");
+            if (previous != null)
+            {
+                var h = link.SceneObject.AddComponent<HingeJoint2D>();
+                h.Anchor = new Vector2(-0.3f, 0);
+                h.ConnectedBody = previous;
+            }
+            previous = link;
+            bodies.Add(link);
+        }
+        Steps(host, 600);
+        ulong hash = 14695981039346656037UL;
+        foreach (var b in bodies)
+        {
+            var p = b.Position;
+            foreach (float f in new[] { p.X, p.Y, b.Rotation })
+                hash = (hash ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
+    private static Body2D Capsule(Vector2 at)
+    {
+        var o = new SceneObject("Capsule");
+        o.Transform.Position = at;
+        var b = o.AddComponent<Body2D>();
+        o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.4f, 0.9f);
+        return b;
+    }
+}
