@@ -10,6 +10,7 @@ ISuite[] suites =
     new ServicesSuite(),
     new ArtSuite(),
     new UISuite(),
+    new EntitiesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

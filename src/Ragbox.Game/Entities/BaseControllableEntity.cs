@@ -46,7 +46,7 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
         set
         {
             isLocked = value;
-            unlockButtonObject?.SetActive(value);
+            if (unlockButtonObject.IsAlive()) unlockButtonObject!.SetActive(value);
         }
     }
 
