@@ -50,6 +50,7 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
         }
     }
 
+    /// <summary>Subclasses that override OnCreated or OnDestroyed call the base first.</summary>
     protected override void OnCreated()
     {
         _registeredId = SceneObject.InstanceId;
