@@ -11,6 +11,7 @@ ISuite[] suites =
     new ArtSuite(),
     new UISuite(),
     new PhysicsSuite(),
+    new EntitiesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

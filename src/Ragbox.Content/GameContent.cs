@@ -15,6 +15,9 @@ public static class GameContent
         Layers.SetName(8, "Rope");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
+        // Rewarded entity unlocks last one run, even when the last run was killed before it could reset them.
+        Ragbox.Entities.EntityUnlockRecord.ResetRunUnlocks();
+
         ImpactTemplates.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
