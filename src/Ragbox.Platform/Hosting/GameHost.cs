@@ -243,6 +243,8 @@ public sealed class GameHost : IDisposable
         try
         {
             if (!QuitRequested) RequestQuit();
+            // Every object goes, so registries its components keep are emptied the usual way.
+            Scenes.DestroyAll();
             foreach (var s in _systems) s.Shutdown(this);
         }
         finally

@@ -152,6 +152,13 @@ public sealed class SceneManager
         op.Complete();
     }
 
+    /// <summary>Destroys every object of every loaded scene (the host is going away).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var s in Loaded.ToList()) TearDown(s);
+        _extra.Clear();
+    }
+
     private void TearDown(Scene scene)
     {
         SceneUnloading?.Invoke(scene);

@@ -180,4 +180,18 @@ public class LifecycleTests
         Assert.Equal(1 << 9, Layers.GetMask("Weapon", "NoSuchLayer"));
         Layers.ResetToDefaults();
     }
+
+    [Fact]
+    public void DisposingTheHost_DestroysEveryObject_PersistentOnesToo()
+    {
+        var log = new List<string>();
+        var host = TestHost.Create();
+        new SceneObject("a").AddComponent<Recorder>().LogTo = log;
+        var kept = new SceneObject("kept");
+        kept.AddComponent<Recorder>().LogTo = log;
+        SceneObject.DontDestroyOnLoad(kept);
+        host.Dispose();
+        Assert.Equal(2, log.Count(l => l == "r:Destroyed"));
+        Assert.False(kept.IsAlive());
+    }
 }
