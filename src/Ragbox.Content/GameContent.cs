@@ -1,3 +1,5 @@
+using Ragbox.Content.Audio;
+using Ragbox.Content.Boxes;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -16,6 +18,9 @@ public static class GameContent
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
         ImpactTemplates.Register(host);
+        ShellSounds.Register();
+        BoxTemplates.Register(host);
+        host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());
