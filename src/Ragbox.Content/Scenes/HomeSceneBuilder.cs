@@ -15,7 +15,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder
     {
         LanguageChoice.ApplyStored();
         var backdrop = MapBuilder.Sandbox[0];
-        PlaySceneKit.Camera(backdrop, new Vector2(0, 3.5f), 7.5f);
+        PlaySceneKit.Camera(backdrop, new Vector2(0, 2.8f), 7.5f);
         MapBuilder.Build(backdrop, "Backdrop");
         var chooser = new SceneObject("Scene Chooser").AddComponent<ChooseMapScene>();
         PlaySceneKit.Music(ShellSounds.HomeMusic);
