@@ -100,6 +100,16 @@ public static class ShellArt
         return p.ToSprite("ad badge");
     });
 
+    /// <summary>A soft white cloud of overlapping puffs (384 x 160, 50 px a unit).</summary>
+    public static Sprite Cloud => SpriteCache.Get("shell/Cloud", () =>
+    {
+        var p = new SpritePainter(384, 160);
+        var puff = new ShapeStyle { Fill = Color.FromHex(0xFFFFFF), FillBottom = Color.FromHex(0xDCE8F4), OutlineWidth = 0, Shade = 0.1f, Highlight = 0 };
+        foreach (var (x, y, r) in new[] { (90f, 60f, 50f), (170f, 85f, 66f), (260f, 70f, 54f), (320f, 52f, 36f), (60f, 44f, 32f) }) p.Circle(x, y, r, puff);
+        p.RoundedRect(40, 12, 300, 44, 22, puff);
+        return p.ToSprite("cloud", null, 50f);
+    });
+
     /// <summary>A tall sky gradient in the theme's colours, with stars for a night look.</summary>
     public static Sprite Sky(MapTheme theme) => SpriteCache.Get("shell/Sky/" + theme.Name, () =>
     {
@@ -138,7 +148,8 @@ public static class ShellArt
         p.Shape((x, y) =>
         {
             float top = 120 + 40 * MathF.Sin(x * 0.008f) + 25 * MathF.Sin(x * 0.021f + 1.3f);
-            return y - top;
+            // The bottom rows stay clear: the top edge samples them when the texture wraps.
+            return MathF.Max(y - top, 3 - y);
         }, 0, 0, w, h, new ShapeStyle { Fill = fill, FillBottom = SpritePainter.Tint(fill, -0.2f), OutlineWidth = 0, Shade = 0.05f, Highlight = 0 });
         return p.ToSprite("hills " + theme.Name, new Vector2(0.5f, 0f), 50f);
     });

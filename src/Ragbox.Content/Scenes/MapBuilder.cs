@@ -58,6 +58,7 @@ public static class MapBuilder
         var skySize = ShellArt.Sky(theme).WorldSize;
         sky.Transform.Position = new Vector2((map.Left + map.Right) / 2, (map.Bottom + map.Top) / 2);
         sky.Transform.LocalScale = new Vector2(width / skySize.X, height / skySize.Y);
+        if (!theme.Stars) Clouds(look, map);
         Row(look, "Hills", ShellArt.Hills(theme), map, map.GroundY - 1.5f, "Background", -90);
         var ground = Row(look, "Ground", ShellArt.Ground(theme), map, map.GroundY, "Default", -10);
         foreach (var obj in new[] { ground }.Concat(ground.Transform.Children.Select(static c => c.SceneObject)))
@@ -66,6 +67,22 @@ public static class MapBuilder
             obj.LayerName = "Ground";
         }
         return look;
+    }
+
+    // A few clouds drifting nowhere, spread over the map's sky.
+    private static void Clouds(SceneObject look, SandboxMap map)
+    {
+        var clouds = new SceneObject("Clouds", look.Transform);
+        float span = map.Right - map.Left;
+        for (int i = 0; i < (int)(span / 9f); i++)
+        {
+            var cloud = Sprite(clouds, "Cloud", ShellArt.Cloud, "Background", -95);
+            float x = map.Left + (i + 0.5f) * 9f + (i * 37 % 5) - 2.5f;
+            float y = map.GroundY + 6.5f + (i * 53 % 7) * 0.6f;
+            cloud.Transform.Position = new Vector2(x, y);
+            float s = 0.7f + (i * 29 % 5) * 0.12f;
+            cloud.Transform.LocalScale = new Vector2(s, s);
+        }
     }
 
     private static SceneObject Row(SceneObject parent, string name, Sprite sprite, SandboxMap map, float y, string layer, int order)
