@@ -4,7 +4,7 @@ using Ragbox.Platform.UI;
 
 namespace Ragbox.Shell;
 
-/// <summary>Keeps its label showing the interface text of a key in the selected language.</summary>
+/// <summary>Keeps its label showing the interface text of a key in the selected language, until code writes its own text there.</summary>
 public sealed class LocalizedLabel : Component
 {
     public string key = "";
@@ -13,10 +13,12 @@ public sealed class LocalizedLabel : Component
     private LocalizationService? _service;
     private Action<Locale>? _onLocale;
     private int _request;
+    private string? _written;
 
     protected override void OnShown()
     {
         _label ??= GetComponent<Label>();
+        _written ??= _label?.Text;
         _service = GameHost.Current.GetSystem<LocalizationService>();
         if (_service == null || _label == null || key.Length == 0) return;
         _onLocale ??= _ => Refresh();
@@ -36,7 +38,10 @@ public sealed class LocalizedLabel : Component
         int request = ++_request;
         _service?.GetLocalizedString(table, key, h =>
         {
-            if (request == _request && this.IsAlive() && _label.IsAlive()) _label!.Text = h.Result;
+            if (request != _request || !this.IsAlive() || !_label.IsAlive()) return;
+            // A text that code has put on the label since stays.
+            if (_label!.Text != _written) return;
+            _label.Text = _written = h.Result;
         });
     }
 }

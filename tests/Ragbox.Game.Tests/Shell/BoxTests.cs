@@ -84,6 +84,17 @@ public class BoxTests
     }
 
     [Fact]
+    public void RateUs_ARatingTextSetBeforeTheLanguageLoads_IsKept()
+    {
+        using var host = ShellHost.Create();
+        host.Scenes.LoadScene((int)SceneIndex.Home);
+        var box = BaseBox<ReviewInappBox>.Create()!;
+        box.RateStar(1);
+        host.Step(3);
+        Assert.Equal("Really sorry for the bad experience you had!", box.Content!.Text);
+    }
+
+    [Fact]
     public void RateUs_FourStarsThenRate_DoesNothing_FiveStarsStartsTheReviewAndStoresIt()
     {
         using var host = Home();
