@@ -113,6 +113,9 @@ public sealed partial class MusicManager : Component
         MusicVolume = MusicVolume;
     }
 
+    // The events are static: a run that ends without destroying its objects must not leave this manager on them.
+    protected override void OnApplicationQuit() => OnDestroyed();
+
     protected override void OnDestroyed()
     {
         OnChangeMasterVolume -= SetMasterVolume;

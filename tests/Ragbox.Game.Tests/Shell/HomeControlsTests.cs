@@ -46,4 +46,19 @@ public class HomeControlsTests
         Assert.False(sound.IsOn);
         Assert.Equal(0f, MusicManager.MusicVolume);
     }
+
+    [Fact]
+    public void DelayedLoad_WaitsItsScaledTime_AndASecondTapIsIgnored()
+    {
+        using var host = ShellHost.Create();
+        host.Scenes.LoadScene((int)SceneIndex.Home);
+        host.Step(2);
+        var chooser = SceneObject.FindFirst<ChooseMapScene>()!;
+        chooser.LoadBrawlArenaAfterWait(0.5f);
+        chooser.LoadSandboxAfterWait(0.1f);
+        host.Step(20);
+        Assert.Equal((int)SceneIndex.Home, host.Scenes.Active.BuildIndex);
+        host.Step(20);
+        Assert.Equal((int)SceneIndex.BrawlArena, host.Scenes.Active.BuildIndex);
+    }
 }
