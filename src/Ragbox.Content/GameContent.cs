@@ -1,3 +1,5 @@
+using Ragbox.Content.Audio;
+using Ragbox.Content.Boxes;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -19,6 +21,9 @@ public static class GameContent
         Ragbox.Entities.EntityUnlockRecord.ResetRunUnlocks();
 
         ImpactTemplates.Register(host);
+        ShellSounds.Register();
+        BoxTemplates.Register(host);
+        host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

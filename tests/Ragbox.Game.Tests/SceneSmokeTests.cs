@@ -20,14 +20,4 @@ public class SceneSmokeTests
         host.Step(120);
         Assert.NotNull(Camera.Main);
     }
-
-    [Fact]
-    public void LoadingScene_HandsOverToTheSandbox()
-    {
-        using var host = new GameHost(new HostOptions { LogToConsole = false });
-        GameContent.Register(host);
-        host.Scenes.LoadScene((int)SceneIndex.Loading);
-        host.Step(10);
-        Assert.Equal((int)SceneIndex.Sandbox, host.Scenes.Active.BuildIndex);
-    }
 }

@@ -1,3 +1,5 @@
+using Ragbox.Content.Audio;
+
 namespace Ragbox.Content.Scenes;
 
 /// <summary>Scene 3: the fight arena.</summary>
@@ -7,8 +9,12 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        SceneKit.MainCamera(new Vector2(0, 1), 7f, Color.FromHex(0x2E3A4F));
-        SceneKit.Sky(new Vector2(0, 8), new Vector2(120, 50));
-        SceneKit.Ground(-3f, 60f);
+        var arena = MapBuilder.Arena;
+        var camera = PlaySceneKit.Camera(arena, new Vector2(0, 1), 7f);
+        MapBuilder.Build(arena, "Arena");
+        var spec = PlaySceneKit.Settings(camera, showBanner: false);
+        PlaySceneKit.Sounds();
+        PlaySceneKit.Music(ShellSounds.ArenaMusic);
+        PlaySceneKit.Overlay(spec);
     }
 }

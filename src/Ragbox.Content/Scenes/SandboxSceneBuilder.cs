@@ -1,6 +1,9 @@
+using Ragbox.Content.Audio;
+using Ragbox.Shell;
+
 namespace Ragbox.Content.Scenes;
 
-/// <summary>Scene 2: the sandbox.</summary>
+/// <summary>Scene 2: the sandbox, on the map chosen at home (the others built hidden).</summary>
 public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public string Name => "Sandbox";
@@ -10,8 +13,17 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        SceneKit.MainCamera(new Vector2(0, 2), 8f, Color.FromHex(0x6FA8DC));
-        SceneKit.Sky(new Vector2(0, 10), new Vector2(200, 60));
-        SceneKit.Ground(GroundY, 120f);
+        var maps = MapBuilder.Sandbox;
+        int chosen = StoredIndex.Read(StringManager.MAP, maps.Length);
+        var camera = PlaySceneKit.Camera(maps[chosen], new Vector2(0, 2), 8f);
+        for (int i = 0; i < maps.Length; i++)
+        {
+            var map = MapBuilder.Build(maps[i], "Map " + i);
+            if (i != chosen) map.SetActive(false);
+        }
+        var spec = PlaySceneKit.Settings(camera, showBanner: true);
+        PlaySceneKit.Sounds();
+        PlaySceneKit.Music(ShellSounds.SandboxMusic);
+        PlaySceneKit.Overlay(spec);
     }
 }

@@ -1,0 +1,129 @@
+using Ragbox.Platform.Audio;
+using Ragbox.Platform.Settings;
+
+namespace Ragbox.Shell;
+
+/// <summary>
+/// The run's audio player, placed in the first scene and kept across loads (later copies remove themselves): one
+/// source per channel, the three stored mixer volumes, and the scene's music, never restarted for the same clip.
+/// </summary>
+public sealed partial class MusicManager : Component
+{
+    public AudioMixer? mixer;
+    public AudioSource? effectSource;
+    public AudioSource? musicSource;
+    public AudioSource? shotSource;
+    public AudioSource? coinSource;
+    public AudioSource? shotLazeSource;
+    public float lowPitchRange = 0.95f;
+    public float highPitchRange = 1.05f;
+
+    /// <summary>Real seconds before new music starts.</summary>
+    public float delayTime = 0.5f;
+
+    public const string MASTER_KEY = "MASTER_KEY";
+    public const string MUSIC_KEY = "MUSIC_KEY";
+    public const string SOUND_KEY = "SOUND_KEY";
+    public const float MIN_VALUE = -80f;
+    public const float MAX_VALUE = 0f;
+
+    public static event Action<float>? OnChangeMasterVolume;
+    public static event Action<float>? OnChangeMusicVolume;
+    public static event Action<float>? OnChangeSoundVolume;
+
+    public AudioClip? _currentMusic;
+    private static MusicManager? _instance;
+    private static GameHost? s_host;
+
+    public enum SourceAudio
+    {
+        Music = 0,
+        Effect = 1,
+        Shot = 2,
+        Coin = 3,
+    }
+
+    /// <summary>Stored master volume in dB (0 when never stored); writing stores it and tells the mixer.</summary>
+    public static float MasterVolume
+    {
+        get => StoredSettings.GetFloat(MASTER_KEY, 0f);
+        set
+        {
+            StoredSettings.SetFloat(MASTER_KEY, value);
+            OnChangeMasterVolume?.Invoke(value);
+        }
+    }
+
+    public static float MusicVolume
+    {
+        get => StoredSettings.GetFloat(MUSIC_KEY, 0f);
+        set
+        {
+            StoredSettings.SetFloat(MUSIC_KEY, value);
+            OnChangeMusicVolume?.Invoke(value);
+        }
+    }
+
+    public static float SoundVolume
+    {
+        get => StoredSettings.GetFloat(SOUND_KEY, 0f);
+        set
+        {
+            StoredSettings.SetFloat(SOUND_KEY, value);
+            OnChangeSoundVolume?.Invoke(value);
+        }
+    }
+
+    private static MusicManager? InUse => s_host == GameHost.Current && _instance.IsAlive() ? _instance : null;
+
+    /// <summary>The manager in use, found in the loaded scenes when there is none yet; never made here.</summary>
+    public static MusicManager? Instance
+    {
+        get
+        {
+            if (InUse is { } m) return m;
+            var found = SceneObject.FindFirst<MusicManager>();
+            if (found == null) return null;
+            Adopt(found);
+            return found;
+        }
+    }
+
+    private static void Adopt(MusicManager manager)
+    {
+        s_host = GameHost.Current;
+        _instance = manager;
+        SceneObject.DontDestroyOnLoad(manager.SceneObject);
+    }
+
+    protected override void OnCreated()
+    {
+        var inUse = InUse;
+        if (inUse == null) Adopt(this);
+        else if (inUse != this) SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnStarted()
+    {
+        OnChangeMasterVolume += SetMasterVolume;
+        OnChangeMusicVolume += SetMusicVolume;
+        OnChangeSoundVolume += SetSoundVolume;
+        MasterVolume = MasterVolume;
+        SoundVolume = SoundVolume;
+        MusicVolume = MusicVolume;
+    }
+
+    // The events are static: a run that ends without destroying its objects must not leave this manager on them.
+    protected override void OnApplicationQuit() => OnDestroyed();
+
+    protected override void OnDestroyed()
+    {
+        OnChangeMasterVolume -= SetMasterVolume;
+        OnChangeMusicVolume -= SetMusicVolume;
+        OnChangeSoundVolume -= SetSoundVolume;
+    }
+
+    public void SetMasterVolume(float volume) => mixer?.SetFloat(AudioMixer.MasterVolume, volume);
+    public void SetMusicVolume(float volume) => mixer?.SetFloat(AudioMixer.MusicVolume, volume);
+    public void SetSoundVolume(float volume) => mixer?.SetFloat(AudioMixer.SoundVolume, volume);
+}
