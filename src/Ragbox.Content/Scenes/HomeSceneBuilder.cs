@@ -41,9 +41,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         }
         Card(root, "Fight Arena", MapBuilder.Arena.Themes[0], MapBuilder.Arena.Key, new Vector2(410, -70), chooser.LoadBrawlArena);
 
+        // The bottom row sits above the banner strip.
         var language = ShellUI.Secondary(root, "Language", new Vector2(270, 72), "LanguageName", LanguageChoice.Next);
         language.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
-        language.RectTransform.AnchoredPosition = new Vector2(175, 56);
+        language.RectTransform.AnchoredPosition = new Vector2(175, 100);
         var globe = UIBuild.Image("Globe", language.Transform, new Vector2(48, 48), Color.White, rounded: false);
         globe.Sprite = IconArt.Language;
         globe.RaycastTarget = false;
@@ -51,8 +52,8 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         globe.RectTransform.AnchoredPosition = new Vector2(36, 0);
         language.GetComponentInChildren<Label>()!.RectTransform.Stretch(64, 6, 12, 4);
 
-        Switch(root, "Music", true, IconArt.MusicOn, IconArt.MusicOff, new Vector2(-150, 56));
-        Switch(root, "Sound", false, IconArt.SoundOn, IconArt.SoundOff, new Vector2(-56, 56));
+        Switch(root, "Music", true, IconArt.MusicOn, IconArt.MusicOff, new Vector2(-150, 100));
+        Switch(root, "Sound", false, IconArt.SoundOn, IconArt.SoundOff, new Vector2(-56, 100));
     }
 
     // A map card: its picture and name; tapping it opens the map.
