@@ -1,3 +1,4 @@
+using Ragbox.Content.Catalogue;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -19,6 +20,8 @@ public static class GameContent
         Ragbox.Entities.EntityUnlockRecord.ResetRunUnlocks();
 
         ImpactTemplates.Register(host);
+        // The board's catalogue, one tab per file.
+        MaterialCatalog.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

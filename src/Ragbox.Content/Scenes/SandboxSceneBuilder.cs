@@ -1,3 +1,5 @@
+using Ragbox.Content.Catalogue;
+
 namespace Ragbox.Content.Scenes;
 
 /// <summary>Scene 2: the sandbox.</summary>
@@ -12,6 +14,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
     {
         SceneKit.MainCamera(new Vector2(0, 2), 8f, Color.FromHex(0x6FA8DC));
         SceneKit.Sky(new Vector2(0, 10), new Vector2(200, 60));
-        SceneKit.Ground(GroundY, 120f);
+        var ground = SceneKit.Ground(GroundY, 120f);
+        SandboxSpawning.GroundCollider(ground, 120f);
+        SandboxSpawning.SpawnManager();
     }
 }
