@@ -11,15 +11,15 @@ public static class MaterialCatalog
         var templates = MaterialTemplates.Register(host);
         for (int i = 0; i < templates.Length; i++)
         {
-            var spec = MaterialTemplates.Specs[i];
+            var tuning = MaterialTemplates.Tunings[i];
             EntityCatalog.Add(EntityTab.Material, new EntityInfo
             {
-                name = spec.Name,
-                localeDescriptKey = spec.Name,
+                name = tuning.Name,
+                localeDescriptKey = tuning.Name,
                 isLocaled = true,
                 type = EntityTypeLimit.Material,
                 template = templates[i],
-                avatar = MaterialArt.Get(spec.Kind).Intact,
+                avatar = MaterialArt.Get(tuning.Kind).Intact,
                 description = "",
             });
         }

@@ -18,7 +18,7 @@ public static class MaterialTemplates
     /// <summary>Contact impulse a hit must pass to hurt a material (each 100 of impulse is 1 damage).</summary>
     public const float MinDamageImpulse = 100f;
 
-    public static readonly MaterialSpec[] Specs =
+    public static readonly MaterialTuning[] Tunings =
     [
         new(MaterialKind.WoodenCrate, "WoodenCrate", Density: 6f, MaxHealth: 10, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
         new(MaterialKind.WoodenPlank, "WoodenPlank", Density: 6f, MaxHealth: 6, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
@@ -28,43 +28,43 @@ public static class MaterialTemplates
     ];
 
     /// <summary>Template path of a material ("Entities/Material/GlassPane").</summary>
-    public static string PathOf(MaterialSpec spec) => PathPrefix + spec.Name;
+    public static string PathOf(MaterialTuning tuning) => PathPrefix + tuning.Name;
 
-    public static string BrokenPathOf(MaterialSpec spec) => PathPrefix + spec.Name + "Broken";
+    public static string BrokenPathOf(MaterialTuning tuning) => PathPrefix + tuning.Name + "Broken";
 
-    /// <summary>Registers the whole and broken template of every material; returns the wholes in <see cref="Specs"/> order.</summary>
+    /// <summary>Registers the whole and broken template of every material; returns the wholes in <see cref="Tunings"/> order.</summary>
     public static Template[] Register(GameHost host)
     {
-        var wholes = new Template[Specs.Length];
-        for (int i = 0; i < Specs.Length; i++)
+        var wholes = new Template[Tunings.Length];
+        for (int i = 0; i < Tunings.Length; i++)
         {
-            var spec = Specs[i];
-            var broken = host.Templates.Register(BrokenPathOf(spec), () => BuildBroken(spec));
-            wholes[i] = host.Templates.Register(PathOf(spec), () => BuildWhole(spec, broken));
+            var tuning = Tunings[i];
+            var broken = host.Templates.Register(BrokenPathOf(tuning), () => BuildBroken(tuning));
+            wholes[i] = host.Templates.Register(PathOf(tuning), () => BuildWhole(tuning, broken));
         }
         return wholes;
     }
 
-    private static SceneObject BuildWhole(MaterialSpec spec, Template broken)
+    private static SceneObject BuildWhole(MaterialTuning tuning, Template broken)
     {
-        var art = MaterialArt.Get(spec.Kind);
-        var o = new SceneObject(spec.Name);
+        var art = MaterialArt.Get(tuning.Kind);
+        var o = new SceneObject(tuning.Name);
         o.AddComponent<Body2D>();
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = art.Size;
-        Surface(box, spec);
+        Surface(box, tuning);
 
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = art.Intact;
 
         var health = o.AddComponent<Damagable>();
-        health.maxHealth = spec.MaxHealth;
+        health.maxHealth = tuning.MaxHealth;
         health.isGetDamageOnCollision = true;
         health.minDamageCollisionImpulse = MinDamageImpulse;
 
         var material = o.AddComponent<BaseMaterial>();
         material.flipAxis = Axis.X;
-        material.ID = spec.Name;
+        material.ID = tuning.Name;
 
         var breakable = o.AddComponent<BreakableMaterial>();
         breakable.mainSprite = r;
@@ -75,10 +75,10 @@ public static class MaterialTemplates
         return o;
     }
 
-    private static SceneObject BuildBroken(MaterialSpec spec)
+    private static SceneObject BuildBroken(MaterialTuning tuning)
     {
-        var art = MaterialArt.Get(spec.Kind);
-        var root = new SceneObject(spec.Name + " (broken)");
+        var art = MaterialArt.Get(tuning.Kind);
+        var root = new SceneObject(tuning.Name + " (broken)");
         float totalMass = 0f;
         foreach (var piece in art.Pieces)
         {
@@ -87,21 +87,21 @@ public static class MaterialTemplates
             p.AddComponent<Body2D>();
             var poly = p.AddComponent<PolygonCollider2D>();
             poly.Points = [.. piece.Outline];
-            Surface(poly, spec);
+            Surface(poly, tuning);
             p.AddComponent<SpriteRenderer>().Sprite = piece.Sprite;
-            totalMass += spec.Density * PolygonArea(piece.Outline);
+            totalMass += tuning.Density * PolygonArea(piece.Outline);
         }
         // One impulse for every piece: about PieceSpeed for a piece of average weight.
         var burst = root.AddComponent<ExplosionPiecesOnStart>();
-        burst.explosionForce = art.Pieces.Count > 0 ? spec.PieceSpeed * totalMass / art.Pieces.Count : 0f;
+        burst.explosionForce = art.Pieces.Count > 0 ? tuning.PieceSpeed * totalMass / art.Pieces.Count : 0f;
         return root;
     }
 
-    private static void Surface(Collider2D c, MaterialSpec spec)
+    private static void Surface(Collider2D c, MaterialTuning tuning)
     {
-        c.Density = spec.Density;
-        c.Friction = spec.Friction;
-        c.Bounciness = spec.Bounciness;
+        c.Density = tuning.Density;
+        c.Friction = tuning.Friction;
+        c.Bounciness = tuning.Bounciness;
     }
 
     private static float PolygonArea(IReadOnlyList<Vector2> points)
