@@ -1,5 +1,6 @@
 using Ragbox.Content.Audio;
 using Ragbox.Content.Boxes;
+using Ragbox.Content.Catalogue;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -24,6 +25,8 @@ public static class GameContent
         ShellSounds.Register();
         BoxTemplates.Register(host);
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
+        // The board's catalogue, one tab per file.
+        MaterialCatalog.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

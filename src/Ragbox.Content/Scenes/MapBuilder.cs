@@ -37,6 +37,10 @@ public static class MapBuilder
         Point(bounds, "Right", new Vector2(map.Right, map.GroundY));
         Point(bounds, "Bottom", new Vector2(0, map.Bottom));
         Point(bounds, "Top", new Vector2(0, map.Top));
+        // One solid ground for every theme of the map, its top at the walkable surface.
+        var solid = new SceneObject("Ground", root.Transform) { Tag = "Ground", LayerName = "Ground" };
+        solid.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY);
+        Catalogue.SandboxSpawning.GroundCollider(solid, map.Right - map.Left + 40f);
         var themes = new SceneObject("Themes", root.Transform);
         for (int i = 0; i < map.Themes.Length; i++)
         {

@@ -1,5 +1,6 @@
 using Ragbox.Content.Audio;
 using Ragbox.Shell;
+using Ragbox.Content.Catalogue;
 
 namespace Ragbox.Content.Scenes;
 
@@ -25,5 +26,6 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
+        SandboxSpawning.SpawnManager();
     }
 }

@@ -1,0 +1,118 @@
+using Ragbox.Content.Art;
+using Ragbox.Entities;
+using Ragbox.Platform.Physics;
+
+namespace Ragbox.Content.Catalogue;
+
+/// <summary>
+/// Object templates of the building materials: the whole (body, box collider, health, cracks) and the broken
+/// version, whose pieces have polygon colliders from the painted outlines and fly apart when it appears.
+/// </summary>
+public static class MaterialTemplates
+{
+    public const string PathPrefix = "Entities/Material/";
+
+    /// <summary>Health ratios at which the three painted crack levels show.</summary>
+    public static readonly float[] CrackFactors = [0.75f, 0.5f, 0.25f];
+
+    /// <summary>Contact impulse a hit must pass to hurt a material (each 100 of impulse is 1 damage).</summary>
+    public const float MinDamageImpulse = 100f;
+
+    public static readonly MaterialTuning[] Tunings =
+    [
+        new(MaterialKind.WoodenCrate, "WoodenCrate", Density: 6f, MaxHealth: 10, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
+        new(MaterialKind.WoodenPlank, "WoodenPlank", Density: 6f, MaxHealth: 6, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
+        new(MaterialKind.BrickWall, "BrickWall", Density: 18f, MaxHealth: 30, Friction: 0.8f, Bounciness: 0f, PieceSpeed: 4f),
+        new(MaterialKind.GlassPane, "GlassPane", Density: 10f, MaxHealth: 3, Friction: 0.3f, Bounciness: 0.1f, PieceSpeed: 6f),
+        new(MaterialKind.SteelBeam, "SteelBeam", Density: 40f, MaxHealth: 120, Friction: 0.5f, Bounciness: 0f, PieceSpeed: 3f),
+    ];
+
+    /// <summary>Template path of a material ("Entities/Material/GlassPane").</summary>
+    public static string PathOf(MaterialTuning tuning) => PathPrefix + tuning.Name;
+
+    public static string BrokenPathOf(MaterialTuning tuning) => PathPrefix + tuning.Name + "Broken";
+
+    /// <summary>Registers the whole and broken template of every material; returns the wholes in <see cref="Tunings"/> order.</summary>
+    public static Template[] Register(GameHost host)
+    {
+        var wholes = new Template[Tunings.Length];
+        for (int i = 0; i < Tunings.Length; i++)
+        {
+            var tuning = Tunings[i];
+            var broken = host.Templates.Register(BrokenPathOf(tuning), () => BuildBroken(tuning));
+            wholes[i] = host.Templates.Register(PathOf(tuning), () => BuildWhole(tuning, broken));
+        }
+        return wholes;
+    }
+
+    private static SceneObject BuildWhole(MaterialTuning tuning, Template broken)
+    {
+        var art = MaterialArt.Get(tuning.Kind);
+        var o = new SceneObject(tuning.Name);
+        o.AddComponent<Body2D>();
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = art.Size;
+        Surface(box, tuning);
+
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = art.Intact;
+
+        var health = o.AddComponent<Damagable>();
+        health.maxHealth = tuning.MaxHealth;
+        health.isGetDamageOnCollision = true;
+        health.minDamageCollisionImpulse = MinDamageImpulse;
+
+        var material = o.AddComponent<BaseMaterial>();
+        material.flipAxis = Axis.X;
+        material.ID = tuning.Name;
+
+        var breakable = o.AddComponent<BreakableMaterial>();
+        breakable.mainSprite = r;
+        breakable.brokenVersion = broken;
+        breakable.crackLevels = new CrackLevel[CrackFactors.Length];
+        for (int level = 0; level < CrackFactors.Length; level++)
+            breakable.crackLevels[level] = new CrackLevel(CrackFactors[level], art.Cracked(level + 1));
+        return o;
+    }
+
+    private static SceneObject BuildBroken(MaterialTuning tuning)
+    {
+        var art = MaterialArt.Get(tuning.Kind);
+        var root = new SceneObject(tuning.Name + " (broken)");
+        float totalMass = 0f;
+        foreach (var piece in art.Pieces)
+        {
+            var p = new SceneObject("Piece", root.Transform);
+            p.Transform.LocalPosition = piece.Offset;
+            p.AddComponent<Body2D>();
+            var poly = p.AddComponent<PolygonCollider2D>();
+            poly.Points = [.. piece.Outline];
+            Surface(poly, tuning);
+            p.AddComponent<SpriteRenderer>().Sprite = piece.Sprite;
+            totalMass += tuning.Density * PolygonArea(piece.Outline);
+        }
+        // One impulse for every piece: about PieceSpeed for a piece of average weight.
+        var burst = root.AddComponent<ExplosionPiecesOnStart>();
+        burst.explosionForce = art.Pieces.Count > 0 ? tuning.PieceSpeed * totalMass / art.Pieces.Count : 0f;
+        return root;
+    }
+
+    private static void Surface(Collider2D c, MaterialTuning tuning)
+    {
+        c.Density = tuning.Density;
+        c.Friction = tuning.Friction;
+        c.Bounciness = tuning.Bounciness;
+    }
+
+    private static float PolygonArea(IReadOnlyList<Vector2> points)
+    {
+        float twice = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            twice += a.X * b.Y - b.X * a.Y;
+        }
+        return MathF.Abs(twice) * 0.5f;
+    }
+}

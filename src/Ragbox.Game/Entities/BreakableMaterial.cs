@@ -1,0 +1,76 @@
+using Ragbox.Core;
+using Ragbox.Sandbox;
+
+namespace Ragbox.Entities;
+
+/// <summary>Shows cracks as its receiver's health falls and, when it dies, replaces itself with its broken version.</summary>
+public sealed class BreakableMaterial : CachedComponent, IResolveReferences
+{
+    public Damagable? damagable;
+    public SpriteRenderer? mainSprite;
+    public Template? brokenVersion;
+
+    /// <summary>Ordered from the highest health factor to the lowest.</summary>
+    public CrackLevel[] crackLevels = [];
+    public bool isDamaged;
+
+    [NotCopied] private Action<int, int>? _onGetDamage;
+    [NotCopied] private Action? _onDeath;
+
+    public void ResolveReferences()
+    {
+        damagable = GetComponent<Damagable>() ?? damagable;
+        mainSprite ??= GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnCreated()
+    {
+        if (damagable == null) return;
+        _onGetDamage = HandleOnGetDamage;
+        _onDeath = HandleOnDamaged;
+        damagable.OnGetDamage += _onGetDamage;
+        damagable.OnDeath += _onDeath;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (damagable == null) return;
+        damagable.OnGetDamage -= _onGetDamage;
+        damagable.OnDeath -= _onDeath;
+    }
+
+    /// <summary>Shows the crack of the lowest level the health ratio has reached (a ratio equal to a level counts).</summary>
+    public void HandleOnGetDamage(int health, int maxHealth)
+    {
+        if (mainSprite == null || isDamaged || maxHealth <= 0) return;
+        float ratio = health / (float)maxHealth;
+        int position = crackLevels.Length;
+        for (int i = 0; i < crackLevels.Length; i++)
+        {
+            if (crackLevels[i].healthFactor < ratio)
+            {
+                position = i;
+                break;
+            }
+        }
+        if (position > 0) mainSprite.Sprite = crackLevels[position - 1].crackSprite;
+    }
+
+    /// <summary>Once: puts the broken version in its place, listed uncounted, and takes the material off the lists.</summary>
+    public void HandleOnDamaged()
+    {
+        if (brokenVersion == null || isDamaged) return;
+        var t = CachedTransform;
+        if (t == null) return;
+        isDamaged = true;
+        var broken = brokenVersion.Instantiate(t.Position, t.Rotation);
+        broken.Transform.LocalScale = t.LocalScale;
+        var manager = EntitySpawnManager.Instance;
+        if (manager.IsAlive())
+        {
+            manager!.AddUnknowEntityToList(broken, EntityTypeLimit.None);
+            manager.RemoveSpecificObjectFromSpawnedList(SceneObject);
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+}

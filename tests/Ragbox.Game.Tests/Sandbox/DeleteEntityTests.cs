@@ -1,0 +1,72 @@
+using Ragbox.Core;
+using Ragbox.Monetization;
+using Ragbox.Sandbox;
+
+namespace Ragbox.Game.Tests.Sandbox;
+
+public class DeleteEntityTests
+{
+    private static readonly EntityInfo Gun = SpawnFixture.Info(EntityTypeLimit.None, EntityTab.Firearm, "Gun");
+
+    private static DeleteEntity Button(EntityTab tab = EntityTab.None)
+    {
+        var button = new SceneObject("Delete button").AddComponent<DeleteEntity>();
+        button.targetDeletedEntityTab = tab;
+        return button;
+    }
+
+    [Fact]
+    public void Buttons_AnnounceOnlyWhenTheyRemovedSomething()
+    {
+        using var f = new SpawnFixture();
+        var button = Button();
+        button.SendUndoSpawnMessage();
+        button.SendDeleteSelectedMessage();
+        button.SendDeleteAllMessage();
+        Assert.Empty(f.Announced);
+
+        var a = f.Spawn(Gun);
+        f.Spawn(Gun);
+        button.SendUndoSpawnMessage();
+        f.Post(EventID.OnSelectSpawnedEntity, a);
+        button.SendDeleteSelectedMessage();
+        f.Spawn(Gun);
+        button.SendDeleteAllMessage();
+        Assert.Equal(["[Undo]", "[ClearSelected]", "[ClearAll]"], f.Announced);
+        Assert.Empty(f.Manager.spawnedEntities);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Failed, false)]
+    [InlineData(ShowResult.Finished, true)]
+    public void LockedTab_ClearsAndAnnouncesOnlyAfterTheRewardedView(ShowResult result, bool cleared)
+    {
+        using var f = new SpawnFixture();
+        f.Spawn(Gun);
+        var button = Button(EntityTab.Firearm);
+        Action<ShowResult>? pending = null;
+        string? placement = null;
+        DeleteEntity.showRewardedVideoOverride = (p, cb) => { placement = p; pending = cb; };
+
+        Assert.False(button.CheckUnlockDeleteType());
+        button.SendDeleteEntityTabType();
+        Assert.Equal("UnlockDeleteType", placement);
+        Assert.Empty(f.Announced);
+        pending!(result);
+
+        Assert.Equal(cleared, f.Manager.spawnedEntities.Count == 0);
+        Assert.Equal(cleared ? ["[ClearAllOf] [FireArm]"] : [], f.Announced);
+        Assert.Equal(cleared, button.CheckUnlockDeleteType());
+    }
+
+    [Fact]
+    public void UnlockedTab_ClearsAtOnceWithoutAnAd()
+    {
+        using var f = new SpawnFixture();
+        f.Spawn(SpawnFixture.Info(EntityTypeLimit.Material, EntityTab.Material));
+        DeleteEntity.showRewardedVideoOverride = (_, _) => Assert.Fail("no ad for an open tab");
+        Button(EntityTab.Material).SendDeleteEntityTabType();
+        Assert.Empty(f.Manager.spawnedEntities);
+        Assert.Equal(["[ClearAllOf] [Material]"], f.Announced);
+    }
+}
