@@ -23,7 +23,8 @@ public static class ArsenalBridge
     /// <summary>The scene's mask of layers explosions reach; unconnected, every layer but "Ignore Raycast" and "UI".</summary>
     public static Func<int>? GetExplosionTargetMask;
 
-    internal static int ExplosionTargetMask =>
+    /// <summary>The mask explosions use by default.</summary>
+    public static int ExplosionTargetMask =>
         GetExplosionTargetMask?.Invoke() ?? ~((1 << 2) | (1 << 5));
 
     internal static void Unlist(SceneObject obj) => RemoveSpecificObjectFromSpawnedList?.Invoke(obj);

@@ -1,0 +1,15 @@
+using Ragbox.Content.Art;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>The bombs offered on the explosion tab, in board order; names and descriptions are string-table keys.</summary>
+public static class BombCatalog
+{
+    public static IReadOnlyList<BombCatalogEntry> Entries { get; } =
+    [
+        new("PlainBomb", BombTemplates.PlainBombPath, BombArt.PlainBomb, "PlainBomb"),
+        new("TimedBomb", BombTemplates.TimedBombPath, BombArt.TimedBomb, "TimedBomb"),
+        new("DetonatorBomb", BombTemplates.DetonatorBombPath, BombArt.DetonatorBomb, "DetonatorBomb"),
+        new("DetonatorButton", BombTemplates.DetonatorButtonPath, BombArt.DetonatorButton, "DetonatorButton"),
+    ];
+}
