@@ -15,7 +15,7 @@ public static class MultiShootingLimit
     public static readonly ShootingSlots<IHelicopterShooter> listHelicopterAttacker = new(MAX_HELICOPTER_SHOOT_PER_TIME);
     public static readonly ShootingSlots<IBombThrower> listBombThrowAttacker = new(MAX_BOMB_PER_TIME);
 
-    private static GameHost? s_host;
+    private static readonly CapsReset s_reset = new(ResetAll);
 
     public static bool RegisterShoot(IShootSource gun) => Guns.Register(gun);
     public static void FinishShooting(IShootSource gun) => Guns.Finish(gun);
@@ -39,17 +39,8 @@ public static class MultiShootingLimit
         listBombThrowAttacker.Clear();
     }
 
-    private static ShootingSlots<IShootSource> Guns { get { Bind(); return listShootSource; } }
-    private static ShootingSlots<IHelicopterShooter> Helicopters { get { Bind(); return listHelicopterAttacker; } }
-    private static ShootingSlots<IBombThrower> Bombers { get { Bind(); return listBombThrowAttacker; } }
-
     // A slot whose give-back timer went with an old scene or host would otherwise be held for good.
-    private static void Bind()
-    {
-        var host = GameHost.Current;
-        if (s_host == host) return;
-        s_host = host;
-        ResetAll();
-        host.Scenes.SceneLoaded += _ => { if (s_host == host) ResetAll(); };
-    }
+    private static ShootingSlots<IShootSource> Guns { get { s_reset.Bind(); return listShootSource; } }
+    private static ShootingSlots<IHelicopterShooter> Helicopters { get { s_reset.Bind(); return listHelicopterAttacker; } }
+    private static ShootingSlots<IBombThrower> Bombers { get { s_reset.Bind(); return listBombThrowAttacker; } }
 }

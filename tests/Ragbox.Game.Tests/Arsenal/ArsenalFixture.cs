@@ -58,6 +58,20 @@ internal sealed class ArsenalFixture : IDisposable
         return (obj.GetComponent<Body2D>()!, obj.GetComponent<Damagable>()!);
     }
 
+    /// <summary>Loads a scene with nothing in it and lets the load finish.</summary>
+    public void LoadEmptyScene()
+    {
+        Host.Scenes.Register(7, new EmptyScene());
+        Host.Scenes.LoadScene(7);
+        Host.Step(2);
+    }
+
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "Empty";
+        public void Build(Scene scene) { }
+    }
+
     /// <summary>Steps frames until the bus has seen <paramref name="count"/> explosions (or the guard runs out).</summary>
     public void StepUntilExplosions(int count, int maxFrames = 600)
     {

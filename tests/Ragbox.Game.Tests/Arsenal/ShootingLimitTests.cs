@@ -49,17 +49,9 @@ public class ShootingLimitTests
     public void Slots_AreGivenBackWhenASceneLoads()
     {
         using var f = new ArsenalFixture();
-        f.Host.Scenes.Register(7, new EmptyScene());
         for (int i = 0; i < 3; i++) MultiShootingLimit.Shoot(new Gun(), 100f, () => true);
         Assert.False(MultiShootingLimit.RegisterShoot(new Gun()));
-        f.Host.Scenes.LoadScene(7);
-        f.Host.Step(2);
+        f.LoadEmptyScene();
         Assert.True(MultiShootingLimit.RegisterShoot(new Gun()));
-    }
-
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public void Build(Scene scene) { }
     }
 }
