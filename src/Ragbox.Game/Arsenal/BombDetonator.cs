@@ -24,6 +24,7 @@ public class BombDetonator : CachedComponent, IResolveReferences, ICollisionEnte
 
     protected override void OnCreated()
     {
+        hitBox ??= GetComponent<Collider2D>(); // a detonator added at run time has had no template binding
         if (hitBox == null) return;
         _registered = hitBox;
         ComponentCache<BombDetonator>.Add(hitBox, this);
