@@ -13,6 +13,7 @@ ISuite[] suites =
     new PhysicsSuite(),
     new EntitiesSuite(),
     new SandboxSuite(),
+    new ExplosionsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

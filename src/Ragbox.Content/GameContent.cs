@@ -1,6 +1,7 @@
 using Ragbox.Content.Audio;
 using Ragbox.Content.Boxes;
 using Ragbox.Content.Catalogue;
+using Ragbox.Content.Arsenal;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -27,6 +28,10 @@ public static class GameContent
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         // The board's catalogue, one tab per file.
         MaterialCatalog.Register(host);
+        ArsenalSounds.Register();
+        EffectTemplates.Register(host);
+        BombTemplates.Register(host);
+        BombCatalog.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

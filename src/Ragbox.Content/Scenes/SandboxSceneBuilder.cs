@@ -27,5 +27,6 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
         SandboxSpawning.SpawnManager();
+        Arsenal.EffectPools.Place();
     }
 }

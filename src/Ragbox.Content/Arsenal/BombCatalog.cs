@@ -1,0 +1,36 @@
+using Ragbox.Sandbox;
+using Ragbox.Content.Art;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>The bombs offered on the explosion tab, in board order; names and descriptions are string-table keys.</summary>
+public static class BombCatalog
+{
+    public static IReadOnlyList<BombCatalogEntry> Entries { get; } =
+    [
+        new("PlainBomb", BombTemplates.PlainBombPath, BombArt.PlainBomb, "PlainBomb"),
+        new("TimedBomb", BombTemplates.TimedBombPath, BombArt.TimedBomb, "TimedBomb"),
+        new("DetonatorBomb", BombTemplates.DetonatorBombPath, BombArt.DetonatorBomb, "DetonatorBomb"),
+        new("DetonatorButton", BombTemplates.DetonatorButtonPath, BombArt.DetonatorButton, "DetonatorButton"),
+    ];
+
+    /// <summary>Puts the bombs on the board's Explosion tab.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var e in Entries)
+        {
+            var template = host.Templates.Load(e.TemplatePath);
+            if (template == null) continue;
+            EntityCatalog.Add(EntityTab.Explosion, new EntityInfo
+            {
+                name = e.Name,
+                localeDescriptKey = e.DescriptionKey,
+                isLocaled = true,
+                type = EntityTypeLimit.None,
+                template = template,
+                avatar = e.Avatar,
+                description = "",
+            });
+        }
+    }
+}

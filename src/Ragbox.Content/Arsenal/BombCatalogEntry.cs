@@ -1,0 +1,4 @@
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>One bomb of the board: its localized name key, template path, board picture and description key.</summary>
+public sealed record BombCatalogEntry(string Name, string TemplatePath, Sprite Avatar, string DescriptionKey);

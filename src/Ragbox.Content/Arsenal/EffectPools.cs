@@ -1,0 +1,21 @@
+using Ragbox.Arsenal;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>Puts the scene's effect pools in place: every pooled effect and the thunder bolts. One call per play scene.</summary>
+public static class EffectPools
+{
+    /// <summary>Makes the "Effect Pools" object with its particle and thunder-bolt pools, filled at once.</summary>
+    public static SceneObject Place()
+    {
+        var host = GameHost.Current;
+        var o = new SceneObject("Effect Pools");
+        o.SetActive(false); // fill once every template is set
+        var particles = o.AddComponent<ParticlePooling>();
+        particles.particleTemplates = EffectTemplates.ByParticleId(host);
+        var bolts = o.AddComponent<ThunderBoltPooling>();
+        bolts.boltTemplate = host.Templates.Load(EffectTemplates.ThunderBoltPath);
+        o.SetActive(true);
+        return o;
+    }
+}

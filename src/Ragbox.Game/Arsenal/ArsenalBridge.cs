@@ -1,0 +1,40 @@
+using Ragbox.Platform.Audio;
+
+namespace Ragbox.Arsenal;
+
+/// <summary>
+/// The calls the explosions make into services built elsewhere (spawn lists, fire, the sound player, the scene's
+/// layer masks). They reach the scene's services by default; tests put their own here.
+/// </summary>
+public static class ArsenalBridge
+{
+    /// <summary>Takes a used-up entity off the spawn manager's lists (undo stack and delete registry).</summary>
+    public static Action<SceneObject>? RemoveSpecificObjectFromSpawnedList =
+        static obj => Sandbox.EntitySpawnManager.Instance?.RemoveSpecificObjectFromSpawnedList(obj);
+
+    /// <summary>Plays a one-shot clip through the scene's sound player (which drops repeats within 0.05 s).</summary>
+    public static Action<AudioClip>? PlaySound = static clip => Shell.SoundManager.Instance?.PlaySound(clip);
+
+    /// <summary>
+    /// Ignites the burnable part registered for a scene object's instance id. The flag says which test the part must
+    /// pass: true for "burns by explosion", false for "is burnable". Returns whether it was set on fire.
+    /// </summary>
+    public static Func<int, bool, bool>? MakeBurn;
+
+    /// <summary>The scene's mask of layers explosions reach; unconnected, every layer but "Ignore Raycast" and "UI".</summary>
+    public static Func<int>? GetExplosionTargetMask = static () =>
+        Shell.GameSpecification.Instance is { explosionTargetLayerMask: not 0 } spec ? spec.explosionTargetLayerMask : ~((1 << 2) | (1 << 5));
+
+    /// <summary>The mask explosions use by default.</summary>
+    public static int ExplosionTargetMask =>
+        GetExplosionTargetMask?.Invoke() ?? ~((1 << 2) | (1 << 5));
+
+    internal static void Unlist(SceneObject obj) => RemoveSpecificObjectFromSpawnedList?.Invoke(obj);
+
+    internal static void Play(AudioClip? clip)
+    {
+        if (clip != null) PlaySound?.Invoke(clip);
+    }
+
+    internal static void Burn(SceneObject obj, bool byExplosion) => MakeBurn?.Invoke(obj.InstanceId, byExplosion);
+}
