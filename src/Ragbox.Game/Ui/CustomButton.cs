@@ -161,9 +161,9 @@ public class CustomButton : CachedComponent, IResolveReferences
         if (this.IsAlive()) this.PostEvent(EventID.OnShowTextAnounce, text);
     }
 
-    private void ShowMark() => selectedMark?.SetActive(true);
+    protected void ShowMark() => selectedMark?.SetActive(true);
 
-    private void HideMark() => selectedMark?.SetActive(false);
+    protected void HideMark() => selectedMark?.SetActive(false);
 
     private void AnimateSelection(bool select)
     {
