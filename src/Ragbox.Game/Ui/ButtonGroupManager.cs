@@ -81,6 +81,12 @@ public sealed class ButtonGroupManager : CachedComponent, IResolveReferences
             int index = i;
             Action click = () =>
             {
+                // A refused click (paused) only announces; the group must not count it as the selection.
+                if (b.PreventSelectOnPause_EarlyCheck)
+                {
+                    b.Toggle();
+                    return;
+                }
                 OnSelect(index);
                 if (!canToggle && b.button != null) b.button.Interactable = false;
             };

@@ -116,12 +116,20 @@ public class ButtonGroupTests
         Assert.Equal(new object?[] { "L:" + StringManager.GAME_PAUSED }, fx.Announced);
         Assert.Empty(log);
         Assert.False(g.buttons[0].isSelected);
+        Assert.Null(g.selected);
 
-        // One that may select while paused does.
-        Click(g.buttons[1]);
-        Assert.True(g.buttons[1].isSelected);
+        // The refused click left the group alone, so a click after the pause selects only what it chose.
         Time.TimeScale = 1f;
         Assert.False(g.buttons[0].PreventSelectOnPause_EarlyCheck);
+        Click(g.buttons[1]);
+        Assert.Equal(new[] { "+Button1" }, log);
+        Assert.Single(g.buttons, b => b.isSelected);
+
+        // One that may select while paused does.
+        Time.TimeScale = 0f;
+        Click(g.buttons[1]);
+        Assert.False(g.buttons[1].isSelected);
+        Assert.Null(g.selected);
     }
 
     [Fact]
