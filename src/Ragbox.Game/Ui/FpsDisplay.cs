@@ -1,0 +1,42 @@
+using Ragbox.Platform.UI;
+
+namespace Ragbox.Ui;
+
+/// <summary>Shows the frame rate once per polling period, caps the frame rate at 60, and offers the last frame's rate.</summary>
+public sealed class FpsDisplay : Component, IResolveReferences
+{
+    private static FpsDisplay? _instance;
+
+    public Label? fps;
+    public float pollingTime = 1f;
+    private float _time;
+    public int frameCount;
+    private float _fps;
+
+    /// <summary>The first display made; a destroyed one counts as none.</summary>
+    public static FpsDisplay? Instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>Rate of the last frame (1 / unscaled frame time).</summary>
+    public float FPS => _fps;
+
+    public void ResolveReferences() => fps = GetComponent<Label>();
+
+    protected override void OnCreated()
+    {
+        fps ??= GetComponent<Label>();
+        if (Instance == null) _instance = this;
+        Application.TargetFrameRate = 60;
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        _time += dt;
+        frameCount++;
+        if (dt > 0f) _fps = 1f / dt;
+        if (_time < pollingTime) return;
+        fps?.SetFormat("{0:0}", frameCount / _time);
+        _time = 0f;
+        frameCount = 0;
+    }
+}
