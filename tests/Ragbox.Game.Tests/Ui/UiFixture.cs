@@ -52,7 +52,7 @@ internal sealed class UiFixture : IDisposable
     public void Dispose()
     {
         StringManager.LocalizedLookup = null;
-        ButtonGroupBridge.SetSpawnFacing = null;
+        ButtonGroupBridge.SetSpawnFacing = ButtonGroupBridge.ToSpawnManager;
         Time.TimeScale = 1f;
         Host.Dispose();
     }
