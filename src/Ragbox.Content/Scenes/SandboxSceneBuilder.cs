@@ -1,3 +1,4 @@
+using Ragbox.Platform.Settings;
 using Ragbox.Content.Audio;
 using Ragbox.Shell;
 using Ragbox.Content.Catalogue;
@@ -9,24 +10,26 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 {
     public string Name => "Sandbox";
 
-    /// <summary>World height of the ground's top surface.</summary>
-    public const float GroundY = -4f;
 
     public void Build(Scene scene)
     {
         var maps = MapBuilder.Sandbox;
-        int chosen = StoredIndex.Read(StringManager.MAP, maps.Length);
+        // The touch controller shows the chosen map; pick it the same way here.
+        int chosen = Ragbox.Sandbox.DragBodyController.MapIndex(StoredSettings.GetInt(StringManager.MAP, 0), maps.Length);
         var camera = PlaySceneKit.Camera(maps[chosen], new Vector2(0, 2), 8f);
+        var roots = new SceneObject[maps.Length];
         for (int i = 0; i < maps.Length; i++)
         {
-            var map = MapBuilder.Build(maps[i], "Map " + i);
-            if (i != chosen) map.SetActive(false);
+            roots[i] = MapBuilder.Build(maps[i], "Map " + i);
+            if (i != chosen) roots[i].SetActive(false);
         }
+        var controller = SandboxTouchKit.Controller(camera, roots);
         var spec = PlaySceneKit.Settings(camera, showBanner: true);
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
         SandboxSpawning.SpawnManager();
         Arsenal.EffectPools.Place();
+        SandboxTouchKit.TimeButtons(controller);
     }
 }

@@ -52,6 +52,17 @@ public sealed class TimeManager : Component
         _slowmotionRoutine = StartRoutine(SlowMotion(timeScale, duration));
     }
 
+    /// <summary>Ends a running slow motion where it stands (a pause pressed during one holds); the scale is left as it is.</summary>
+    public void StopSlowMotion()
+    {
+        if (!_isPlayingSlowMotion) return;
+        StopRoutine(_slowmotionRoutine);
+        _slowmotionRoutine = null;
+        s_ramp?.Stop();
+        s_ramp = null;
+        _isPlayingSlowMotion = false;
+    }
+
     private IEnumerator SlowMotion(float timeScale, float duration)
     {
         _isPlayingSlowMotion = true;

@@ -104,16 +104,17 @@ public class StartupTests
         Assert.NotNull(SoundManager.Instance);
     }
 
+    // One past the end wraps round (7 of 2 maps is the second); a negative index opens the first.
     [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void StoredMapOutsideTheList_OpensTheFirstMap(int stored)
+    [InlineData(7, "Map 1")]
+    [InlineData(-1, "Map 0")]
+    public void StoredMapOutsideTheList_WrapsOrOpensTheFirstMap(int stored, string shown)
     {
         using var host = ShellHost.Create();
         Ragbox.Platform.Settings.StoredSettings.SetInt(StringManager.MAP, stored);
         host.Scenes.LoadScene((int)SceneIndex.Sandbox);
         host.Step(2);
-        Assert.True(SceneObject.Find("Map 0")!.ActiveInHierarchy);
+        Assert.True(SceneObject.Find(shown)!.ActiveInHierarchy);
     }
 
     [Fact]
