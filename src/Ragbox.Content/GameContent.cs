@@ -1,3 +1,4 @@
+using Ragbox.Content.Living;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -19,6 +20,7 @@ public static class GameContent
         Ragbox.Entities.EntityUnlockRecord.ResetRunUnlocks();
 
         ImpactTemplates.Register(host);
+        HumanCatalog.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());
