@@ -12,6 +12,7 @@ ISuite[] suites =
     new UISuite(),
     new PhysicsSuite(),
     new EntitiesSuite(),
+    new RagdollsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();
