@@ -283,4 +283,21 @@ public class RagdollCharactorTests
         Assert.Equal(EntityControlType.Living, r.GetControlType());
         Assert.Equal(EntityControlModeType.Control_Human, r.GetEntityControlModeType());
     }
+
+    [Fact]
+    public void AutoMode_ReachesTheAnimatorsParameters_AndReviveResetsThem()
+    {
+        using var host = Host();
+        var r = Human(host, new Vector2(0, 0.02f));
+        host.Step(2);
+        r.ToggleAutoMode();
+        Assert.True(r.GetAutoModeStatus());
+        Assert.True(r.anim!.GetBool("auto"));
+        host.Step(2);
+        Assert.True(r.anim.IsInState("walk"));
+        r.MakeShock();
+        r.Revive();
+        Assert.False(r.anim.GetBool("auto"));
+        Assert.True(r.GetAutoModeStatus()); // auto mode keeps its value
+    }
 }
