@@ -14,6 +14,7 @@ ISuite[] suites =
     new EntitiesSuite(),
     new SandboxSuite(),
     new ExplosionsSuite(),
+    new RagdollsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

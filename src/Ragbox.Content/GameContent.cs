@@ -2,6 +2,7 @@ using Ragbox.Content.Audio;
 using Ragbox.Content.Boxes;
 using Ragbox.Content.Catalogue;
 using Ragbox.Content.Arsenal;
+using Ragbox.Content.Living;
 using Ragbox.Content.Scenes;
 using Ragbox.Content.Shardable;
 
@@ -32,6 +33,7 @@ public static class GameContent
         EffectTemplates.Register(host);
         BombTemplates.Register(host);
         BombCatalog.Register(host);
+        HumanCatalog.Register(host);
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

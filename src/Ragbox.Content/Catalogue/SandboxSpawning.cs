@@ -20,6 +20,7 @@ public static class SandboxSpawning
     {
         var manager = new SceneObject("EntitySpawnManager").AddComponent<EntitySpawnManager>();
         manager.spawnSound = SpawnSound;
+        manager.humanKingVersion = Living.HumanCatalog.RareVariant(GameHost.Current);
         return manager;
     }
 

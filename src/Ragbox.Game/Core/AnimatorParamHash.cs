@@ -20,15 +20,6 @@ public static class AnimatorParamHash
     public static readonly int RAND_IDLE = StringToHash("rand-idle");
     public static readonly int BATTLE_ATTACK_TRIGGER = StringToHash("attack-battle-trigger");
 
-    /// <summary>Stable 32-bit id of a parameter name (FNV-1a over its UTF-16 units); animators key parameters by it.</summary>
-    public static int StringToHash(string name)
-    {
-        uint hash = 2166136261;
-        foreach (char c in name)
-        {
-            hash ^= c;
-            hash *= 16777619;
-        }
-        return unchecked((int)hash);
-    }
+    /// <summary>The id animators key a parameter by.</summary>
+    public static int StringToHash(string name) => Ragbox.Platform.Animation.Animator.StringToHash(name);
 }

@@ -1,8 +1,9 @@
 namespace Ragbox.Entities;
 
 /// <summary>
-/// The calls entities make into the sandbox (spawn manager, camera follow), connected by those services when they
-/// start and cleared when they go. Unconnected, each call does nothing and the follow reads as none (-1).
+/// The calls entities make into the sandbox (spawn manager, camera follow, the play scene's settings), connected by
+/// those services when they start and cleared when they go. Unconnected, each call does nothing, the follow reads as
+/// none (-1) and the scene has no ground mask of its own.
 /// </summary>
 public static class SandboxBridge
 {
@@ -17,6 +18,9 @@ public static class SandboxBridge
 
     /// <summary>Instance id of the followed transform's object, -1 when nothing is followed.</summary>
     public static Func<int>? GetCurrentFollowingInstanceId;
+
+    /// <summary>The play scene's ground layer mask; null while the scene has no settings object.</summary>
+    public static Func<int>? GetSceneGroundMask;
 
     internal static int CurrentFollowingInstanceId() => GetCurrentFollowingInstanceId?.Invoke() ?? -1;
 }

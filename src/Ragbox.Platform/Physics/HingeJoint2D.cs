@@ -15,6 +15,9 @@ public sealed class HingeJoint2D : Joint2D
     private JointMotor2D _motor = new(0f, 10000f);
     private bool _useLimits;
     private JointLimits2D _limits;
+    [Templates.NotCopied] private bool _hasReference;
+    [Templates.NotCopied] private float _referenceAngle;
+    [Templates.NotCopied] private Body? _referenceOther;
 
     public bool UseMotor { get => _useMotor; set { _useMotor = value; SettingsChanged(); } }
 
@@ -35,8 +38,17 @@ public sealed class HingeJoint2D : Joint2D
     /// <summary>Motor torque of the last step (N m).</summary>
     public float MotorTorque => NativeAs<RevoluteJoint>() is { } j ? j.GetMotorTorque(InvDt) : 0f;
 
-    private protected override Joint CreateNative(Body own, Body other, AVector2 ownLocal, AVector2 otherLocal) =>
-        new RevoluteJoint(other, own, otherLocal, ownLocal, useWorldCoordinates: false) { ReferenceAngle = own.Rotation - other.Rotation };
+    private protected override Joint CreateNative(Body own, Body other, AVector2 ownLocal, AVector2 otherLocal)
+    {
+        // A hinge switched off and on again keeps the angle its limits count from, so they do not drift.
+        if (!_hasReference || _referenceOther != other)
+        {
+            _referenceAngle = own.Rotation - other.Rotation;
+            _referenceOther = other;
+            _hasReference = true;
+        }
+        return new RevoluteJoint(other, own, otherLocal, ownLocal, useWorldCoordinates: false) { ReferenceAngle = _referenceAngle };
+    }
 
     private protected override void SetNativeAnchors(Joint joint, AVector2 ownLocal, AVector2 otherLocal)
     {

@@ -204,9 +204,39 @@ public sealed partial class PhysicsWorld2D
     {
         if (!Accepts(f, out var c)) return true;
         f.Body.GetTransform(out ATransform xf);
+        if (_queryShape == _queryCircle && f.Shape is CircleShape or PolygonShape)
+            return CircleOverlaps(f.Shape, ref xf) ? Report(c) : true;
         for (int child = 0; child < f.Shape.ChildCount; child++)
             if (Collision.TestOverlap(_queryShape!, 0, f.Shape, child, ref _queryXf, ref xf)) return Report(c);
         return true;
+    }
+
+    // The library's general overlap test builds its distance proxies anew on every call; circle probes (ground
+    // checks each step) take this exact, allocation-free path against circles and convex polygons.
+    private bool CircleOverlaps(Shape shape, ref ATransform xf)
+    {
+        const float slop = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+        var centre = ATransform.Divide(_queryXf.p, ref xf).ToNumerics();
+        float reach = _queryCircle.Radius + shape.Radius + slop;
+        if (shape is CircleShape circle) return Vector2.DistanceSquared(centre, circle.Position.ToNumerics()) < reach * reach;
+        var poly = (PolygonShape)shape;
+        var verts = poly.Vertices;
+        var normals = poly.Normals;
+        int n = verts.Count;
+        bool inside = true;
+        for (int i = 0; i < n; i++)
+            if (Vector2.Dot(normals[i].ToNumerics(), centre - verts[i].ToNumerics()) > 0f) { inside = false; break; }
+        if (inside) return true;
+        float best = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var a = verts[i].ToNumerics();
+            var ab = verts[i + 1 < n ? i + 1 : 0].ToNumerics() - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(centre - a, ab) / len2, 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.DistanceSquared(centre, a + ab * t));
+        }
+        return best < reach * reach;
     }
 
     private bool OverlapPointReport(Fixture f)

@@ -18,6 +18,21 @@ public class JointTests
     }
 
     [Fact]
+    public void Hinge_switched_off_and_on_keeps_the_angle_its_limits_count_from()
+    {
+        using var host = Host();
+        var (_, bob, hinge) = Pendulum(new Vector2(2, 10));
+        bob.GravityScale = 0;
+        Steps(host, 1);
+        hinge.Enabled = false;
+        bob.Transform.Rotation = 30f;
+        Steps(host, 1);
+        hinge.Enabled = true;
+        Steps(host, 1);
+        Assert.InRange(hinge.JointAngle, 29f, 31f);
+    }
+
+    [Fact]
     public void Hinge_holds_the_anchors_together_and_its_limits_may_come_in_either_order()
     {
         using var host = Host();

@@ -149,4 +149,27 @@ public class QueryTests
         Assert.Equal(10.5f, p.X, 2);
         Assert.Equal(new Vector2(10.2f, 0.1f), box.ClosestPoint(new Vector2(10.2f, 0.1f)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]       // inside
+    [InlineData(1.6f, 0f, true)]     // 0.19 from the corner of the turned box
+    [InlineData(1.65f, 0f, false)]   // 0.24 from it
+    [InlineData(1f, 1f, false)]      // 0.41 from the middle of a side
+    [InlineData(0.85f, 0.85f, true)] // 0.202 from it: within the 0.01 skin polygons carry
+    [InlineData(-3.2f, 0f, true)]    // the ball of radius 0.5 at x = -3
+    [InlineData(-3.75f, 0f, false)]
+    public void OverlapCircle_IsExactAgainstTurnedBoxesAndBalls_AndAllocatesNothing(float x, float y, bool hit)
+    {
+        using var host = Host();
+        var box = new SceneObject("Box");
+        box.Transform.Rotation = 45f;
+        box.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        new SceneObject("Ball") { Transform = { Position = new Vector2(-3f, 0f) } }.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var world = World(box);
+        var results = new Collider2D[2];
+        Assert.Equal(hit ? 1 : 0, world.OverlapCircle(new Vector2(x, y), 0.2f, results));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.OverlapCircle(new Vector2(x, y), 0.2f, results);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

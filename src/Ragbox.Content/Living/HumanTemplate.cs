@@ -1,0 +1,185 @@
+using Ragbox.Content.Art;
+using Ragbox.Content.Shardable;
+using Ragbox.Entities;
+using Ragbox.Platform.Animation;
+using Ragbox.Platform.Particles;
+using Ragbox.Platform.Physics;
+using Ragbox.Shardable;
+
+namespace Ragbox.Content.Living;
+
+/// <summary>
+/// Builds one ragdoll human of a painted look: the 14 limbs of <see cref="HumanRig"/> side by side under the root,
+/// each with its sprite, body, collider, hinge to its parent, health, wound stamping and balance motor; feet
+/// probes, the hit centre, the auto-radius circle, the team flags and the idle animation.
+/// </summary>
+public static class HumanTemplate
+{
+    /// <summary>How many team flags a human carries: index 0 (no team) and teams 1 to 3.</summary>
+    public const int FlagCount = 4;
+
+    /// <summary>Builds the tree; <paramref name="manualWound"/> and <paramref name="bruise"/> are the impact templates.</summary>
+    public static SceneObject Build(HumanStyle style, Template? manualWound, Template? bruise)
+    {
+        var look = HumanArt.Look(style);
+        var root = new SceneObject(style.Name) { Tag = "Living" };
+        var ragdoll = root.AddComponent<RagdollCharactor>();
+        root.AddComponent<Animator>().Controller = HumanAnimation.Controller;
+        ragdoll.groundLayer = Layers.GetMask("Ground");
+        ragdoll.groundDetectRadius = HumanTuning.GroundProbeRadius;
+
+        var bodies = new Dictionary<string, Body2D>();
+        var balances = new Dictionary<string, RigidBalance>();
+        var parts = new Dictionary<string, RagdollBodyPart>();
+        foreach (var limb in HumanRig.FromRoot)
+        {
+            var (body, balance, part) = Limb(root, limb, look, bodies, manualWound, bruise);
+            bodies[limb.Name] = body;
+            balances[limb.Name] = balance;
+            parts[limb.Name] = part;
+        }
+        // A torn limb takes the motors below it with it.
+        foreach (var limb in HumanRig.Limbs)
+            parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
+
+        var feet = new List<Transform>();
+        foreach (var name in new[] { HumanRig.FootFront, HumanRig.FootBack })
+        {
+            var foot = HumanRig.Get(name);
+            var probe = new SceneObject("Ground Probe", bodies[name].Transform);
+            probe.Transform.LocalPosition = new Vector2(foot.Center.X, foot.Center.Y - foot.Size.Y / 2);
+            feet.Add(probe.Transform);
+        }
+        ragdoll.foots = feet.ToArray();
+
+        // The hips carry no hinge, so the hit centre under them mirrors once on a flip.
+        var hitCenter = new SceneObject("Hit Center", bodies[HumanRig.Hips].Transform);
+        hitCenter.Transform.LocalPosition = new Vector2(0f, HumanRig.ChestY - HumanRig.HipY);
+        ragdoll.hitCenter = hitCenter.Transform;
+        var circle = new SceneObject("Auto Radius", hitCenter.Transform);
+        var ring = EffectArt.Shockwave;
+        circle.Transform.LocalScale = new Vector2(ragdoll.autoRadius * 2f / ring.WorldSize.X);
+        var circleRenderer = circle.AddComponent<SpriteRenderer>();
+        circleRenderer.Sprite = ring;
+        circleRenderer.Color = Color.FromHex(0xFFF2A0, 0.35f);
+        circleRenderer.SortingLayerName = "Effect";
+        ragdoll.autoAreaVisualize = circle.Transform;
+
+        var flags = new SceneObject?[FlagCount];
+        var head = HumanRig.Get(HumanRig.Head);
+        for (int team = 1; team < FlagCount; team++)
+        {
+            var flag = new SceneObject("Team Flag " + team, bodies[HumanRig.Head].Transform);
+            flag.Transform.LocalPosition = new Vector2(-0.03f, head.Center.Y + head.Size.Y / 2 + 0.12f);
+            var r = flag.AddComponent<SpriteRenderer>();
+            r.Sprite = TeamFlagArt.Flag(team);
+            r.SortingOrder = HumanRig.DrawOrder.Count + 1;
+            flag.SetActive(false);
+            flags[team] = flag;
+        }
+        ragdoll.teamFlags = flags;
+        return root;
+    }
+
+    private static (Body2D, RigidBalance, RagdollBodyPart) Limb(SceneObject root, HumanLimb limb, HumanLook look,
+        Dictionary<string, Body2D> bodies, Template? manualWound, Template? bruise)
+    {
+        var o = new SceneObject(limb.Name, root.Transform) { Tag = "Living" };
+        o.Transform.LocalPosition = limb.Anchor;
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = look[limb.Name];
+        renderer.SortingOrder = IndexOf(HumanRig.DrawOrder, limb.Name);
+
+        var body = o.AddComponent<Body2D>();
+        body.Mass = HumanTuning.Mass(limb.Name);
+        body.AngularDrag = 0.5f;
+        Collider2D collider;
+        if (limb.Name is HumanRig.FootFront or HumanRig.FootBack)
+        {
+            // Flat soles to stand on.
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = limb.Size;
+            collider = box;
+        }
+        else
+        {
+            var capsule = o.AddComponent<CapsuleCollider2D>();
+            capsule.Size = limb.Size;
+            collider = capsule;
+        }
+        collider.Offset = limb.Center;
+        collider.Friction = 0.6f;
+
+        if (limb.Parent != null)
+        {
+            var hinge = o.AddComponent<HingeJoint2D>();
+            hinge.ConnectedBody = bodies[limb.Parent];
+            hinge.UseLimits = true;
+            hinge.Limits = new JointLimits2D(limb.MinAngle, limb.MaxAngle);
+            hinge.BreakForce = HumanTuning.JointBreakForce;
+        }
+
+        o.AddComponent<Damagable>().maxHealth = HumanTuning.LimbHealth;
+        var shard = o.AddComponent<SwkShardableSprite>();
+        shard.Channels = ChannelType.FullRGBA;
+        shard.rebuildInGame = true;
+        o.AddComponent<SwkCollisionHandler>();
+        var spawner = o.AddComponent<SwkImpactSpawner>();
+        spawner.manualTemplate = manualWound;
+        spawner.impactTemplate = bruise;
+        spawner.threshold = HumanTuning.BruiseThreshold;
+
+        var balance = o.AddComponent<RigidBalance>();
+        balance.force = HumanTuning.BalanceForce(limb.Name);
+
+        var part = o.AddComponent<RagdollBodyPart>();
+        part.isImportantBodyPart = HumanTuning.IsImportant(limb.Name);
+        part.impactSpawner = spawner;
+        part.blood = Blood(o, limb);
+        part.selectMask = SelectMask(o, renderer);
+        return (body, balance, part);
+    }
+
+    private static ParticleSystem Blood(SceneObject limb, HumanLimb rig)
+    {
+        var o = new SceneObject("Blood", limb.Transform);
+        o.Transform.LocalPosition = Vector2.Zero;
+        var p = o.AddComponent<ParticleSystem>();
+        p.PlayOnShown = false;
+        p.Loop = false;
+        p.Duration = 0.6f;
+        p.EmissionRate = 50f;
+        p.StartSpeed = 2.5f;
+        p.StartLifetime = 0.7f;
+        p.StartSize = 0.07f;
+        p.StartColor = ImpactTemplates.WoundColor;
+        p.EndColor = ImpactTemplates.WoundColor2.WithAlpha(0f);
+        p.GravityModifier = 1f;
+        p.SortingOrder = HumanRig.DrawOrder.Count + 2;
+        return p;
+    }
+
+    private static SceneObject SelectMask(SceneObject limb, SpriteRenderer limbRenderer)
+    {
+        var o = new SceneObject("Select Mask", limb.Transform);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = limbRenderer.Sprite;
+        r.Color = Color.FromHex(0x7FE0FF, 0.45f);
+        r.SortingOrder = limbRenderer.SortingOrder;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static bool IsBelow(HumanLimb limb, string ancestor)
+    {
+        for (string? n = limb.Name; n != null; n = HumanRig.Get(n).Parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string name)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == name) return i;
+        return 0;
+    }
+}

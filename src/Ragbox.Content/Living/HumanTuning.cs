@@ -1,0 +1,44 @@
+using Ragbox.Content.Art;
+
+namespace Ragbox.Content.Living;
+
+/// <summary>The physical values of the ragdoll human, per limb where they differ.</summary>
+public static class HumanTuning
+{
+    /// <summary>Reaction force (N) that tears a hinge; a standing body loads its hinges with well under 1/10 of it.</summary>
+    public const float JointBreakForce = 2500f;
+
+    /// <summary>Health of every limb.</summary>
+    public const int LimbHealth = 100;
+
+    /// <summary>Ground probe radius around each sole.</summary>
+    public const float GroundProbeRadius = 0.12f;
+
+    /// <summary>Contact impulse (N s) from which a hit leaves a bruise.</summary>
+    public const float BruiseThreshold = 15f;
+
+    /// <summary>Limbs whose loss makes death final.</summary>
+    public static bool IsImportant(string limb) => limb is HumanRig.Head or HumanRig.Chest or HumanRig.Spine;
+
+    /// <summary>Mass in kg (16.6 kg for the whole body).</summary>
+    public static float Mass(string limb) => limb switch
+    {
+        HumanRig.Head => 1.2f,
+        HumanRig.Chest => 2.4f,
+        HumanRig.Spine => 1.6f,
+        HumanRig.Hips => 2f,
+        HumanRig.UpperLegFront or HumanRig.UpperLegBack => 1.6f,
+        HumanRig.LowerLegFront or HumanRig.LowerLegBack => 1.2f,
+        HumanRig.FootFront or HumanRig.FootBack => 0.6f,
+        HumanRig.UpperArmFront or HumanRig.UpperArmBack => 0.8f,
+        _ => 0.6f,
+    };
+
+    /// <summary>Balance motor catch-up rate per second: legs and trunk stiff, arms loose so they swing.</summary>
+    public static float BalanceForce(string limb) => limb switch
+    {
+        HumanRig.UpperArmFront or HumanRig.UpperArmBack or HumanRig.LowerArmFront or HumanRig.LowerArmBack => 8f,
+        HumanRig.Head => 20f,
+        _ => 25f,
+    };
+}
