@@ -21,7 +21,8 @@ public sealed class GameHost : IDisposable
     private readonly IClock _clock;
     private double _lastClock;
     private bool _firstFrame = true;
-    private int _nextInstanceId;
+    // Ids are unique for the whole process, so an entry some registry kept from an earlier host never matches.
+    private static int s_nextInstanceId;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -76,7 +77,7 @@ public sealed class GameHost : IDisposable
 
     public Vector2 ScreenSize => new(Backend.ScreenWidth, Backend.ScreenHeight);
 
-    internal int NextInstanceId() => ++_nextInstanceId;
+    internal int NextInstanceId() => Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>Adds an engine system; it takes part from the next frame.</summary>
     public T AddSystem<T>(T system) where T : IHostSystem
