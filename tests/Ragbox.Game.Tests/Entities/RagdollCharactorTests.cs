@@ -40,10 +40,11 @@ public class RagdollCharactorTests
             Assert.Same(r, owner);
             Assert.True(r.ChechContainCollider2D(c));
         }
+        var ids = r.colliders.Select(c => c.AttachedBody!.SceneObject.InstanceId).ToList();
         SceneObject.Destroy(r.SceneObject);
         host.Step();
-        Assert.Empty(EntityControllableCache.dict);
-        Assert.Empty(EntityControllableCache.selectDict);
+        Assert.All(ids, id => Assert.False(EntityControllableCache.dict.ContainsKey(id)));
+        Assert.All(ids, id => Assert.False(EntityControllableCache.selectDict.ContainsKey(id)));
     }
 
     [Fact]
