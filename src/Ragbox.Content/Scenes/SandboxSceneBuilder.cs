@@ -26,6 +26,6 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
-        SandboxSpawning.SpawnManager();
+        SandboxControlBoard.Build(SandboxSpawning.SpawnManager());
     }
 }

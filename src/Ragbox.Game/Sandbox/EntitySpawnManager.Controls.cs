@@ -10,6 +10,9 @@ public sealed partial class EntitySpawnManager
     /// <summary>Label format of the weight and auto-radius values.</summary>
     public const string SLIDER_VALUE_FORMAT = "{0:0.0}";
 
+    // A slider's range setters report the clamped value as a change; loading a range must not write it back.
+    [NotCopied] private bool _loadingSlider;
+
     /// <summary>Freeze toggle; a multi selection flips one shared state and applies it to every entity.</summary>
     public void Freeze()
     {
@@ -64,16 +67,18 @@ public sealed partial class EntitySpawnManager
         }
         var (radius, minimum, maximum) = c.GetAutoModeRadius();
         autoRadiusSlider.SceneObject.SetActive(radius > 0f);
+        _loadingSlider = true;
         autoRadiusSlider.MinValue = minimum;
         autoRadiusSlider.MaxValue = maximum;
         autoRadiusSlider.SetValueWithoutNotify(radius);
+        _loadingSlider = false;
         WriteValue(autoRadiusValueText, autoRadiusSlider.Value);
     }
 
     /// <summary>The auto-radius slider moved.</summary>
     public void ChangeAutoRadius()
     {
-        if (isMultiSelect || autoRadiusSlider == null || Live(_entityControllable) is not { } c) return;
+        if (_loadingSlider || isMultiSelect || autoRadiusSlider == null || Live(_entityControllable) is not { } c) return;
         float value = autoRadiusSlider.Value;
         if (value != c.GetAutoModeRadius().radius) c.SetAutoModeRadius(value);
         WriteValue(autoRadiusValueText, value);
@@ -86,9 +91,11 @@ public sealed partial class EntitySpawnManager
         if (!isMultiSelect && Live(_entityControllable) is { } c)
         {
             var (mass, minimum, maximum) = c.GetWeight();
+            _loadingSlider = true;
             changeWeightSlider.MinValue = minimum;
             changeWeightSlider.MaxValue = maximum;
             changeWeightSlider.SetValueWithoutNotify(mass);
+            _loadingSlider = false;
             WriteValue(weightValueText, changeWeightSlider.Value);
         }
         changeWeightSlider.SceneObject.SetActive(false);
@@ -97,7 +104,7 @@ public sealed partial class EntitySpawnManager
     /// <summary>The weight slider moved: the new mass goes to one entity.</summary>
     public void ChangeCurrentEntityWeight()
     {
-        if (changeWeightSlider == null || SingleTarget() is not { } c) return;
+        if (_loadingSlider || changeWeightSlider == null || SingleTarget() is not { } c) return;
         c.SetWeight(changeWeightSlider.Value);
         WriteValue(weightValueText, changeWeightSlider.Value);
     }

@@ -243,6 +243,30 @@ public class SelectionTests
     }
 
     [Fact]
+    public void LoadingASlidersRange_WritesNothingBackToTheEntity()
+    {
+        using var f = new SelectionFixture();
+        var weight = UiSlider();
+        var radius = UiSlider();
+        f.Manager.changeWeightSlider = weight;
+        f.Manager.autoRadiusSlider = radius;
+        // Bound as the board binds them: every change goes to the entity.
+        weight.OnValueChanged.AddListener(_ => f.Manager.ChangeCurrentEntityWeight());
+        radius.OnValueChanged.AddListener(_ => f.Manager.ChangeAutoRadius());
+        var e = SelectionFixture.Entity(EntityControlType.Living, body: true);
+        e.rb!.Mass = 12f;
+        e.autoRadius = 5f;
+        f.Select(e);
+
+        f.Manager.CheckCanChangeWeight();
+        f.Manager.CheckHaveAutoRadius();
+        Assert.Equal(12f, e.rb.Mass, 3);
+        Assert.Equal(12f, weight.Value, 3);
+        Assert.Equal(5f, e.autoRadius);
+        Assert.False(weight.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void DeadEntityInASelection_IsSkipped()
     {
         using var f = new SelectionFixture();
