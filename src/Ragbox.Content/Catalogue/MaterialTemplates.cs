@@ -65,6 +65,7 @@ public static class MaterialTemplates
         var material = o.AddComponent<BaseMaterial>();
         material.flipAxis = Axis.X;
         material.ID = tuning.Name;
+        SelectionWidgets.Attach(material, art.Size);
 
         var breakable = o.AddComponent<BreakableMaterial>();
         breakable.mainSprite = r;

@@ -28,7 +28,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
-        SandboxSpawning.SpawnManager();
+        SandboxControlBoard.Build(SandboxSpawning.SpawnManager());
         Arsenal.EffectPools.Place();
         SandboxTouchKit.TimeButtons(controller);
     }

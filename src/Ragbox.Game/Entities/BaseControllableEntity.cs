@@ -2,6 +2,7 @@ using Ragbox.Core;
 using Ragbox.Monetization;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.Settings;
+using Ragbox.Sandbox;
 
 namespace Ragbox.Entities;
 
@@ -18,8 +19,8 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     public SceneObject? selectMask;
     public ManualCenterOfMass? manualCenterOfMass;
 
-    /// <summary>The entity's scale widget; only its scene object is used here.</summary>
-    public Component? handleScaleEntityUI;
+    /// <summary>The entity's scale widget, a child of its object.</summary>
+    public HandleScaleEntityUI? handleScaleEntityUI;
     public float flip = 1f;
     public bool isFreezeOn;
     public bool isCameraFollowing;
@@ -72,6 +73,7 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     {
         rb = GetComponent<Body2D>() ?? rb;
         manualCenterOfMass = GetComponentInChildren<ManualCenterOfMass>(true) ?? manualCenterOfMass;
+        handleScaleEntityUI = GetComponentInChildren<HandleScaleEntityUI>(true) ?? handleScaleEntityUI;
     }
 
     public virtual void Freeze()

@@ -113,6 +113,7 @@ public sealed partial class EntitySpawnManager
         spawnedEntityTypes = ListPool<EntityTypeLimit>.Claim();
         spawnedEntityTabs = ListPool<EntityTab>.Claim();
         spawnedCount = new int[EntityTypeLimitConfig.NUMBER_OF_TYPE];
+        ReleaseSelectionAfterDeleteAll();
         return any;
     }
 

@@ -150,44 +150,17 @@ public sealed partial class EntitySpawnManager : Component
         unlockedItemIDs.Add(id);
     }
 
-    private void OnSelectSpawnedEntity(object? payload)
-    {
-        if (payload is not SceneObject obj || !obj.IsAlive()) return;
-        isMultiSelect = false;
-        _selectedSpawnedEntity = obj;
-        _entityControllable = FindControllable(obj);
-    }
-
-    private void OnSelectMultiSpawnedEntity(object? payload)
-    {
-        if (payload is not List<SceneObject> objects) return;
-        isMultiSelect = true;
-        multiSelectedSpawnedEntities.Clear();
-        _multiSelectedControllables.Clear();
-        foreach (var obj in objects)
-        {
-            if (!obj.IsAlive()) continue;
-            multiSelectedSpawnedEntities.Add(obj);
-            var controllable = FindControllable(obj);
-            if (controllable != null) _multiSelectedControllables.Add(controllable);
-        }
-    }
-
     /// <summary>Switches the selection highlights off and tells listeners the selection is released.</summary>
     internal void ReleaseSelectHighlights()
     {
         if (_oldSelectedMask.IsAlive()) _oldSelectedMask!.SetActive(false);
+        _oldSelectedMask = null;
         foreach (var mask in _oldMultiSelectedMasks)
             if (mask.IsAlive()) mask.SetActive(false);
         ListPool<SceneObject>.Release(_oldMultiSelectedMasks);
         _oldMultiSelectedMasks = ListPool<SceneObject>.Claim();
         this.PostEvent(EventID.OnReleaseSelectSpawnedEntity);
     }
-
-    private static IControllable? FindControllable(SceneObject obj) =>
-        EntityControllableCache.GetEntityController(obj.InstanceId, out var c) && c != null
-            ? c
-            : obj.GetComponentInChildren<IControllable>(true);
 
     private static bool IsLive(IControllable? controllable) => controllable is Component c && c.IsAlive();
 }

@@ -1,0 +1,224 @@
+using Ragbox.Content.Art;
+using Ragbox.Content.Boxes;
+using Ragbox.Content.Catalogue;
+using Ragbox.Core;
+using Ragbox.Platform.UI;
+using Ragbox.Sandbox;
+
+namespace Ragbox.Content.Scenes;
+
+/// <summary>
+/// The sandbox's control board: the 11 control buttons in the order the button maps index them, the weight and
+/// auto-radius sliders, the team chips, the control panel slots and the rotate handle, bound to the spawn manager.
+/// </summary>
+public static class SandboxControlBoard
+{
+    /// <summary>Icons of the control buttons by map index: what each button does.</summary>
+    public static readonly string[] ButtonOrder =
+        ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "CameraFollow", "Scale", "Weight", "AutoRadius", "Team"];
+
+    public const float ButtonSize = 68f;
+
+    /// <summary>The board draws over the entity widgets' world-space canvases.</summary>
+    public const int BoardSortingOrder = 20;
+
+    /// <summary>Chip colours of team 0 (none) to 3.</summary>
+    public static readonly Color[] TeamColors =
+        [Color.FromHex(0x9AA3B2), Color.FromHex(0xE2483D), Color.FromHex(0x3D7BE2), Color.FromHex(0x44B85A)];
+
+    private static readonly Color BarColor = Color.FromHex(0x1B2740, 0.88f);
+    private static readonly Color OnColor = Color.FromHex(0xFFE14A);
+
+    /// <summary>Builds the board for the scene's spawn manager; the entity board's place stays for the board tabs.</summary>
+    public static void Build(EntitySpawnManager manager)
+    {
+        var canvas = ShellUI.Canvas("Sandbox Board Canvas");
+
+        // Placeholders until the entity board binds its own objects here.
+        manager.EntityBoard ??= UIBuild.Element("Entity Board", canvas.Transform, Vector2.Zero).SceneObject;
+        manager.EntityTabButtonGroup ??= UIBuild.Element("Entity Tab Group", manager.EntityBoard.Transform, Vector2.Zero).SceneObject;
+
+        canvas.SortingOrder = BoardSortingOrder;
+        // Along the top edge, right of the way home, so the ground where things land stays in view.
+        var board = UIBuild.Element("Entity Controll Board", canvas.Transform, new Vector2(0, 120));
+        board.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        board.Pivot = new Vector2(0.5f, 1);
+        board.AnchoredPosition = new Vector2(40, -14);
+        manager.EntityControllBoard = board.SceneObject;
+
+        var bar = UIBuild.Image("Bar", board.Transform, new Vector2(0, 92), BarColor);
+        bar.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        bar.RectTransform.Pivot = new Vector2(0.5f, 1);
+        var row = bar.RectTransform;
+        var layout = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.Padding = new RectPadding(14, 14, 12, 12);
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // The bar is as wide as the buttons the selection shows.
+        bar.SceneObject.AddComponent<ContentSizeFitter>().FitWidth = true;
+
+        var sliders = UIBuild.Element("Sliders", board.Transform, new Vector2(520, 64));
+        sliders.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        sliders.AnchoredPosition = new Vector2(0, -140);
+        manager.changeWeightSlider = SliderRow(sliders.Transform, "Weight Slider", IconArt.Weight, out manager.weightValueText);
+        manager.autoRadiusSlider = SliderRow(sliders.Transform, "Auto Radius Slider", IconArt.AutoRadius, out manager.autoRadiusValueText);
+        manager.changeWeightSlider.OnValueChanged.AddListener(_ => manager.ChangeCurrentEntityWeight());
+        manager.autoRadiusSlider.OnValueChanged.AddListener(_ => manager.ChangeAutoRadius());
+        var teams = TeamChips(board.Transform, manager);
+
+        var rings = new List<(Image ring, Func<bool> isOn)>();
+        var group = new List<Component?>();
+        Button Add(string icon, Action? onClick, Func<bool>? isOn = null)
+        {
+            var button = ShellUI.Icon(row.Transform, icon + " Button", ButtonSize, IconArt.Find(icon)!, onClick);
+            if (isOn != null) rings.Add((Ring(button.Transform), isOn));
+            group.Add(button);
+            return button;
+        }
+
+        // Changed after a press: each mode button shows the entity's state again.
+        Action Then(Action act) => () =>
+        {
+            act();
+            manager.RefreshEntitySelectBoard();
+        };
+        Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState);
+        var hold = Add("Hold", null).SceneObject.AddComponent<ControlHoldButton>();
+        hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
+        hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
+        Add("Flip", manager.Flip);
+        Add("Auto", Then(manager.Auto), manager.GetSelectedEntityAutoState);
+        Add("Freeze", Then(manager.Freeze), manager.GetSelectedEntityFreezeState);
+        var delete = Add("Delete", null);
+        var deleter = delete.SceneObject.AddComponent<DeleteEntity>();
+        delete.OnClick.AddListener(() =>
+        {
+            deleter.SendDeleteSelectedMessage();
+            manager.ReleaseFocus();
+        });
+        Add("CameraFollow", Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState);
+        // One pop-up above the bar at a time.
+        SceneObject[] popups = [manager.changeWeightSlider.SceneObject, manager.autoRadiusSlider.SceneObject, teams];
+        void Open(SceneObject popup, Action? check)
+        {
+            bool show = !popup.ActiveSelf;
+            foreach (var p in popups) p.SetActive(false);
+            if (!show) return;
+            if (check == null) popup.SetActive(true);
+            else
+            {
+                check();
+                // The radius check hides a slider the entity has no use for.
+                if (popup != manager.autoRadiusSlider.SceneObject) popup.SetActive(true);
+            }
+        }
+        Add("Scale", manager.ChangeCurrentEntityScale);
+        Add("Weight", () => Open(popups[0], manager.CheckCanChangeWeight));
+        Add("AutoRadius", () => Open(popups[1], manager.CheckHaveAutoRadius));
+        Add("Team", () => Open(teams, null));
+        manager.EntityControllButtonGroup = group;
+
+        // Last in the row, past the 11 the maps cover.
+        ShellUI.Icon(bar.Transform, "Release Button", 56, IconArt.Close, manager.ReleaseFocus);
+
+        var panel = ControlPanel(board.Transform);
+        manager.OnResetControllButtonGroup.AddListener(() =>
+        {
+            foreach (var (ring, isOn) in rings) ring.SceneObject.SetActive(isOn());
+            RefreshTeamChips(teams, manager);
+        });
+        manager.OnSelectSpawnEntities.AddListener(() =>
+        {
+            manager.CheckCanChangeWeight();
+            manager.autoRadiusSlider!.SceneObject.SetActive(false);
+            teams.SetActive(false);
+            // Shown again so it asks for the new selection's control mode.
+            panel.SetActive(false);
+            panel.SetActive(true);
+            manager.RefreshEntitySelectBoard();
+        });
+        board.SceneObject.SetActive(false);
+
+        SelectionWidgets.RotateHandle();
+    }
+
+    private static Image Ring(Transform button)
+    {
+        var ring = UIBuild.Image("Selected Mark", button, new Vector2(ButtonSize + 14, ButtonSize + 14), OnColor, rounded: false);
+        ring.Sprite = SelectionArt.Ring;
+        ring.RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>A slider with its icon on the left and its value on the right; the slider's object is the whole row.</summary>
+    private static Slider SliderRow(Transform parent, string name, Sprite icon, out Label value)
+    {
+        var slider = UIBuild.Slider(name, parent, new Vector2(360, 18), 0f, 1f, 0f, OnColor);
+        var disc = UIBuild.Image("Icon", slider.Transform, new Vector2(56, 56), Color.FromHex(0x2E4468), rounded: false);
+        disc.Sprite = UITextures.Disc;
+        disc.RaycastTarget = false;
+        disc.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        disc.RectTransform.AnchoredPosition = new Vector2(-52, 0);
+        var glyph = UIBuild.Image("Glyph", disc.Transform, new Vector2(40, 40), Color.White, rounded: false);
+        glyph.Sprite = icon;
+        glyph.RaycastTarget = false;
+        var back = UIBuild.Image("Value Back", slider.Transform, new Vector2(84, 44), Color.FromHex(0x2E4468));
+        back.RaycastTarget = false;
+        back.RectTransform.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        back.RectTransform.AnchoredPosition = new Vector2(62, 0);
+        value = UIBuild.Label("Value", back.Transform, "0.0", 28, ShellUI.Paper, new Vector2(84, 44));
+        value.Alignment = TextAnchor.MiddleCenter;
+        value.RaycastTarget = false;
+        slider.SceneObject.SetActive(false);
+        return slider;
+    }
+
+    private static SceneObject TeamChips(Transform board, EntitySpawnManager manager)
+    {
+        var chips = UIBuild.Image("Team Chips", board, new Vector2(TeamColors.Length * 72 + 24, 80), BarColor);
+        chips.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        chips.RectTransform.AnchoredPosition = new Vector2(0, -140);
+        var layout = chips.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 12;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        for (int team = 0; team < TeamColors.Length; team++)
+        {
+            int id = team;
+            var chip = UIBuild.Image("Team " + id, chips.Transform, new Vector2(60, 60), TeamColors[id], rounded: false);
+            chip.Sprite = UITextures.Disc;
+            var button = chip.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = chip;
+            button.OnClick.AddListener(() =>
+            {
+                manager.SetTeamForSelectedRagdolls(id);
+                manager.RefreshEntitySelectBoard();
+            });
+            ShellUI.AddClick(chip.SceneObject);
+            var ring = UIBuild.Image("Selected Mark", chip.Transform, new Vector2(72, 72), Color.White, rounded: false);
+            ring.Sprite = SelectionArt.Ring;
+            ring.RaycastTarget = false;
+        }
+        chips.SceneObject.SetActive(false);
+        return chips.SceneObject;
+    }
+
+    private static void RefreshTeamChips(SceneObject chips, EntitySpawnManager manager)
+    {
+        for (int i = 0; i < chips.Transform.ChildCount; i++)
+        {
+            var mark = chips.Transform.GetChild(i).Find("Selected Mark");
+            mark?.SceneObject.SetActive(manager.GetSelectedRagdollSetTeamState(i));
+        }
+    }
+
+    /// <summary>The control panel: one slot per control mode, left empty until the gun and vehicle panels fill them.</summary>
+    private static SceneObject ControlPanel(Transform board)
+    {
+        var panel = UIBuild.Element("Control Panel", board, Vector2.Zero);
+        panel.Stretch();
+        var enable = panel.SceneObject.AddComponent<HandleEnableControlPanel>();
+        enable.onEnableEntityControlModeObjects = new EntityControlUIGroup?[(int)EntityControlModeType.Control_Human + 1];
+        return panel.SceneObject;
+    }
+}

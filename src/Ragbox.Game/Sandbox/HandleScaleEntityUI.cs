@@ -1,0 +1,89 @@
+using Ragbox.Core;
+using Ragbox.Platform.Tweens;
+using Ragbox.Platform.UI;
+using Ragbox.Shell;
+
+namespace Ragbox.Sandbox;
+
+/// <summary>
+/// An entity's scale widget: its handles scale the entity between 0.25 and 4 times its size at creation, keeping
+/// its facing; releasing the selection closes it.
+/// </summary>
+public sealed class HandleScaleEntityUI : CachedComponent
+{
+    public Canvas? worldspaceCanvas;
+    public Transform? referenceEntity;
+    public float MaxScale = 4f;
+    public float MinScale = 0.25f;
+    public float scaleFactor = 1f;
+    public float targetFactor;
+    public Vector3 initEntityScale;
+
+    [NotCopied] private Tween? _scaleTweener;
+    [NotCopied] private Action<object?>? _handle;
+
+    /// <summary>Current factor relative to the size at creation (1 at start).</summary>
+    public float ScaleFactor => scaleFactor;
+
+    /// <summary>The size at creation with the entity's current facing on each axis.</summary>
+    public Vector3 InitScaleVectorWithFlip
+    {
+        get
+        {
+            var current = referenceEntity?.LocalScale ?? Vector2.One;
+            // Sizes, not signs, come from creation time: an entity created mirrored still follows its current facing.
+            return new Vector3(MathF.Abs(initEntityScale.X) * Sign(current.X), MathF.Abs(initEntityScale.Y) * Sign(current.Y), 1f);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        // A widget placed under an entity scales that entity unless the template names another.
+        if (referenceEntity == null && Transform.Parent != null) referenceEntity = Transform.Root;
+        if (referenceEntity != null)
+        {
+            var s = referenceEntity.LocalScale;
+            initEntityScale = new Vector3(s.X, s.Y, 1f);
+        }
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnStarted()
+    {
+        var spec = GameSpecification.Instance;
+        if (worldspaceCanvas != null && spec != null) worldspaceCanvas.WorldCamera = spec.mainCamera;
+    }
+
+    protected override void OnShown()
+    {
+        _handle ??= Handle;
+        this.RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _handle);
+    }
+
+    protected override void OnHidden()
+    {
+        if (_handle != null) this.RemoveListener(EventID.OnReleaseSelectSpawnedEntity, _handle);
+    }
+
+    /// <summary>Adds to the factor (kept within 0.25..4) and scales the entity to it over one frame.</summary>
+    public void ChangeScale(float delta)
+    {
+        if (referenceEntity == null) return;
+        scaleFactor = Math.Clamp(scaleFactor + delta, MinScale, MaxScale);
+        Tweening.KillIfAlive(_scaleTweener);
+        var target = InitScaleVectorWithFlip * scaleFactor;
+        _scaleTweener = referenceEntity.TweenScale(new Vector2(target.X, target.Y), Time.UnscaledDeltaTime)
+            .SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);
+    }
+
+    /// <summary>Hides the widget.</summary>
+    public void ReleaseScaleSignUI()
+    {
+        if (CachedSceneObject is { } obj) obj.SetActive(false);
+    }
+
+    /// <summary>The selection was released.</summary>
+    public void Handle(object? param) => ReleaseScaleSignUI();
+
+    private static float Sign(float v) => v >= 0f ? 1f : -1f;
+}

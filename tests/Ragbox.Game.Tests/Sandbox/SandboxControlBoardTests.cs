@@ -1,0 +1,50 @@
+using Ragbox.Content;
+using Ragbox.Content.Scenes;
+using Ragbox.Core;
+using Ragbox.Entities;
+using Ragbox.Platform.UI;
+using Ragbox.Sandbox;
+
+namespace Ragbox.Game.Tests.Sandbox;
+
+public class SandboxControlBoardTests
+{
+    [Fact]
+    public void SelectingASpawnedMaterial_ShowsItsButtons_FreezeAndDeleteWorkFromTheBoard()
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(30);
+        var manager = EntitySpawnManager.Instance!;
+        var group = manager.EntityControllButtonGroup!;
+        Assert.Equal(SandboxControlBoard.ButtonOrder.Select(n => n + " Button"), group.Select(b => b!.SceneObject.Name));
+        Assert.False(manager.EntityControllBoard!.ActiveSelf);
+
+        void Post(EventID id, object? p) => ((Component?)null).PostEvent(id, p);
+        Post(EventID.OnPickEntityFromBoard, EntityCatalog.GetPool(EntityTab.Material).data[0]);
+        Post(EventID.OnSpawnEntity, new Vector3(0f, 0f, 0f));
+        var crate = manager.spawnedEntities[0];
+        Post(EventID.OnSelectSpawnedEntity, crate);
+        host.Step(1);
+
+        var material = crate.GetComponent<BaseMaterial>()!;
+        Assert.True(material.selectMask!.ActiveSelf);
+        Assert.True(manager.EntityControllBoard.ActiveSelf);
+        Assert.Equal(GetControllButtonMap.materialMap, group.Select(b => b!.SceneObject.ActiveSelf ? 1 : 0));
+
+        var freeze = (Button)group[4]!;
+        freeze.OnClick.Invoke();
+        Assert.True(material.GetFreezeStatus());
+        Assert.True(freeze.Transform.Find("Selected Mark")!.SceneObject.ActiveSelf);
+
+        ((Button)group[7]!).OnClick.Invoke();
+        Assert.True(material.handleScaleEntityUI!.SceneObject.ActiveSelf);
+
+        ((Button)group[5]!).OnClick.Invoke();
+        host.Step(1);
+        Assert.Empty(manager.spawnedEntities);
+        Assert.False(manager.EntityControllBoard.ActiveSelf);
+        Assert.False(material.handleScaleEntityUI.SceneObject.ActiveInHierarchy);
+    }
+}
