@@ -4,7 +4,7 @@ using Ragbox.Platform.Physics;
 namespace Ragbox.Entities;
 
 // The control operations that are not about weapons.
-public sealed partial class RagdollCharactor
+public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
 {
     public void HandleOnMouseDrag(bool isDragging) { }
 
@@ -120,6 +120,13 @@ public sealed partial class RagdollCharactor
     public bool CheckLocked() => false;
 
     public void Unlock() { }
+
+    // The team buttons of the control board reach a ragdoll through these; it has no control mode of its own.
+    public bool IsRagdoll => true;
+    public bool CanSetTeam => true;
+    public int GetTeam() => (int)teamId;
+    public void HandleEnterControlMode() { }
+    public void HandleExitControlMode() { }
 
     /// <summary>Shows the flag of team 1 .. flags - 1; 0 hides it; anything else is ignored.</summary>
     public void SetTeam(int teamId)

@@ -47,4 +47,25 @@ public class SandboxControlBoardTests
         Assert.False(manager.EntityControllBoard.ActiveSelf);
         Assert.False(material.handleScaleEntityUI.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void ASpawnedPerson_TakesATeamFromTheBoard()
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(30);
+        var manager = EntitySpawnManager.Instance!;
+        void Post(EventID id, object? p) => ((Component?)null).PostEvent(id, p);
+        Post(EventID.OnPickEntityFromBoard, EntityCatalog.GetPool(EntityTab.Living).data[0]);
+        Post(EventID.OnSpawnEntity, new Vector3(0f, 0f, 0f));
+        host.Step(5);
+        var person = manager.spawnedEntities[0].GetComponentInChildren<RagdollCharactor>()!;
+        Post(EventID.OnSelectSpawnedEntity, person.colliders[0].AttachedBody!.SceneObject);
+        host.Step(1);
+
+        manager.SetTeamForSelectedRagdolls(1);
+        Assert.Equal(1, person.GetTeam());
+        Assert.True(manager.GetSelectedRagdollSetTeamState(1));
+    }
 }
