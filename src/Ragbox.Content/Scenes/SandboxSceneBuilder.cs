@@ -31,5 +31,6 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SandboxControlBoard.Build(SandboxSpawning.SpawnManager());
         Arsenal.EffectPools.Place();
         SandboxTouchKit.TimeButtons(controller);
+        controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }

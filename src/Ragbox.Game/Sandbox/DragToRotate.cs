@@ -9,7 +9,7 @@ namespace Ragbox.Sandbox;
 /// The rotate handle a double tap opens on a body while the game is paused: dragging around it turns the handle's
 /// picture and the body by the dragged angle; letting go turns the picture back, the body keeps its angle.
 /// </summary>
-public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHandler, IPointerUpHandler, IRotateOnPauseHandle
 {
     /// <summary>Seconds the picture takes to turn back after a drag (0.1).</summary>
     public const float RESET_DURATION = 0.1f;
@@ -23,6 +23,14 @@ public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHa
     public Vector3 followPosition;
 
     public void SetFollowObject(Transform? followTarget) => follow = followTarget;
+
+    /// <summary>Moves onto a body, shows itself and follows it (a double tap while paused).</summary>
+    public void OpenOn(Transform body)
+    {
+        SetFollowObject(body);
+        Transform.Position = body.Position;
+        SceneObject.SetActive(true);
+    }
 
     protected override void OnStarted()
     {
