@@ -33,7 +33,7 @@ public abstract class Collider2D : Component
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new();
     [NotCopied] internal int QueryStamp;
-    [NotCopied] internal int IgnoredPairCount;
+    [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
     [NotCopied] private Matrix3x2 _toBody;
     [NotCopied] private bool _built;
@@ -273,7 +273,7 @@ public abstract class Collider2D : Component
     {
         if (_onChanged != null) Transform.Changed -= _onChanged;
         if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
-        World?.ForgetIgnores(this);
+        PhysicsWorld2D.ForgetIgnores(this);
         Detach();
     }
 

@@ -10,11 +10,10 @@ namespace Ragbox.Platform.Physics;
 // Contact and trigger gathering (inside the step) and delivery (after it), per-pair ignores, joint breaks.
 public sealed partial class PhysicsWorld2D
 {
-    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new(PairKeyComparer.Instance);
     private readonly List<ContactPair> _activePairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private ContactPair[] _deliverBuffer = new ContactPair[64];
-    private readonly HashSet<long> _ignoredPairs = new();
     private readonly Collision2D _collisionA = new();
     private readonly Collision2D _collisionB = new();
     private readonly List<JointBreak2D> _broken = new();
@@ -39,6 +38,9 @@ public sealed partial class PhysicsWorld2D
 
     // ---- per-pair ignore ----------------------------------------------------------------------------------------
 
+    /// <summary>Pairs ignored in this world now (the contact filter does nothing while there are none).</summary>
+    internal int IgnoredPairCount;
+
     /// <summary>
     /// Stops (or restarts) contacts between two colliders. Existing contacts end at the next step with exit events,
     /// and triggers of the pair fall silent too.
@@ -46,29 +48,61 @@ public sealed partial class PhysicsWorld2D
     public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
         if (a == b) return;
-        long key = PairKey(a, b);
-        bool changed = ignore ? _ignoredPairs.Add(key) : _ignoredPairs.Remove(key);
-        if (!changed) return;
-        a.IgnoredPairCount += ignore ? 1 : -1;
-        b.IgnoredPairCount += ignore ? 1 : -1;
+        if (ignore)
+        {
+            if (IsIgnored(a, b)) return;
+            (a.Ignores ??= new IgnoreList()).Add(b, this);
+            (b.Ignores ??= new IgnoreList()).Add(a, this);
+            IgnoredPairCount++;
+        }
+        else
+        {
+            if (a.Ignores == null || !a.Ignores.Remove(b, this)) return;
+            b.Ignores?.Remove(a, this);
+            IgnoredPairCount--;
+        }
         a.Refilter();
         b.Refilter();
     }
 
-    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(PairKey(a, b));
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => IsIgnored(a, b);
 
-    internal void ForgetIgnores(Collider2D c)
+    /// <summary>True when this world ignores the pair; both sides hold the entry, so the shorter list is scanned.</summary>
+    internal bool IsIgnored(Collider2D a, Collider2D b)
     {
-        if (c.IgnoredPairCount <= 0) return;
-        int id = c.Id;
-        _ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)k == id);
-        c.IgnoredPairCount = 0;
+        var la = a.Ignores;
+        var lb = b.Ignores;
+        if (la == null || lb == null || la.Count == 0 || lb.Count == 0) return false;
+        return la.Count <= lb.Count ? la.Contains(b, this) : lb.Contains(a, this);
+    }
+
+    /// <summary>A collider is going: every world forgets the pairs it was in.</summary>
+    internal static void ForgetIgnores(Collider2D c)
+    {
+        var list = c.Ignores;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (other, world) = list[i];
+            if (other.Ignores != null && other.Ignores.Remove(c, world)) world.IgnoredPairCount--;
+        }
+        list.Clear();
+    }
+
+    /// <summary>This world is going: its colliders forget the pairs ignored in it.</summary>
+    private void ForgetAllIgnores()
+    {
+        if (IgnoredPairCount == 0) return;
+        foreach (var b in Bodies)
+            for (int i = 0; i < b.Colliders.Count; i++) b.Colliders[i].Ignores?.RemoveWorld(this);
+        foreach (var c in StaticColliders) c.Ignores?.RemoveWorld(this);
+        IgnoredPairCount = 0;
     }
 
     private bool OnContactFilter(Fixture a, Fixture b)
     {
-        if (_ignoredPairs.Count == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
-        return ca.IgnoredPairCount == 0 || cb.IgnoredPairCount == 0 || !_ignoredPairs.Contains(PairKey(ca, cb));
+        if (IgnoredPairCount == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
+        return !IsIgnored(ca, cb);
     }
 
     // ---- gathering (inside the step) ------------------------------------------------------------------------------

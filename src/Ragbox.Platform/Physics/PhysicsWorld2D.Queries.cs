@@ -430,7 +430,7 @@ public sealed partial class PhysicsWorld2D
         if (f.IsSensor || f.Tag is not Collider2D c || c.AttachedBody == _sweepBody) return -1f;
         var own = _sweepFilter!;
         if (_layerMasks[own.SceneObject.Layer & 31] is int m && (m & (int)f.CollisionCategories) == 0) return -1f;
-        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(own, c))) return -1f;
+        if (IgnoredPairCount > 0 && IsIgnored(own, c)) return -1f;
         _sweepFraction = fraction;
         return fraction;
     }

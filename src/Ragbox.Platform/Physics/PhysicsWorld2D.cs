@@ -311,6 +311,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         IsDisposed = true;
         _system?.Unregister(this);
         if (Scene != null && Scene.GetService<PhysicsWorld2D>() == this) Scene.SetService<PhysicsWorld2D>(null);
+        ForgetAllIgnores();
         // Components still holding parts of this world (objects moved out without a step) let go of them.
         foreach (var b in Bodies.ToArray()) b.ForgetWorld();
         foreach (var c in StaticColliders.ToArray()) c.ForgetWorld();

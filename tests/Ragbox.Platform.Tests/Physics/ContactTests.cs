@@ -170,6 +170,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void Pair_ignores_are_per_pair_per_world_and_go_with_a_destroyed_collider()
+    {
+        using var host = Host();
+        var boxes = new BoxCollider2D[6];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = Box(new Vector2(i * 3, 5)).GetComponent<BoxCollider2D>()!;
+        var world = World(boxes[0].SceneObject);
+        var other = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Other"));
+        // Every pair among the first four, as a ragdoll does with its limbs.
+        for (int i = 0; i < 4; i++)
+            for (int j = i + 1; j < 4; j++) world.IgnoreCollision(boxes[i], boxes[j]);
+        world.IgnoreCollision(boxes[1], boxes[2]);
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = 0; j < boxes.Length; j++)
+                Assert.Equal(i != j && i < 4 && j < 4, world.GetIgnoreCollision(boxes[i], boxes[j]));
+        Assert.False(other.GetIgnoreCollision(boxes[0], boxes[1]));
+
+        world.IgnoreCollision(boxes[2], boxes[1], false);
+        Assert.False(world.GetIgnoreCollision(boxes[1], boxes[2]));
+        Assert.True(world.GetIgnoreCollision(boxes[1], boxes[3]));
+
+        SceneObject.Destroy(boxes[0].SceneObject);
+        host.Step();
+        Assert.False(world.GetIgnoreCollision(boxes[0], boxes[1]));
+        Assert.True(world.GetIgnoreCollision(boxes[3], boxes[2]));
+    }
+
+    [Fact]
     public void Layer_matrix_and_runtime_layer_changes_filter_contacts()
     {
         using var host = Host();
