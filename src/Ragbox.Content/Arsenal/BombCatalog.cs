@@ -21,16 +21,7 @@ public static class BombCatalog
         {
             var template = host.Templates.Load(e.TemplatePath);
             if (template == null) continue;
-            EntityCatalog.Add(EntityTab.Explosion, new EntityInfo
-            {
-                name = e.Name,
-                localeDescriptKey = e.DescriptionKey,
-                isLocaled = true,
-                type = EntityTypeLimit.None,
-                template = template,
-                avatar = e.Avatar,
-                description = "",
-            });
+            EntityCatalog.Add(EntityTab.Explosion, EntityInfo.Localized(e.Name, e.DescriptionKey, EntityTypeLimit.None, template, e.Avatar));
         }
     }
 }

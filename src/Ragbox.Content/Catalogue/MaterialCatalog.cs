@@ -12,16 +12,7 @@ public static class MaterialCatalog
         for (int i = 0; i < templates.Length; i++)
         {
             var tuning = MaterialTemplates.Tunings[i];
-            EntityCatalog.Add(EntityTab.Material, new EntityInfo
-            {
-                name = tuning.Name,
-                localeDescriptKey = tuning.Name,
-                isLocaled = true,
-                type = EntityTypeLimit.Material,
-                template = templates[i],
-                avatar = MaterialArt.Get(tuning.Kind).Intact,
-                description = "",
-            });
+            EntityCatalog.Add(EntityTab.Material, EntityInfo.Localized(tuning.Name, tuning.Name, EntityTypeLimit.Material, templates[i], MaterialArt.Get(tuning.Kind).Intact));
         }
     }
 }

@@ -42,16 +42,7 @@ public static class HumanCatalog
             var template = host.Templates.Register(person.TemplatePath, () => HumanTemplate.Build(style, wound, bruise));
             // The golden Brisko is never picked from the board: the spawn manager swaps it in now and then.
             if (person.Name == BriskoGolden) continue;
-            EntityCatalog.Add(EntityTab.Living, new EntityInfo
-            {
-                name = person.Name,
-                localeDescriptKey = person.DescriptionKey,
-                isLocaled = true,
-                type = EntityTypeLimit.Human,
-                template = template,
-                avatar = person.Avatar,
-                description = "",
-            });
+            EntityCatalog.Add(EntityTab.Living, EntityInfo.Localized(person.Name, person.DescriptionKey, EntityTypeLimit.Human, template, person.Avatar));
         }
     }
 

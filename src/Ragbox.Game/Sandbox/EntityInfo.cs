@@ -35,4 +35,16 @@ public struct EntityInfo
 
     /// <summary>Shown as written when <see cref="isLocaled"/> is false.</summary>
     public string description;
+
+    /// <summary>An entry whose name and description are string-table keys (how content authors the board).</summary>
+    public static EntityInfo Localized(string name, string descriptionKey, EntityTypeLimit type, Template template, Sprite? avatar) => new()
+    {
+        name = name,
+        localeDescriptKey = descriptionKey,
+        isLocaled = true,
+        type = type,
+        template = template,
+        avatar = avatar,
+        description = "",
+    };
 }
