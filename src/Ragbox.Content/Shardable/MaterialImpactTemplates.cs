@@ -17,11 +17,13 @@ public static class MaterialImpactTemplates
     /// <summary>The mark of a material; weapons' manual stamps use it at size 1, hard contacts at about half.</summary>
     public static Mark MarkOf(MaterialKind kind) => kind switch
     {
+        // The tint darkens wherever the shape reaches; its alpha only sets how much see-through it adds: little for
+        // wood, brick and steel, which stay solid, full for glass, whose cracks let the light through.
         MaterialKind.WoodenCrate or MaterialKind.WoodenPlank =>
-            new(StampShapes.Splinter, Color.FromHex(0x2A1808), Color.FromHex(0x4A2E14), new(0.45f, 0.3f)),
-        MaterialKind.BrickWall => new(StampShapes.Chip, Color.FromHex(0x3A2A26), Color.FromHex(0x5A4038), new(0.3f, 0.3f)),
+            new(StampShapes.Splinter, Color.FromHex(0x140A02, 0.2f), Color.FromHex(0x2E1A08, 0.2f), new(0.45f, 0.3f)),
+        MaterialKind.BrickWall => new(StampShapes.Chip, Color.FromHex(0x1E1412, 0.2f), Color.FromHex(0x3A2A26, 0.2f), new(0.3f, 0.3f)),
         MaterialKind.GlassPane => new(StampShapes.Crack, Color.FromHex(0x203040), Color.FromHex(0x405060), new(0.55f, 0.55f)),
-        _ => new(StampShapes.Dent, Color.FromHex(0x101418), Color.FromHex(0x282C34), new(0.26f, 0.26f)),
+        _ => new(StampShapes.Dent, Color.FromHex(0x101418, 0.2f), Color.FromHex(0x282C34, 0.2f), new(0.26f, 0.26f)),
     };
 
     public static string ManualPathOf(MaterialKind kind) => PathPrefix + kind;
