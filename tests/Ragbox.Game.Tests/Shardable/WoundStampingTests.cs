@@ -66,6 +66,22 @@ public class WoundStampingTests
         for (int i = 0; i < shards.Length; i++) Assert.Equal(first[i], shards[i].Grid.alphaData);
     }
 
+    [Fact]
+    public void BrokenPieces_TakeTheMaterialsMarksToo()
+    {
+        using var host = RagdollFixture.Host();
+        var tuning = MaterialTemplates.Tunings.First(t => t.Kind == MaterialKind.BrickWall);
+        var broken = host.Templates.Load(MaterialTemplates.BrokenPathOf(tuning))!.Instantiate(new Vector2(0f, 3f));
+        host.Step(2);
+        var piece = broken.GetComponentsInChildren<SwkShardableSprite>().First();
+        var before = piece.Grid.alphaData!.ToArray();
+        var at = Vector2.Transform(piece.CachedRenderer!.Sprite!.LocalBounds.Center, piece.Transform.LocalToWorld);
+        var local = ToLocal(piece, at);
+        piece.GetComponent<SwkImpactSpawner>()!.ImpactManual(at, 1f, isRandomColor: false);
+        host.Step(2);
+        AssertWoundNear(piece, before, local);
+    }
+
     private static SwkShardableSprite Shard(RagdollCharactor human, string limb) =>
         human.Transform.Find(limb)!.SceneObject.GetComponent<SwkShardableSprite>()!;
 
