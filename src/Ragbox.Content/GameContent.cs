@@ -24,6 +24,7 @@ public static class GameContent
         Ragbox.Entities.EntityUnlockRecord.ResetRunUnlocks();
 
         ImpactTemplates.Register(host);
+        MaterialImpactTemplates.Register(host);
         ShellSounds.Register();
         BoxTemplates.Register(host);
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);

@@ -1,12 +1,20 @@
 namespace Ragbox.Content.Art;
 
 /// <summary>
-/// The alpha shapes that impacts stamp into sprites: a ragged wound, a round hole and a thin slice. Drawn once,
-/// shared by every stamp.
+/// The alpha shapes that impacts stamp into sprites: a ragged wound, a round hole and a thin slice, and the marks of
+/// the building materials (wood splinter, brick chip, glass crack, steel dent). Drawn once, shared by every stamp.
 /// </summary>
 public static class StampShapes
 {
-    private static Texture? _wound, _hole, _slice;
+    private static Texture? _wound, _hole, _slice, _splinter, _chip, _crack, _dent;
+
+    // Corner radii of the chip, one per seventh of a turn: an uneven flat-sided blot.
+    private static readonly float[] ChipCorners = [0.86f, 0.62f, 0.9f, 0.7f, 0.95f, 0.58f, 0.8f];
+
+    // Crack spokes: angle (turns) and length; each bends once at half its length.
+    private static readonly (float Angle, float Length, float Bend)[] CrackSpokes =
+        [(0.02f, 0.95f, 0.05f), (0.16f, 0.7f, -0.06f), (0.31f, 0.9f, 0.04f), (0.45f, 0.6f, 0.07f),
+         (0.58f, 0.98f, -0.05f), (0.72f, 0.75f, 0.06f), (0.86f, 0.85f, -0.04f)];
 
     /// <summary>A ragged blot, strongest in the middle (64 x 64).</summary>
     public static Texture Wound => _wound ??= Draw("stamp wound", 64, 64, (x, y) =>
@@ -28,6 +36,68 @@ public static class StampShapes
         float half = 0.9f * (1f - x * x);
         return Smooth(half, half - 0.35f, MathF.Abs(y)) * Smooth(1f, 0.9f, MathF.Abs(x));
     });
+
+    /// <summary>A long torn gash along x with jagged edges, as wood tears along its grain (64 x 64).</summary>
+    public static Texture Splinter => _splinter ??= Draw("stamp splinter", 64, 64, (x, y) =>
+    {
+        float half = 0.32f * (1f - x * x) + 0.07f * MathF.Sin(x * 23f) + 0.05f * MathF.Sin(x * 41f + 1.3f);
+        float gash = Smooth(half, half - 0.1f, MathF.Abs(y - 0.06f * MathF.Sin(x * 5f)));
+        // Two thin slivers peeling off the sides.
+        float sliver = MathF.Max(Sliver(x, y, -0.35f, 0.22f), Sliver(-x, -y, -0.2f, 0.25f));
+        return MathF.Max(gash, sliver) * Smooth(1f, 0.85f, MathF.Abs(x));
+    });
+
+    /// <summary>An angular chip with flat sides and a worn core, as brick breaks (64 x 64).</summary>
+    public static Texture Chip => _chip ??= Draw("stamp chip", 64, 64, (x, y) =>
+    {
+        float turn = (MathF.Atan2(y, x) / MathF.Tau + 1f) % 1f * ChipCorners.Length;
+        int i = (int)turn % ChipCorners.Length;
+        float rim = ChipCorners[i] + (ChipCorners[(i + 1) % ChipCorners.Length] - ChipCorners[i]) * (turn - (int)turn);
+        float r = MathF.Sqrt(x * x + y * y);
+        return Smooth(rim, rim - 0.08f, r) * (0.7f + 0.3f * Smooth(0.6f, 0.1f, r));
+    });
+
+    /// <summary>A small hole with bent cracks running out of it, as glass breaks (64 x 64).</summary>
+    public static Texture Crack => _crack ??= Draw("stamp crack", 64, 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        float best = Smooth(0.16f, 0.1f, r);
+        foreach (var (angle, length, bend) in CrackSpokes)
+        {
+            float a = angle * MathF.Tau;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-dir.Y, dir.X);
+            var knee = dir * (length * 0.5f) + side * bend;
+            var tip = dir * length + side * (bend * 2.5f);
+            float d = MathF.Min(Segment(new Vector2(x, y), Vector2.Zero, knee), Segment(new Vector2(x, y), knee, tip));
+            float width = 0.09f * (1f - 0.6f * Math.Clamp(r / length, 0f, 1f));
+            best = MathF.Max(best, Smooth(width, width * 0.3f, d) * Smooth(length, length - 0.1f, r));
+        }
+        return best;
+    });
+
+    /// <summary>A soft round dent, never strong enough to hole (64 x 64): steel bends, it does not tear.</summary>
+    public static Texture Dent => _dent ??= Draw("stamp dent", 64, 64, (x, y) =>
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        // A darker ring where the metal folds, a lighter centre.
+        return 0.45f * Smooth(0.85f, 0.6f, r) * (0.75f + 0.25f * Smooth(0.35f, 0.7f, r));
+    });
+
+    private static float Sliver(float x, float y, float at, float length)
+    {
+        float t = (x - at) / length;
+        if (t < 0f || t > 1f) return 0f;
+        float centre = 0.18f + t * 0.3f, width = 0.09f * (1f - t);
+        return Smooth(width, width * 0.3f, MathF.Abs(y - centre));
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     /// <summary>1 inside <paramref name="inner"/>, 0 beyond <paramref name="outer"/>, smooth between.</summary>
     private static float Smooth(float outer, float inner, float v)

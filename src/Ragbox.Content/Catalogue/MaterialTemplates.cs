@@ -1,4 +1,6 @@
 using Ragbox.Content.Art;
+using Ragbox.Content.Shardable;
+using Ragbox.Shardable;
 using Ragbox.Entities;
 using Ragbox.Platform.Physics;
 
@@ -6,7 +8,8 @@ namespace Ragbox.Content.Catalogue;
 
 /// <summary>
 /// Object templates of the building materials: the whole (body, box collider, health, cracks) and the broken
-/// version, whose pieces have polygon colliders from the painted outlines and fly apart when it appears.
+/// version, whose pieces have polygon colliders from the painted outlines and fly apart when it appears. Both the
+/// whole and its pieces take marks: hard contacts and weapons stamp the material's own mark where they hit.
 /// </summary>
 public static class MaterialTemplates
 {
@@ -20,11 +23,11 @@ public static class MaterialTemplates
 
     public static readonly MaterialTuning[] Tunings =
     [
-        new(MaterialKind.WoodenCrate, "WoodenCrate", Density: 6f, MaxHealth: 10, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
-        new(MaterialKind.WoodenPlank, "WoodenPlank", Density: 6f, MaxHealth: 6, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f),
-        new(MaterialKind.BrickWall, "BrickWall", Density: 18f, MaxHealth: 30, Friction: 0.8f, Bounciness: 0f, PieceSpeed: 4f),
-        new(MaterialKind.GlassPane, "GlassPane", Density: 10f, MaxHealth: 3, Friction: 0.3f, Bounciness: 0.1f, PieceSpeed: 6f),
-        new(MaterialKind.SteelBeam, "SteelBeam", Density: 40f, MaxHealth: 120, Friction: 0.5f, Bounciness: 0f, PieceSpeed: 3f),
+        new(MaterialKind.WoodenCrate, "WoodenCrate", Density: 6f, MaxHealth: 10, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f, MarkImpulse: 20f),
+        new(MaterialKind.WoodenPlank, "WoodenPlank", Density: 6f, MaxHealth: 6, Friction: 0.6f, Bounciness: 0.05f, PieceSpeed: 5f, MarkImpulse: 20f),
+        new(MaterialKind.BrickWall, "BrickWall", Density: 18f, MaxHealth: 30, Friction: 0.8f, Bounciness: 0f, PieceSpeed: 4f, MarkImpulse: 45f),
+        new(MaterialKind.GlassPane, "GlassPane", Density: 10f, MaxHealth: 3, Friction: 0.3f, Bounciness: 0.1f, PieceSpeed: 6f, MarkImpulse: 12f),
+        new(MaterialKind.SteelBeam, "SteelBeam", Density: 40f, MaxHealth: 120, Friction: 0.5f, Bounciness: 0f, PieceSpeed: 3f, MarkImpulse: 60f),
     ];
 
     /// <summary>Template path of a material ("Entities/Material/GlassPane").</summary>
@@ -32,20 +35,28 @@ public static class MaterialTemplates
 
     public static string BrokenPathOf(MaterialTuning tuning) => PathPrefix + tuning.Name + "Broken";
 
-    /// <summary>Registers the whole and broken template of every material; returns the wholes in <see cref="Tunings"/> order.</summary>
+    /// <summary>
+    /// Registers the whole and broken template of every material; returns the wholes in <see cref="Tunings"/> order.
+    /// The material impact templates should be registered first, else the materials take no marks.
+    /// </summary>
     public static Template[] Register(GameHost host)
     {
         var wholes = new Template[Tunings.Length];
         for (int i = 0; i < Tunings.Length; i++)
         {
             var tuning = Tunings[i];
-            var broken = host.Templates.Register(BrokenPathOf(tuning), () => BuildBroken(tuning));
-            wholes[i] = host.Templates.Register(PathOf(tuning), () => BuildWhole(tuning, broken));
+            host.Templates.TryGet(MaterialImpactTemplates.ManualPathOf(tuning.Kind), out var manual);
+            host.Templates.TryGet(MaterialImpactTemplates.ContactPathOf(tuning.Kind), out var contact);
+            var marks = new Marks(manual, contact);
+            var broken = host.Templates.Register(BrokenPathOf(tuning), () => BuildBroken(tuning, marks));
+            wholes[i] = host.Templates.Register(PathOf(tuning), () => BuildWhole(tuning, broken, marks));
         }
         return wholes;
     }
 
-    private static SceneObject BuildWhole(MaterialTuning tuning, Template broken)
+    private readonly record struct Marks(Template? Manual, Template? Contact);
+
+    private static SceneObject BuildWhole(MaterialTuning tuning, Template broken, Marks marks)
     {
         var art = MaterialArt.Get(tuning.Kind);
         var o = new SceneObject(tuning.Name);
@@ -56,8 +67,10 @@ public static class MaterialTemplates
 
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = art.Intact;
+        var spawner = Markable(o, tuning, marks);
 
         var health = o.AddComponent<Damagable>();
+        health.impactSpawner = spawner;
         health.maxHealth = tuning.MaxHealth;
         health.isGetDamageOnCollision = true;
         health.minDamageCollisionImpulse = MinDamageImpulse;
@@ -76,7 +89,7 @@ public static class MaterialTemplates
         return o;
     }
 
-    private static SceneObject BuildBroken(MaterialTuning tuning)
+    private static SceneObject BuildBroken(MaterialTuning tuning, Marks marks)
     {
         var art = MaterialArt.Get(tuning.Kind);
         var root = new SceneObject(tuning.Name + " (broken)");
@@ -90,12 +103,32 @@ public static class MaterialTemplates
             poly.Points = [.. piece.Outline];
             Surface(poly, tuning);
             p.AddComponent<SpriteRenderer>().Sprite = piece.Sprite;
+            Markable(p, tuning, marks);
             totalMass += tuning.Density * PolygonArea(piece.Outline);
         }
         // One impulse for every piece: about PieceSpeed for a piece of average weight.
         var burst = root.AddComponent<ExplosionPiecesOnStart>();
         burst.explosionForce = art.Pieces.Count > 0 ? tuning.PieceSpeed * totalMass / art.Pieces.Count : 0f;
         return root;
+    }
+
+    /// <summary>
+    /// The shardable form of the object's sprite and the spawner that marks it. The grid keeps white colours, so
+    /// marks tint the sprite and the crack sprites still show through them.
+    /// </summary>
+    private static SwkImpactSpawner Markable(SceneObject o, MaterialTuning tuning, Marks marks)
+    {
+        var shard = o.AddComponent<SwkShardableSprite>();
+        shard.Channels = ChannelType.AlphaWithWhiteRGB;
+        shard.rebuildInGame = true;
+        o.AddComponent<SwkCollisionHandler>();
+        var spawner = o.AddComponent<SwkImpactSpawner>();
+        spawner.manualTemplate = marks.Manual;
+        spawner.impactTemplate = marks.Contact;
+        spawner.threshold = tuning.MarkImpulse;
+        spawner.delay = 0.25f;
+        spawner.offset = 0.02f; // the mark sits on the hit, not beside the material
+        return spawner;
     }
 
     private static void Surface(Collider2D c, MaterialTuning tuning)

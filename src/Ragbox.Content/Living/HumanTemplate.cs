@@ -128,6 +128,7 @@ public static class HumanTemplate
         spawner.manualTemplate = manualWound;
         spawner.impactTemplate = bruise;
         spawner.threshold = HumanTuning.BruiseThreshold;
+        spawner.offset = HumanTuning.BruiseOffset;
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);

@@ -17,6 +17,9 @@ public static class HumanTuning
     /// <summary>Contact impulse (N s) from which a hit leaves a bruise.</summary>
     public const float BruiseThreshold = 15f;
 
+    /// <summary>How far a bruise sits off the contact, out of the limb; small, as the collider already reaches past the drawn edge.</summary>
+    public const float BruiseOffset = 0.02f;
+
     /// <summary>Limbs whose loss makes death final.</summary>
     public static bool IsImportant(string limb) => limb is HumanRig.Head or HumanRig.Chest or HumanRig.Spine;
 

@@ -12,6 +12,9 @@ public static class ImpactTemplates
     /// <summary>Blood colours the wounds blend between.</summary>
     public static readonly Color WoundColor = Color.FromHex(0xB00010), WoundColor2 = Color.FromHex(0x600008);
 
+    /// <summary>How far a wound's blood thins the flesh (1 holes it in places).</summary>
+    public const float WoundAlpha = 0.55f;
+
     /// <summary>World size of a wound at size 1.</summary>
     public static readonly Vector2 WoundSize = new(0.32f, 0.32f);
 
@@ -25,8 +28,9 @@ public static class ImpactTemplates
             e.Raycast = false;
             e.StampPaint = PaintType.Subtract;
             e.StampShape = StampShapes.Wound;
-            e.StampColor = WoundColor;
-            e.StampColor2 = WoundColor2;
+            // Partly see-through: the blood colour covers the wound, the flesh thins without falling apart.
+            e.StampColor = WoundColor.WithAlpha(WoundAlpha);
+            e.StampColor2 = WoundColor2.WithAlpha(WoundAlpha);
             e.StampSize = WoundSize;
             o.AddComponent<SwkDestroyer>().life = 0.1f;
             return o;

@@ -3,8 +3,8 @@ using Ragbox.Platform.Physics;
 namespace Ragbox.Shardable;
 
 /// <summary>
-/// Relays the contacts and sensor overlaps of its object to the impact components; a lasting contact at most about
-/// twice a second. Physics contacts and sensor overlaps of its object arrive through the handler interfaces;
+/// Relays the contacts and sensor overlaps of its object to the impact components: each new contact at once, lasting
+/// ones at most about twice a second. Physics contacts and sensor overlaps of its object arrive through the handler interfaces;
 /// <see cref="HandleContact"/> serves callers with a single contact point of their own.
 /// </summary>
 public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICollisionStayHandler, ITriggerStayHandler
@@ -38,21 +38,31 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICo
         OnContact(report);
     }
 
-    // A contact counts from its first step on, as a lasting contact does.
-    void ICollisionEnterHandler.OnCollisionEnter(Collision2D collision) => Relay(collision);
-    void ICollisionStayHandler.OnCollisionStay(Collision2D collision) => Relay(collision);
-    void ITriggerStayHandler.OnTriggerStay(Collider2D other) => OnSensorStay(other.SceneObject);
-
-    private void Relay(Collision2D collision)
+    // A new contact is a new hit: relayed at once, even while a lasting one (the ground under a crate) holds the
+    // throttle, else a resting object would miss every hit. Lasting contacts go through the throttle.
+    void ICollisionEnterHandler.OnCollisionEnter(Collision2D collision)
     {
         if (!IsActiveAndEnabled || OnContact == null) return;
+        _timeCollisionStay = Time.GameTime;
+        OnContact(Report(collision));
+    }
+
+    void ICollisionStayHandler.OnCollisionStay(Collision2D collision)
+    {
+        if (IsActiveAndEnabled && OnContact != null) OnContactStay(Report(collision));
+    }
+
+    void ITriggerStayHandler.OnTriggerStay(Collider2D other) => OnSensorStay(other.SceneObject);
+
+    private static SwkContactReport Report(Collision2D collision)
+    {
         var report = Shared.Begin(collision.OtherObject);
         for (int i = 0; i < collision.ContactCount; i++)
         {
             var c = collision.GetContact(i);
             report.Add(new SwkContactPoint(c.Point, c.Normal, collision.RelativeVelocity, c.NormalImpulse));
         }
-        OnContactStay(report);
+        return report;
     }
 
     /// <summary>Each physics step while another object stays in this object's sensor.</summary>

@@ -1,3 +1,7 @@
+using System.Collections;
+using Ragbox.Entities;
+using Ragbox.Platform.Physics;
+
 namespace Ragbox.Shardable;
 
 /// <summary>
@@ -15,18 +19,80 @@ public sealed class SwkExplosion : Component
     public Vector2 StampSize = Vector2.One;
     public bool StampRandomDirection = true;
 
-    // Ray pushes and ray damage; they need the physics layer and its damage components.
+    // Ray pushes and ray damage, a frame after the start.
     public bool Raycast = true;
     public float RaycastRadius = 1f;
     public int RaycastCount = 32;
     public float ForcePerRay = 1f;
     public float DamagePerRay = 1f;
 
+    // Receivers the rays hit and the damage they gathered, kept for the next start.
+    private Damagable?[]? _receivers;
+    private float[]? _damage;
+
     protected override void OnStarted()
     {
-        if (!Stamp) return;
-        var size = StampSize * GameRandom.Range(0.5f, 1.5f);
-        SwkStamp.All(StampPaint, Transform.Position, size, Angle(), StampShape, StampColor, Mask);
+        if (Stamp)
+        {
+            var size = StampSize * GameRandom.Range(0.5f, 1.5f);
+            SwkStamp.All(StampPaint, Transform.Position, size, Angle(), StampShape, StampColor, Mask);
+        }
+        if (Raycast && RaycastCount >= 1) StartRoutine(DelayForce());
+    }
+
+    /// <summary>
+    /// After the frame: rays all round over <see cref="RaycastRadius"/>; each hit body is pushed at the hit point and
+    /// each hit receiver hurt, both by (1 - hit fraction) per ray. A receiver's ray damage is summed, then rounded once.
+    /// </summary>
+    public IEnumerator DelayForce()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (ForcePerRay != 0f) CastRays();
+    }
+
+    private void CastRays()
+    {
+        var world = PhysicsWorld2D.Of(SceneObject);
+        int count = RaycastCount;
+        if (_receivers == null || _receivers.Length < count)
+        {
+            _receivers = new Damagable?[count];
+            _damage = new float[count];
+        }
+        int receivers = 0;
+        var origin = Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * 360f / count * (MathF.PI / 180f);
+            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            if (!world.Raycast(origin, dir, RaycastRadius, out var hit, Mask, includeSensors: false)) continue;
+            var collider = hit.Collider;
+            if (!collider.IsAlive() || collider.IsTrigger) continue;
+            float k = 1f - hit.Fraction;
+            var body = collider.AttachedBody;
+            if (body.IsAlive()) body!.AddForceAtPosition(dir * (k * ForcePerRay), hit.Point);
+            if (DamagePerRay != 0f && DamageSystem.GetDamageRcv(collider, out var receiver) && receiver.IsAlive())
+                receivers = Gather(receivers, receiver!, k * DamagePerRay);
+        }
+        for (int i = 0; i < receivers; i++)
+        {
+            int amount = (int)MathF.Round(_damage![i]);
+            if (amount != 0 && _receivers[i].IsAlive()) _receivers[i]!.TakeDamage(amount);
+            _receivers[i] = null;
+        }
+    }
+
+    private int Gather(int used, Damagable receiver, float amount)
+    {
+        for (int i = 0; i < used; i++)
+            if (ReferenceEquals(_receivers![i], receiver))
+            {
+                _damage![i] += amount;
+                return used;
+            }
+        _receivers![used] = receiver;
+        _damage![used] = amount;
+        return used + 1;
     }
 
     /// <summary>One stamp at a point, sized by the multiplier; the colour is a random blend of the two when asked.</summary>

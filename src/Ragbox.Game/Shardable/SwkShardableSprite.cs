@@ -204,6 +204,9 @@ public sealed partial class SwkShardableSprite : SwkShardable
         var rect = SwkHelper.SpritePixelRect(shape);
         var fresh = _readBuffer = SwkHelper.ReadPixels(shape, _readBuffer != null && _readBuffer != old ? _readBuffer : null);
         int w = rect.SizeX, h = rect.SizeY;
+        // A white-colour grid heals toward white, as it was built; the sprite's colours would tint it twice.
+        if (channels == ChannelType.AlphaWithWhiteRGB)
+            for (int i = 0; i < fresh.Length; i++) fresh[i] = Color32.White with { A = fresh[i].A };
         float t = devide < 0 ? 0f : Math.Min(1f, 1f / devide);
         bool samePlace = old != null && oldW == w && oldH == h;
         var next = samePlace ? old! : new Color32[w * h];
