@@ -38,11 +38,12 @@ public class NameTableTests
     public void EntityTabNames(EntityTab tab, string name) => Assert.Equal(name, StringManager.GetEntityTabName(tab));
 
     [Fact]
-    public void LocalizedLookup_ByDefaultHandsBackTheKeyAtOnce()
+    public void LocalizedLookup_ByDefaultHandsBackAnUnknownKeyAtOnce()
     {
+        // With or without a running host: no table has this key, so the key stands for itself.
         string? got = null;
-        StringManager.GetLocalizedString(StringManager.REACHED_LIMIT, t => got = t);
-        Assert.Equal("ReachLimit", got);
+        StringManager.GetLocalizedString("NoSuchKeyAnywhere", t => got = t);
+        Assert.Equal("NoSuchKeyAnywhere", got);
     }
 
     [Fact]
