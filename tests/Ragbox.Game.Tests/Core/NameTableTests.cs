@@ -40,7 +40,9 @@ public class NameTableTests
     [Fact]
     public void LocalizedLookup_ByDefaultHandsBackAnUnknownKeyAtOnce()
     {
-        // With or without a running host: no table has this key, so the key stands for itself.
+        // No table has this key, so once the tables are loaded the key stands for itself.
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        host.Step(2);
         string? got = null;
         StringManager.GetLocalizedString("NoSuchKeyAnywhere", t => got = t);
         Assert.Equal("NoSuchKeyAnywhere", got);
