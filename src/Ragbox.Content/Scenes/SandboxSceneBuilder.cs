@@ -29,6 +29,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
         SandboxSpawning.SpawnManager();
+        Sandbox.BoardKit.Build(scene);
         Arsenal.EffectPools.Place();
         SandboxTouchKit.TimeButtons(controller);
     }
