@@ -158,7 +158,7 @@ public static class BoardKit
         icon.RaycastTarget = false;
         icon.RectTransform.AnchoredPosition = new Vector2(0, 12);
 
-        var name = UIBuild.Label("Name", obj.Transform, "", 15, Color.White, new Vector2(Cell.X - 6, 22));
+        var name = UIBuild.Label("Name", obj.Transform, "", 14, Color.White, new Vector2(Cell.X - 6, 22));
         name.Alignment = TextAnchor.MiddleCenter;
         name.RectTransform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         name.RectTransform.AnchoredPosition = new Vector2(0, 14);
@@ -229,12 +229,17 @@ public static class BoardKit
     {
         var canvas = ShellUI.Canvas("Announcement");
         canvas.SortingOrder = 20;
-        var holder = UIBuild.Element("Announce", canvas.Transform, new Vector2(700, 70));
+        var holder = UIBuild.Element("Announce", canvas.Transform, new Vector2(360, 58));
         holder.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        holder.AnchoredPosition = new Vector2((Left + Width) / 2f, -150);
-        var text = UIBuild.Label("Text", holder.Transform, "", 40, ShellUI.Ink, new Vector2(700, 70));
+        holder.AnchoredPosition = new Vector2((Left + Width) / 2f, -100);
+        var pill = UIBuild.Image("Pill", holder.Transform, new Vector2(360, 58), ShellUI.Ink.WithAlpha(0.72f));
+        pill.RaycastTarget = false;
+        var text = UIBuild.Label("Text", pill.Transform, "", 32, Heading, new Vector2(340, 56));
         text.Alignment = TextAnchor.MiddleCenter;
-        text.SceneObject.SetActive(false);
-        holder.SceneObject.AddComponent<UITextDispatcher>();
+        pill.SceneObject.SetActive(false);
+        var dispatcher = holder.SceneObject.AddComponent<UITextDispatcher>();
+        dispatcher.contentObject = pill.SceneObject;
+        dispatcher.contentTransform = pill.Transform;
+        dispatcher.content = text;
     }
 }

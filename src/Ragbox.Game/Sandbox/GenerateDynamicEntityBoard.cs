@@ -10,6 +10,7 @@ public sealed class GenerateDynamicEntityBoard : Component, IResolveReferences
     public Transform? entityItemContainer;
     public Template? itemTemplate;
     public bool isSetupCountdownToUnlock;
+    private bool _generated;
 
     public void ResolveReferences()
     {
@@ -17,11 +18,22 @@ public sealed class GenerateDynamicEntityBoard : Component, IResolveReferences
         entityItemContainer ??= Transform;
     }
 
-    protected override void OnCreated() => GenerateEntityList();
+    protected override void OnCreated()
+    {
+        // On a board's first showing its children do not count as active yet while it is being created; buttons
+        // made under them would miss their own creation until after their set-up. Those boards build at start.
+        if (entityItemContainer == null || entityItemContainer.SceneObject.ActiveInHierarchy) GenerateEntityList();
+    }
+
+    protected override void OnStarted()
+    {
+        if (!_generated) GenerateEntityList();
+    }
 
     /// <summary>Replaces the container's children with one button per record, in record order.</summary>
     public void GenerateEntityList()
     {
+        _generated = true;
         var container = entityItemContainer;
         if (container == null) return;
         // Removed at once: the group collects the live buttons right below, and old ones must not be among them.
@@ -40,8 +52,7 @@ public sealed class GenerateDynamicEntityBoard : Component, IResolveReferences
             }
         }
         if (buttonGroup == null) return;
-        // Handed over rather than searched for: on a board's first showing its children do not count as active
-        // yet, so a search below it would find none. A static group keeps the list it is given.
+        // Handed over rather than searched for (a search skips a hidden container); a static group keeps the list.
         buttonGroup.isStatic = true;
         buttonGroup.buttons = made.ToArray();
         buttonGroup.Setup();

@@ -31,5 +31,32 @@ public class SandboxBoardSceneTests
         Assert.Single(boards, b => b.SceneObject.ActiveInHierarchy);
         Assert.True(second.SceneObject.ActiveInHierarchy);
         Assert.Equal(second.entityData!.Count, second.buttonGroup!.buttons.Length);
+    
+    }
+
+    [Fact]
+    public void In_the_scene_a_locked_entry_that_fails_its_video_asks_again_on_the_next_tap()
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(5);
+        int asked = 0;
+        EntitySelectButton.showRewardedVideoOverride = (_, callback) => { asked++; callback(Ragbox.Monetization.ShowResult.Failed); };
+        try
+        {
+            var locked = SceneObject.FindAll<EntitySelectButton>().First(b => b.IsRVLock);
+            for (int tap = 1; tap <= 2; tap++)
+            {
+                locked.button!.OnPointerClick(new PointerEventData());
+                host.Step(2);
+                Assert.Equal(tap, asked);
+                Assert.False(locked.isSelected);
+            }
+        }
+        finally
+        {
+            EntitySelectButton.showRewardedVideoOverride = null;
+        }
     }
 }
