@@ -35,6 +35,7 @@ public static class GameContent
         BombTemplates.Register(host);
         BombCatalog.Register(host);
         HumanCatalog.Register(host);
+        Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());

@@ -28,7 +28,10 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
         PlaySceneKit.Overlay(spec);
-        SandboxControlBoard.Build(SandboxSpawning.SpawnManager());
+        // The entity board first: the control board swaps with it.
+        var manager = SandboxSpawning.SpawnManager();
+        Sandbox.BoardKit.Build(scene);
+        SandboxControlBoard.Build(manager);
         Arsenal.EffectPools.Place();
         SandboxTouchKit.TimeButtons(controller);
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);

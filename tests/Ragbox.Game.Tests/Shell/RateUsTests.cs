@@ -13,10 +13,12 @@ public class RateUsTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    private GameHost Sandbox()
+    private GameHost Sandbox() => Scene(SceneIndex.Sandbox);
+
+    private GameHost Scene(SceneIndex index)
     {
         var host = ShellHost.Create(_dir);
-        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Scenes.LoadScene((int)index);
         host.Step(2);
         return host;
     }
@@ -50,7 +52,8 @@ public class RateUsTests : IDisposable
     [Fact]
     public void WithoutTheClockStarted_NoPromptEver()
     {
-        using var host = Sandbox();
+        // The sandbox board's timed locks start the clock; the arena has none.
+        using var host = Scene(SceneIndex.BrawlArena);
         host.Clock().Advance(TimeSpan.FromHours(2));
         host.Step(120);
         Assert.Null(ShellHost.Live<ReviewInappBox>());

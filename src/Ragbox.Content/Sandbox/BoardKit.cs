@@ -1,0 +1,245 @@
+using Ragbox.Content.Art;
+using Ragbox.Content.Boxes;
+using Ragbox.Platform.UI;
+using Ragbox.Sandbox;
+using Ragbox.Ui;
+
+namespace Ragbox.Content.Sandbox;
+
+/// <summary>
+/// The sandbox's entity board: a tab bar with one tab per catalogue tab that has entries, a scrolling grid of entry
+/// buttons per tab, the flip-all button, the info popup of a long press and the announcement text. The board sits
+/// on the left, below the home button and above the banner strip.
+/// </summary>
+public static class BoardKit
+{
+    public const float Left = 12f, Top = 108f, Width = 336f;
+    public const float TabHeight = 40f, TabWidth = 92f, TabGap = 4f;
+    public static readonly Vector2 Cell = new(98f, 116f);
+    public const int Columns = 3;
+
+    /// <summary>Tab bar plus three rows of entries and the panel's margins: 440 canvas units.</summary>
+    public const float Height = TabHeight + 16f + 3 * 116f + 2 * 8f + 20f;
+
+    private static readonly Color PanelFill = Color.FromHex(0x26395A, 0.94f);
+    private static readonly Color CardFill = Color.FromHex(0x3C5A86);
+    private static readonly Color Gold = Color.FromHex(0xFFC23A);
+    private static readonly Color Heading = Color.FromHex(0xFFD84A);
+
+    /// <summary>Builds the board in the scene and hands its root to the spawn manager.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        var canvas = ShellUI.Canvas("Entity Board Canvas");
+        // Three rows high (more scroll); never lower than the banner strip on a short screen.
+        var root = UIBuild.Element("Entity Board", canvas.Transform, new Vector2(Width, Height));
+        root.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        root.Pivot = new Vector2(0, 1);
+        root.AnchoredPosition = new Vector2(Left, -Top);
+
+        var panel = UIBuild.Image("Panel", root.Transform, Vector2.Zero, PanelFill);
+        panel.RectTransform.Stretch(0, 0, 0, TabHeight);
+
+        var tabRow = UIBuild.Element("Tabs", root.Transform, new Vector2(Width, TabHeight));
+        tabRow.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        tabRow.Pivot = new Vector2(0.5f, 1);
+        tabRow.SizeDelta = new Vector2(0, TabHeight);
+        tabRow.AnchoredPosition = Vector2.Zero;
+        var tabs = tabRow.SceneObject.AddComponent<ButtonGroupManager>();
+        tabs.isRequiredSelect = true;
+
+        var boards = new List<ButtonGroupManager>();
+        foreach (var tab in Enum.GetValues<EntityTab>())
+        {
+            var pool = EntityCatalog.GetPool(tab);
+            if (tab == EntityTab.None || pool.Count == 0) continue;
+            var board = TabBoard(panel.Transform, pool);
+            Tab(tabRow.Transform, boards.Count, StringManager.GetEntityTabName(tab), board.SceneObject);
+            boards.Add(board);
+        }
+
+        var flip = ShellUI.Icon(root.Transform, "Flip All", TabHeight, IconArt.Flip);
+        flip.RectTransform.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        flip.RectTransform.AnchoredPosition = new Vector2(-TabHeight / 2f, -TabHeight / 2f);
+        flip.SceneObject.AddComponent<FlipAllButton>().listEntityBoards = boards.ToArray();
+
+        InfoPopup();
+        Announcement();
+        foreach (var o in scene.RootObjects)
+            if (o.GetComponent<EntitySpawnManager>() is { } manager) manager.EntityBoard = root.SceneObject;
+        return root.SceneObject;
+    }
+
+    // One tab of the bar: its selection shows its board.
+    private static void Tab(Transform row, int index, string key, SceneObject board)
+    {
+        var img = UIBuild.Image("Tab " + key, row, new Vector2(TabWidth, TabHeight), Color.White, rounded: false);
+        img.Sprite = UiArt.Tab;
+        img.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        img.RectTransform.AnchoredPosition = new Vector2(TabWidth / 2f + index * (TabWidth + TabGap), 0);
+        var button = img.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = img;
+        var mark = UIBuild.Image("Selected", img.Transform, Vector2.Zero, Color.White, rounded: false);
+        mark.Sprite = UiArt.TabSelected;
+        mark.RectTransform.Stretch();
+        mark.RaycastTarget = false;
+        var caption = UIBuild.Caption(img.Transform, key, 17, Color.White);
+        caption.Alignment = TextAnchor.MiddleCenter;
+        ShellUI.Localize(caption, key);
+        var custom = img.SceneObject.AddComponent<CustomButton>();
+        custom.selectedMark = mark.SceneObject;
+        custom.OnSelect.AddListener(() => board.SetActive(true));
+        custom.OnUnSelect.AddListener(() => board.SetActive(false));
+        ShellUI.AddClick(img.SceneObject);
+        board.SetActive(false);
+    }
+
+    // A scrolling grid of one pool's entries, built by its generator.
+    private static ButtonGroupManager TabBoard(Transform panel, EntityPool pool)
+    {
+        var view = UIBuild.Image("Board " + pool.tab, panel, Vector2.Zero, Color.Clear, rounded: false);
+        view.RectTransform.Stretch(8, 8, 8, 8);
+        var viewport = UIBuild.Element("Viewport", view.Transform, Vector2.Zero);
+        viewport.Stretch();
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = UIBuild.Element("Content", viewport.Transform, Vector2.Zero);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = Cell;
+        grid.Spacing = new Vector2(5, 8);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new RectPadding(0, 0, 6, 6);
+        content.SceneObject.AddComponent<ContentSizeFitter>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+
+        var group = view.SceneObject.AddComponent<ButtonGroupManager>();
+        group.canToggle = true;
+        var generator = view.SceneObject.AddComponent<GenerateDynamicEntityBoard>();
+        generator.buttonGroup = group;
+        generator.entityData = pool;
+        generator.entityItemContainer = content.Transform;
+        generator.itemTemplate = EntryTemplate;
+        return group;
+    }
+
+    /// <summary>One board entry: card, selected frame, avatar, name, lock with countdown, VIP crown.</summary>
+    public static readonly Template EntryTemplate = new("Templates/Board/EntitySelectButton", BuildEntry);
+
+    private static SceneObject BuildEntry()
+    {
+        var obj = new SceneObject("Entity Button") { LayerName = "UI" };
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = Cell;
+        var card = obj.AddComponent<Image>();
+        card.Sprite = UITextures.RoundedBox;
+        card.Type = ImageType.Sliced;
+        card.SliceBorder = UITextures.RoundedBorder;
+        card.SliceScale = 0.6f;
+        card.Color = CardFill;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = card;
+
+        var mark = UIBuild.Image("Selected", obj.Transform, Vector2.Zero, Gold);
+        mark.SliceScale = 0.6f;
+        mark.RectTransform.Stretch();
+        mark.RaycastTarget = false;
+        var inner = UIBuild.Image("Inner", mark.Transform, Vector2.Zero, Color.FromHex(0x4E7AB8));
+        inner.SliceScale = 0.5f;
+        inner.RectTransform.Stretch(4, 4, 4, 4);
+        inner.RaycastTarget = false;
+
+        var icon = UIBuild.Image("Icon", obj.Transform, new Vector2(78, 78), Color.White, rounded: false);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.RectTransform.AnchoredPosition = new Vector2(0, 12);
+
+        var name = UIBuild.Label("Name", obj.Transform, "", 14, Color.White, new Vector2(Cell.X - 6, 22));
+        name.Alignment = TextAnchor.MiddleCenter;
+        name.RectTransform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        name.RectTransform.AnchoredPosition = new Vector2(0, 14);
+
+        var lockSign = UIBuild.Image("Lock", obj.Transform, Vector2.Zero, Color.Black.WithAlpha(0.5f));
+        lockSign.SliceScale = 0.6f;
+        lockSign.RectTransform.Stretch();
+        lockSign.RaycastTarget = false;
+        var padlock = UIBuild.Image("Padlock", lockSign.Transform, new Vector2(40, 40), Color.White, rounded: false);
+        padlock.Sprite = IconArt.Lock;
+        padlock.RaycastTarget = false;
+        padlock.RectTransform.AnchoredPosition = new Vector2(0, 20);
+        var countdown = UIBuild.Label("Countdown", lockSign.Transform, "", 18, Heading, new Vector2(Cell.X - 6, 24));
+        countdown.Alignment = TextAnchor.MiddleCenter;
+        countdown.RectTransform.AnchoredPosition = new Vector2(0, -12);
+        lockSign.SceneObject.SetActive(false);
+
+        var vip = UIBuild.Image("VIP", obj.Transform, new Vector2(30, 30), Gold, rounded: false);
+        vip.Sprite = IconArt.VipCrown;
+        vip.RaycastTarget = false;
+        vip.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        vip.RectTransform.AnchoredPosition = new Vector2(18, -16);
+        vip.SceneObject.SetActive(false);
+
+        var entry = obj.AddComponent<EntitySelectButton>();
+        entry.selectedMark = mark.SceneObject;
+        entry.iconImage = icon;
+        entry.nameText = name;
+        entry.lockObject = lockSign.SceneObject;
+        entry.countdownToUnlockText = countdown;
+        entry.vipMarkObjects = [vip.SceneObject];
+        entry.isAnimatedSelect = true;
+        entry.selectedSize = entry.unSelectedSize = Cell;
+        entry.IsHandleLongPress = true;
+        entry.onLongPress.AddListener(entry.SendEntityInfoMessage);
+        ShellUI.AddClick(obj);
+        return obj;
+    }
+
+    // The long-press popup, right of the board; it takes no taps.
+    private static void InfoPopup()
+    {
+        var canvas = ShellUI.Canvas("Entity Info");
+        canvas.SortingOrder = 10;
+        var info = canvas.SceneObject.AddComponent<EntityInfoBoard>();
+        var panel = ShellUI.Panel(canvas.Transform, new Vector2(480, 320));
+        panel.RaycastTarget = false;
+        panel.RectTransform.AnchoredPosition = new Vector2((Left + Width) / 2f, 30);
+        var p = panel.Transform;
+        var avatar = UIBuild.Image("Avatar", p, new Vector2(150, 190), Color.White, rounded: false);
+        avatar.PreserveAspect = true;
+        avatar.RaycastTarget = false;
+        avatar.RectTransform.AnchoredPosition = new Vector2(-135, 0);
+        var title = ShellUI.Title(p, "Name", "", 32, Heading, new Vector2(270, 48), new Vector2(70, 100));
+        var description = ShellUI.Text(p, "Description", "", 20, Color.FromHex(0xE4ECF7), new Vector2(270, 190));
+        description.Alignment = TextAnchor.UpperLeft;
+        description.RectTransform.AnchoredPosition = new Vector2(75, -30);
+        info.board = panel.SceneObject;
+        info.boardTransform = panel.Transform;
+        info.entityNameText = title;
+        info.entityDescriptionText = description;
+        info.entityAvatar = avatar;
+        panel.SceneObject.SetActive(false);
+    }
+
+    // The announcement: entry names and the flip-all text pop in near the top of the world view.
+    private static void Announcement()
+    {
+        var canvas = ShellUI.Canvas("Announcement");
+        canvas.SortingOrder = 20;
+        var holder = UIBuild.Element("Announce", canvas.Transform, new Vector2(360, 58));
+        holder.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        holder.AnchoredPosition = new Vector2((Left + Width) / 2f, -100);
+        var pill = UIBuild.Image("Pill", holder.Transform, new Vector2(360, 58), ShellUI.Ink.WithAlpha(0.72f));
+        pill.RaycastTarget = false;
+        var text = UIBuild.Label("Text", pill.Transform, "", 32, Heading, new Vector2(340, 56));
+        text.Alignment = TextAnchor.MiddleCenter;
+        pill.SceneObject.SetActive(false);
+        var dispatcher = holder.SceneObject.AddComponent<UITextDispatcher>();
+        dispatcher.contentObject = pill.SceneObject;
+        dispatcher.contentTransform = pill.Transform;
+        dispatcher.content = text;
+    }
+}
