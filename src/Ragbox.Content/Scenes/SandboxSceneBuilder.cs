@@ -30,6 +30,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         PlaySceneKit.Overlay(spec);
         SandboxSpawning.SpawnManager();
         Arsenal.EffectPools.Place();
+        Arsenal.BulletPools.Place();
         SandboxTouchKit.TimeButtons(controller);
     }
 }
