@@ -84,7 +84,6 @@ public static class GunTemplates
         ps.StartLifetime = 0.07f;
         ps.StartSpeed = 0f;
         ps.StartSize = 0.35f;
-        ps.StartRotation = -90f; // the flash is painted along +x; particles emit along their up axis
         ps.ConeAngle = 0f;
         ps.StartColor = plasma ? Color.FromHex(0x90F8FF) : Color.White;
         ps.EndColor = (plasma ? Color.FromHex(0x40C0FF) : Color.FromHex(0xFFB030)).WithAlpha(0f);

@@ -100,11 +100,12 @@ public partial class BaseGun
         var pool = BulletPooling.Instance;
         var (obj, bullet) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
-        if (muzzleVfx.IsAlive()) muzzleVfx!.Play();
+        var muzzle = spawnPoint ?? Transform;
+        float rotation = muzzle.Rotation + (flip <= 0f ? 180f : 0f);
+        PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         Recoil();
-        var muzzle = spawnPoint ?? Transform;
-        obj.Transform.SetPositionAndRotation(muzzle.Position, muzzle.Rotation + (flip <= 0f ? 180f : 0f));
+        obj.Transform.SetPositionAndRotation(muzzle.Position, rotation);
         if (bullet != null)
         {
             bullet.MakeBulletIgnoreCollision(_ownColliders);
@@ -113,6 +114,14 @@ public partial class BaseGun
         }
         obj.SetActive(true);
         return true;
+    }
+
+    /// <summary>Plays the muzzle flash along the shot (particles keep a world rotation of their own).</summary>
+    protected void PlayMuzzleFlash(float rotation)
+    {
+        if (!muzzleVfx.IsAlive()) return;
+        muzzleVfx!.StartRotation = rotation;
+        muzzleVfx.Play();
     }
 
     /// <summary>Pushes the gun back along its barrel.</summary>

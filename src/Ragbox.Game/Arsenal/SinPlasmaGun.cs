@@ -22,12 +22,13 @@ public class SinPlasmaGun : BaseGun
 
     private bool FirePlasma()
     {
-        if (muzzleVfx.IsAlive()) muzzleVfx!.Play();
+        float rotation = spawnPoint!.Rotation + (flip <= 0f ? 180f : 0f);
+        PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         var pool = BulletPooling.Instance;
         var (obj, _) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
-        obj.Transform.SetPositionAndRotation(spawnPoint!.Position, spawnPoint.Rotation + (flip <= 0f ? 180f : 0f));
+        obj.Transform.SetPositionAndRotation(spawnPoint.Position, rotation);
         obj.SetActive(true);
         return true;
     }
