@@ -151,4 +151,21 @@ public class BulletTests
         Assert.True(obj.GetComponent<FallingGroundBombBullet>()!.IsExploded);
         Assert.True(target.currentHealth < target.maxHealth);
     }
+
+    [Fact]
+    public void AnArrow_SticksIntoWhatItHits_WithoutDamage_AndHidesASecondLater()
+    {
+        using var f = new GunFixture();
+        var (crate, receiver) = GunFixture.Crate(new Vector2(4, 5));
+        var arrow = (BowArrowBullet)Fire(f, BulletID.BulletBowArrow, new Vector2(0, 5), 0f);
+        for (int i = 0; i < 60 && !arrow.isHit; i++) f.Host.Step();
+        Assert.True(arrow.isHit);
+        f.Host.Step(2);
+        Assert.Equal(crate.rb, arrow.joint!.ConnectedBody);
+        Assert.Equal(receiver.maxHealth, receiver.currentHealth);
+        f.Host.Step(70);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        Assert.Null(arrow.joint);
+        Assert.False(arrow.isHit);
+    }
 }
