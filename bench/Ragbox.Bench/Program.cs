@@ -15,6 +15,7 @@ ISuite[] suites =
     new SandboxSuite(),
     new ExplosionsSuite(),
     new RagdollsSuite(),
+    new GunsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

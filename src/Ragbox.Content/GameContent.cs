@@ -18,6 +18,7 @@ public static class GameContent
         Layers.SetName(6, "Background");
         Layers.SetName(7, "Ground");
         Layers.SetName(8, "Rope");
+        Layers.SetName(9, "Bullet");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
         // Rewarded entity unlocks last one run, even when the last run was killed before it could reset them.
@@ -34,6 +35,7 @@ public static class GameContent
         EffectTemplates.Register(host);
         BombTemplates.Register(host);
         BombCatalog.Register(host);
+        FirearmCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());

@@ -33,6 +33,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Sandbox.BoardKit.Build(scene);
         SandboxControlBoard.Build(manager);
         Arsenal.EffectPools.Place();
+        Arsenal.BulletPools.Place();
         SandboxTouchKit.TimeButtons(controller);
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }

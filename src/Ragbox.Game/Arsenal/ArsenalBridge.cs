@@ -15,6 +15,15 @@ public static class ArsenalBridge
     /// <summary>Plays a one-shot clip through the scene's sound player (which drops repeats within 0.05 s).</summary>
     public static Action<AudioClip>? PlaySound = static clip => Shell.SoundManager.Instance?.PlaySound(clip);
 
+    /// <summary>Plays a listed one-shot through the scene's sound player; nothing without one.</summary>
+    public static Action<Core.SoundID>? PlaySoundId = static id => Shell.SoundManager.Instance?.PlaySound(id);
+
+    /// <summary>
+    /// The playable area of a scene (the chosen map's bound points), or null for a scene without a map. Bullets read
+    /// it when shown; by default it is looked up once per scene.
+    /// </summary>
+    public static Func<Scene, Rect?>? GetMapBounds = MapBounds.Of;
+
     /// <summary>
     /// Ignites the burnable part registered for a scene object's instance id. The flag says which test the part must
     /// pass: true for "burns by explosion", false for "is burnable". Returns whether it was set on fire.
@@ -34,6 +43,11 @@ public static class ArsenalBridge
     internal static void Play(AudioClip? clip)
     {
         if (clip != null) PlaySound?.Invoke(clip);
+    }
+
+    internal static void Play(Core.SoundID id)
+    {
+        if (id != Core.SoundID.None) PlaySoundId?.Invoke(id);
     }
 
     internal static void Burn(SceneObject obj, bool byExplosion) => MakeBurn?.Invoke(obj.InstanceId, byExplosion);

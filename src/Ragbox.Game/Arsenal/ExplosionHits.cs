@@ -13,7 +13,10 @@ internal readonly record struct ExplosionRules(
     bool BurnByExplosion,
     bool Chain,
     bool ChainTestsExploded,
-    float Radius);
+    float Radius,
+    bool Hurt = true,
+    bool IncludeTriggers = false,
+    float ChainSecondsPerUnit = 0f);
 
 /// <summary>
 /// The per-collider steps shared by every explosion: damage per collider, one push per body, ignition and the chain
@@ -31,9 +34,9 @@ internal static class ExplosionHits
         for (int i = 0; i < count; i++)
         {
             var collider = hits[i];
-            if (!collider.IsAlive() || collider!.IsTrigger) continue;
+            if (!collider.IsAlive() || (collider!.IsTrigger && !rules.IncludeTriggers)) continue;
 
-            if (DamageSystem.GetDamageRcv(collider, out var receiver) && receiver.IsAlive()
+            if (rules.Hurt && DamageSystem.GetDamageRcv(collider, out var receiver) && receiver.IsAlive()
                 && !(rules.SkipExplosionReceivers && receiver!.damagableIgnoreType == DamagableIgnoreType.DamagableExplosion))
             {
                 if (rules.WithImpact) receiver!.TakeDamageWithImpact(rules.Damage);
@@ -52,7 +55,8 @@ internal static class ExplosionHits
     private static void ChainTo(Collider2D collider, Vector2 centre, in ExplosionRules rules)
     {
         if (!ComponentCache<BombDetonator>.GetCachedComponent(collider, out var detonator) || !detonator.IsAlive()) return;
-        float delay = ChainDelay(Vector2.Distance(detonator!.Transform.Position, centre), rules.Radius);
+        float distance = Vector2.Distance(detonator!.Transform.Position, centre);
+        float delay = rules.ChainSecondsPerUnit > 0f ? distance * rules.ChainSecondsPerUnit : ChainDelay(distance, rules.Radius);
         var bomb = detonator.baseBomb;
         if (bomb.IsAlive() && (!rules.ChainTestsExploded || !bomb!.IsExploded)) bomb!.MakeExplosionLater(delay);
         else if (!bomb.IsAlive() || rules.ChainTestsExploded) detonator.MakeExplosionLaterByDetonator(delay);

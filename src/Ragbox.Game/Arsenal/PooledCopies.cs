@@ -25,6 +25,13 @@ public sealed class PooledCopies
     /// <summary>The first copy not active in the hierarchy, in fill order; null when all are shown.</summary>
     public SceneObject? FirstHidden()
     {
+        int i = FirstHiddenIndex();
+        return i < 0 ? null : _copies[i];
+    }
+
+    /// <summary>The index of the first hidden copy (remade when destroyed), or -1 when all are shown.</summary>
+    public int FirstHiddenIndex()
+    {
         for (int i = 0; i < _copies.Length; i++)
         {
             var copy = _copies[i];
@@ -33,9 +40,9 @@ public sealed class PooledCopies
                 copy = _copies[i] = Make();
                 if (copy == null) continue;
             }
-            if (!copy!.ActiveInHierarchy) return copy;
+            if (!copy!.ActiveInHierarchy) return i;
         }
-        return null;
+        return -1;
     }
 
     private SceneObject? Make()

@@ -1,0 +1,28 @@
+using Ragbox.Sandbox;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>The board's Firearm tab: the guns in board order, with their bullets; names and descriptions are string keys.</summary>
+public static class FirearmCatalog
+{
+    public static void Register(GameHost host)
+    {
+        BulletTemplates.Register(host);
+        GunTemplates.Register(host);
+        foreach (var g in GunTemplates.Guns)
+        {
+            var template = host.Templates.Load(GunTemplates.PathOf(g.Name));
+            if (template == null) continue;
+            EntityCatalog.Add(EntityTab.Firearm, new EntityInfo
+            {
+                name = g.Name,
+                localeDescriptKey = g.Name,
+                isLocaled = true,
+                type = EntityTypeLimit.None,
+                template = template,
+                avatar = g.Look(),
+                description = "",
+            });
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Ragbox.Core;
+using Ragbox.Entities;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Reactive;
+
+namespace Ragbox.Arsenal;
+
+// Target search, aim and the shot.
+public partial class BaseGun
+{
+    protected override void OnPhysicsStep()
+    {
+        var holder = Holder;
+        if (!(isAutoModeOn || (holder != null && !isAutoFightModeOFF)) || rb == null) return;
+        aimTarget = FindTarget(holder);
+        if (aimTarget == null)
+        {
+            if (holder == null) TurnBody(0f);
+            return;
+        }
+        var from = spawnPoint != null ? spawnPoint.Position : Transform.Position;
+        var dir = aimTarget.Position - from;
+        // A target on the muzzle (or at a broken position) has no direction: no aim, no shot.
+        float len = dir.Length();
+        if (!(len >= 1e-15f) || !float.IsFinite(len)) return;
+        float angle = GetAimAngle(dir);
+        if (!float.IsFinite(angle)) return;
+
+        if (holder != null)
+        {
+            float a = flip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
+            if (a >= 90f)
+            {
+                // Behind the holder: turn round now and then, never aim backwards.
+                if (Time.GameTime > _lastTimeOwnerFlip)
+                {
+                    _lastTimeOwnerFlip = Time.GameTime + GameRandom.Range(2f, 5f);
+                    holder.Flip();
+                }
+                return;
+            }
+        }
+        var balance = pickup?.WeaponBalance;
+        if (holder != null && balance.IsAlive() && balance!.Enabled) balance.targetRotation = angle;
+        else TurnBody(flip < 0f ? angle + 180f : angle);
+        if (DecideToShoot()) Shoot();
+    }
+
+    // The turn of one step toward a rotation, without wrapping the difference.
+    private void TurnBody(float target)
+    {
+        float r = rb!.Rotation;
+        rb.MoveRotation(r + (target - r) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
+    }
+
+    /// <summary>The target of this step among the colliders in the circle, or null.</summary>
+    protected Transform? FindTarget(RagdollCharactor? holder)
+    {
+        hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
+        Transform? best = null;
+        float bestWeight = 0f;
+        for (int i = 0; i < hitCount; i++)
+        {
+            var c = hits[i];
+            if (!c.IsAlive()) continue;
+            if (holder != null && holder.ChechContainCollider2D(c)) continue;
+            var body = c!.AttachedBody;
+            if (body == null) continue;
+            if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver!.currentHealth < 1) continue;
+            if (!EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)) continue;
+            if (entity is not RagdollCharactor human)
+            {
+                best = c.Transform;
+                break;
+            }
+            bool enemy = human.teamId == TeamID.None || (holder != null && holder.teamId != human.teamId);
+            if (human.isDeath || !enemy || !(receiver.multipler > bestWeight)) continue;
+            bestWeight = receiver.multipler;
+            best = c.Transform;
+        }
+        Array.Clear(hits, 0, hitCount);
+        return best;
+    }
+
+    /// <summary>Whether the step's aim also pulls the trigger: only while no holder fights on its own.</summary>
+    public virtual bool DecideToShoot() => isAutoFightModeOFF;
+
+    /// <summary>One shot within the fire window and the firing cap.</summary>
+    public virtual void Shoot()
+    {
+        if ((!isAutoFightModeOFF && aimTarget == null) || !this.IsAlive()) return;
+        if (!(Time.GameTime > fireTime) || !HaveBullet) return;
+        fireTime = Time.GameTime + fireDelay;
+        MultiShootingLimit.Shoot(this, 2f * fireDelay, _fire ??= FireOnce);
+    }
+
+    /// <summary>Takes a bullet and sends it off from the muzzle; the slot is held whether or not one was free.</summary>
+    private bool FireOnce()
+    {
+        var pool = BulletPooling.Instance;
+        var (obj, bullet) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
+        if (obj == null) return true;
+        var muzzle = spawnPoint ?? Transform;
+        float rotation = muzzle.Rotation + (flip <= 0f ? 180f : 0f);
+        PlayMuzzleFlash(rotation);
+        ArsenalBridge.Play(fireSound);
+        Recoil();
+        obj.Transform.SetPositionAndRotation(muzzle.Position, rotation);
+        if (bullet != null)
+        {
+            bullet.MakeBulletIgnoreCollision(_ownColliders);
+            bullet.MakeBulletIgnoreCollision(pickup?.HitBox);
+            if (Holder is { } holder) bullet.MakeBulletIgnoreCollision(holder.BodyColliders);
+        }
+        obj.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Plays the muzzle flash along the shot (particles keep a world rotation of their own).</summary>
+    protected void PlayMuzzleFlash(float rotation)
+    {
+        if (!muzzleVfx.IsAlive()) return;
+        muzzleVfx!.StartRotation = rotation;
+        muzzleVfx.Play();
+    }
+
+    /// <summary>Pushes the gun back along its barrel.</summary>
+    public void Recoil()
+    {
+        if (!isRecoil || rb == null) return;
+        rb.AddForce(-MathUtil.Rotate(Vector2.UnitX, rb.Rotation) * flip * recoilForce, ForceMode2D.Impulse);
+    }
+}

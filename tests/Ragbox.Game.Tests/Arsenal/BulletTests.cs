@@ -1,0 +1,171 @@
+using Ragbox.Arsenal;
+using Ragbox.Core;
+using Ragbox.Entities;
+using Ragbox.Game.Tests.Entities;
+using Ragbox.Platform.Physics;
+using Ragbox.Shardable;
+
+namespace Ragbox.Game.Tests.Arsenal;
+
+public class BulletTests
+{
+    private static BaseBullet Fire(GunFixture f, BulletID id, Vector2 at, float rotation, Collider2D? ignore = null)
+    {
+        var (obj, bullet) = f.Pool.GetPooledBullet(id);
+        Assert.NotNull(obj);
+        obj!.Transform.SetPositionAndRotation(at, rotation);
+        if (ignore != null) bullet!.MakeBulletIgnoreCollision(ignore);
+        obj.SetActive(true);
+        return bullet!;
+    }
+
+    [Fact]
+    public void ABulletOnTwoTargetsInOneStep_HitsOnlyOne_AndHides()
+    {
+        using var f = new GunFixture();
+        var (_, a) = GunFixture.Crate(new Vector2(0.2f, 5));
+        var (_, b) = GunFixture.Crate(new Vector2(-0.2f, 5));
+        var bullet = Fire(f, BulletID.BulletNormal, new Vector2(0, 5), 0f);
+        f.Host.Step(4); // two physics steps: the first contacts both, the second delivers nothing new
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        int hurt = (a.currentHealth < a.maxHealth ? 1 : 0) + (b.currentHealth < b.maxHealth ? 1 : 0);
+        Assert.Equal(1, hurt);
+        Assert.Equal(bullet.damage, a.maxHealth - a.currentHealth + b.maxHealth - b.currentHealth);
+    }
+
+    [Fact]
+    public void IgnoredColliders_AreFlownThrough_AndCollideAgainOnceTheBulletHides()
+    {
+        using var f = new GunFixture();
+        var (crate, receiver) = GunFixture.Crate(new Vector2(3, 5));
+        var (_, far) = GunFixture.Crate(new Vector2(8, 5));
+        var box = crate.GetComponent<Collider2D>()!;
+        var bullet = Fire(f, BulletID.BulletNormal, new Vector2(0, 5), 0f, ignore: box);
+        var world = PhysicsWorld2D.Of(bullet.SceneObject);
+        Assert.True(world.GetIgnoreCollision(bullet.bulletCollider!, box));
+        f.Host.Step(20);
+        Assert.Equal(receiver.maxHealth, receiver.currentHealth); // passed through
+        Assert.True(far.currentHealth < far.maxHealth); // and hit the next one
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.False(world.GetIgnoreCollision(bullet.bulletCollider!, box));
+        Assert.Empty(bullet.IgnoredColliders);
+    }
+
+    [Fact]
+    public void AGunsBullets_IgnoreTheGun_UntilTheyHide()
+    {
+        using var f = new GunFixture(new Rect(-30, -10, 60, 40));
+        var gun = f.Gun("Pistol", new Vector2(0, 5), auto: false);
+        f.Host.Step(3);
+        gun.Shoot();
+        var copies = f.Pool.PoolOf(BulletID.BulletNormal)!;
+        var bullet = copies[0]!.GetComponent<BaseBullet>()!;
+        var gunBox = gun.GetComponent<Collider2D>()!;
+        var world = PhysicsWorld2D.Of(gun.SceneObject);
+        Assert.True(bullet.SceneObject.ActiveSelf);
+        Assert.True(world.GetIgnoreCollision(bullet.bulletCollider!, gunBox));
+        f.Host.Step(60); // flies off the map
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.False(world.GetIgnoreCollision(bullet.bulletCollider!, gunBox));
+    }
+
+    [Fact]
+    public void AThousandShotsIntoTheSky_NeverDrainThePool()
+    {
+        using var f = new GunFixture(new Rect(-30, -10, 60, 40));
+        int shots = 0, refused = 0;
+        for (int frame = 0; frame < 3000 && shots < 1000; frame++)
+        {
+            for (int k = 0; k < 2 && shots < 1000; k++)
+            {
+                var (obj, _) = f.Pool.GetPooledBullet(BulletID.BulletNormal);
+                if (obj == null) { refused++; continue; }
+                obj.Transform.SetPositionAndRotation(new Vector2(k, 1), 90f);
+                obj.SetActive(true);
+                shots++;
+            }
+            f.Host.Step();
+        }
+        Assert.True(shots == 1000, $"{shots} shots, {refused} refusals, {f.Flying()} flying");
+        f.Host.Step(120);
+        Assert.Equal(0, f.Flying());
+    }
+
+    [Fact]
+    public void WithoutAMap_AMissedBulletStillComesBackAfterTenSeconds()
+    {
+        using var f = new GunFixture();
+        var bullet = Fire(f, BulletID.BulletNormal, new Vector2(0, 50), 90f);
+        bullet.speed = 0f;
+        f.Host.Step((int)(StrayLife / (1f / 60f)) - 30);
+        Assert.True(bullet.SceneObject.ActiveSelf);
+        f.Host.Step(60);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+    }
+
+    private const float StrayLife = 10f;
+
+    [Fact]
+    public void ABulletOnAHumanLimb_DamagesIt_AndStampsAWound()
+    {
+        using var f = new GunFixture();
+        var human = RagdollFixture.Human(f.Host, new Vector2(0, 0));
+        human.Freeze(true);
+        f.Host.Step(2);
+        var torso = human.GetComponentsInChildren<Damagable>().OrderByDescending(d => d.hitBox!.Bounds.Size.Y * d.hitBox.Bounds.Size.X).First();
+        var grid = torso.GetComponent<SwkShardable>()!;
+        var before = grid.Grid.alphaData!.ToArray();
+        var aim = torso.hitBox!.Bounds.Center;
+        var bullet = Fire(f, BulletID.BulletNormal, new Vector2(aim.X - 3, aim.Y), 0f);
+        f.Host.Step(20);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.True(torso.currentHealth < torso.maxHealth);
+        int changed = before.Where((c, i) => !c.Equals(grid.Grid.alphaData![i])).Count();
+        Assert.True(changed > 0, "a wound was stamped");
+    }
+
+    [Fact]
+    public void AnExplosiveBullet_HurtsOnlyWhatItStruck_AndPushesTheRest()
+    {
+        using var f = new GunFixture();
+        var (_, struck) = GunFixture.Crate(new Vector2(3, 5));
+        var (body, nearby) = ArsenalFixture.Target(new Vector2(3.5f, 6.2f));
+        var bullet = Fire(f, BulletID.BulletExplosion, new Vector2(0, 5), 0f);
+        f.Host.Step(10);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.True(struck.currentHealth < struck.maxHealth);
+        Assert.Equal(nearby.maxHealth, nearby.currentHealth);
+        Assert.True(body.Velocity.LengthSquared() > 0.01f, "pushed by the blast");
+    }
+
+    [Fact]
+    public void TheGroundBomb_ExplodesNearTheGround_HurtingWhatIsThere()
+    {
+        using var f = new GunFixture();
+        var (_, target) = ArsenalFixture.Target(new Vector2(2, 0.6f));
+        var (obj, _) = f.Pool.GetPooledBullet(BulletID.BulletNukeFalling);
+        obj!.Transform.Position = new Vector2(0, 6);
+        obj.SetActive(true);
+        for (int i = 0; i < 200 && obj.ActiveSelf; i++) f.Host.Step();
+        Assert.False(obj.ActiveSelf);
+        Assert.True(obj.GetComponent<FallingGroundBombBullet>()!.IsExploded);
+        Assert.True(target.currentHealth < target.maxHealth);
+    }
+
+    [Fact]
+    public void AnArrow_SticksIntoWhatItHits_WithoutDamage_AndHidesASecondLater()
+    {
+        using var f = new GunFixture();
+        var (crate, receiver) = GunFixture.Crate(new Vector2(4, 5));
+        var arrow = (BowArrowBullet)Fire(f, BulletID.BulletBowArrow, new Vector2(0, 5), 0f);
+        for (int i = 0; i < 60 && !arrow.isHit; i++) f.Host.Step();
+        Assert.True(arrow.isHit);
+        f.Host.Step(2);
+        Assert.Equal(crate.rb, arrow.joint!.ConnectedBody);
+        Assert.Equal(receiver.maxHealth, receiver.currentHealth);
+        f.Host.Step(70);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        Assert.Null(arrow.joint);
+        Assert.False(arrow.isHit);
+    }
+}

@@ -1,0 +1,44 @@
+using Ragbox.Arsenal;
+using Ragbox.Content;
+using Ragbox.Content.Arsenal;
+using Ragbox.Core;
+using Ragbox.Sandbox;
+using Ragbox.Platform.Particles;
+
+namespace Ragbox.Game.Tests.Content;
+
+public class FirearmContentTests
+{
+    [Fact]
+    public void TheFirearmTab_OffersFourDrawnGuns_EachWithAMuzzleFlashSoundAndABulletKindThePoolServes()
+    {
+        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
+        GameContent.Register(host);
+        var pool = BulletPools.Place().GetComponent<BulletPooling>()!;
+        var tab = EntityCatalog.GetPool(EntityTab.Firearm);
+        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
+        for (int i = 0; i < tab.Count; i++)
+        {
+            var info = tab.data[i];
+            Assert.NotNull(info.avatar);
+            var gun = info.template!.Instantiate(Vector2.Zero).GetComponent<BaseGun>()!;
+            Assert.NotNull(gun.spawnPoint);
+            Assert.NotNull(gun.muzzleVfx?.GetComponent<ParticleSystem>());
+            Assert.NotNull(gun.fireSound);
+            Assert.Equal(Layers.NameToLayer("Weapon"), gun.SceneObject.Layer);
+            Assert.NotNull(pool.GetPooledBullet(gun.bulletEnumId).obj);
+        }
+        Assert.IsType<SinPlasmaGun>(tab.data[3].template!.Instantiate(Vector2.Zero).GetComponent<BaseGun>());
+    }
+
+    [Fact]
+    public void TheSandbox_HoldsTheBulletPool()
+    {
+        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(3);
+        Assert.NotNull(BulletPooling.Instance);
+        Assert.NotNull(BulletPooling.Instance!.GetPooledBullet(BulletID.BulletNormal).bullet);
+    }
+}
