@@ -13,16 +13,7 @@ public static class FirearmCatalog
         {
             var template = host.Templates.Load(GunTemplates.PathOf(g.Name));
             if (template == null) continue;
-            EntityCatalog.Add(EntityTab.Firearm, new EntityInfo
-            {
-                name = g.Name,
-                localeDescriptKey = g.Name,
-                isLocaled = true,
-                type = EntityTypeLimit.None,
-                template = template,
-                avatar = g.Look(),
-                description = "",
-            });
+            EntityCatalog.Add(EntityTab.Firearm, EntityInfo.Localized(g.Name, g.Name, EntityTypeLimit.None, template, g.Look()));
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Ragbox.Sandbox;
 /// An entity's scale widget: its handles scale the entity between 0.25 and 4 times its size at creation, keeping
 /// its facing; releasing the selection closes it.
 /// </summary>
-public sealed class HandleScaleEntityUI : CachedComponent
+public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
 {
     public Canvas? worldspaceCanvas;
     public Transform? referenceEntity;

@@ -26,7 +26,10 @@ public class SandboxBoardSceneTests
         Assert.Single(boards, b => b.SceneObject.ActiveInHierarchy);
 
         var second = boards.Single(b => b.entityData!.tab == EntityTab.Explosion);
-        tabs.buttons[1].button!.OnPointerClick(new PointerEventData());
+        // Tabs follow the order of the tab values, one per filled tab.
+        int index = Enum.GetValues<EntityTab>().Where(t => t != EntityTab.None && EntityCatalog.GetPool(t).Count > 0)
+            .ToList().IndexOf(EntityTab.Explosion);
+        tabs.buttons[index].button!.OnPointerClick(new PointerEventData());
         host.Step(1);
         Assert.Single(boards, b => b.SceneObject.ActiveInHierarchy);
         Assert.True(second.SceneObject.ActiveInHierarchy);
