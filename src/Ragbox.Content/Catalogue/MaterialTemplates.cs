@@ -74,6 +74,12 @@ public static class MaterialTemplates
         health.maxHealth = tuning.MaxHealth;
         health.isGetDamageOnCollision = true;
         health.minDamageCollisionImpulse = MinDamageImpulse;
+        health.hitVfxId = tuning.Kind switch
+        {
+            MaterialKind.WoodenCrate or MaterialKind.WoodenPlank => ParticleID.BulletHit_2,
+            MaterialKind.SteelBeam => ParticleID.BulletHit_3,
+            _ => ParticleID.BulletHit_1,
+        };
 
         var material = o.AddComponent<BaseMaterial>();
         material.flipAxis = Axis.X;

@@ -119,7 +119,10 @@ public static class HumanTemplate
             hinge.BreakForce = HumanTuning.JointBreakForce;
         }
 
-        o.AddComponent<Damagable>().maxHealth = HumanTuning.LimbHealth;
+        var health = o.AddComponent<Damagable>();
+        health.maxHealth = HumanTuning.LimbHealth;
+        // Shots into people splash blood, not sparks.
+        health.hitVfxId = ParticleID.BulletHitHuman;
         var shard = o.AddComponent<SwkShardableSprite>();
         shard.Channels = ChannelType.FullRGBA;
         shard.rebuildInGame = true;
