@@ -48,18 +48,20 @@ public static class BoardKit
         tabs.isRequiredSelect = true;
 
         var boards = new List<ButtonGroupManager>();
-        foreach (var tab in Enum.GetValues<EntityTab>())
+        var filled = Enum.GetValues<EntityTab>().Where(t => t != EntityTab.None && EntityCatalog.GetPool(t).Count > 0).ToList();
+        // However many tabs there are, they share the bar's width.
+        float tabWidth = filled.Count == 0 ? TabWidth : Math.Min(TabWidth, (Width - (filled.Count - 1) * TabGap) / filled.Count);
+        foreach (var tab in filled)
         {
-            var pool = EntityCatalog.GetPool(tab);
-            if (tab == EntityTab.None || pool.Count == 0) continue;
-            var board = TabBoard(panel.Transform, pool);
-            Tab(tabRow.Transform, boards.Count, StringManager.GetEntityTabName(tab), board.SceneObject);
+            var board = TabBoard(panel.Transform, EntityCatalog.GetPool(tab));
+            Tab(tabRow.Transform, boards.Count, tabWidth, StringManager.GetEntityTabName(tab), board.SceneObject);
             boards.Add(board);
         }
 
+        // Flip-all sits in the panel's bottom-right corner, clear of the tabs.
         var flip = ShellUI.Icon(root.Transform, "Flip All", TabHeight, IconArt.Flip);
-        flip.RectTransform.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        flip.RectTransform.AnchoredPosition = new Vector2(-TabHeight / 2f, -TabHeight / 2f);
+        flip.RectTransform.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
+        flip.RectTransform.AnchoredPosition = new Vector2(-TabHeight / 2f - 10f, TabHeight / 2f + 10f);
         flip.SceneObject.AddComponent<FlipAllButton>().listEntityBoards = boards.ToArray();
 
         InfoPopup();
@@ -70,19 +72,19 @@ public static class BoardKit
     }
 
     // One tab of the bar: its selection shows its board.
-    private static void Tab(Transform row, int index, string key, SceneObject board)
+    private static void Tab(Transform row, int index, float tabWidth, string key, SceneObject board)
     {
-        var img = UIBuild.Image("Tab " + key, row, new Vector2(TabWidth, TabHeight), Color.White, rounded: false);
+        var img = UIBuild.Image("Tab " + key, row, new Vector2(tabWidth, TabHeight), Color.White, rounded: false);
         img.Sprite = UiArt.Tab;
         img.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        img.RectTransform.AnchoredPosition = new Vector2(TabWidth / 2f + index * (TabWidth + TabGap), 0);
+        img.RectTransform.AnchoredPosition = new Vector2(tabWidth / 2f + index * (tabWidth + TabGap), 0);
         var button = img.SceneObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var mark = UIBuild.Image("Selected", img.Transform, Vector2.Zero, Color.White, rounded: false);
         mark.Sprite = UiArt.TabSelected;
         mark.RectTransform.Stretch();
         mark.RaycastTarget = false;
-        var caption = UIBuild.Caption(img.Transform, key, 17, Color.White);
+        var caption = UIBuild.Caption(img.Transform, key, tabWidth < TabWidth ? 15 : 17, Color.White);
         caption.Alignment = TextAnchor.MiddleCenter;
         ShellUI.Localize(caption, key);
         var custom = img.SceneObject.AddComponent<CustomButton>();
