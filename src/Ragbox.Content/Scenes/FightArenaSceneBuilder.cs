@@ -12,9 +12,9 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
         var arena = MapBuilder.Arena;
         var camera = PlaySceneKit.Camera(arena, new Vector2(0, 1), 7f);
         MapBuilder.Build(arena, "Arena");
-        var spec = PlaySceneKit.Settings(camera, showBanner: false);
+        var sceneSettings = PlaySceneKit.Settings(camera, showBanner: false);
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.ArenaMusic);
-        PlaySceneKit.Overlay(spec);
+        PlaySceneKit.Overlay(sceneSettings);
     }
 }

@@ -12,13 +12,13 @@ public static class PlaySceneKit
 {
     public static GameSpecification Settings(Camera camera, bool showBanner)
     {
-        var spec = new SceneObject("Game Specification").AddComponent<GameSpecification>();
-        spec.isShowBanner = showBanner;
-        spec.mainCamera = camera;
-        spec.groundLayerMask = Layers.GetMask("Ground");
-        spec.explosionTargetLayerMask = Layers.GetMask("Default", "Weapon", "Ground");
-        spec.humanLayerMask = Layers.GetMask("Default");
-        return spec;
+        var sceneSettings = new SceneObject("Game Specification").AddComponent<GameSpecification>();
+        sceneSettings.isShowBanner = showBanner;
+        sceneSettings.mainCamera = camera;
+        sceneSettings.groundLayerMask = Layers.GetMask("Ground");
+        sceneSettings.explosionTargetLayerMask = Layers.GetMask("Default", "Weapon", "Ground");
+        sceneSettings.humanLayerMask = Layers.GetMask("Default");
+        return sceneSettings;
     }
 
     public static SoundManager Sounds()
@@ -40,10 +40,10 @@ public static class PlaySceneKit
     }
 
     /// <summary>A small overlay with the home button in the top-left corner.</summary>
-    public static Canvas Overlay(GameSpecification spec)
+    public static Canvas Overlay(GameSpecification sceneSettings)
     {
         var canvas = ShellUI.Canvas("Shell Overlay");
-        var home = ShellUI.Icon(canvas.Transform, "Home", 76, IconArt.Back, spec.BackToHome);
+        var home = ShellUI.Icon(canvas.Transform, "Home", 76, IconArt.Back, sceneSettings.BackToHome);
         home.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         home.RectTransform.AnchoredPosition = new Vector2(60, -60);
         return canvas;

@@ -24,10 +24,10 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
             if (i != chosen) roots[i].SetActive(false);
         }
         var controller = SandboxTouchKit.Controller(camera, roots);
-        var spec = PlaySceneKit.Settings(camera, showBanner: true);
+        var sceneSettings = PlaySceneKit.Settings(camera, showBanner: true);
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
-        PlaySceneKit.Overlay(spec);
+        PlaySceneKit.Overlay(sceneSettings);
         // The entity board first: the control board swaps with it.
         var manager = SandboxSpawning.SpawnManager();
         Sandbox.BoardKit.Build(scene);

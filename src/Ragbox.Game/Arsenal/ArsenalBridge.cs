@@ -32,7 +32,7 @@ public static class ArsenalBridge
 
     /// <summary>The scene's mask of layers explosions reach; unconnected, every layer but "Ignore Raycast" and "UI".</summary>
     public static Func<int>? GetExplosionTargetMask = static () =>
-        Shell.GameSpecification.Instance is { explosionTargetLayerMask: not 0 } spec ? spec.explosionTargetLayerMask : ~((1 << 2) | (1 << 5));
+        Shell.GameSpecification.Instance is { explosionTargetLayerMask: not 0 } sceneSettings ? sceneSettings.explosionTargetLayerMask : ~((1 << 2) | (1 << 5));
 
     /// <summary>The mask explosions use by default.</summary>
     public static int ExplosionTargetMask =>

@@ -50,8 +50,8 @@ public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
 
     protected override void OnStarted()
     {
-        var spec = GameSpecification.Instance;
-        if (worldspaceCanvas != null && spec != null) worldspaceCanvas.WorldCamera = spec.mainCamera;
+        var sceneSettings = GameSpecification.Instance;
+        if (worldspaceCanvas != null && sceneSettings != null) worldspaceCanvas.WorldCamera = sceneSettings.mainCamera;
     }
 
     protected override void OnShown()

@@ -93,9 +93,9 @@ public class RateUsTests : IDisposable
         int loads = 0;
         host.Scenes.SceneLoaded += _ => loads++;
         Time.TimeScale = 0f;
-        var spec = GameSpecification.Instance!;
-        spec.BackToHome();
-        spec.BackToHome();
+        var sceneSettings = GameSpecification.Instance!;
+        sceneSettings.BackToHome();
+        sceneSettings.BackToHome();
         Assert.Equal(1f, Time.TimeScale);
         host.Step(10);
         Assert.Equal((int)SceneIndex.Home, host.Scenes.Active.BuildIndex);
