@@ -91,37 +91,14 @@ public sealed class ExplosionsSuite : ISuite
         return (worst, totalMs, bombs.Count(b => !b.IsAlive()), frames);
     }
 
-    private static void BuildHuman(Vector2 hips)
-    {
-        var root = new SceneObject("Stand-in human");
-        root.Transform.Position = hips;
-        var bodies = new Body2D[Parts.Length];
-        var colliders = new Collider2D[Parts.Length];
-        for (int i = 0; i < Parts.Length; i++)
+    private static void BuildHuman(Vector2 hips) =>
+        StandInHuman.Build("Stand-in human", hips, PartList, static (part, box) =>
         {
-            var (c, s, _, _) = Parts[i];
-            var part = new SceneObject("Part" + i, root.Transform);
-            part.Transform.LocalPosition = c;
-            bodies[i] = part.AddComponent<Body2D>();
-            var box = part.AddComponent<BoxCollider2D>();
-            box.Size = s;
-            colliders[i] = box;
             var hp = part.AddComponent<Damagable>();
             hp.hitBox = box;
             hp.maxHealth = 100;
-        }
-        for (int i = 0; i < Parts.Length; i++)
-        {
-            var (c, _, parent, at) = Parts[i];
-            if (parent < 0) continue;
-            var hinge = bodies[i].SceneObject.AddComponent<HingeJoint2D>();
-            hinge.Anchor = at - c;
-            hinge.ConnectedBody = bodies[parent];
-            hinge.UseLimits = true;
-            hinge.Limits = new JointLimits2D(-45f, 45f);
-        }
-        var world = PhysicsWorld2D.Of(root);
-        for (int i = 0; i < colliders.Length; i++)
-            for (int j = i + 1; j < colliders.Length; j++) world.IgnoreCollision(colliders[i], colliders[j]);
-    }
+        });
+
+    private static readonly StandInHuman.Part[] PartList =
+        Parts.Select(static p => new StandInHuman.Part(p.c, p.s, p.parent, p.at)).ToArray();
 }

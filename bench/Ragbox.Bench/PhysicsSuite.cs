@@ -95,38 +95,10 @@ public sealed class PhysicsSuite : ISuite
         return ms;
     }
 
-    private static void BuildHuman(Vector2 origin, int index)
-    {
-        var root = new SceneObject("Human" + index);
-        root.Transform.Position = origin;
-        var bodies = new Body2D[Limbs.Length];
-        var colliders = new Collider2D[Limbs.Length];
-        for (int i = 0; i < Limbs.Length; i++)
-        {
-            var (c, s, _, _) = Limbs[i];
-            var limb = new SceneObject("Limb" + i);
-            limb.Transform.SetParent(root.Transform, worldPositionStays: false);
-            limb.Transform.LocalPosition = c;
-            bodies[i] = limb.AddComponent<Body2D>();
-            var box = limb.AddComponent<BoxCollider2D>();
-            box.Size = s;
-            colliders[i] = box;
-        }
-        for (int i = 0; i < Limbs.Length; i++)
-        {
-            var (c, _, parent, hingeAt) = Limbs[i];
-            if (parent < 0) continue;
-            var hinge = bodies[i].SceneObject.AddComponent<HingeJoint2D>();
-            hinge.Anchor = hingeAt - c;
-            hinge.ConnectedBody = bodies[parent];
-            hinge.UseLimits = true;
-            hinge.Limits = new JointLimits2D(-45f, 45f);
-        }
-        // The ragdoll never collides with itself.
-        var world = PhysicsWorld2D.Of(root);
-        for (int i = 0; i < colliders.Length; i++)
-            for (int j = i + 1; j < colliders.Length; j++) world.IgnoreCollision(colliders[i], colliders[j]);
-    }
+    private static void BuildHuman(Vector2 origin, int index) => StandInHuman.Build("Human" + index, origin, LimbParts);
+
+    private static readonly StandInHuman.Part[] LimbParts =
+        Limbs.Select(static l => new StandInHuman.Part(l.c, l.s, l.parent, l.hinge)).ToArray();
 
     // ---- bare library -----------------------------------------------------------------------------------------------
 
