@@ -59,7 +59,7 @@ internal static class MaterialBreaker
     };
 
     /// <summary>Cuts the whole into a jittered grid (columns x rows), or a fan of shards for glass.</summary>
-    public static MaterialPiece[] Pieces(MaterialKind kind, SpritePainter whole)
+    public static MaterialShard[] Pieces(MaterialKind kind, SpritePainter whole)
     {
         var rnd = new ArtRandom(90 + (int)kind);
         var polygons = kind switch
@@ -70,7 +70,7 @@ internal static class MaterialBreaker
             _ => Grid(whole.Width, whole.Height, 5, 1, rnd),
         };
         var centre = new Vector2(whole.Width, whole.Height) / 2;
-        var pieces = new MaterialPiece[polygons.Count];
+        var pieces = new MaterialShard[polygons.Count];
         for (int i = 0; i < polygons.Count; i++)
         {
             var poly = polygons[i];
@@ -83,7 +83,7 @@ internal static class MaterialBreaker
                 piece.Line(poly[e] - origin, poly[(e + 1) % poly.Length] - origin, 2.5f, Color.FromHex(0x1A1410, 0.55f));
             piece.OverPaintOnly = false;
             var outline = poly.Select(v => (v - pivot) / 100f).ToArray();
-            pieces[i] = new MaterialPiece(piece.ToSprite($"{kind}.piece{i}"), (pivot - centre) / 100f, outline);
+            pieces[i] = new MaterialShard(piece.ToSprite($"{kind}.piece{i}"), (pivot - centre) / 100f, outline);
         }
         return pieces;
     }

@@ -5,4 +5,4 @@ namespace Ragbox.Content.Art;
 /// that centre from the whole's centre and <paramref name="Outline"/> the piece's corners around its pivot (world
 /// units, for a polygon collider).
 /// </summary>
-public sealed record MaterialPiece(Sprite Sprite, Vector2 Offset, IReadOnlyList<Vector2> Outline);
+public sealed record MaterialShard(Sprite Sprite, Vector2 Offset, IReadOnlyList<Vector2> Outline);

@@ -6,7 +6,7 @@ public sealed class MaterialSprites
     /// <summary>Highest crack level; level 0 is intact.</summary>
     public const int MaxCrackLevel = 3;
 
-    internal MaterialSprites(MaterialKind kind, Vector2 size, Sprite[] cracks, MaterialPiece[] pieces)
+    internal MaterialSprites(MaterialKind kind, Vector2 size, Sprite[] cracks, MaterialShard[] pieces)
     {
         Kind = kind;
         Size = size;
@@ -25,7 +25,7 @@ public sealed class MaterialSprites
     public Sprite Intact => CrackLevels[0];
 
     /// <summary>The pieces that together cover the whole shape.</summary>
-    public IReadOnlyList<MaterialPiece> Pieces { get; }
+    public IReadOnlyList<MaterialShard> Pieces { get; }
 
     /// <summary>The sprite for a crack level, clamped to 0..3.</summary>
     public Sprite Cracked(int level) => CrackLevels[Math.Clamp(level, 0, MaxCrackLevel)];

@@ -12,7 +12,7 @@ public static class PlaySceneKit
 {
     public static GameSpecification Settings(Camera camera, bool showBanner)
     {
-        var sceneSettings = new SceneObject("Game Specification").AddComponent<GameSpecification>();
+        var sceneSettings = new SceneObject(nameof(GameSpecification)).AddComponent<GameSpecification>();
         sceneSettings.isShowBanner = showBanner;
         sceneSettings.mainCamera = camera;
         sceneSettings.groundLayerMask = Layers.GetMask("Ground");
