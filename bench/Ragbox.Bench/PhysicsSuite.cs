@@ -18,7 +18,7 @@ public sealed class PhysicsSuite : ISuite
     public string Name => "physics";
 
     private const float Dt = 0.02f;
-    private const int SettleSteps = 100, WindowSteps = 200, Rounds = 3;
+    private const int SettleSteps = 100, WindowSteps = 200, BlockSteps = 5, Rounds = 3;
 
     /// <summary>Limb: centre and size (feet at y = 0), parent limb and hinge point (-1: none).</summary>
     private static readonly (Vector2 c, Vector2 s, int parent, Vector2 hinge)[] Limbs =
@@ -47,52 +47,82 @@ public sealed class PhysicsSuite : ISuite
 
     public void Run(Report report)
     {
-        // Warm both paths up once, then alternate and keep the best of three rounds: other work on the machine only
-        // ever makes a round slower.
-        LayerMsPerStep(20, out _);
-        BareMsPerStep(20);
+        // Warm both paths up once so neither pays for compiling the library's code.
+        MeasurePair(20, out _);
         foreach (int n in new[] { 50, 100, 200 })
         {
-            double bare = double.MaxValue, layer = double.MaxValue;
+            double layer = 0, bare = 0;
             long allocPerStep = 0;
             for (int r = 0; r < Rounds; r++)
             {
-                bare = Math.Min(bare, BareMsPerStep(n));
-                layer = Math.Min(layer, LayerMsPerStep(n, out long alloc));
+                var (l, b) = MeasurePair(n, out long alloc);
+                layer += l;
+                bare += b;
                 if (r == 0) allocPerStep = alloc;
             }
-            report.Figure($"layer_ms_per_step.{n}", layer, "ms");
-            report.Figure($"bare_ms_per_step.{n}", bare, "ms");
+            report.Figure($"layer_ms_per_step.{n}", layer / Rounds, "ms");
+            report.Figure($"bare_ms_per_step.{n}", bare / Rounds, "ms");
             report.Figure($"ratio_layer_over_bare.{n}", layer / bare, "x");
             if (n == 50) report.Figure("alloc_bytes_per_step", allocPerStep, "bytes");
         }
     }
 
-    /// <summary>Lets the pile fall for a while, then times a long window (a pile's cost swings from step to step).</summary>
-    private static double TimedWindow(Action step)
+    /// <summary>
+    /// Builds both piles, lets them fall side by side, then times them in short alternating blocks over the same
+    /// stretch of the fall: a pile's cost swings from step to step and the machine's load comes and goes, and both
+    /// piles see the same of each. Returns ms per step through our layer and on the bare library.
+    /// </summary>
+    private static (double layer, double bare) MeasurePair(int humans, out long allocPerStep)
     {
-        for (int i = 0; i < SettleSteps; i++) step();
+        var (bareWorld, bareStep) = BuildBare(humans);
+        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
+        var world = BuildLayer(humans);
+        Action layerStep = () => world.Step(Dt);
+        for (int i = 0; i < SettleSteps; i++)
+        {
+            bareStep();
+            layerStep();
+        }
+        long layerTicks = 0, bareTicks = 0;
+        for (int block = 0; block < WindowSteps / BlockSteps; block++)
+        {
+            // Who goes first swaps every block, so neither always runs on the other's warm caches.
+            if ((block & 1) == 0)
+            {
+                bareTicks += Time(bareStep);
+                layerTicks += Time(layerStep);
+            }
+            else
+            {
+                layerTicks += Time(layerStep);
+                bareTicks += Time(bareStep);
+            }
+        }
+        GC.KeepAlive(bareWorld);
+        for (int i = 0; i < 100; i++) world.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) world.Step(Dt);
+        allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        double toMs = 1000.0 / Stopwatch.Frequency / WindowSteps;
+        return (layerTicks * toMs, bareTicks * toMs);
+    }
+
+    private static long Time(Action step)
+    {
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < WindowSteps; i++) step();
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / WindowSteps;
+        for (int i = 0; i < BlockSteps; i++) step();
+        return Stopwatch.GetTimestamp() - t0;
     }
 
     // ---- through our layer ----------------------------------------------------------------------------------------
 
-    private static double LayerMsPerStep(int humans, out long allocPerStep)
+    private static PhysicsWorld2D BuildLayer(int humans)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector2(0, -1);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(80, 2);
         for (int h = 0; h < humans; h++) BuildHuman(Origin(h), h);
-        var world = PhysicsWorld2D.Of(ground);
-        double ms = TimedWindow(() => world.Step(Dt));
-        for (int i = 0; i < 200; i++) world.Step(Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) world.Step(Dt);
-        allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        return ms;
+        return PhysicsWorld2D.Of(ground);
     }
 
     private static void BuildHuman(Vector2 origin, int index) => StandInHuman.Build("Human" + index, origin, LimbParts);
@@ -102,7 +132,7 @@ public sealed class PhysicsSuite : ISuite
 
     // ---- bare library -----------------------------------------------------------------------------------------------
 
-    private static double BareMsPerStep(int humans)
+    private static (World world, Action step) BuildBare(int humans)
     {
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         var world = new World(new AVector2(0f, -9.81f));
@@ -110,7 +140,7 @@ public sealed class PhysicsSuite : ISuite
         var ground = world.CreateBody(new AVector2(0, -1), 0f, BodyType.Static);
         ground.CreateRectangle(80, 2, 1f, AVector2.Zero).Friction = 0.4f;
         for (int h = 0; h < humans; h++) BuildBareHuman(world, Origin(h), (short)-(h + 1));
-        return TimedWindow(() => world.Step(Dt, ref iterations));
+        return (world, () => world.Step(Dt, ref iterations));
     }
 
     private static void BuildBareHuman(World world, Vector2 origin, short group)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
 
@@ -7,6 +8,7 @@ namespace Ragbox.Bench;
 /// <summary>
 /// A human-sized body of hinged boxes built through our physics layer: one box per part, a limited hinge (±45°)
 /// to its parent, and no collision between its own parts. Suites give the part table and may add to each part.
+/// Built as templates build, inside a construction scope: the parts come alive together when it ends.
 /// </summary>
 public static class StandInHuman
 {
@@ -15,6 +17,7 @@ public static class StandInHuman
 
     public static SceneObject Build(string name, Vector2 origin, IReadOnlyList<Part> parts, Action<SceneObject, BoxCollider2D>? onPart = null)
     {
+        using var scope = GameHost.Current.Lifecycle.BeginConstruction();
         var root = new SceneObject(name);
         root.Transform.Position = origin;
         var bodies = new Body2D[parts.Count];

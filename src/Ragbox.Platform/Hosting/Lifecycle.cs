@@ -21,6 +21,8 @@ public sealed class Lifecycle
     private readonly List<object> _destroyQueue = new();
     private readonly List<SceneObject> _constructed = new();
     private int _constructionDepth;
+    private int _activating;
+    private readonly List<Action> _afterConstruction = new();
 
     /// <summary>Live components with an OnFrame, for diagnostics and benchmarks.</summary>
     public int FrameListenerCount => _frame.Count;
@@ -38,17 +40,49 @@ public sealed class Lifecycle
     internal void EndConstruction()
     {
         if (--_constructionDepth > 0) return;
-        // Objects created by OnCreated below join the list and are handled in the same pass.
-        for (int i = 0; i < _constructed.Count; i++)
+        _activating++;
+        try
         {
-            var obj = _constructed[i];
-            obj.PendingConstruction = false;
-            if (obj.ActiveInHierarchy) ActivateComponents(obj);
+            // Objects created by OnCreated below join the list and are handled in the same pass.
+            for (int i = 0; i < _constructed.Count; i++)
+            {
+                var obj = _constructed[i];
+                obj.PendingConstruction = false;
+                if (obj.ActiveInHierarchy) ActivateComponents(obj);
+            }
+            _constructed.Clear();
         }
-        _constructed.Clear();
+        finally
+        {
+            if (--_activating == 0) RunAfterConstruction();
+        }
     }
 
     public bool IsConstructing => _constructionDepth > 0;
+
+    /// <summary>True while the objects of a finished construction scope get their OnCreated and OnShown.</summary>
+    public bool IsActivatingConstructed => _activating > 0;
+
+    /// <summary>Runs once the construction batch being activated now has had all its calls (at once when none is).</summary>
+    internal void AfterConstruction(Action action)
+    {
+        if (_activating == 0)
+        {
+            action();
+            return;
+        }
+        _afterConstruction.Add(action);
+    }
+
+    private void RunAfterConstruction()
+    {
+        for (int i = 0; i < _afterConstruction.Count; i++)
+        {
+            try { _afterConstruction[i](); }
+            catch (Exception e) { Log.Error($"after construction: {e}"); }
+        }
+        _afterConstruction.Clear();
+    }
 
     internal void NoteCreated(SceneObject obj)
     {

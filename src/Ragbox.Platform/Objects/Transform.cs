@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
     [ThreadStatic] internal static int ChangedMuted;
 
+    /// <summary>Goes up whenever any transform changes parent (physics keeps its parents-first order until then).</summary>
+    internal static int HierarchyVersion;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -112,6 +115,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Interlocked.Increment(ref HierarchyVersion);
         if (worldPositionStays)
         {
             if (parent == null) { _localPosition = pos; _localRotation = rot; _localScale = scale; }

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Ragbox.Platform.Core;
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Templates;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -28,11 +29,14 @@ public sealed class Body2D : Component
     private Vector2 _startVelocity;
     private float _startAngularVelocity;
 
-    [NotCopied] internal Body? Native;
+    [NotCopied] private Body? _native;
+    /// <summary>Queued to be made with the rest of its construction batch (see <see cref="PhysicsWorld2D.QueueCreate"/>).</summary>
+    [NotCopied] internal bool PendingCreate;
     [NotCopied] internal PhysicsWorld2D? World;
     [NotCopied] internal List<Collider2D> Colliders = new();
     [NotCopied] internal List<Joint2D> ConnectedJoints = new();
     [NotCopied] internal int Depth;
+    [NotCopied] internal int WriteOrder;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private bool _dirty;
     [NotCopied] private int _syncedVersion = -1;
@@ -49,6 +53,26 @@ public sealed class Body2D : Component
     /// <summary>The world this body lives in (its scene's), or null before it is created.</summary>
     public PhysicsWorld2D? PhysicsWorld => World;
 
+    /// <summary>The library body; asking for it makes a body still waiting for its batch at once.</summary>
+    internal Body? Native
+    {
+        get
+        {
+            if (PendingCreate) CreateNow();
+            return _native;
+        }
+    }
+
+    /// <summary>In a world now, or about to be with its construction batch.</summary>
+    internal bool InWorld => _native != null || PendingCreate;
+
+    internal void CreateNow()
+    {
+        PendingCreate = false;
+        var w = World;
+        if (w != null && !w.IsDisposed && !IsDestroyed) CreateNative(w);
+    }
+
     /// <summary>Dynamic by default.</summary>
     public BodyType2D BodyType
     {
@@ -57,9 +81,9 @@ public sealed class Body2D : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (Native == null) return;
+            if (_native == null) return;
             RequireUnlocked();
-            Native.BodyType = ToNative(value);
+            _native.BodyType = ToNative(value);
             RefreshMass();
             RefreshConstraints();
             RefreshLists();
@@ -137,7 +161,7 @@ public sealed class Body2D : Component
         set
         {
             _gravityScale = float.IsFinite(value) ? value : 1f;
-            if (Native != null) Native.IgnoreGravity = _gravityScale != 1f;
+            if (_native != null) _native.IgnoreGravity = _gravityScale != 1f;
             RefreshLists();
         }
     }
@@ -146,14 +170,14 @@ public sealed class Body2D : Component
     public float LinearDrag
     {
         get => _linearDrag;
-        set { _linearDrag = Math.Max(0f, value); if (Native != null) Native.LinearDamping = _linearDrag; }
+        set { _linearDrag = Math.Max(0f, value); if (_native != null) _native.LinearDamping = _linearDrag; }
     }
 
     /// <summary>Angular damping per second, 0.05 by default.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = Math.Max(0f, value); if (Native != null) Native.AngularDamping = _angularDrag; }
+        set { _angularDrag = Math.Max(0f, value); if (_native != null) _native.AngularDamping = _angularDrag; }
     }
 
     /// <summary>Axes frozen while the body stays dynamic and keeps its contacts.</summary>
@@ -175,7 +199,7 @@ public sealed class Body2D : Component
         set
         {
             _collisionDetection = value;
-            if (Native != null) Native.IsBullet = value == CollisionDetection2D.Continuous;
+            if (_native != null) _native.IsBullet = value == CollisionDetection2D.Continuous;
             RefreshLists();
         }
     }
@@ -184,7 +208,7 @@ public sealed class Body2D : Component
     public bool SleepingAllowed
     {
         get => _sleepingAllowed;
-        set { _sleepingAllowed = value; if (Native != null) Native.SleepingAllowed = value; }
+        set { _sleepingAllowed = value; if (_native != null) _native.SleepingAllowed = value; }
     }
 
     public bool IsAwake => Native?.Awake ?? false;
@@ -196,10 +220,10 @@ public sealed class Body2D : Component
     /// <summary>Velocity in units/s.</summary>
     public Vector2 Velocity
     {
-        get => Native != null ? Native.LinearVelocity.ToNumerics() : _startVelocity;
+        get => _native != null ? _native.LinearVelocity.ToNumerics() : _startVelocity;
         set
         {
-            if (Native != null) Native.LinearVelocity = value.ToAether();
+            if (_native != null) _native.LinearVelocity = value.ToAether();
             else _startVelocity = value;
         }
     }
@@ -207,10 +231,10 @@ public sealed class Body2D : Component
     /// <summary>Angular velocity in degrees/s, counter-clockwise positive.</summary>
     public float AngularVelocity
     {
-        get => Native != null ? Native.AngularVelocity * MathUtil.Rad2Deg : _startAngularVelocity;
+        get => _native != null ? _native.AngularVelocity * MathUtil.Rad2Deg : _startAngularVelocity;
         set
         {
-            if (Native != null) Native.AngularVelocity = value * MathUtil.Deg2Rad;
+            if (_native != null) _native.AngularVelocity = value * MathUtil.Deg2Rad;
             else _startAngularVelocity = value;
         }
     }
@@ -294,7 +318,11 @@ public sealed class Body2D : Component
     {
         _onChanged = OnTransformChanged;
         Transform.Changed += _onChanged;
-        CreateNative(PhysicsWorld2D.Of(SceneObject));
+        var world = PhysicsWorld2D.Of(SceneObject);
+        // Bodies of a template or scene being built are made together once it is done, so the library's objects
+        // for them sit side by side in memory (the step walks them all, every step).
+        if (GameHost.Current.Lifecycle.IsActivatingConstructed) world.QueueCreate(this);
+        else CreateNative(world);
     }
 
     protected override void OnShown() => ApplyEnabled();
@@ -304,6 +332,7 @@ public sealed class Body2D : Component
     protected override void OnDestroyed()
     {
         if (_onChanged != null) Transform.Changed -= _onChanged;
+        PendingCreate = false;
         // Joints hanging on this body go with it; their owners are told.
         for (int i = ConnectedJoints.Count - 1; i >= 0; i--)
             if (i < ConnectedJoints.Count) ConnectedJoints[i].OnConnectedBodyDestroyed(this);
@@ -314,17 +343,18 @@ public sealed class Body2D : Component
     internal void CreateNative(PhysicsWorld2D world)
     {
         World = world;
-        world.Flush();
+        PendingCreate = false;
+        world.FlushMoves();
         var t = Transform;
-        Native = world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
-        Native.Tag = this;
-        Native.LinearDamping = _linearDrag;
-        Native.AngularDamping = _angularDrag;
-        Native.IgnoreGravity = _gravityScale != 1f;
-        Native.SleepingAllowed = _sleepingAllowed;
-        Native.IsBullet = _collisionDetection == CollisionDetection2D.Continuous;
-        Native.LinearVelocity = _startVelocity.ToAether();
-        Native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
+        var native = _native = world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        native.Tag = this;
+        native.LinearDamping = _linearDrag;
+        native.AngularDamping = _angularDrag;
+        native.IgnoreGravity = _gravityScale != 1f;
+        native.SleepingAllowed = _sleepingAllowed;
+        native.IsBullet = _collisionDetection == CollisionDetection2D.Continuous;
+        native.LinearVelocity = _startVelocity.ToAether();
+        native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
         _syncedVersion = t.Version;
         world.Register(this);
         ApplyEnabled();
@@ -341,7 +371,8 @@ public sealed class Body2D : Component
 
     internal void DestroyNative(bool reattachColliders)
     {
-        if (Native == null) return;
+        PendingCreate = false;
+        if (_native == null) return;
         var world = World!;
         RemoveFreezeJoint();
         foreach (var j in SceneObject.GetComponents<Joint2D>()) j.ReleaseNative();
@@ -349,9 +380,9 @@ public sealed class Body2D : Component
         var colliders = Colliders.ToArray();
         foreach (var c in colliders) c.DetachFromBody();
         Colliders.Clear();
-        if (!world.IsDisposed && Native.World != null) world.Native.Remove(Native);
+        if (!world.IsDisposed && _native.World != null) world.Native.Remove(_native);
         world.Unregister(this);
-        Native = null;
+        _native = null;
         if (!reattachColliders) return;
         foreach (var c in colliders)
             if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
@@ -371,24 +402,27 @@ public sealed class Body2D : Component
 
     internal void ForgetWorld()
     {
-        Native = null;
+        _native = null;
+        PendingCreate = false;
         World = null;
         Colliders.Clear();
     }
 
     private void ApplyEnabled()
     {
-        if (Native == null || World == null) return;
+        // A body waiting for its batch takes its state when it is made.
+        var native = _native;
+        if (native == null || World == null) return;
         bool on = _simulated && IsActiveAndEnabled;
-        if (Native.Enabled == on) return;
+        if (native.Enabled == on) return;
         RequireUnlocked();
         if (on)
         {
             ApplyPending();
-            Native.Enabled = true;
-            Native.Awake = true;
+            native.Enabled = true;
+            native.Awake = true;
         }
-        else Native.Enabled = false;
+        else native.Enabled = false;
     }
 
     private static void RequireUnlocked()
@@ -513,12 +547,12 @@ public sealed class Body2D : Component
 
     internal void NoteMovedByParent()
     {
-        if (Native == null || _dirty || _syncedVersion == Transform.Version) return;
+        if (_native == null || _dirty || _syncedVersion == Transform.Version) return;
         _dirty = true;
         World!.MarkDirty(this);
     }
 
-    internal bool WritesBack => Native != null && Native.Enabled && _bodyType != BodyType2D.Static;
+    internal bool WritesBack => _native != null && _native.Enabled && _bodyType != BodyType2D.Static;
 
     internal int ComputeDepth()
     {

@@ -76,7 +76,29 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The body this collider is attached to, or null for a static collider without one.</summary>
-    public Body2D? AttachedBody => Body;
+    public Body2D? AttachedBody
+    {
+        get
+        {
+            MakePendingBody();
+            return Body;
+        }
+    }
+
+    /// <summary>A body still waiting for its construction batch is made now, so this collider is on it.</summary>
+    private void MakePendingBody()
+    {
+        if (Body != null || Holder != null || !IsActiveAndEnabled) return;
+        var b = FindBody();
+        if (b != null && b.PendingCreate) b.CreateNow();
+    }
+
+    /// <summary>Brings the world up to date before the shape is read.</summary>
+    private void FlushWorld()
+    {
+        MakePendingBody();
+        World?.Flush();
+    }
 
     public int Layer => SceneObject.Layer;
 
@@ -85,7 +107,7 @@ public abstract class Collider2D : Component
     internal PhysicsWorld2D? World => Body?.World ?? HolderWorld;
 
     /// <summary>Number of convex pieces (library fixtures) the shape is made of now.</summary>
-    public int ShapeCount { get { World?.Flush(); return Fixtures.Count; } }
+    public int ShapeCount { get { FlushWorld(); return Fixtures.Count; } }
 
     /// <summary>True when the collider takes part in the world now.</summary>
     public bool IsInWorld => Fixtures.Count > 0 && (NativeBody?.Enabled ?? false);
@@ -283,7 +305,7 @@ public abstract class Collider2D : Component
         {
             var list = t.SceneObject.Components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Body2D b && !b.IsDestroyed && b.Native != null) return b;
+                if (list[i] is Body2D b && !b.IsDestroyed && b.InWorld) return b;
         }
         return null;
     }
@@ -293,10 +315,16 @@ public abstract class Collider2D : Component
     {
         if (!IsActiveAndEnabled || IsDestroyed) return;
         var body = FindBody();
+        if (body != null && body.PendingCreate)
+        {
+            // The body is made with its batch and attaches the colliders below it then.
+            Detach();
+            return;
+        }
         var world = body?.World ?? PhysicsWorld2D.Of(SceneObject);
         if (_built && body == Body && (body != null || (Holder != null && HolderWorld == world))) return;
         Detach();
-        world.Flush();
+        world.FlushMoves();
         if (body != null)
         {
             Body = body;
@@ -424,7 +452,7 @@ public abstract class Collider2D : Component
     /// <summary>True when the world point lies inside the collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        World?.Flush();
+        FlushWorld();
         var p = point.ToAether();
         foreach (var f in Fixtures)
             if (f.TestPoint(ref p)) return true;
@@ -434,7 +462,7 @@ public abstract class Collider2D : Component
     /// <summary>The point of the collider nearest to a world point (the point itself when inside).</summary>
     public Vector2 ClosestPoint(Vector2 point)
     {
-        World?.Flush();
+        FlushWorld();
         var body = NativeBody;
         if (body == null || Fixtures.Count == 0) return Transform.Position;
         var p = point.ToAether();
@@ -469,7 +497,7 @@ public abstract class Collider2D : Component
     {
         get
         {
-            World?.Flush();
+            FlushWorld();
             var body = NativeBody;
             if (body == null || Fixtures.Count == 0) return new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
             body.GetTransform(out var xf);

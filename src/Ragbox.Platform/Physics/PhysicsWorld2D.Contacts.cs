@@ -163,7 +163,6 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < n; i++)
         {
             var pair = _deliverBuffer[i];
-            _deliverBuffer[i] = null!;
             if (pair.Touching > 0)
             {
                 if (!pair.EnterSent)
@@ -172,8 +171,9 @@ public sealed partial class PhysicsWorld2D
                     Send(pair, ContactPhase.Enter);
                 }
                 // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
-                // solid contacts between two sleeping bodies stay quiet until one wakes.
-                else if (pair.Trigger || pair.AnyAwake) Send(pair, ContactPhase.Stay);
+                // solid contacts between two sleeping bodies stay quiet until one wakes. Most pairs of a pile have
+                // nobody listening, so that is asked first.
+                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || pair.AnyAwake)) Send(pair, ContactPhase.Stay);
             }
             else
             {
@@ -181,6 +181,14 @@ public sealed partial class PhysicsWorld2D
                 RemovePair(pair);
             }
         }
+        Array.Clear(_deliverBuffer, 0, n);
+    }
+
+    private static bool Wants(ContactPair pair, ContactPhase phase)
+    {
+        if (pair.A == null) return false;
+        int bit = ContactHandlers.Bit(phase, pair.Trigger);
+        return ((pair.A.HandlerMask | pair.B.HandlerMask) & bit) != 0;
     }
 
     private void RemovePair(ContactPair pair)

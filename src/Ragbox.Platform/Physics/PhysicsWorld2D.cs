@@ -187,10 +187,64 @@ public sealed partial class PhysicsWorld2D : IDisposable
     internal void MarkDirty(Collider2D c) => _dirtyColliders.Add(c);
     internal void MarkDirty(Joint2D j) => _dirtyJoints.Add(j);
 
-    /// <summary>Applies transform moves, shape rebuilds and joint rebuilds requested since the last flush.</summary>
+    // ---- batched creation --------------------------------------------------------------------------------------
+
+    private readonly List<Body2D> _pendingBodies = new();
+    private bool _holdPending, _creatingPending;
+    private Action? _releasePending;
+
+    /// <summary>
+    /// Queues a body made while a construction batch (a template, a scene) is being activated: the batch's bodies,
+    /// shapes and joints are made together, in creation order, when it ends, or earlier when something asks.
+    /// </summary>
+    internal void QueueCreate(Body2D b)
+    {
+        b.World = this;
+        b.PendingCreate = true;
+        _pendingBodies.Add(b);
+        if (_holdPending) return;
+        _holdPending = true;
+        GameHost.Current.Lifecycle.AfterConstruction(_releasePending ??= ReleasePending);
+    }
+
+    private void ReleasePending()
+    {
+        _holdPending = false;
+        if (!IsDisposed) Flush();
+    }
+
+    private void CreatePending()
+    {
+        if (_creatingPending || _pendingBodies.Count == 0) return;
+        _creatingPending = true;
+        try
+        {
+            // Bodies queued while these are made join the end of the list.
+            for (int i = 0; i < _pendingBodies.Count; i++)
+                if (_pendingBodies[i].PendingCreate) _pendingBodies[i].CreateNow();
+        }
+        finally
+        {
+            _pendingBodies.Clear();
+            _creatingPending = false;
+        }
+    }
+
+    /// <summary>Makes queued bodies, then applies everything requested since the last flush.</summary>
     internal void Flush()
     {
         if (Native.IsLocked) return;
+        CreatePending();
+        FlushMoves();
+    }
+
+    /// <summary>
+    /// Applies transform moves, shape rebuilds and joint rebuilds requested since the last flush; waits while a
+    /// batch is still being built or made (its joints need bodies that are not made yet).
+    /// </summary>
+    internal void FlushMoves()
+    {
+        if (Native.IsLocked || _holdPending || _creatingPending) return;
         // Each apply may queue more (a body move re-anchors its joints); loop until quiet.
         for (int guard = 0; guard < 8; guard++)
         {
@@ -215,6 +269,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (IsDisposed || dt <= 0f) return;
         if (Native.IsLocked) throw new InvalidOperationException("The physics world is already stepping.");
         AdoptMovedObjects();
+        // No batch is being built while the world steps.
+        _holdPending = false;
         Flush();
         _lastDt = dt;
         PrepareBodies(dt);
@@ -245,27 +301,19 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     private void WriteBack()
     {
-        _writeList.Clear();
-        int maxDepth = 0;
-        for (int i = 0; i < Bodies.Count; i++)
-        {
-            var b = Bodies[i];
-            if (!b.WritesBack) continue;
-            int d = b.ComputeDepth();
-            if (d > maxDepth) maxDepth = d;
-            _writeList.Add(b);
-        }
+        // Parents first: writing a parent moves its children's transforms, which their own write then corrects. The
+        // order is kept until a body comes or goes or some object changes parent.
+        if (_writeOrderBodies != _bodiesVersion || _writeOrderHierarchy != Transform.HierarchyVersion) SortWriteOrder();
+        var list = _writeList;
         InWriteBack = true;
         Transform.ChangedMuted++;
         try
         {
-            // Parents first: writing a parent moves its children's transforms, which their own write then corrects.
-            for (int depth = 0; depth <= maxDepth; depth++)
-                for (int i = 0; i < _writeList.Count; i++)
-                {
-                    var b = _writeList[i];
-                    if (b.Depth == depth) b.WriteTransform();
-                }
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.WritesBack) b.WriteTransform();
+            }
         }
         finally
         {
@@ -273,9 +321,29 @@ public sealed partial class PhysicsWorld2D : IDisposable
             InWriteBack = false;
         }
         // Static or switched-off bodies under a body that just moved follow it at the next flush.
-        for (int i = 0; i < Bodies.Count; i++)
-            if (!Bodies[i].WritesBack) Bodies[i].NoteMovedByParent();
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].WritesBack) list[i].NoteMovedByParent();
     }
+
+    private int _bodiesVersion, _writeOrderBodies = -1, _writeOrderHierarchy = -1;
+
+    private void SortWriteOrder()
+    {
+        _writeOrderBodies = _bodiesVersion;
+        _writeOrderHierarchy = Transform.HierarchyVersion;
+        _writeList.Clear();
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            Bodies[i].ComputeDepth();
+            _writeList.Add(Bodies[i]);
+        }
+        // A stable sort keeps creation order within a depth.
+        for (int i = 0; i < _writeList.Count; i++) _writeList[i].WriteOrder = i;
+        _writeList.Sort(ByDepthThenOrder);
+    }
+
+    private static readonly Comparison<Body2D> ByDepthThenOrder = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.WriteOrder.CompareTo(b.WriteOrder);
 
     /// <summary>Bodies and static colliders whose objects moved to another scene go to that scene's world.</summary>
     private void AdoptMovedObjects()
@@ -295,11 +363,16 @@ public sealed partial class PhysicsWorld2D : IDisposable
         }
     }
 
-    internal void Register(Body2D b) => Bodies.Add(b);
+    internal void Register(Body2D b)
+    {
+        Bodies.Add(b);
+        _bodiesVersion++;
+    }
 
     internal void Unregister(Body2D b)
     {
         Bodies.Remove(b);
+        _bodiesVersion++;
         GravityScaled.Remove(b);
         Moving.Remove(b);
         ContinuousBodies.Remove(b);
@@ -314,6 +387,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
         ForgetAllIgnores();
         // Components still holding parts of this world (objects moved out without a step) let go of them.
         foreach (var b in Bodies.ToArray()) b.ForgetWorld();
+        foreach (var b in _pendingBodies)
+            if (b.World == this) b.ForgetWorld();
+        _pendingBodies.Clear();
         foreach (var c in StaticColliders.ToArray()) c.ForgetWorld();
         Bodies.Clear();
         StaticColliders.Clear();
