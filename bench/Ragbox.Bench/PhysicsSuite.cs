@@ -74,9 +74,12 @@ public sealed class PhysicsSuite : ISuite
     /// </summary>
     private static (double layer, double bare) MeasurePair(int humans, out long allocPerStep)
     {
+        // Each pair starts on a compacted heap, so what earlier rounds left behind does not scatter this one's objects.
+        Compact();
         var (bareWorld, bareStep) = BuildBare(humans);
         using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
         var world = BuildLayer(humans);
+        Compact();
         Action layerStep = () => world.Step(Dt);
         for (int i = 0; i < SettleSteps; i++)
         {
@@ -105,6 +108,13 @@ public sealed class PhysicsSuite : ISuite
         allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
         double toMs = 1000.0 / Stopwatch.Frequency / WindowSteps;
         return (layerTicks * toMs, bareTicks * toMs);
+    }
+
+    private static void Compact()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static long Time(Action step)

@@ -33,7 +33,8 @@ public sealed class Body2D : Component
     /// <summary>Queued to be made with the rest of its construction batch (see <see cref="PhysicsWorld2D.QueueCreate"/>).</summary>
     [NotCopied] internal bool PendingCreate;
     [NotCopied] internal PhysicsWorld2D? World;
-    [NotCopied] internal List<Collider2D> Colliders = new();
+    // Sized up front so making the body later adds nothing of ours between the library's objects.
+    [NotCopied] internal List<Collider2D> Colliders = new(2);
     [NotCopied] internal List<Joint2D> ConnectedJoints = new();
     [NotCopied] internal int Depth;
     [NotCopied] internal int WriteOrder;

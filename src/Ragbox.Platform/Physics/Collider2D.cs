@@ -31,7 +31,7 @@ public abstract class Collider2D : Component
     [NotCopied] internal Body2D? Body;
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
-    [NotCopied] internal List<Fixture> Fixtures = new();
+    [NotCopied] internal List<Fixture> Fixtures = new(1);
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
