@@ -19,6 +19,15 @@ public sealed class SceneObject
     /// <summary>Bumped when a component is added or removed (physics caches its contact handlers by it).</summary>
     internal int ComponentsVersion;
 
+    /// <summary>
+    /// Bumped whenever any object's components change or a collider moves to another body: contact pairs keep
+    /// whether anyone listens to them until it moves.
+    /// </summary>
+    internal static int HandlerEpoch;
+
+    /// <summary>Bumped when an object that was in a scene moves to another one.</summary>
+    internal static int SceneMoves;
+
     /// <summary>Creates an active object at the root of the current scene.</summary>
     public SceneObject(string name = "New Object", Transform? parent = null)
     {
@@ -63,7 +72,17 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>The scene this object belongs to (its root's scene).</summary>
-    public Scene Scene { get; internal set; }
+    public Scene Scene
+    {
+        get => _scene;
+        internal set
+        {
+            if (_scene != null && _scene != value) Interlocked.Increment(ref SceneMoves);
+            _scene = value;
+        }
+    }
+
+    private Scene _scene = null!;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -122,6 +141,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ComponentsVersion++;
+        Interlocked.Increment(ref HandlerEpoch);
         GameHost.Current.Lifecycle.ComponentAdded(c);
         return c;
     }
@@ -130,6 +150,7 @@ public sealed class SceneObject
     {
         _components.Remove(c);
         ComponentsVersion++;
+        Interlocked.Increment(ref HandlerEpoch);
     }
 
     public T? GetComponent<T>() where T : class

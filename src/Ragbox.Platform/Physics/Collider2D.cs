@@ -28,7 +28,19 @@ public abstract class Collider2D : Component
     private float _bounciness;
 
     [NotCopied] internal readonly int Id = Interlocked.Increment(ref _nextId);
-    [NotCopied] internal Body2D? Body;
+    [NotCopied] private Body2D? _body;
+
+    /// <summary>The body this collider is on now (its handlers count as the collider's too).</summary>
+    internal Body2D? Body
+    {
+        get => _body;
+        set
+        {
+            if (_body == value) return;
+            _body = value;
+            Interlocked.Increment(ref SceneObject.HandlerEpoch);
+        }
+    }
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);

@@ -12,5 +12,9 @@ internal sealed class ContactPair
     public int ListIndex = -1;
     public Vector2 EnterVelocity;
 
+    /// <summary>Handler bits of both sides, as of <see cref="MaskEpoch"/>.</summary>
+    public int Mask;
+    public int MaskEpoch = int.MinValue;
+
     public bool AnyAwake => (A.NativeBody?.Awake ?? false) || (B.NativeBody?.Awake ?? false);
 }

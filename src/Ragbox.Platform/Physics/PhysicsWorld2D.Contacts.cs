@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld2D
             pair.Key = key;
             pair.Touching = 0;
             pair.EnterSent = false;
+            pair.MaskEpoch = int.MinValue;
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
             _pairs.Add(key, pair);
@@ -187,8 +188,13 @@ public sealed partial class PhysicsWorld2D
     private static bool Wants(ContactPair pair, ContactPhase phase)
     {
         if (pair.A == null) return false;
-        int bit = ContactHandlers.Bit(phase, pair.Trigger);
-        return ((pair.A.HandlerMask | pair.B.HandlerMask) & bit) != 0;
+        int epoch = SceneObject.HandlerEpoch;
+        if (pair.MaskEpoch != epoch)
+        {
+            pair.Mask = pair.A.HandlerMask | pair.B.HandlerMask;
+            pair.MaskEpoch = epoch;
+        }
+        return (pair.Mask & ContactHandlers.Bit(phase, pair.Trigger)) != 0;
     }
 
     private void RemovePair(ContactPair pair)

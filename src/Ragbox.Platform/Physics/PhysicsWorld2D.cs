@@ -326,6 +326,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     }
 
     private int _bodiesVersion, _writeOrderBodies = -1, _writeOrderHierarchy = -1;
+    private int _seenSceneMoves = -1;
 
     private void SortWriteOrder()
     {
@@ -348,7 +349,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// <summary>Bodies and static colliders whose objects moved to another scene go to that scene's world.</summary>
     private void AdoptMovedObjects()
     {
-        if (Scene == null) return;
+        if (Scene == null || _seenSceneMoves == SceneObject.SceneMoves) return;
+        _seenSceneMoves = SceneObject.SceneMoves;
         for (int i = Bodies.Count - 1; i >= 0; i--)
         {
             if (i >= Bodies.Count) continue;

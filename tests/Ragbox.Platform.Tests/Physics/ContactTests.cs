@@ -31,6 +31,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_or_removed_during_a_contact_gets_stays_from_the_next_step_on()
+    {
+        using var host = Host();
+        Ground(0f);
+        var body = Box(new Vector2(0, 0.5f));
+        body.SleepingAllowed = false;
+        Steps(host, 10);
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Steps(host, 5);
+        Assert.Equal(0, rec.Count("enter"));
+        Assert.InRange(rec.Count("stay"), 4, 6);
+
+        int stays = rec.Count("stay");
+        SceneObject.Destroy(rec);
+        Steps(host, 3);
+        Assert.Equal(stays, rec.Count("stay"));
+    }
+
+    [Fact]
     public void Enter_reports_the_approach_velocity_before_the_solve()
     {
         using var host = Host();
