@@ -61,7 +61,7 @@ public sealed class Lifecycle
     public bool IsConstructing => _constructionDepth > 0;
 
     /// <summary>True while the objects of a finished construction scope get their OnCreated and OnShown.</summary>
-    public bool IsActivatingConstructed => _activating > 0;
+    internal bool IsActivatingConstructed => _activating > 0;
 
     /// <summary>Runs once the construction batch being activated now has had all its calls (at once when none is).</summary>
     internal void AfterConstruction(Action action)

@@ -338,7 +338,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             Bodies[i].ComputeDepth();
             _writeList.Add(Bodies[i]);
         }
-        // A stable sort keeps creation order within a depth.
+        // The sort is not stable: the index keeps creation order within a depth.
         for (int i = 0; i < _writeList.Count; i++) _writeList[i].WriteOrder = i;
         _writeList.Sort(ByDepthThenOrder);
     }
