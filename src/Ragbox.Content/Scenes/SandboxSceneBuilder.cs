@@ -34,6 +34,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SandboxControlBoard.Build(manager);
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
+        Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
