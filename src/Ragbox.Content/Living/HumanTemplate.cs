@@ -42,6 +42,9 @@ public static class HumanTemplate
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
 
+        ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
+        ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
+
         var feet = new List<Transform>();
         foreach (var name in new[] { HumanRig.FootFront, HumanRig.FootBack })
         {
@@ -142,6 +145,16 @@ public static class HumanTemplate
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // Off until the hand takes a weapon; it holds at the end of the forearm.
+    private static FixedJoint2D HandJoint(Body2D lowerArm)
+    {
+        var joint = lowerArm.SceneObject.AddComponent<FixedJoint2D>();
+        joint.Anchor = HumanRig.HandPoint;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Enabled = false;
+        return joint;
     }
 
     private static ParticleSystem Blood(SceneObject limb, HumanLimb rig)

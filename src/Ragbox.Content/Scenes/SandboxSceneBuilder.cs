@@ -35,6 +35,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
         SandboxTouchKit.TimeButtons(controller);
+        SandboxFightSwitch.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }
