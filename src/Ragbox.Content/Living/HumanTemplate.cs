@@ -46,6 +46,9 @@ public static class HumanTemplate
             if (limb.Parent != null)
                 BurnableParts.Join(parts[limb.Name].GetComponent<BurningControll>()!, parts[limb.Parent].GetComponent<BurningControll>()!);
 
+        ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
+        ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
+
         var feet = new List<Transform>();
         foreach (var name in new[] { HumanRig.FootFront, HumanRig.FootBack })
         {
@@ -148,6 +151,16 @@ public static class HumanTemplate
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // Off until the hand takes a weapon; it holds at the end of the forearm.
+    private static FixedJoint2D HandJoint(Body2D lowerArm)
+    {
+        var joint = lowerArm.SceneObject.AddComponent<FixedJoint2D>();
+        joint.Anchor = HumanRig.HandPoint;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Enabled = false;
+        return joint;
     }
 
     private static ParticleSystem Blood(SceneObject limb, HumanLimb rig)

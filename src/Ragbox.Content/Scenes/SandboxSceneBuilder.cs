@@ -36,6 +36,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.BulletPools.Place();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
+        SandboxFightSwitch.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }
