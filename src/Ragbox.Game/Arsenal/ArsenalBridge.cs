@@ -5,9 +5,9 @@ namespace Ragbox.Arsenal;
 
 /// <summary>
 /// Short forms of the calls weapons make into services that other subsystems register on the scene: the spawn
-/// manager's lists (<see cref="ISpawnService"/>), the sound player (<see cref="ISoundPlayer"/>), the fire
-/// (<see cref="IBurnService"/>) and the scene's masks (<see cref="ISceneLayerMasks"/>). A scene without a provider
-/// says so in the log once, and the call does nothing. Tests register their own providers on their scene.
+/// manager's lists (<see cref="ISpawnService"/>), the sound player (<see cref="ISoundPlayer"/>) and the scene's masks
+/// (<see cref="ISceneLayerMasks"/>), and the fire's registry of burnable parts. A scene without a provider says so in
+/// the log once, and the call does nothing. Tests register their own providers on their scene.
 /// </summary>
 internal static class ArsenalBridge
 {
@@ -29,7 +29,9 @@ internal static class ArsenalBridge
         if (id != SoundID.None) ISoundPlayer.Slot.Find()?.PlaySound(id);
     }
 
-    /// <summary>Ignites the burnable part of <paramref name="obj"/> ("burns by explosion" when the flag is set).</summary>
-    public static bool Burn(SceneObject obj, bool byExplosion) =>
-        IBurnService.Slot.Find(obj.Scene)?.MakeBurn(obj.InstanceId, byExplosion) ?? false;
+    /// <summary>
+    /// Ignites the burnable part registered for <paramref name="obj"/>. The flag says which test the part must pass:
+    /// true for "burns by explosion", false for "is burnable". Whether it burns afterwards.
+    /// </summary>
+    public static bool Burn(SceneObject obj, bool byExplosion) => Entities.BurningCache.MakeBurn(obj.InstanceId, byExplosion);
 }
