@@ -19,7 +19,7 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsClient
         public Func<IWaitingBox?>? WaitingBoxFactory;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
 
     /// <summary>Seconds between interstitials unless remote "cappingtimeinter" says otherwise.</summary>
     public const int DefaultCappingSeconds = 70;

@@ -77,6 +77,9 @@ public sealed class GameHost : IDisposable
 
     public Vector2 ScreenSize => new(Backend.ScreenWidth, Backend.ScreenHeight);
 
+    /// <summary>The host's <see cref="HostLocal{T}"/> values; emptied when the host is disposed.</summary>
+    internal LocalStore Locals { get; } = new();
+
     internal int NextInstanceId() => Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>Adds an engine system; it takes part from the next frame.</summary>
@@ -259,6 +262,7 @@ public sealed class GameHost : IDisposable
             // Every object goes, so registries its components keep are emptied the usual way.
             Scenes.DestroyAll();
             foreach (var s in _systems) s.Shutdown(this);
+            Locals.Clear();
         }
         finally
         {
