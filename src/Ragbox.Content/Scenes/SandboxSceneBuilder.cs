@@ -35,7 +35,9 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SandboxControlBoard.Build(manager);
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
+        Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
+        SandboxFightSwitch.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }
