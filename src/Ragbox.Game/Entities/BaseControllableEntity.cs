@@ -144,6 +144,8 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     /// <summary>Bound to the unlock button: watch a rewarded ad to unlock every copy with this ID for the run.</summary>
     public virtual void RewardedUnlock()
     {
+        // Announced before the ad is asked for: a failed ad has already shown it.
+        this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
         Action<ShowResult> callback = result =>
         {
             if (result != ShowResult.Finished) return;
@@ -152,8 +154,6 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
             EntityUnlockRecord.Record(ID);
             this.PostEvent(EventID.OnUnlockSpawnedEntity, ID);
             SandboxBridge.AppendUnlockedItemID?.Invoke(ID);
-            // Announced only once the ad has really paid out.
-            this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
         };
         if (showRewardedVideoOverride != null) showRewardedVideoOverride(UNLOCK_PLACEMENT, callback);
         else AdsManager.Instance.ShowRewardedVideo(UNLOCK_PLACEMENT, callback);
