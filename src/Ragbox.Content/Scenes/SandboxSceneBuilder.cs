@@ -35,6 +35,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
         SandboxTouchKit.TimeButtons(controller);
+        SlowMotionSwitch.Build(controller);
+        if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }
