@@ -33,6 +33,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
+        FireTemplates.Register(host);
         BombTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);

@@ -37,6 +37,7 @@ public static class IconArt
         ["MusicOff"] = p => IconGlyphs.Music(p, on: false),
         ["Language"] = IconGlyphs.Globe,
         ["Back"] = IconGlyphs.Back,
+        ["Fight"] = IconGlyphs.Fight,
     };
 
     public static Sprite Freeze => Get("Freeze");
@@ -68,6 +69,7 @@ public static class IconArt
     public static Sprite MusicOff => Get("MusicOff");
     public static Sprite Language => Get("Language");
     public static Sprite Back => Get("Back");
+    public static Sprite Fight => Get("Fight");
 
     /// <summary>Every icon's name, as used after "icon/" in <see cref="ArtCatalog"/>.</summary>
     public static IReadOnlyCollection<string> Names => Glyphs.Keys;

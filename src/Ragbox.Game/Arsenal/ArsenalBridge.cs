@@ -28,7 +28,7 @@ public static class ArsenalBridge
     /// Ignites the burnable part registered for a scene object's instance id. The flag says which test the part must
     /// pass: true for "burns by explosion", false for "is burnable". Returns whether it was set on fire.
     /// </summary>
-    public static Func<int, bool, bool>? MakeBurn;
+    public static Func<int, bool, bool>? MakeBurn = Entities.BurningCache.MakeBurn;
 
     /// <summary>The scene's mask of layers explosions reach; unconnected, every layer but "Ignore Raycast" and "UI".</summary>
     public static Func<int>? GetExplosionTargetMask = static () =>

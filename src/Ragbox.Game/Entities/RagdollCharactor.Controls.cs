@@ -30,6 +30,7 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
         }
         _currentFlipX = -_currentFlipX;
         HeldWeapon?.Flip();
+        MirrorHeldGrip();
         foreach (var b in rigBalances)
             if (b.IsAlive()) b!.flip = _currentFlipX;
         if (!anim.IsAlive()) return;

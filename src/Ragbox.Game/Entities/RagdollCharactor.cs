@@ -190,6 +190,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     protected override void OnPhysicsStep()
     {
         if (isDeath) return;
+        RunPendingStab();
         bool grounded = CheckOnGround();
         if (grounded == _isStandOnGround) return;
         _isStandOnGround = grounded;

@@ -13,8 +13,11 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public event Action<List<int>>? OnModifiedPixels;
     public static event Action<SwkShardable, List<int>>? OnGlobalModifiedPixels;
 
+    // A copy of the object gets a grid of its own; the split hands each piece its pixels.
+    [NotCopied] private readonly SwkAlphaGrid _grid = new();
+
     /// <summary>The pixels, their rectangle and the paint settings.</summary>
-    public SwkAlphaGrid Grid { get; } = new();
+    public SwkAlphaGrid Grid => _grid;
 
     public SwkSnapshot? healSnapshot;
 

@@ -169,8 +169,7 @@ public sealed class SceneManager
             _host.Lifecycle.DestroyNow(root);
             if (scene.RootCount > 0 && scene.RootObjects[scene.RootCount - 1] == root) scene.RemoveRoot(root);
         }
-        foreach (var s in scene.Services) (s as IDisposable)?.Dispose();
-        scene.ClearServices();
+        scene.Locals.Clear();
         scene.IsLoaded = false;
     }
 

@@ -16,7 +16,7 @@ public class HomeControlsTests
             {
                 host.Scenes.LoadScene((int)SceneIndex.Home);
                 host.Step(2);
-                var subtitle = SceneObject.Find("Subtitle")!.GetComponentsInChildren<Label>()[1];
+                var subtitle = SceneObject.Find("Subtitle")!.GetComponent<Label>()!;
                 Assert.Equal("Ragdoll sandbox", subtitle.Text);
                 Assert.Equal("en", MarkedLanguage());
                 Tap("Language de");
