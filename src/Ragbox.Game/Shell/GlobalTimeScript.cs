@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Ragbox.Core;
-using Ragbox.Monetization;
 using Ragbox.Platform.Settings;
 using Ragbox.Platform.Web;
 
@@ -25,7 +24,7 @@ public sealed class GlobalTimeScript : Singleton<GlobalTimeScript>
         public DateTime CurrentDateTime = Application.Now;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
     private static readonly Regex DatePart = new(@"^\d{4}-\d{2}-\d{2}", RegexOptions.CultureInvariant);
     private static readonly Regex TimePart = new(@"\d{2}:\d{2}:\d{2}", RegexOptions.CultureInvariant);
 
