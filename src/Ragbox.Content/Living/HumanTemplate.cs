@@ -41,6 +41,13 @@ public static class HumanTemplate
         // A torn limb takes the motors below it with it.
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
+        // Fire walks from limb to limb along the joints.
+        foreach (var limb in HumanRig.Limbs)
+            if (limb.Parent != null)
+                BurnableParts.Join(parts[limb.Name].GetComponent<BurningControll>()!, parts[limb.Parent].GetComponent<BurningControll>()!);
+
+        ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
+        ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
 
         var feet = new List<Transform>();
         foreach (var name in new[] { HumanRig.FootFront, HumanRig.FootBack })
@@ -133,6 +140,8 @@ public static class HumanTemplate
         spawner.threshold = HumanTuning.BruiseThreshold;
         spawner.offset = HumanTuning.BruiseOffset;
 
+        BurnableParts.Attach(o, limb.Size, limb.Center, collider is CapsuleCollider2D, shard, spawner, BoneArt.Of(limb.Name));
+
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);
 
@@ -142,6 +151,16 @@ public static class HumanTemplate
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // Off until the hand takes a weapon; it holds at the end of the forearm.
+    private static FixedJoint2D HandJoint(Body2D lowerArm)
+    {
+        var joint = lowerArm.SceneObject.AddComponent<FixedJoint2D>();
+        joint.Anchor = HumanRig.HandPoint;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Enabled = false;
+        return joint;
     }
 
     private static ParticleSystem Blood(SceneObject limb, HumanLimb rig)
