@@ -77,6 +77,23 @@ public class RagdollCharactorTests
         Assert.True(AllBalances(r, true));
     }
 
+    [Theory]
+    [InlineData(null, "Ground", true)]             // no scene settings: the ragdoll's own mask ("Ground")
+    [InlineData("Background", "Ground", false)]    // the scene says only "Background" is ground
+    [InlineData("Background", "Background", true)]
+    public void GroundCheck_UsesTheScenesGroundMask_WhenTheSceneSetsOne(string? sceneGround, string floorLayer, bool grounded)
+    {
+        using var host = Host();
+        SceneObject.DestroyImmediate(SceneObject.Find("Ground"));
+        Ground(0f, 60f).LayerName = floorLayer;
+        if (sceneGround != null)
+            new SceneObject("Scene settings").AddComponent<Ragbox.Shell.GameSpecification>().groundLayerMask = Layers.GetMask(sceneGround);
+        var r = Human(host, new Vector2(0, 0.02f));
+        host.Step(30);
+        Assert.Equal(grounded, r.IsOnGround);
+        Assert.Equal(grounded, r.CheckOnGround());
+    }
+
     [Fact]
     public void TornJoint_KillsALivingRagdollOnce_ThenOnlyPrunesItsBalances()
     {
