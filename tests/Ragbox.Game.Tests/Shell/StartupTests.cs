@@ -65,6 +65,7 @@ public class StartupTests
                 Assert.Null(ShellHost.Live<GDPRBox>());
                 Assert.False(OutsideServices.AdMediation.HasConsent);
                 Assert.Contains("ad mediation: consent declined; ads are requested without personal data", lines);
+                Assert.DoesNotContain("consent status: Unknown", lines);
             }
             finally { Log.LineWritten -= capture; }
         }
