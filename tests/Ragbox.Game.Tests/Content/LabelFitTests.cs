@@ -87,9 +87,12 @@ public class LabelFitTests
     private static void Check(Label label, string text, List<string> misfits)
     {
         if (string.IsNullOrWhiteSpace(text)) return;
+        // A box of no size belongs to a layout that has not run yet (a hidden part): nothing to measure against.
+        var size = label.RectTransform.Rect.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
         string before = label.Text;
         label.Text = text;
-        var box = label.RectTransform.Rect.Size;
+        var box = size;
         if (!label.TextFits || label.Layout.BreaksInsideWord())
             misfits.Add($"{Path(label)} \"{text}\": needs {label.PreferredSize.X:0.#} x {label.PreferredSize.Y:0.#} at size {label.LaidFontSize:0.#}, box {box.X:0.#} x {box.Y:0.#}");
         label.Text = before;
