@@ -1,6 +1,8 @@
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Content.Catalogue;
+using Ragbox.Content.Living;
+using Ragbox.Entities;
 using Ragbox.Platform.Audio;
 using Ragbox.Platform.Particles;
 using Ragbox.Platform.Physics;
@@ -79,7 +81,39 @@ public static class GunTemplates
         Flash(muzzle, g.Plasma);
         gun.autoAreaVisualize = Circle(o, gun.autoRadius);
         SelectionWidgets.Attach(gun, size);
+        Pickup(o, sprite, oneArm: OneArmGuns.Contains(g.Name));
         return o;
+    }
+
+    /// <summary>Guns held in one hand; every other gun takes both.</summary>
+    public static readonly HashSet<string> OneArmGuns = ["Pistol"];
+
+    /// <summary>Rotation a gun takes when picked up: along the hanging forearm, so it points ahead once the arm is raised.</summary>
+    public const float HoldAngle = -85f;
+
+    /// <summary>Catch-up rate of a held gun's balance motor, which keeps it level unless it aims.</summary>
+    public const float HeldBalanceForce = 12f;
+
+    // The hand-hold: front hand on the painted grip (the pivot), back hand on the fore-end; the balance motor.
+    private static void Pickup(SceneObject o, Sprite sprite, bool oneArm)
+    {
+        var balance = o.AddComponent<RigidBalance>();
+        balance.force = HeldBalanceForce;
+        var pickup = o.AddComponent<WeaponPickup>();
+        pickup.WeaponType = WeaponType.FireArm;
+        pickup.isHoldWithOneArm = oneArm;
+        pickup.ownerIdleType = oneArm ? HumanAnimation.HoldOneArm : HumanAnimation.HoldTwoArms;
+        pickup.flipAxis = Axis.X;
+        pickup.holdAngle = HoldAngle;
+        pickup.frontHandPoint = Point(o, "Front Hand Point", Vector2.Zero);
+        pickup.backHandPoint = Point(o, "Back Hand Point", WeaponArt.BackGrip(sprite));
+    }
+
+    private static Transform Point(SceneObject parent, string name, Vector2 at)
+    {
+        var p = new SceneObject(name, parent.Transform);
+        p.Transform.LocalPosition = at;
+        return p.Transform;
     }
 
     private static void Flash(SceneObject muzzle, bool plasma)

@@ -163,6 +163,22 @@ internal static class IconGlyphs
         for (int i = 0; i < 3; i++) p.EraseLine(V(35 + i * 12, 44), V(35 + i * 12, 62), 2.5f);
     }
 
+    // Two crossed swords.
+    public static void Fight(SpritePainter p)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tip = V(C - side * 34, 84);
+            var hilt = V(C + side * 24, 24);
+            p.Line(hilt, tip, 9, White);
+            var dir = Vector2.Normalize(tip - hilt);
+            var across = V(-dir.Y, dir.X);
+            p.Line(hilt + across * 13, hilt - across * 13, 7, White);
+            p.Line(hilt, hilt - dir * 14, 8, White);
+            p.Circle(hilt.X - dir.X * 17, hilt.Y - dir.Y * 17, 6, W);
+        }
+    }
+
     public static void Pause(SpritePainter p) => p.RoundedRect(22, 14, 18, 68, 5, W).RoundedRect(56, 14, 18, 68, 5, W);
 
     public static void Play(SpritePainter p) =>

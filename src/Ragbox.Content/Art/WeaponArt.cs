@@ -34,6 +34,15 @@ public static class WeaponArt
         return (tip - grip) / gun.PixelsPerUnit;
     }
 
+    /// <summary>Where a two-hand gun's back hand holds, from its pivot in world units (on the fore-end).</summary>
+    public static Vector2 BackGrip(Sprite gun) => gun.Name switch
+    {
+        "weapon/Rifle" => new Vector2(80 - 40, 18 - 12) / gun.PixelsPerUnit,
+        "weapon/Shotgun" => new Vector2(75 - 37, 14 - 10) / gun.PixelsPerUnit,
+        "weapon/PlasmaGun" => new Vector2(65 - 29, 24 - 14) / gun.PixelsPerUnit,
+        _ => new Vector2(0.3f, 0f),
+    };
+
     private static ShapeStyle Metal(uint rgb, float outline = 2.5f) => new()
     {
         Fill = Color.FromHex(rgb), Outline = Ink, OutlineWidth = outline, Shade = 0.25f, Highlight = 0.4f,

@@ -51,6 +51,13 @@ public static class HumanTemplate
             var own = o.GetComponent<HingeJoint2D>() ?? bodies[HumanRig.Spine].SceneObject.GetComponent<HingeJoint2D>();
             tear.joints = [own];
         }
+        // Fire walks from limb to limb along the joints.
+        foreach (var limb in HumanRig.Limbs)
+            if (limb.Parent != null)
+                BurnableParts.Join(parts[limb.Name].GetComponent<BurningControll>()!, parts[limb.Parent].GetComponent<BurningControll>()!);
+
+        ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
+        ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
 
         var feet = new List<Transform>();
         foreach (var name in new[] { HumanRig.FootFront, HumanRig.FootBack })
@@ -156,6 +163,8 @@ public static class HumanTemplate
         spawner.threshold = HumanTuning.BruiseThreshold;
         spawner.offset = HumanTuning.BruiseOffset;
 
+        BurnableParts.Attach(o, limb.Size, limb.Center, collider is CapsuleCollider2D, shard, spawner, BoneArt.Of(limb.Name));
+
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);
 
@@ -165,6 +174,16 @@ public static class HumanTemplate
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // Off until the hand takes a weapon; it holds at the end of the forearm.
+    private static FixedJoint2D HandJoint(Body2D lowerArm)
+    {
+        var joint = lowerArm.SceneObject.AddComponent<FixedJoint2D>();
+        joint.Anchor = HumanRig.HandPoint;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Enabled = false;
+        return joint;
     }
 
     private static ParticleSystem Blood(SceneObject limb, HumanLimb rig)

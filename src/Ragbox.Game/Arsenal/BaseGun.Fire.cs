@@ -16,6 +16,7 @@ public partial class BaseGun
         if (aimTarget == null)
         {
             if (holder == null) TurnBody(0f);
+            else pickup?.ResetBalance();
             return;
         }
         var from = spawnPoint != null ? spawnPoint.Position : Transform.Position;
@@ -28,7 +29,7 @@ public partial class BaseGun
 
         if (holder != null)
         {
-            float a = flip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
+            float a = ShotFlip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
             if (a >= 90f)
             {
                 // Behind the holder: turn round now and then, never aim backwards.
@@ -41,8 +42,9 @@ public partial class BaseGun
             }
         }
         var balance = pickup?.WeaponBalance;
-        if (holder != null && balance.IsAlive() && balance!.Enabled) balance.targetRotation = angle;
-        else TurnBody(flip < 0f ? angle + 180f : angle);
+        if (holder != null && balance.IsAlive() && balance!.Enabled)
+            balance.targetRotation = pickup!.flipAxis != Axis.X && ShotFlip < 0f ? 180f - angle : angle;
+        else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
         if (DecideToShoot()) Shoot();
     }
 
@@ -102,7 +104,7 @@ public partial class BaseGun
         var (obj, bullet) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
         var muzzle = spawnPoint ?? Transform;
-        float rotation = muzzle.Rotation + (flip <= 0f ? 180f : 0f);
+        float rotation = muzzle.Rotation + (ShotFlip <= 0f ? 180f : 0f);
         PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         Recoil();
@@ -130,6 +132,6 @@ public partial class BaseGun
     public void Recoil()
     {
         if (!isRecoil || rb == null) return;
-        rb.AddForce(-MathUtil.Rotate(Vector2.UnitX, rb.Rotation) * flip * recoilForce, ForceMode2D.Impulse);
+        rb.AddForce(-MathUtil.Rotate(Vector2.UnitX, rb.Rotation) * ShotFlip * recoilForce, ForceMode2D.Impulse);
     }
 }
