@@ -71,7 +71,7 @@ public static class BombTemplates
         var bomb = o.AddComponent<T>();
         bomb.explosionParticleId = ParticleID.NuclearExplosion;
         bomb.explosionClip = ArsenalSounds.Get(SoundID.Explosion);
-        bomb.explosionMask = ArsenalBridge.ExplosionTargetMask;
+        bomb.explosionMask = Ragbox.Core.ISceneLayerMasks.ExplosionTargetMask;
         bomb.ExplosionForce = BombForce;
         bomb.ExplosionRadius = BombRadius;
         bomb.Damage = BombDamage;

@@ -41,6 +41,10 @@ public static class HumanTemplate
         // A torn limb takes the motors below it with it.
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
+        // Fire walks from limb to limb along the joints.
+        foreach (var limb in HumanRig.Limbs)
+            if (limb.Parent != null)
+                BurnableParts.Join(parts[limb.Name].GetComponent<BurningControll>()!, parts[limb.Parent].GetComponent<BurningControll>()!);
 
         ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
         ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
@@ -135,6 +139,8 @@ public static class HumanTemplate
         spawner.impactTemplate = bruise;
         spawner.threshold = HumanTuning.BruiseThreshold;
         spawner.offset = HumanTuning.BruiseOffset;
+
+        BurnableParts.Attach(o, limb.Size, limb.Center, collider is CapsuleCollider2D, shard, spawner, BoneArt.Of(limb.Name));
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);

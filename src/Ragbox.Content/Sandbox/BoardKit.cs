@@ -162,6 +162,8 @@ public static class BoardKit
 
         var name = UIBuild.Label("Name", obj.Transform, "", 14, Color.White, new Vector2(Cell.X - 6, 22));
         name.Alignment = TextAnchor.MiddleCenter;
+        name.FitToBox = true;
+        name.MinFontSize = 9;
         name.RectTransform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         name.RectTransform.AnchoredPosition = new Vector2(0, 14);
 
@@ -215,6 +217,8 @@ public static class BoardKit
         avatar.RaycastTarget = false;
         avatar.RectTransform.AnchoredPosition = new Vector2(-135, 0);
         var title = ShellUI.Title(p, "Name", "", 32, Heading, new Vector2(270, 48), new Vector2(70, 100));
+        title.FitToBox = true;
+        title.MinFontSize = 18;
         var description = ShellUI.Text(p, "Description", "", 20, Color.FromHex(0xE4ECF7), new Vector2(270, 190));
         description.Alignment = TextAnchor.UpperLeft;
         description.RectTransform.AnchoredPosition = new Vector2(75, -30);
@@ -238,6 +242,8 @@ public static class BoardKit
         pill.RaycastTarget = false;
         var text = UIBuild.Label("Text", pill.Transform, "", 32, Heading, new Vector2(340, 56));
         text.Alignment = TextAnchor.MiddleCenter;
+        text.FitToBox = true;
+        text.MinFontSize = 18;
         pill.SceneObject.SetActive(false);
         var dispatcher = holder.SceneObject.AddComponent<UITextDispatcher>();
         dispatcher.contentObject = pill.SceneObject;

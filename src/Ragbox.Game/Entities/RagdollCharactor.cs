@@ -162,7 +162,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     {
         CancelShock();
         ReleaseOnDestroy();
-        if (isCameraFollowing) SandboxBridge.ReleaseCameraFollow?.Invoke();
+        if (isCameraFollowing) ICameraFollowService.Slot.Find(SceneObject.Scene)?.ReleaseCameraFollow();
         StopListeningForFight();
         foreach (int id in _registeredIds) EntityControllableCache.Remove(id, this);
         _registeredIds.Clear();
@@ -175,7 +175,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     {
         if (isTurnOffCheckOnGround) return true;
         if (foots.Length == 0 || !this.IsAlive()) return false;
-        int mask = SandboxBridge.GetSceneGroundMask?.Invoke() ?? groundLayer;
+        int mask = ISceneLayerMasks.GroundMaskOf(SceneObject.Scene, groundLayer);
         var world = PhysicsWorld2D.Of(SceneObject);
         bool grounded = false;
         foreach (var foot in foots)

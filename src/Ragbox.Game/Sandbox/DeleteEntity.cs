@@ -18,9 +18,6 @@ public sealed class DeleteEntity : Component
     public EntityTab targetDeletedEntityTab;
     public SceneObject? adsIcon;
 
-    /// <summary>Replaces the ad facade's rewarded request (tests script the result through it).</summary>
-    internal static Action<string, Action<ShowResult>>? showRewardedVideoOverride;
-
     protected override void OnStarted()
     {
         if (adsIcon.IsAlive()) adsIcon!.SetActive(!CheckUnlockDeleteType());
@@ -53,8 +50,7 @@ public sealed class DeleteEntity : Component
             UnlockDeleteType();
             this.PostEvent(EventID.OnDeleteEntityTabType, tab);
         };
-        if (showRewardedVideoOverride != null) showRewardedVideoOverride(UNLOCK_DELETE_TYPE_PLACEMENT, callback);
-        else AdsManager.Instance.ShowRewardedVideo(UNLOCK_DELETE_TYPE_PLACEMENT, callback);
+        AdsClient.Current.ShowRewardedVideo(UNLOCK_DELETE_TYPE_PLACEMENT, callback);
     }
 
     /// <summary>False for a living, stabbing, firearm or vehicle tab not yet unlocked in this run; true otherwise.</summary>

@@ -23,6 +23,9 @@ public sealed class SystemManager : Singleton<SystemManager>
 
     protected override void OnStarted() => RoutineDispatcher.Start(CheckInternetConnection());
 
+    // A day played without a web answer still counts, by the reference time of the run.
+    protected override void OnApplicationQuit() => GlobalTimeScript.CheckTotalDaysPlayed();
+
     public IEnumerator CheckInternetConnection()
     {
         while (true)

@@ -5,6 +5,9 @@ namespace Ragbox.Ui;
 /// <summary>Shows the frame rate once per polling period, caps the frame rate at 60, and offers the last frame's rate.</summary>
 public sealed class FpsDisplay : Component, IResolveReferences
 {
+    /// <summary>Stored flag (1 = on, off by default) that puts the readout in the sandbox.</summary>
+    public const string SHOW_FPS_KEY = "SHOW_FPS";
+
     private static FpsDisplay? _instance;
 
     public Label? fps;

@@ -52,9 +52,9 @@ public class NameTableTests
     public void LocalizedLookup_GoesThroughTheServiceWithItsTable_AndALateResultArrivesOnce()
     {
         var pending = new List<(string Table, string Key, Action<string> Done)>();
-        StringManager.LocalizedLookup = (table, key, done) => pending.Add((table, key, done));
-        try
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
+            StringManager.LocalizedLookup = (table, key, done) => pending.Add((table, key, done));
             var got = new List<string>();
             StringManager.GetLocalizedEntityDescription("Brisko", got.Add);
             StringManager.GetLocalizedString("Undo", got.Add);
@@ -64,11 +64,12 @@ public class NameTableTests
             pending[1].Done("Annuler");
             Assert.Equal(["Annuler"], got);
         }
-        finally
+        // The lookup was the host's own: the next host asks its service again.
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
-            StringManager.LocalizedLookup = null;
+            StringManager.GetLocalizedString("Undo", _ => { });
+            Assert.Equal(2, pending.Count);
         }
-        Assert.NotNull(StringManager.LocalizedLookup);
     }
 
     [Fact]

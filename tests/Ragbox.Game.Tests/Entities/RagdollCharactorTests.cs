@@ -16,9 +16,12 @@ public class RagdollCharactorTests
     private static bool AllBalances(RagdollCharactor r, bool enabled) =>
         r.rigBalances.Where(b => b.IsAlive()).All(b => b!.Enabled == enabled);
 
+    // The limbs' own colliders; each limb also carries a fire trigger, off until it burns.
+    private static Collider2D[] Solid(RagdollCharactor r) => r.colliders.Where(c => !c.IsTrigger).ToArray();
+
     private static void Lift(RagdollCharactor r, float dy)
     {
-        foreach (var c in r.colliders)
+        foreach (var c in Solid(r))
             c.AttachedBody!.Transform.Position += new Vector2(0, dy);
     }
 
@@ -32,15 +35,15 @@ public class RagdollCharactorTests
         Assert.True(AllBalances(r, true));
         Assert.InRange(Limb(r, HumanRig.Head).Position.Y, 1.25f, 1.5f);
         Assert.InRange(MathF.Abs(Limb(r, HumanRig.Chest).Rotation), 0f, 10f);
-        Assert.Equal(14, r.colliders.Length);
+        Assert.Equal(14, Solid(r).Length);
         Assert.Equal(13, r.joints.Length);
-        foreach (var c in r.colliders)
+        foreach (var c in Solid(r))
         {
             Assert.True(EntityControllableCache.GetEntityController(c.AttachedBody!.SceneObject.InstanceId, out var owner));
             Assert.Same(r, owner);
             Assert.True(r.ChechContainCollider2D(c));
         }
-        var ids = r.colliders.Select(c => c.AttachedBody!.SceneObject.InstanceId).ToList();
+        var ids = Solid(r).Select(c => c.AttachedBody!.SceneObject.InstanceId).ToList();
         SceneObject.Destroy(r.SceneObject);
         host.Step();
         Assert.All(ids, id => Assert.False(EntityControllableCache.dict.ContainsKey(id)));
@@ -72,6 +75,23 @@ public class RagdollCharactorTests
         EntityFixture.PhysicsSteps(host, 1);
         Assert.False(r.IsOnGround);
         Assert.True(AllBalances(r, true));
+    }
+
+    [Theory]
+    [InlineData(null, "Ground", true)]             // no scene settings: the ragdoll's own mask ("Ground")
+    [InlineData("Background", "Ground", false)]    // the scene says only "Background" is ground
+    [InlineData("Background", "Background", true)]
+    public void GroundCheck_UsesTheScenesGroundMask_WhenTheSceneSetsOne(string? sceneGround, string floorLayer, bool grounded)
+    {
+        using var host = Host();
+        SceneObject.DestroyImmediate(SceneObject.Find("Ground"));
+        Ground(0f, 60f).LayerName = floorLayer;
+        if (sceneGround != null)
+            new SceneObject("Scene settings").AddComponent<Ragbox.Shell.GameSpecification>().groundLayerMask = Layers.GetMask(sceneGround);
+        var r = Human(host, new Vector2(0, 0.02f));
+        host.Step(30);
+        Assert.Equal(grounded, r.IsOnGround);
+        Assert.Equal(grounded, r.CheckOnGround());
     }
 
     [Fact]
@@ -240,13 +260,13 @@ public class RagdollCharactorTests
         host.Step(20);
         r.Freeze();
         Assert.True(r.GetFreezeStatus());
-        Assert.All(r.colliders, c => Assert.Equal(BodyConstraints2D.FreezeAll, c.AttachedBody!.Constraints));
+        Assert.All(Solid(r), c => Assert.Equal(BodyConstraints2D.FreezeAll, c.AttachedBody!.Constraints));
         Assert.All(r.joints, j => Assert.False(j!.Enabled));
         var head = Limb(r, HumanRig.Head).Position;
         host.Step(60);
         Assert.InRange(Vector2.Distance(head, Limb(r, HumanRig.Head).Position), 0f, 0.02f);
         r.Freeze();
-        Assert.All(r.colliders, c => Assert.Equal(BodyConstraints2D.None, c.AttachedBody!.Constraints));
+        Assert.All(Solid(r), c => Assert.Equal(BodyConstraints2D.None, c.AttachedBody!.Constraints));
         Assert.All(r.joints, j => Assert.True(j!.Enabled));
         host.Step(120);
         Assert.True(r.IsOnGround);

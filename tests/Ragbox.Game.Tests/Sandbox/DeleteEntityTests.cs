@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Monetization;
 using Ragbox.Sandbox;
@@ -46,7 +47,7 @@ public class DeleteEntityTests
         var button = Button(EntityTab.Firearm);
         Action<ShowResult>? pending = null;
         string? placement = null;
-        DeleteEntity.showRewardedVideoOverride = (p, cb) => { placement = p; pending = cb; };
+        ScriptedAds.Register((p, cb) => { placement = p; pending = cb; });
 
         Assert.False(button.CheckUnlockDeleteType());
         button.SendDeleteEntityTabType();
@@ -64,7 +65,7 @@ public class DeleteEntityTests
     {
         using var f = new SpawnFixture();
         f.Spawn(SpawnFixture.Info(EntityTypeLimit.Material, EntityTab.Material));
-        DeleteEntity.showRewardedVideoOverride = (_, _) => Assert.Fail("no ad for an open tab");
+        ScriptedAds.Register((_, _) => Assert.Fail("no ad for an open tab"));
         Button(EntityTab.Material).SendDeleteEntityTabType();
         Assert.Empty(f.Manager.spawnedEntities);
         Assert.Equal(["[ClearAllOf] [Material]"], f.Announced);

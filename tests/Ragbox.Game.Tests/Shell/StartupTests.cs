@@ -42,6 +42,40 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_decline_is_kept_across_a_restart_and_ads_then_go_without_personal_data()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ragbox-consent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = ShellHost.Create(dir))
+            {
+                host.Scenes.LoadScene((int)SceneIndex.Loading);
+                host.Step(30);
+                ShellHost.Live<GDPRBox>()!.OnClikNoAgree();
+                host.Step(60);
+            }
+            var lines = new List<string>();
+            Action<LogLevel, string> capture = (_, l) => lines.Add(l);
+            Log.LineWritten += capture;
+            try
+            {
+                using var again = ShellHost.Create(dir);
+                again.Scenes.LoadScene((int)SceneIndex.Loading);
+                again.Step(120);
+                Assert.Null(ShellHost.Live<GDPRBox>());
+                Assert.False(OutsideServices.AdMediation.HasConsent);
+                Assert.Contains("ad mediation: consent declined; ads are requested without personal data", lines);
+                Assert.DoesNotContain("consent status: Unknown", lines);
+            }
+            finally { Log.LineWritten -= capture; }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void LaterRun_StartsTheBarAtOnce_AndServicesLiveOnAcrossScenes()
     {
         using var host = ShellHost.Create();
