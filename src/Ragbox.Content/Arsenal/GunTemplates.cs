@@ -34,7 +34,7 @@ public static class GunTemplates
     ];
 
     /// <summary>Mass of every gun body.</summary>
-    public const float GunMass = 1.5f;
+    public const float GunMass = 0.6f;
 
     /// <summary>Layers a gun searches for targets: people and damageable things, never guns, bullets or the ground.</summary>
     public static int TargetMask => Layers.AllLayers & ~Layers.GetMask("Weapon", "Bullet", "Ground", "Background", "Rope", "UI", "Ignore Raycast");
@@ -94,7 +94,7 @@ public static class GunTemplates
     /// <summary>Catch-up rate of a held gun's balance motor, which keeps it level unless it aims.</summary>
     public const float HeldBalanceForce = 12f;
 
-    // The hand-hold: front hand on the painted grip (the pivot), back hand on the fore-end; the balance motor.
+    // The hand-hold: one hand on the painted grip (the pivot); with two, the near hand ahead of it; the balance motor.
     private static void Pickup(SceneObject o, Sprite sprite, bool oneArm)
     {
         var balance = o.AddComponent<RigidBalance>();
@@ -105,8 +105,8 @@ public static class GunTemplates
         pickup.ownerIdleType = oneArm ? HumanAnimation.HoldOneArm : HumanAnimation.HoldTwoArms;
         pickup.flipAxis = Axis.X;
         pickup.holdAngle = HoldAngle;
-        pickup.frontHandPoint = Point(o, "Front Hand Point", Vector2.Zero);
-        pickup.backHandPoint = Point(o, "Back Hand Point", WeaponArt.BackGrip(sprite));
+        pickup.frontHandPoint = Point(o, "Front Hand Point", oneArm ? Vector2.Zero : WeaponArt.ForeGrip(sprite));
+        pickup.backHandPoint = Point(o, "Back Hand Point", Vector2.Zero);
     }
 
     private static Transform Point(SceneObject parent, string name, Vector2 at)

@@ -43,10 +43,10 @@ public static class HumanTuning
         _ => 0.6f,
     };
 
-    /// <summary>Balance motor catch-up rate per second: legs and trunk stiff, arms loose so they swing.</summary>
+    /// <summary>Balance motor catch-up rate per second: legs and trunk stiff, arms loose enough to swing, firm enough to hold a gun up.</summary>
     public static float BalanceForce(string limb) => limb switch
     {
-        HumanRig.UpperArmFront or HumanRig.UpperArmBack or HumanRig.LowerArmFront or HumanRig.LowerArmBack => 8f,
+        HumanRig.UpperArmFront or HumanRig.UpperArmBack or HumanRig.LowerArmFront or HumanRig.LowerArmBack => 16f,
         HumanRig.Head => 20f,
         _ => 25f,
     };

@@ -43,7 +43,8 @@ public partial class BaseGun
         }
         var balance = pickup?.WeaponBalance;
         if (holder != null && balance.IsAlive() && balance!.Enabled)
-            balance.targetRotation = pickup!.flipAxis != Axis.X && ShotFlip < 0f ? 180f - angle : angle;
+            // Mirrored, the gun points along its left side: the motor's mirrored target must come out at angle - 180.
+            balance.targetRotation = ShotFlip < 0f ? 180f - angle : angle;
         else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
         if (DecideToShoot()) Shoot();
     }
