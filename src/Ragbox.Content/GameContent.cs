@@ -43,5 +43,9 @@ public static class GameContent
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());
         host.Scenes.Register((int)SceneIndex.BrawlArena, new FightArenaSceneBuilder());
+#if DEBUG
+        // The developer panel is never part of a release build.
+        host.Scenes.Register(DeveloperSceneBuilder.Index, new DeveloperSceneBuilder());
+#endif
     }
 }

@@ -37,6 +37,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.BulletPools.Place();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
+        SlowMotionSwitch.Build(controller);
+        if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
