@@ -49,7 +49,7 @@ public partial class BaseGun
     }
 
     // The turn of one step toward a rotation, without wrapping the difference.
-    private void TurnBody(float target)
+    protected void TurnBody(float target)
     {
         float r = rb!.Rotation;
         rb.MoveRotation(r + (target - r) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
