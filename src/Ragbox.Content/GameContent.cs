@@ -34,6 +34,7 @@ public static class GameContent
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
         BombTemplates.Register(host);
+        BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);

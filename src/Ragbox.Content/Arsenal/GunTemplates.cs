@@ -23,6 +23,7 @@ public static class GunTemplates
         new("Rifle", () => WeaponArt.Rifle, BulletID.BulletNormal, 0.12f, 0.4f, GunSounds.Rifle),
         new("Shotgun", () => WeaponArt.Shotgun, BulletID.BulletExplosion, 0.8f, 2.5f, GunSounds.Shotgun),
         new("PlasmaGun", () => WeaponArt.PlasmaGun, BulletID.BulletSin, 0.45f, 0f, GunSounds.Plasma, Plasma: true),
+        new("BlackHoleGun", () => BombVariantArt.BlackHoleGun, BulletID.BulletSinBlackhole, 1.2f, 0f, GunSounds.Plasma, Plasma: true),
     ];
 
     /// <summary>Mass of every gun body.</summary>
