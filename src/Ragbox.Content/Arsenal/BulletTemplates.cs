@@ -118,7 +118,7 @@ public static class BulletTemplates
         bomb.explosionParticleId = ParticleID.NuclearExplosion;
         bomb.damageAreaSize = GroundBombArea;
         bomb.ExplosionForce = GroundBombForce;
-        bomb.explosionMask = ArsenalBridge.ExplosionTargetMask;
+        bomb.explosionMask = Ragbox.Core.ISceneLayerMasks.ExplosionTargetMask;
         bomb.IsDarkBrightness = true;
         return o;
     }

@@ -21,6 +21,9 @@ public static class HumanRig
     internal const float HipY = 0.92f, SpineY = 0.97f, ChestY = 1.16f, NeckY = 1.4f, ShoulderY = 1.35f;
     internal const float ElbowY = 1.07f, KneeY = 0.5f, AnkleY = 0.1f, LegTopY = 0.9f;
 
+    /// <summary>Where the hand grips, in the lower arm's own space (near the end of the forearm).</summary>
+    public static readonly Vector2 HandPoint = new(0f, -0.29f);
+
     private static readonly HumanLimb[] Ordered = Build();
     private static readonly Dictionary<string, HumanLimb> ByName = Ordered.ToDictionary(l => l.Name);
 

@@ -19,9 +19,16 @@ public static class IconArt
         ["Team"] = IconGlyphs.Team,
         ["Delete"] = p => IconGlyphs.Trash(p, all: false),
         ["Hold"] = IconGlyphs.Hold,
+        ["ControlMode"] = IconGlyphs.Joystick,
+        ["FollowOffset"] = IconGlyphs.Move,
+        ["CenterOffset"] = IconGlyphs.Target,
+        ["Done"] = IconGlyphs.Check,
         ["Pause"] = IconGlyphs.Pause,
         ["Play"] = IconGlyphs.Play,
         ["SpeedX2"] = IconGlyphs.Speed,
+        ["SlowMotion"] = PanelGlyphs.Snail,
+        ["SlideLeft"] = p => PanelGlyphs.Chevron(p, left: true),
+        ["SlideRight"] = p => PanelGlyphs.Chevron(p, left: false),
         ["Undo"] = IconGlyphs.Undo,
         ["DeleteAll"] = p => IconGlyphs.Trash(p, all: true),
         ["Close"] = IconGlyphs.Close,
@@ -34,6 +41,7 @@ public static class IconArt
         ["MusicOff"] = p => IconGlyphs.Music(p, on: false),
         ["Language"] = IconGlyphs.Globe,
         ["Back"] = IconGlyphs.Back,
+        ["Fight"] = IconGlyphs.Fight,
     };
 
     public static Sprite Freeze => Get("Freeze");
@@ -50,6 +58,9 @@ public static class IconArt
     public static Sprite Pause => Get("Pause");
     public static Sprite Play => Get("Play");
     public static Sprite SpeedX2 => Get("SpeedX2");
+    public static Sprite SlowMotion => Get("SlowMotion");
+    public static Sprite SlideLeft => Get("SlideLeft");
+    public static Sprite SlideRight => Get("SlideRight");
     public static Sprite Undo => Get("Undo");
     public static Sprite DeleteAll => Get("DeleteAll");
     public static Sprite Close => Get("Close");
@@ -62,6 +73,7 @@ public static class IconArt
     public static Sprite MusicOff => Get("MusicOff");
     public static Sprite Language => Get("Language");
     public static Sprite Back => Get("Back");
+    public static Sprite Fight => Get("Fight");
 
     /// <summary>Every icon's name, as used after "icon/" in <see cref="ArtCatalog"/>.</summary>
     public static IReadOnlyCollection<string> Names => Glyphs.Keys;

@@ -126,6 +126,34 @@ internal static class IconGlyphs
         for (int i = -1; i <= 1; i++) p.EraseLine(V(C + i * 14, 20), V(C + i * 14, 56), 6);
     }
 
+    /// <summary>A stick with a ball on a base: the entity's own control panel.</summary>
+    public static void Joystick(SpritePainter p)
+    {
+        p.RoundedRect(12, 10, 72, 22, 8, W);
+        p.Line(V(C, 30), V(C + 8, 66), 9, White);
+        p.Circle(C + 9, 72, 16, W);
+        p.Circle(26, 21, 5, W);
+        p.EraseCircle(70, 21, 5);
+    }
+
+    /// <summary>Four arrows out of a dot: move the view's offset.</summary>
+    public static void Move(SpritePainter p)
+    {
+        foreach (var d in new[] { V(1, 0), V(-1, 0), V(0, 1), V(0, -1) }) Arrow(p, V(C, C) + d * 8, V(C, C) + d * 42, 8, 13);
+        p.Circle(C, C, 9, W);
+    }
+
+    /// <summary>A cross-hair: put the followed thing back in the middle.</summary>
+    public static void Target(SpritePainter p)
+    {
+        p.Ring(C, C, 30, 7, W);
+        p.Circle(C, C, 8, W);
+        foreach (var d in new[] { V(1, 0), V(-1, 0), V(0, 1), V(0, -1) }) p.Line(V(C, C) + d * 22, V(C, C) + d * 44, 7, White);
+    }
+
+    /// <summary>A tick: done.</summary>
+    public static void Check(SpritePainter p) => p.Line(V(16, 50), V(38, 24), 13, White).Line(V(38, 24), V(82, 74), 13, White);
+
     public static void Hold(SpritePainter p)
     {
         p.RoundedRect(24, 8, 48, 46, 16, W);
@@ -133,6 +161,22 @@ internal static class IconGlyphs
         for (int i = 0; i < 4; i++) p.Capsule(V(fx[i], 40), V(fx[i], top[i]), 6, W);
         p.Capsule(V(24, 36), V(10, 56), 7, W);
         for (int i = 0; i < 3; i++) p.EraseLine(V(35 + i * 12, 44), V(35 + i * 12, 62), 2.5f);
+    }
+
+    // Two crossed swords.
+    public static void Fight(SpritePainter p)
+    {
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tip = V(C - side * 34, 84);
+            var hilt = V(C + side * 24, 24);
+            p.Line(hilt, tip, 9, White);
+            var dir = Vector2.Normalize(tip - hilt);
+            var across = V(-dir.Y, dir.X);
+            p.Line(hilt + across * 13, hilt - across * 13, 7, White);
+            p.Line(hilt, hilt - dir * 14, 8, White);
+            p.Circle(hilt.X - dir.X * 17, hilt.Y - dir.Y * 17, 6, W);
+        }
     }
 
     public static void Pause(SpritePainter p) => p.RoundedRect(22, 14, 18, 68, 5, W).RoundedRect(56, 14, 18, 68, 5, W);

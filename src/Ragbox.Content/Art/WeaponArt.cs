@@ -34,6 +34,15 @@ public static class WeaponArt
         return (tip - grip) / gun.PixelsPerUnit;
     }
 
+    /// <summary>Where a two-hand gun's second hand holds, from its pivot in world units: just ahead of the grip, in an arm's reach.</summary>
+    public static Vector2 ForeGrip(Sprite gun) => gun.Name switch
+    {
+        "weapon/Rifle" => new Vector2(65 - 40, 14 - 12) / gun.PixelsPerUnit,
+        "weapon/Shotgun" => new Vector2(64 - 37, 13 - 10) / gun.PixelsPerUnit,
+        "weapon/PlasmaGun" => new Vector2(54 - 29, 20 - 14) / gun.PixelsPerUnit,
+        _ => new Vector2(0.3f, 0f),
+    };
+
     private static ShapeStyle Metal(uint rgb, float outline = 2.5f) => new()
     {
         Fill = Color.FromHex(rgb), Outline = Ink, OutlineWidth = outline, Shade = 0.25f, Highlight = 0.4f,

@@ -68,6 +68,7 @@ public static class MaterialTemplates
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = art.Intact;
         var spawner = Markable(o, tuning, marks);
+        if (Burns(tuning)) BurnableParts.Attach(o, art.Size, Vector2.Zero, false, o.GetComponent<SwkShardableSprite>(), spawner);
 
         var health = o.AddComponent<Damagable>();
         health.impactSpawner = spawner;
@@ -109,7 +110,10 @@ public static class MaterialTemplates
             poly.Points = [.. piece.Outline];
             Surface(poly, tuning);
             p.AddComponent<SpriteRenderer>().Sprite = piece.Sprite;
-            Markable(p, tuning, marks);
+            var pieceSpawner = Markable(p, tuning, marks);
+            if (Burns(tuning))
+                BurnableParts.Attach(p, piece.Sprite.WorldSize, (new Vector2(0.5f, 0.5f) - piece.Sprite.Pivot) * piece.Sprite.WorldSize,
+                    false, p.GetComponent<SwkShardableSprite>(), pieceSpawner);
             totalMass += tuning.Density * PolygonArea(piece.Outline);
         }
         // One impulse for every piece: about PieceSpeed for a piece of average weight.
@@ -136,6 +140,9 @@ public static class MaterialTemplates
         spawner.offset = 0.02f; // the mark sits on the hit, not beside the material
         return spawner;
     }
+
+    /// <summary>Wood burns; brick, glass and steel do not.</summary>
+    public static bool Burns(MaterialTuning tuning) => tuning.Kind is MaterialKind.WoodenCrate or MaterialKind.WoodenPlank;
 
     private static void Surface(Collider2D c, MaterialTuning tuning)
     {

@@ -16,6 +16,7 @@ public partial class BaseGun
         if (aimTarget == null)
         {
             if (holder == null) TurnBody(0f);
+            else pickup?.ResetBalance();
             return;
         }
         var from = spawnPoint != null ? spawnPoint.Position : Transform.Position;
@@ -28,7 +29,7 @@ public partial class BaseGun
 
         if (holder != null)
         {
-            float a = flip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
+            float a = ShotFlip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
             if (a >= 90f)
             {
                 // Behind the holder: turn round now and then, never aim backwards.
@@ -41,16 +42,19 @@ public partial class BaseGun
             }
         }
         var balance = pickup?.WeaponBalance;
-        if (holder != null && balance.IsAlive() && balance!.Enabled) balance.targetRotation = angle;
-        else TurnBody(flip < 0f ? angle + 180f : angle);
+        if (holder != null && balance.IsAlive() && balance!.Enabled)
+            // Mirrored, the gun points along its left side: the motor's mirrored target must come out at angle - 180.
+            balance.targetRotation = ShotFlip < 0f ? 180f - angle : angle;
+        else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
         if (DecideToShoot()) Shoot();
     }
 
-    // The turn of one step toward a rotation, without wrapping the difference.
+    // The turn of one step toward a rotation, the short way round: a target straight behind the gun lies at -180
+    // one step and +180 the next, and turning by the plain difference would swing the gun to and fro past it.
     private void TurnBody(float target)
     {
         float r = rb!.Rotation;
-        rb.MoveRotation(r + (target - r) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
+        rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
     }
 
     /// <summary>The target of this step among the colliders in the circle, or null.</summary>
@@ -101,13 +105,14 @@ public partial class BaseGun
         var (obj, bullet) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
         var muzzle = spawnPoint ?? Transform;
-        float rotation = muzzle.Rotation + (flip <= 0f ? 180f : 0f);
+        float rotation = muzzle.Rotation + (ShotFlip <= 0f ? 180f : 0f);
         PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         Recoil();
         obj.Transform.SetPositionAndRotation(muzzle.Position, rotation);
         if (bullet != null)
         {
+            if (bulletDamage > 0) bullet.damage = bulletDamage;
             bullet.MakeBulletIgnoreCollision(_ownColliders);
             bullet.MakeBulletIgnoreCollision(pickup?.HitBox);
             if (Holder is { } holder) bullet.MakeBulletIgnoreCollision(holder.BodyColliders);
@@ -128,6 +133,6 @@ public partial class BaseGun
     public void Recoil()
     {
         if (!isRecoil || rb == null) return;
-        rb.AddForce(-MathUtil.Rotate(Vector2.UnitX, rb.Rotation) * flip * recoilForce, ForceMode2D.Impulse);
+        rb.AddForce(-MathUtil.Rotate(Vector2.UnitX, rb.Rotation) * ShotFlip * recoilForce, ForceMode2D.Impulse);
     }
 }

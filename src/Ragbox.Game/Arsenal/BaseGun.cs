@@ -23,8 +23,11 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     public Transform? spawnPoint;
 
     /// <summary>The hand-hold of the gun, when it has one; a free-standing gun has none.</summary>
-    public IHeldWeapon? pickup;
+    public WeaponPickup? pickup;
     public float fireDelay = 0.1f;
+
+    /// <summary>Damage each of this gun's bullets deals; 0 leaves the bullet's own.</summary>
+    public int bulletDamage;
     public float fireTime;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -62,7 +65,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     public override void ResolveReferences()
     {
         base.ResolveReferences();
-        pickup = GetComponent<IHeldWeapon>() ?? pickup;
+        pickup = GetComponent<WeaponPickup>() ?? pickup;
         muzzleVfx = GetComponentInChildren<ParticleSystem>(true) ?? muzzleVfx;
         audioSource = GetComponent<AudioSource>() ?? audioSource;
         if (autoAreaVisualize != null) autoAreaVisualizeSprite ??= autoAreaVisualize.SceneObject.GetComponent<SpriteRenderer>();
@@ -75,9 +78,14 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
         _fire = FireOnce;
         // The gun's own colliders, which its bullets pass through.
         _ownColliders = GetComponentsInChildren<Collider2D>(true);
+        if (pickup != null) pickup.weapon = this;
     }
 
-    protected override void OnStarted() => SetupAutoModeVisualize();
+    protected override void OnStarted()
+    {
+        HookPickup();
+        SetupAutoModeVisualize();
+    }
 
     /// <summary>Remembers the circle's start scale, radius and alpha, and hides the circle.</summary>
     protected void SetupAutoModeVisualize()
@@ -120,6 +128,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
         if (rb == null) return;
         rb.Constraints = isAutoModeOn ? BodyConstraints2D.FreezePosition
             : isFreezeOn ? BodyConstraints2D.FreezeAll : BodyConstraints2D.None;
+        SetTurretPassesGround(isAutoModeOn);
     }
 
     /// <summary>The single shot when the gun has no held mode; otherwise toggles the held state.</summary>
@@ -131,14 +140,15 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
             return;
         }
         isAtivated = !isAtivated;
+        if (!isAtivated && Holder != null) pickup!.ResetBalance();
     }
 
     /// <summary>Mirrors a free gun; a held one is mirrored by its holder.</summary>
     public override void Flip()
     {
         if (Holder != null) return;
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new Vector2(-s.X, s.Y);
+        if (pickup != null) pickup.Flip();
+        else Transform.LocalScale = new Vector2(-Transform.LocalScale.X, Transform.LocalScale.Y);
         flip = -flip;
         base.Flip();
     }
@@ -166,6 +176,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     /// <summary>A human took the gun: it is never frozen or in auto mode in a hand.</summary>
     public virtual void HandlePickup()
     {
+        pickup?.ResetBalance();
         if (isFreezeOn) Freeze();
         if (isAutoModeOn) ToggleAutoMode();
     }
@@ -175,6 +186,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     {
         isAtivated = false;
         isAutoModeOn = false;
+        Sandbox.EntitySpawnManager.Instance?.RefreshEntitySelectBoard();
     }
 
     // ---- aim -------------------------------------------------------------------------------------------------

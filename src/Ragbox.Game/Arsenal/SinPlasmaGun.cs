@@ -22,7 +22,7 @@ public class SinPlasmaGun : BaseGun
 
     private bool FirePlasma()
     {
-        float rotation = spawnPoint!.Rotation + (flip <= 0f ? 180f : 0f);
+        float rotation = spawnPoint!.Rotation + (ShotFlip <= 0f ? 180f : 0f);
         PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         var pool = BulletPooling.Instance;

@@ -12,7 +12,7 @@ public sealed class Ads_Monetization : Component
         public float StartAdsInterTime;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
 
     /// <summary>Unscaled seconds of grace after a play scene loads.</summary>
     public const float GraceSeconds = 60f;

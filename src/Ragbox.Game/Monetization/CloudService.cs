@@ -18,7 +18,7 @@ public sealed class CloudService : Component
         public bool InitCompleted;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
 
     private bool _fixResult;
 

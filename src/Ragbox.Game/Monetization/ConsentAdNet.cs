@@ -15,7 +15,7 @@ public sealed class ConsentAdNet : Component
         public bool Started;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
 
     /// <summary>The ads have been started in this run.</summary>
     public static bool AdsStarted => s_state.Value.Started;

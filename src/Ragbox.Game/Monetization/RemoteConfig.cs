@@ -20,7 +20,7 @@ public static class RemoteConfig
         public volatile HashSet<string> cloudRemoteKeys = new();
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
     private static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(6);
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
 

@@ -8,7 +8,7 @@ public static class UserLogServer
         public IUserLog? LogServer;
     }
 
-    private static readonly PerRun<State> s_state = new();
+    private static readonly HostLocal<State> s_state = new(() => new State());
     private static readonly object s_gate = new();
 
     /// <summary>Cloud only (2) as shipped; add <see cref="ServerType.Debug"/> for the console sink.</summary>

@@ -13,8 +13,11 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public event Action<List<int>>? OnModifiedPixels;
     public static event Action<SwkShardable, List<int>>? OnGlobalModifiedPixels;
 
+    // A copy of the object gets a grid of its own; the split hands each piece its pixels.
+    [NotCopied] private readonly SwkAlphaGrid _grid = new();
+
     /// <summary>The pixels, their rectangle and the paint settings.</summary>
-    public SwkAlphaGrid Grid { get; } = new();
+    public SwkAlphaGrid Grid => _grid;
 
     public SwkSnapshot? healSnapshot;
 
@@ -46,7 +49,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public bool Ready => Grid.ready;
     public int AlphaCount => Grid.AlphaCount;
     public float AlphaRatio => Grid.AlphaRatio;
-    public bool CanHeal => HealData() != null && Grid.CanHeal;
+    public bool CanHeal => HealData() is { Ready: true, AlphaData: not null } h
+                           && h.AlphaWidth == Grid.alphaWidth && h.AlphaHeight == Grid.alphaHeight;
     public SwkRect AlphaModified => Grid.AlphaModified;
 
     public abstract TextureFormat FinalFormat { get; }

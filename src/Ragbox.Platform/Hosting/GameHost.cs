@@ -77,6 +77,9 @@ public sealed class GameHost : IDisposable
 
     public Vector2 ScreenSize => new(Backend.ScreenWidth, Backend.ScreenHeight);
 
+    /// <summary>The host's <see cref="HostLocal{T}"/> values; emptied when the host is disposed.</summary>
+    internal LocalStore Locals { get; } = new();
+
     internal int NextInstanceId() => Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>Adds an engine system; it takes part from the next frame.</summary>
@@ -111,6 +114,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Writes the next drawn frame to a PNG (windowed back ends only).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Raised after a requested screenshot with its path and whether the file was written.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
 
     /// <summary>
     /// One frame: input; fixed steps (OnPhysicsStep, world step, contact delivery); main-thread work, routines,
@@ -204,9 +210,18 @@ public sealed class GameHost : IDisposable
         foreach (var s in _drawSystems) s.Draw(this, RenderContext);
         if (_screenshotPath != null)
         {
-            if (!Backend.SaveScreenshot(_screenshotPath)) Log.Warn($"screenshot not written: {_screenshotPath}");
-            else Log.Info($"screenshot written: {_screenshotPath}");
+            string path = _screenshotPath;
             _screenshotPath = null;
+            bool written;
+            try { written = Backend.SaveScreenshot(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"screenshot {path}: {e.Message}");
+                written = false;
+            }
+            if (!written) Log.Warn($"screenshot not written: {path}");
+            else Log.Info($"screenshot written: {path}");
+            ScreenshotTaken?.Invoke(path, written);
         }
         Backend.EndFrame();
     }
@@ -247,6 +262,7 @@ public sealed class GameHost : IDisposable
             // Every object goes, so registries its components keep are emptied the usual way.
             Scenes.DestroyAll();
             foreach (var s in _systems) s.Shutdown(this);
+            Locals.Clear();
         }
         finally
         {

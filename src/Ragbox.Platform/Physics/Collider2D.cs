@@ -238,6 +238,7 @@ public abstract class Collider2D : Component
     private void RemoveFixturesFrom(int index)
     {
         var body = NativeBody;
+        if (index < Fixtures.Count) WakeTouching(body);
         for (int i = Fixtures.Count - 1; i >= index; i--)
         {
             var f = Fixtures[i];
@@ -271,6 +272,7 @@ public abstract class Collider2D : Component
         if (!force && _built && Near(m, _toBody)) return;
         _toBody = m;
         _emit = 0;
+        if (force) WakeTouching(body);
         try { BuildShape(m); }
         catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
         RemoveFixturesFrom(_emit);
@@ -279,6 +281,17 @@ public abstract class Collider2D : Component
         var p = body.Position;
         body.SetTransformIgnoreContacts(ref p, body.Rotation);
         Body?.RefreshMass();
+    }
+
+    /// <summary>
+    /// Bodies resting on this one are woken before its shape changes or goes: a sleeping body would otherwise
+    /// hang on where the shape was.
+    /// </summary>
+    private static void WakeTouching(Body? body)
+    {
+        if (body?.World == null) return;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other != null && edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
     }
 
     internal void ApplyPending()

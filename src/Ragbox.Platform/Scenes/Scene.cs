@@ -1,3 +1,4 @@
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 
 namespace Ragbox.Platform.Scenes;
@@ -17,17 +18,22 @@ public sealed class Scene
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
 
-    /// <summary>Per-scene services (the physics world, for one) keyed by their type.</summary>
-    private readonly Dictionary<Type, object> _services = new();
+    /// <summary>True while the scene is being torn down (its objects destroyed, then its values dropped).</summary>
+    public bool IsUnloading { get; internal set; }
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetService<T>(T? service) where T : class
+    /// <summary>The scene's <see cref="SceneLocal{T}"/> values, services included; emptied when it unloads.</summary>
+    internal LocalStore Locals { get; } = new();
+
+    /// <summary>The scene's service of a type (the physics world, a provider's interface), or null.</summary>
+    public T? GetService<T>() where T : class => ServiceSlot<T>.Local.Find(this);
+
+    /// <summary>Registers the scene's service of a type; null removes it. Dropped when the scene unloads.</summary>
+    public void SetService<T>(T? service) where T : class => ServiceSlot<T>.Local.Set(this, service);
+
+    private static class ServiceSlot<T> where T : class
     {
-        if (service == null) _services.Remove(typeof(T));
-        else _services[typeof(T)] = service;
+        public static readonly SceneLocal<T> Local = new();
     }
-    internal IEnumerable<object> Services => _services.Values;
-    internal void ClearServices() => _services.Clear();
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 

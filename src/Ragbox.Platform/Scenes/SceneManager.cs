@@ -161,6 +161,7 @@ public sealed class SceneManager
 
     private void TearDown(Scene scene)
     {
+        scene.IsUnloading = true;
         SceneUnloading?.Invoke(scene);
         // Objects made during teardown land in the scene being switched to.
         while (scene.RootCount > 0)
@@ -169,8 +170,7 @@ public sealed class SceneManager
             _host.Lifecycle.DestroyNow(root);
             if (scene.RootCount > 0 && scene.RootObjects[scene.RootCount - 1] == root) scene.RemoveRoot(root);
         }
-        foreach (var s in scene.Services) (s as IDisposable)?.Dispose();
-        scene.ClearServices();
+        scene.Locals.Clear();
         scene.IsLoaded = false;
     }
 

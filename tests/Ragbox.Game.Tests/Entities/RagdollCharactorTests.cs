@@ -16,9 +16,12 @@ public class RagdollCharactorTests
     private static bool AllBalances(RagdollCharactor r, bool enabled) =>
         r.rigBalances.Where(b => b.IsAlive()).All(b => b!.Enabled == enabled);
 
+    // The limbs' own colliders; each limb also carries a fire trigger, off until it burns.
+    private static Collider2D[] Solid(RagdollCharactor r) => r.colliders.Where(c => !c.IsTrigger).ToArray();
+
     private static void Lift(RagdollCharactor r, float dy)
     {
-        foreach (var c in r.colliders)
+        foreach (var c in Solid(r))
             c.AttachedBody!.Transform.Position += new Vector2(0, dy);
     }
 
@@ -32,15 +35,15 @@ public class RagdollCharactorTests
         Assert.True(AllBalances(r, true));
         Assert.InRange(Limb(r, HumanRig.Head).Position.Y, 1.25f, 1.5f);
         Assert.InRange(MathF.Abs(Limb(r, HumanRig.Chest).Rotation), 0f, 10f);
-        Assert.Equal(14, r.colliders.Length);
+        Assert.Equal(14, Solid(r).Length);
         Assert.Equal(13, r.joints.Length);
-        foreach (var c in r.colliders)
+        foreach (var c in Solid(r))
         {
             Assert.True(EntityControllableCache.GetEntityController(c.AttachedBody!.SceneObject.InstanceId, out var owner));
             Assert.Same(r, owner);
             Assert.True(r.ChechContainCollider2D(c));
         }
-        var ids = r.colliders.Select(c => c.AttachedBody!.SceneObject.InstanceId).ToList();
+        var ids = Solid(r).Select(c => c.AttachedBody!.SceneObject.InstanceId).ToList();
         SceneObject.Destroy(r.SceneObject);
         host.Step();
         Assert.All(ids, id => Assert.False(EntityControllableCache.dict.ContainsKey(id)));
@@ -72,6 +75,23 @@ public class RagdollCharactorTests
         EntityFixture.PhysicsSteps(host, 1);
         Assert.False(r.IsOnGround);
         Assert.True(AllBalances(r, true));
+    }
+
+    [Theory]
+    [InlineData(null, "Ground", true)]             // no scene settings: the ragdoll's own mask ("Ground")
+    [InlineData("Background", "Ground", false)]    // the scene says only "Background" is ground
+    [InlineData("Background", "Background", true)]
+    public void GroundCheck_UsesTheScenesGroundMask_WhenTheSceneSetsOne(string? sceneGround, string floorLayer, bool grounded)
+    {
+        using var host = Host();
+        SceneObject.DestroyImmediate(SceneObject.Find("Ground"));
+        Ground(0f, 60f).LayerName = floorLayer;
+        if (sceneGround != null)
+            new SceneObject("Scene settings").AddComponent<Ragbox.Shell.GameSpecification>().groundLayerMask = Layers.GetMask(sceneGround);
+        var r = Human(host, new Vector2(0, 0.02f));
+        host.Step(30);
+        Assert.Equal(grounded, r.IsOnGround);
+        Assert.Equal(grounded, r.CheckOnGround());
     }
 
     [Fact]
@@ -154,32 +174,27 @@ public class RagdollCharactorTests
     }
 
     [Theory]
-    [InlineData("revive")] // the revive needle ends the shock; its timer must not fire later
-    [InlineData("death")]  // killed while knocked out: stays dead
-    public void ShockTimer_IsCalledOffByReviveAndByDeath(string how)
+    // how the shock is met | still shocked after | dead after 16 s | deaths | revivals
+    [InlineData("revive", false, true, 2, 1)] // the revive needle ends the shock; its timer must not fire later
+    [InlineData("death", true, false, 1, 1)]  // killing a shocked body does nothing: the timer still revives it
+    public void Shock_IsEndedByReviveButNotByDeath(string how, bool shocked, bool deadAfter, int deaths, int revivals)
     {
         using var host = Host();
         var r = Human(host, new Vector2(0, 0.02f));
-        int deaths = 0, revivals = 0;
-        r.OnDeathAction += () => deaths++;
-        r.OnReviveAction += () => revivals++;
+        int died = 0, revived = 0, releases = 0;
+        r.OnDeathAction += () => died++;
+        r.OnReviveAction += () => revived++;
         host.Step(5);
         r.MakeShock();
-        if (how == "revive")
-        {
-            r.Revive();
-            r.MakeDeath();
-        }
-        else r.MakeDeath();
-        Assert.False(r.IsShocked);
+        ((Component?)null).RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _ => releases++);
+        if (how == "revive") r.Revive();
+        r.MakeDeath();
+        Assert.Equal(shocked, r.IsShocked);
+        Assert.Equal(how == "revive" ? 1 : 0, releases);
         host.Step(16 * 60);
-        Assert.True(r.isDeath);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
-        Assert.Equal(how == "revive" ? 1 : 0, revivals);
-
-        r.MakeShock(); // a dead body cannot be shocked
-        Assert.False(r.IsShocked);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
+        Assert.Equal(deadAfter, r.isDeath);
+        Assert.Equal(deaths, died);
+        Assert.Equal(revivals, revived);
     }
 
     [Fact]
@@ -240,13 +255,13 @@ public class RagdollCharactorTests
         host.Step(20);
         r.Freeze();
         Assert.True(r.GetFreezeStatus());
-        Assert.All(r.colliders, c => Assert.Equal(BodyConstraints2D.FreezeAll, c.AttachedBody!.Constraints));
+        Assert.All(Solid(r), c => Assert.Equal(BodyConstraints2D.FreezeAll, c.AttachedBody!.Constraints));
         Assert.All(r.joints, j => Assert.False(j!.Enabled));
         var head = Limb(r, HumanRig.Head).Position;
         host.Step(60);
         Assert.InRange(Vector2.Distance(head, Limb(r, HumanRig.Head).Position), 0f, 0.02f);
         r.Freeze();
-        Assert.All(r.colliders, c => Assert.Equal(BodyConstraints2D.None, c.AttachedBody!.Constraints));
+        Assert.All(Solid(r), c => Assert.Equal(BodyConstraints2D.None, c.AttachedBody!.Constraints));
         Assert.All(r.joints, j => Assert.True(j!.Enabled));
         host.Step(120);
         Assert.True(r.IsOnGround);

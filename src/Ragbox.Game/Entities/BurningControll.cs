@@ -1,0 +1,215 @@
+using System.Collections;
+using Ragbox.Core;
+using Ragbox.Platform.Particles;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Tweens;
+using Ragbox.Shardable;
+
+namespace Ragbox.Entities;
+
+/// <summary>
+/// The burn state of one part (a limb, a material). A burning part plays its flames, burns its shardable sprite
+/// away in stages, darkens its bone, turns its fire collider into a "Fire" trigger and lights its joined parts one
+/// after another; water puts it out, acid puts it out and dissolves the sprite instead.
+/// </summary>
+public sealed class BurningControll : CachedComponent, IResolveReferences, ITriggerStayHandler, ICollisionEnterHandler
+{
+    /// <summary>Seconds a bone waits after an ignition before it starts to darken.</summary>
+    public const float BONE_DARKEN_DELAY = 20f;
+
+    /// <summary>Seconds the bone takes to turn black.</summary>
+    public const float BONE_DARKEN_SECONDS = 15f;
+
+    /// <summary>Seconds between one joined part catching fire and the next.</summary>
+    public const float SPREAD_STEP = 0.1f;
+
+    public bool IsBurnable = true;
+    public bool CanDissolveByAcid = true;
+    public bool CanBurnByExplosion = true;
+    public ParticleSystem? fireVfx;
+    public SpriteRenderer? boneSprite;
+    public List<BurningControll> connectParts = new();
+    public Collider2D? burnedCollider;
+    public SwkShardableSprite? destruction;
+    public SwkImpactSpawner? impactSpawner;
+    public IBurnMark? rustEffect;
+
+    /// <summary>Raised when the part starts burning or starts dissolving in acid.</summary>
+    public event Action? OnBurningStart;
+
+    /// <summary>Raised when another part takes this one out of its spread list.</summary>
+    public event Action? OnDisconnect;
+
+    [NotCopied] internal BurningControll? _burnningSrc;
+    [NotCopied] private bool _burned;
+    [NotCopied] private bool _isDissolvedByAcid;
+    [NotCopied] private bool _completeBurnHooked;
+    [NotCopied] private Tween? _boneTween;
+    [NotCopied] private int _registeredId;
+    [NotCopied] private Action? _onCompleteBurn;
+
+    public bool IsBurning => _burned;
+    public bool IsDissolvedByAcid => _isDissolvedByAcid;
+
+    /// <summary>The part that set this one alight, if any.</summary>
+    public BurningControll? BurnningSource => _burnningSrc;
+
+    public void ResolveReferences()
+    {
+        destruction ??= GetComponent<SwkShardableSprite>();
+        impactSpawner ??= GetComponent<SwkImpactSpawner>();
+        rustEffect ??= GetComponent<IBurnMark>();
+    }
+
+    protected override void OnStarted()
+    {
+        _burned = false;
+        _registeredId = SceneObject.InstanceId;
+        BurningCache.Add(SceneObject, this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        BurningCache.Remove(_registeredId, this);
+        _boneTween?.Kill();
+        if (_completeBurnHooked && destruction != null) destruction.OnCompleteBurn -= _onCompleteBurn;
+    }
+
+    // ---- ignition ----
+
+    /// <summary>Sets the part alight unless it burns already, has burned away or is fire-proof.</summary>
+    public void MakeBurn()
+    {
+        if (_burned || (destruction.IsAlive() && destruction!.IsDissolvedCompletely) || !IsBurnable) return;
+        _burned = true;
+        if (burnedCollider.IsAlive()) burnedCollider!.Enabled = true;
+        Burning();
+    }
+
+    /// <summary>Set alight by <paramref name="burnningSrc"/>, which the spread then skips.</summary>
+    public void MakeBurn(BurningControll? burnningSrc)
+    {
+        _burnningSrc = burnningSrc;
+        MakeBurn();
+    }
+
+    /// <summary>The burn effects without the checks of <see cref="MakeBurn()"/>.</summary>
+    public void Burning()
+    {
+        if (fireVfx.IsAlive()) fireVfx!.Play();
+        if (destruction.IsAlive())
+        {
+            destruction!.BurningDissolve();
+            // One listener for the part's life: every ignition adding its own would stop the flames many times over.
+            if (!_completeBurnHooked)
+            {
+                _completeBurnHooked = true;
+                destruction.OnCompleteBurn += _onCompleteBurn ??= OnBurnedAway;
+            }
+        }
+        DarkenBone();
+        OnBurningStart?.Invoke();
+        if (burnedCollider.IsAlive()) burnedCollider!.SceneObject.Tag = StringManager.FIRE_TAG;
+        if (IsActiveAndEnabled) StartRoutine(SpreadRoutine());
+    }
+
+    // The bone darkens once: a relight keeps the tween already running, since two at once make it flicker.
+    private void DarkenBone()
+    {
+        if (!boneSprite.IsAlive() || (_boneTween != null && _boneTween.IsAlive)) return;
+        _boneTween = boneSprite!.TweenColor(new Color(0f, 0f, 0f, 1f), BONE_DARKEN_SECONDS)
+            .SetEase(Ease.Linear).SetDelay(BONE_DARKEN_DELAY);
+    }
+
+    private void OnBurnedAway()
+    {
+        if (fireVfx.IsAlive()) fireVfx!.Stop();
+        if (impactSpawner.IsAlive()) impactSpawner!.IsActive = false;
+    }
+
+    // Lights the joined parts one by one, 0.1 s apart, passing over the part that lit this one. It belongs to the
+    // part, so it ends when the part goes.
+    private IEnumerator SpreadRoutine()
+    {
+        int n = connectParts.Count;
+        var wait = WaitPool.ScaledWait(SPREAD_STEP);
+        for (int i = 0; i < n; i++)
+        {
+            yield return wait;
+            if (i >= connectParts.Count) continue;
+            var part = connectParts[i];
+            if (!part.IsAlive() || part == _burnningSrc) continue;
+            part._burnningSrc = this;
+            part.MakeBurn();
+        }
+    }
+
+    // ---- putting out and acid ----
+
+    /// <summary>Puts the fire out; what burned so far stays burnt.</summary>
+    public void StopBurning()
+    {
+        _burned = false;
+        if (fireVfx.IsAlive()) fireVfx!.Stop();
+        if (burnedCollider.IsAlive()) burnedCollider!.SceneObject.Tag = StringManager.TRIGGER_TAG;
+        if (destruction.IsAlive()) destruction!.StopBurning();
+    }
+
+    /// <summary>Acid: the fire goes out, then, once in the part's life, the sprite starts its slow dissolve.</summary>
+    public void HandleInAcid()
+    {
+        if (_burned) StopBurning();
+        if (_isDissolvedByAcid || !CanDissolveByAcid) return;
+        _isDissolvedByAcid = true;
+        if (destruction.IsAlive()) destruction!.DissolveOnly();
+        OnBurningStart?.Invoke();
+    }
+
+    /// <summary>Takes a torn-off part out of the spread.</summary>
+    public void SetDisconnect(BurningControll burnPart)
+    {
+        if (!connectParts.Contains(burnPart)) return;
+        burnPart.OnDisconnect?.Invoke();
+        connectParts.Remove(burnPart);
+    }
+
+    /// <summary>The burn marks of the part's rust layer, when it has one.</summary>
+    public void MakeRustBurned()
+    {
+        if (rustEffect != null && (rustEffect is not Component c || c.IsAlive())) rustEffect.BurnedEffect();
+    }
+
+    // ---- liquids and fire by tag ----
+
+    public void OnTriggerStay(Collider2D other)
+    {
+        if (!other.IsAlive()) return;
+        var tag = other.SceneObject.Tag;
+        if (tag == StringManager.WATER_TAG)
+        {
+            if (_burned) StopBurning();
+        }
+        else if (tag == StringManager.ACID_TAG) HandleInAcid();
+        else if (tag == StringManager.FIRE_TAG)
+        {
+            if (!_burned && IsBurnable) MakeBurn();
+        }
+        else if (tag == StringManager.EXPLOSION)
+        {
+            if (CanBurnByExplosion) MakeBurn();
+        }
+    }
+
+    public void OnCollisionEnter(Collision2D collision)
+    {
+        if (!destruction.IsAlive() || !IsBurnable) return;
+        var other = collision.OtherCollider;
+        if (!other.IsAlive()) return;
+        var tag = other.SceneObject.Tag;
+        if (tag == StringManager.WATER_TAG)
+        {
+            if (_burned) StopBurning();
+        }
+        else if (tag == StringManager.FIRE_TAG) MakeBurn();
+    }
+}

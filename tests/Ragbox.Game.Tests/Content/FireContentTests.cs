@@ -1,0 +1,76 @@
+using Ragbox.Arsenal;
+using Ragbox.Content.Arsenal;
+using Ragbox.Content.Art;
+using Ragbox.Content.Catalogue;
+using Ragbox.Entities;
+using Ragbox.Game.Tests.Entities;
+
+namespace Ragbox.Game.Tests.Content;
+
+public class FireContentTests
+{
+    [Fact]
+    public void Human_EveryLimbBurnsAndFireWalksAlongTheJoints()
+    {
+        using var host = RagdollFixture.Host();
+        var person = RagdollFixture.Human(host, new Vector2(0, 0.02f));
+        host.Step(2);
+        var parts = HumanRig.Limbs.ToDictionary(l => l.Name, l => RagdollFixture.Limb(person, l.Name).GetComponent<BurningControll>()!);
+        foreach (var limb in HumanRig.Limbs)
+        {
+            var part = parts[limb.Name];
+            Assert.NotNull(part.fireVfx);
+            Assert.NotNull(part.boneSprite);
+            Assert.NotNull(part.destruction);
+            Assert.NotNull(part.impactSpawner);
+            Assert.NotSame(part.SceneObject, part.burnedCollider!.SceneObject);
+            Assert.False(part.burnedCollider.Enabled);
+            var joined = HumanRig.Limbs.Where(l => l.Parent == limb.Name || limb.Parent == l.Name).Select(l => parts[l.Name]);
+            Assert.Equal(joined.ToHashSet(), part.connectParts.ToHashSet());
+            Assert.True(BurningCache.GetCachedBurningControll(part.SceneObject.InstanceId, out var cached));
+            Assert.Same(part, cached);
+        }
+
+        var hand = parts[HumanRig.LowerArmFront];
+        hand.MakeBurn();
+        Assert.Equal("Living", hand.SceneObject.Tag);
+        Assert.Equal("Fire", hand.burnedCollider!.SceneObject.Tag);
+        // Hand, upper arm, chest, then the rest: every limb burns within a couple of seconds.
+        host.Step(60 * 3);
+        Assert.All(parts.Values, p => Assert.True(p.IsBurning));
+    }
+
+    [Theory]
+    [InlineData("WoodenCrate", true)]
+    [InlineData("WoodenPlank", true)]
+    [InlineData("BrickWall", false)]
+    [InlineData("GlassPane", false)]
+    [InlineData("SteelBeam", false)]
+    public void Materials_OnlyWoodBurns(string name, bool burns)
+    {
+        using var host = RagdollFixture.Host();
+        var material = host.Templates.Load(MaterialTemplates.PathPrefix + name)!.Instantiate(new Vector2(0, 1));
+        host.Step(2);
+        Assert.Equal(burns, ArsenalBridge.Burn(material, true));
+        if (!burns) return;
+        var part = material.GetComponent<BurningControll>()!;
+        Assert.True(part.fireVfx!.IsEmitting);
+        Assert.True(part.destruction!.IsBurned);
+    }
+
+    [Fact]
+    public void GroundFire_LightsWhatStandsInItAndGoesBackToThePool()
+    {
+        using var host = RagdollFixture.Host();
+        var pool = FireTemplates.PlacePool().GetComponent<FireObjectPool>()!;
+        var crate = host.Templates.Load(MaterialTemplates.PathPrefix + "WoodenCrate")!.Instantiate(new Vector2(0, 0.5f));
+        host.Step(2);
+        Assert.True(pool.GetPooledFireObject(out var fire));
+        fire!.Transform.Position = new Vector2(0, 0.02f);
+        fire.SetActive(true);
+        host.Step(10);
+        Assert.True(crate.GetComponent<BurningControll>()!.IsBurning);
+        host.Step(60 * 13);
+        Assert.False(fire.ActiveSelf);
+    }
+}
