@@ -8,7 +8,10 @@ namespace Ragbox.Arsenal;
 /// </summary>
 public static class HeatDetonatorCache
 {
-    private static readonly Dictionary<int, HeatExplosionDetonator> dict = new();
+    // The run's entries: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Dictionary<int, HeatExplosionDetonator>> s_dict = new(() => new());
+
+    private static Dictionary<int, HeatExplosionDetonator> dict => s_dict.Value;
 
     /// <summary>Registers under the root's instance id unless the root already has a detonator.</summary>
     public static void Add(SceneObject? rootObject, HeatExplosionDetonator detonator)

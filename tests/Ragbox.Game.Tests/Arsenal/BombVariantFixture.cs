@@ -2,21 +2,20 @@ using Ragbox.Arsenal;
 using Ragbox.Content;
 using Ragbox.Content.Arsenal;
 using Ragbox.Core;
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Platform.Physics;
 
 namespace Ragbox.Game.Tests.Arsenal;
 
 /// <summary>
 /// A host with the game's content, a log of every pooled effect asked for, and a log of the objects taken off the
-/// spawn lists (the bridge is put back when disposed).
+/// spawn lists (a stand-in spawn service on the scene).
 /// </summary>
 internal sealed class BombVariantFixture : IDisposable
 {
     public readonly GameHost Host = new(new HostOptions { Headless = true, LogToConsole = false });
     public readonly List<(ParticleID id, Vector2 at, float time)> Effects = new();
-    public readonly List<SceneObject> Unlisted = new();
-    private readonly Action<SceneObject>? _unlist = ArsenalBridge.RemoveSpecificObjectFromSpawnedList;
-    private readonly Func<Scene, Rect?>? _bounds = ArsenalBridge.GetMapBounds;
+    private readonly FakeSpawnService _spawns;
 
     public BombVariantFixture(Rect? map = null)
     {
@@ -25,16 +24,14 @@ internal sealed class BombVariantFixture : IDisposable
         {
             if (p is ParticleSpawnMessage m) Effects.Add((m.ID, new Vector2(m.spawnPosition.X, m.spawnPosition.Y), Time.GameTime));
         });
-        ArsenalBridge.RemoveSpecificObjectFromSpawnedList = Unlisted.Add;
-        ArsenalBridge.GetMapBounds = _ => map;
+        _spawns = FakeSpawnService.Register();
+        MapBounds.Set(Host.Scenes.Active, map);
     }
 
-    public void Dispose()
-    {
-        ArsenalBridge.RemoveSpecificObjectFromSpawnedList = _unlist;
-        ArsenalBridge.GetMapBounds = _bounds;
-        Host.Dispose();
-    }
+    /// <summary>The objects taken off the spawn lists, in order.</summary>
+    public List<SceneObject> Unlisted => _spawns.Unlisted;
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>A content template built at a point, floating (no gravity).</summary>
     public SceneObject Spawn(string path, Vector2 at)
