@@ -36,7 +36,6 @@ public class SlowMotionAndBoardSlideTests
     [Fact]
     public void The_slow_motion_switch_unlocks_through_the_rewarded_video_and_then_slows_the_game()
     {
-        // Each host starts with the unlock off.
         using var host = Sandbox();
         var toggle = SceneObject.Find("Slow Motion")!.GetComponent<ToggleSingleButton>()!;
         Assert.True(toggle.IsRVLock);
