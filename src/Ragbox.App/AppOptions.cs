@@ -19,13 +19,15 @@ public sealed class AppOptions
         Usage: Ragbox [options]
           --headless          run without a window (null drawing, fixed 60 fps clock)
           --frames N          exit after N frames
-          --screenshot FILE   write the last frame as a PNG (windowed runs)
-          --scene N           scene to start in: 0 loading (default), 1 home, 2 sandbox, 3 fight arena
+          --screenshot FILE   write the last frame as a PNG (windowed runs with --frames)
+          --scene N           scene to start in: 0 loading (default), 1 home, 2 sandbox, 3 fight arena,
+                          4 developer panel (developer builds only)
           --input FILE        replay scripted touches: one per line "frame phase finger x y" (pixels, y-up)
           --dump FILE         write every live scene object as JSON at exit
           --seed N            seed of the game's random numbers (default 1)
-          --data-dir DIR      where stored settings and logs go
+          --data-dir DIR      where stored settings and logs go (ragbox.log; the run before's is ragbox.previous.log)
           --help              this text
+        Exit codes: 0 done, 1 crashed (the trace is in ragbox.log), 2 bad option or unusable path, 3 no display.
         """;
 
     /// <summary>Parses arguments; returns null with a message on a bad option.</summary>

@@ -35,6 +35,7 @@ public static class GameContent
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
+        BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);
@@ -43,5 +44,9 @@ public static class GameContent
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Sandbox, new SandboxSceneBuilder());
         host.Scenes.Register((int)SceneIndex.BrawlArena, new FightArenaSceneBuilder());
+#if DEBUG
+        // The developer panel is never part of a release build.
+        host.Scenes.Register(DeveloperSceneBuilder.Index, new DeveloperSceneBuilder());
+#endif
     }
 }

@@ -19,9 +19,16 @@ public static class IconArt
         ["Team"] = IconGlyphs.Team,
         ["Delete"] = p => IconGlyphs.Trash(p, all: false),
         ["Hold"] = IconGlyphs.Hold,
+        ["ControlMode"] = IconGlyphs.Joystick,
+        ["FollowOffset"] = IconGlyphs.Move,
+        ["CenterOffset"] = IconGlyphs.Target,
+        ["Done"] = IconGlyphs.Check,
         ["Pause"] = IconGlyphs.Pause,
         ["Play"] = IconGlyphs.Play,
         ["SpeedX2"] = IconGlyphs.Speed,
+        ["SlowMotion"] = PanelGlyphs.Snail,
+        ["SlideLeft"] = p => PanelGlyphs.Chevron(p, left: true),
+        ["SlideRight"] = p => PanelGlyphs.Chevron(p, left: false),
         ["Undo"] = IconGlyphs.Undo,
         ["DeleteAll"] = p => IconGlyphs.Trash(p, all: true),
         ["Close"] = IconGlyphs.Close,
@@ -51,6 +58,9 @@ public static class IconArt
     public static Sprite Pause => Get("Pause");
     public static Sprite Play => Get("Play");
     public static Sprite SpeedX2 => Get("SpeedX2");
+    public static Sprite SlowMotion => Get("SlowMotion");
+    public static Sprite SlideLeft => Get("SlideLeft");
+    public static Sprite SlideRight => Get("SlideRight");
     public static Sprite Undo => Get("Undo");
     public static Sprite DeleteAll => Get("DeleteAll");
     public static Sprite Close => Get("Close");

@@ -33,7 +33,7 @@ public static class ShellUI
         return panel;
     }
 
-    /// <summary>A text with an outline-like shadow, localized when <paramref name="key"/> is given.</summary>
+    /// <summary>A centred, wrapping text, localized when <paramref name="key"/> is given.</summary>
     public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 box, string? key = null)
     {
         var label = UIBuild.Label(name, parent, text, size, color, box);
@@ -43,14 +43,14 @@ public static class ShellUI
         return label;
     }
 
-    /// <summary>A big title with a dark drop shadow behind it.</summary>
+    /// <summary>A big title with a dark drop shadow: one label that draws both, so they always show the same text.</summary>
     public static Label Title(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, string? key = null)
     {
-        var holder = UIBuild.Element(name, parent, box);
-        holder.AnchoredPosition = position;
-        var shadow = Text(holder.Transform, "Shadow", text, size, Ink.WithAlpha(0.75f), box, key);
-        shadow.RectTransform.AnchoredPosition = new Vector2(0, -size * 0.08f);
-        return Text(holder.Transform, "Text", text, size, color, box, key);
+        var label = Text(parent, name, text, size, color, box, key);
+        label.RectTransform.AnchoredPosition = position;
+        label.Shadow = Ink.WithAlpha(0.75f);
+        label.ShadowOffset = new Vector2(0, -size * 0.08f);
+        return label;
     }
 
     public static void Localize(Label label, string key) => label.SceneObject.AddComponent<LocalizedLabel>().key = key;

@@ -6,14 +6,13 @@ using Ragbox.Shell;
 
 namespace Ragbox.Content.Scenes;
 
-/// <summary>Scene 1: the home screen: title, a card per map, language and sound switches.</summary>
+/// <summary>Scene 1: the home screen: title, a card per map, the language row and sound switches.</summary>
 public sealed class HomeSceneBuilder : ISceneBuilder
 {
     public string Name => "Home";
 
     public void Build(Scene scene)
     {
-        LanguageChoice.ApplyStored();
         var backdrop = MapBuilder.Sandbox[0];
         PlaySceneKit.Camera(backdrop, new Vector2(0, 2.8f), 7.5f);
         MapBuilder.Build(backdrop, "Backdrop");
@@ -42,15 +41,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         Card(root, "Fight Arena", MapBuilder.Arena.Themes[0], MapBuilder.Arena.Key, new Vector2(410, -70), chooser.LoadBrawlArena);
 
         // The bottom row sits above the banner strip.
-        var language = ShellUI.Secondary(root, "Language", new Vector2(270, 72), "LanguageName", LanguageChoice.Next);
-        language.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
-        language.RectTransform.AnchoredPosition = new Vector2(175, 100);
-        var globe = UIBuild.Image("Globe", language.Transform, new Vector2(48, 48), Color.White, rounded: false);
-        globe.Sprite = IconArt.Language;
-        globe.RaycastTarget = false;
-        globe.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        globe.RectTransform.AnchoredPosition = new Vector2(36, 0);
-        language.GetComponentInChildren<Label>()!.RectTransform.Stretch(64, 6, 12, 4);
+        LanguagePicker.Build(root, new Vector2(40, 100));
 
         Switch(root, "Music", true, IconArt.MusicOn, IconArt.MusicOff, new Vector2(-150, 100));
         Switch(root, "Sound", false, IconArt.SoundOn, IconArt.SoundOff, new Vector2(-56, 100));

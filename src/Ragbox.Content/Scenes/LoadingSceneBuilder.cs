@@ -21,6 +21,9 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
     {
         SceneKit.MainCamera(Vector2.Zero, 5f, Color.FromHex(0x101A33));
         BuildMusicManager();
+        // The stored language from the first screen on, and the web time for the days-played count.
+        new SceneObject("Language").AddComponent<LocalizedStringUser>();
+        new SceneObject(nameof(GlobalTimeScript)).AddComponent<GlobalTimeScript>();
 
         var canvas = ShellUI.Canvas("Loading Canvas");
         var root = canvas.Transform;

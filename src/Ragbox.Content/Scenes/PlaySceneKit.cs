@@ -2,6 +2,7 @@ using Ragbox.Content.Art;
 using Ragbox.Content.Audio;
 using Ragbox.Content.Boxes;
 using Ragbox.Platform.Audio;
+using Ragbox.Platform.Settings;
 using Ragbox.Platform.UI;
 using Ragbox.Shell;
 
@@ -47,6 +48,17 @@ public static class PlaySceneKit
         home.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         home.RectTransform.AnchoredPosition = new Vector2(60, -60);
         return canvas;
+    }
+
+    /// <summary>The frame-rate readout at the top centre, made only when the stored setting asks for it.</summary>
+    public static Ragbox.Ui.FpsDisplay? FrameRate(Canvas overlay)
+    {
+        if (!StoredSettings.GetBool(Ragbox.Ui.FpsDisplay.SHOW_FPS_KEY)) return null;
+        var label = ShellUI.Text(overlay.Transform, "FPS", "", 26, Color.White, new Vector2(120, 34));
+        label.Shadow = ShellUI.Ink.WithAlpha(0.75f);
+        label.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        label.RectTransform.AnchoredPosition = new Vector2(0, -26);
+        return label.SceneObject.AddComponent<Ragbox.Ui.FpsDisplay>();
     }
 
     public static Camera Camera(SandboxMap map, Vector2 position, float size) =>

@@ -27,7 +27,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         var sceneSettings = PlaySceneKit.Settings(camera, showBanner: true);
         PlaySceneKit.Sounds();
         PlaySceneKit.Music(ShellSounds.SandboxMusic);
-        PlaySceneKit.Overlay(sceneSettings);
+        var overlay = PlaySceneKit.Overlay(sceneSettings);
+        PlaySceneKit.FrameRate(overlay);
         // The entity board first: the control board swaps with it.
         var manager = SandboxSpawning.SpawnManager();
         Sandbox.BoardKit.Build(scene);
@@ -36,6 +37,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.BulletPools.Place();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
+        SlowMotionSwitch.Build(controller);
+        if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }

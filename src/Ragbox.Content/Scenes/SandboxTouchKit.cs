@@ -28,7 +28,7 @@ public static class SandboxTouchKit
         controller.maps = mapRoots.Select(MapOf).ToArray();
         controller.SelectionTexture = UITextures.White;
         controller.selectionColor = new Color(0.35f, 0.65f, 1f, 0.28f);
-        cam.AddComponent<CameraFollow>();
+        CameraFollowSigns.Build(cam.AddComponent<CameraFollow>());
         return controller;
     }
 
@@ -49,17 +49,23 @@ public static class SandboxTouchKit
     {
         var canvas = ShellUI.Canvas("Time Controls").Transform;
         Pair(canvas, 0, "Pause", IconArt.Pause, controller.PauseGame, "Play", IconArt.Play, controller.ResumeGame);
-        Pair(canvas, 1, "Speed x2", IconArt.SpeedX2, () => controller.ChangeTimeScale(FAST_SPEED),
-            "Speed x1", IconArt.Play, controller.ResetLastTimeScale);
+        // While fast, the same fast-forward sign on a lit disc: it never looks like the play button beside it.
+        var fast = Pair(canvas, 1, "Speed x2", IconArt.SpeedX2, () => controller.ChangeTimeScale(FAST_SPEED),
+            "Speed x1", IconArt.SpeedX2, controller.ResetLastTimeScale);
+        if (fast.TargetGraphic != null) fast.TargetGraphic.Color = FastOn;
     }
 
-    // Two buttons in one place, one shown at a time: a click does its action and shows the other.
-    private static void Pair(Transform parent, int slot, string nameA, Sprite iconA, Action onA, string nameB, Sprite iconB, Action onB)
+    /// <summary>Disc colour of the speed button while the game runs fast.</summary>
+    public static readonly Color FastOn = Color.FromHex(0xE08A1E);
+
+    // Two buttons in one place, one shown at a time: a click does its action and shows the other. Returns the second.
+    private static Button Pair(Transform parent, int slot, string nameA, Sprite iconA, Action onA, string nameB, Sprite iconB, Action onB)
     {
         Button a = null!, b = null!;
         a = Corner(ShellUI.Icon(parent, nameA, 76, iconA, () => { onA(); Swap(a, b); }), slot);
         b = Corner(ShellUI.Icon(parent, nameB, 76, iconB, () => { onB(); Swap(b, a); }), slot);
         b.SceneObject.SetActive(false);
+        return b;
     }
 
     private static Button Corner(Button button, int slot)

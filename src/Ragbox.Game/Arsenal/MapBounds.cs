@@ -18,6 +18,9 @@ internal sealed class MapBounds
         return cached._area;
     }
 
+    /// <summary>Fixes a scene's area (a test's own arena, say) instead of looking for its map.</summary>
+    public static void Set(Scene scene, Rect? area) => scene.SetService(new MapBounds { _area = area });
+
     private static Rect? Find(Scene scene)
     {
         foreach (var root in scene.RootObjects)

@@ -18,7 +18,7 @@ internal struct StrayWatch
     public void Start(SceneObject obj)
     {
         _shownAt = Time.GameTime;
-        _area = ArsenalBridge.GetMapBounds?.Invoke(obj.Scene);
+        _area = MapBounds.Of(obj.Scene);
     }
 
     public readonly bool IsAstray(Vector2 position)

@@ -71,16 +71,17 @@ public static class StringManager
             Ragbox.Platform.Localization.LocalizedText.Get(table, key, h => done(h.Result));
         else done(key);
     };
-    private static Action<string, string, Action<string>> s_lookup = KeyAsText;
+    private static readonly HostLocal<Action<string, string, Action<string>>> s_lookup = new();
 
     /// <summary>
     /// Looks up (table, key) and calls back once with the localized text, at once when it is ready. By default
-    /// (and when set to null) it asks the host's localization service; tests may put their own lookup here.
+    /// (and when set to null) it asks the host's localization service; a test sets its own lookup on its own host.
     /// </summary>
-    public static Action<string, string, Action<string>>? LocalizedLookup
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static Action<string, string, Action<string>> LocalizedLookup
     {
-        get => s_lookup;
-        set => s_lookup = value ?? KeyAsText;
+        get => s_lookup.TryGet(out var lookup) ? lookup : KeyAsText;
+        set => s_lookup.Set(value);
     }
 
     /// <summary>Joins the text forms of the arguments with the separator ("first-spawn-Firearm", say).</summary>
@@ -102,9 +103,9 @@ public static class StringManager
 
     /// <summary>Localized interface text of a key, handed to the callback (at once when already done).</summary>
     public static void GetLocalizedString(string key, Action<string> callback) =>
-        s_lookup(TEXT_UI_TABLE, key, callback);
+        LocalizedLookup(TEXT_UI_TABLE, key, callback);
 
     /// <summary>Localized description of an entity, handed to the callback (at once when already done).</summary>
     public static void GetLocalizedEntityDescription(string key, Action<string> callback) =>
-        s_lookup(TEXT_DESCRIPTION_TABLE, key, callback);
+        LocalizedLookup(TEXT_DESCRIPTION_TABLE, key, callback);
 }

@@ -31,9 +31,6 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     public string ID = "";
     public SceneObject? unlockButtonObject;
 
-    /// <summary>Replaces the ad facade's rewarded request (tests script the result through it).</summary>
-    internal static Action<string, Action<ShowResult>>? showRewardedVideoOverride;
-
     [NotCopied] private Action<object?>? _handleUnlock;
     [NotCopied] private bool _listensForUnlock;
     [NotCopied] private int _registeredId;
@@ -66,7 +63,7 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
         EntityControllableCache.Remove(_registeredId, this);
         if (selectMask != null) EntityControllableCache.Remove(_registeredId, selectMask);
         StopListeningForUnlock();
-        if (isCameraFollowing) SandboxBridge.ReleaseCameraFollow?.Invoke();
+        if (isCameraFollowing) ICameraFollowService.Slot.Find(SceneObject.Scene)?.ReleaseCameraFollow();
     }
 
     public virtual void ResolveReferences()
@@ -127,13 +124,13 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     {
         if (CachedTransform == null) return;
         isCameraFollowing = !isCameraFollowing;
-        if (!isCameraFollowing) SandboxBridge.ReleaseCameraFollow?.Invoke();
-        else if (rb != null) SandboxBridge.MakeCameraFollow?.Invoke(rb.Transform);
+        if (!isCameraFollowing) ICameraFollowService.Slot.Find(SceneObject.Scene)?.ReleaseCameraFollow();
+        else if (rb != null) ICameraFollowService.Slot.Find(SceneObject.Scene)?.MakeCameraFollow(rb.Transform);
     }
 
     public virtual bool GetCameraFollowState()
     {
-        isCameraFollowing = rb != null && SandboxBridge.CurrentFollowingInstanceId() == rb.SceneObject.InstanceId;
+        isCameraFollowing = rb != null && ICameraFollowService.FollowingIdIn(SceneObject.Scene) == rb.SceneObject.InstanceId;
         return isCameraFollowing;
     }
 
@@ -144,6 +141,8 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     /// <summary>Bound to the unlock button: watch a rewarded ad to unlock every copy with this ID for the run.</summary>
     public virtual void RewardedUnlock()
     {
+        // Announced before the ad is asked for: a failed ad has already shown it.
+        this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
         Action<ShowResult> callback = result =>
         {
             if (result != ShowResult.Finished) return;
@@ -151,12 +150,9 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
             StoredSettings.SetInt(ID, 1);
             EntityUnlockRecord.Record(ID);
             this.PostEvent(EventID.OnUnlockSpawnedEntity, ID);
-            SandboxBridge.AppendUnlockedItemID?.Invoke(ID);
-            // Announced only once the ad has really paid out.
-            this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
+            ISpawnService.Slot.Find(SceneObject.Scene)?.AppendUnlockedItemID(ID);
         };
-        if (showRewardedVideoOverride != null) showRewardedVideoOverride(UNLOCK_PLACEMENT, callback);
-        else AdsManager.Instance.ShowRewardedVideo(UNLOCK_PLACEMENT, callback);
+        AdsClient.Current.ShowRewardedVideo(UNLOCK_PLACEMENT, callback);
     }
 
     public virtual void Unlock()

@@ -94,13 +94,13 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
         if (!hitCenter.IsAlive()) return;
         bool wasOn = isCameraFollowing;
         isCameraFollowing = !isCameraFollowing;
-        if (wasOn) SandboxBridge.ReleaseCameraFollow?.Invoke();
-        else SandboxBridge.MakeCameraFollow?.Invoke(hitCenter!);
+        if (wasOn) ICameraFollowService.Slot.Find(SceneObject.Scene)?.ReleaseCameraFollow();
+        else ICameraFollowService.Slot.Find(SceneObject.Scene)?.MakeCameraFollow(hitCenter!);
     }
 
     public bool GetCameraFollowState()
     {
-        isCameraFollowing = hitCenter.IsAlive() && SandboxBridge.CurrentFollowingInstanceId() == hitCenter!.SceneObject.InstanceId;
+        isCameraFollowing = hitCenter.IsAlive() && ICameraFollowService.FollowingIdIn(SceneObject.Scene) == hitCenter!.SceneObject.InstanceId;
         return isCameraFollowing;
     }
 

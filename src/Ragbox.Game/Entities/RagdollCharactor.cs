@@ -162,7 +162,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     {
         CancelShock();
         ReleaseOnDestroy();
-        if (isCameraFollowing) SandboxBridge.ReleaseCameraFollow?.Invoke();
+        if (isCameraFollowing) ICameraFollowService.Slot.Find(SceneObject.Scene)?.ReleaseCameraFollow();
         StopListeningForFight();
         foreach (int id in _registeredIds) EntityControllableCache.Remove(id, this);
         _registeredIds.Clear();
@@ -175,7 +175,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     {
         if (isTurnOffCheckOnGround) return true;
         if (foots.Length == 0 || !this.IsAlive()) return false;
-        int mask = SandboxBridge.GetSceneGroundMask?.Invoke() ?? groundLayer;
+        int mask = ISceneLayerMasks.GroundMaskOf(SceneObject.Scene, groundLayer);
         var world = PhysicsWorld2D.Of(SceneObject);
         bool grounded = false;
         foreach (var foot in foots)
@@ -219,17 +219,11 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     // ---- death, shock, revival ---------------------------------------------------------------------------------------
 
-    /// <summary>Kills the ragdoll once; killing a shocked one ends the shock without revival.</summary>
+    /// <summary>Kills the ragdoll once. A shocked one is already down: its timer still revives it, unless an
+    /// important limb tore off meanwhile.</summary>
     public void MakeDeath()
     {
-        if (isDeath)
-        {
-            // A shocked body that is killed stays dead: its revival is called off.
-            if (_shockTimer == null) return;
-            CancelShock();
-            FinishDeath();
-            return;
-        }
+        if (isDeath) return;
         KnockOut();
         FinishDeath();
     }

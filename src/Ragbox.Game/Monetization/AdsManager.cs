@@ -96,6 +96,8 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsClient
         _interstitial = new MediationInterstitial(this);
         _rewarded = new MediationRewarded(this);
         _banner = new MediationBanner(this);
+        // A play scene that started before the ads did (a run begun in it) asked for its banner too early: apply it now.
+        if (GameSpecification.Instance is { } scene) ToggleBanner(scene.isShowBanner);
     }
 
     public bool IsRewardedVideoReady => Mediation.Rewarded.IsAvailable;

@@ -8,15 +8,17 @@ namespace Ragbox.Sandbox;
 
 /// <summary>
 /// Moves the scene camera to a chosen object in 0.5 s of game time, then follows it smoothly after each frame,
-/// keeping an offset the player can set. Sits on the camera's object next to the touch controller; callers go
-/// through <see cref="CameraFollowExtension"/>.
+/// keeping an offset the player can set. Sits on the camera's object next to the touch controller and registers
+/// itself on its scene as the <see cref="ICameraFollowService"/>; callers go through <see cref="CameraFollowExtension"/>.
 /// </summary>
-public sealed class CameraFollow : CachedComponent
+public sealed class CameraFollow : CachedComponent, ICameraFollowService
 {
     /// <summary>Game seconds of the move to a newly followed object.</summary>
     public const float FIRST_MOVE_SECONDS = 0.5f;
 
-    public static CameraFollow? Instance;
+    /// <summary>The active scene's camera follow (the first one made there), or null.</summary>
+    public static CameraFollow? Instance =>
+        GameHost.HasCurrent && ICameraFollowService.Slot.TryGet(GameHost.Current.Scenes.Active, out var f) ? f as CameraFollow : null;
 
     public Transform? follow;
     public float damp = 0.15f;
@@ -32,10 +34,6 @@ public sealed class CameraFollow : CachedComponent
     private Vector3 _currentVelocity;
     private Tween? _camFollowFirstMoveTweener;
 
-    private static readonly Action<Transform> s_make = t => CameraFollowExtension.MakeCameraFollow(null, t);
-    private static readonly Action s_release = () => CameraFollowExtension.ReleaseCameraFollow(null);
-    private static readonly Func<int> s_followingId = () => CameraFollowExtension.GetCurrentFollowingInstanceId(null);
-
     private readonly Action<object?> _onRelease;
 
     public CameraFollow() => _onRelease = _ => ReleaseFollow();
@@ -45,13 +43,15 @@ public sealed class CameraFollow : CachedComponent
 
     protected override void OnCreated()
     {
-        if (Instance.IsAlive()) return;
-        Instance = this;
-        // Entities reach the follow through the bridge, which knows nothing of the sandbox.
-        SandboxBridge.MakeCameraFollow = s_make;
-        SandboxBridge.ReleaseCameraFollow = s_release;
-        SandboxBridge.GetCurrentFollowingInstanceId = s_followingId;
+        // Entities reach the follow through its scene, knowing nothing of the sandbox; the first one made wins.
+        if (!ICameraFollowService.Slot.TryGet(SceneObject.Scene, out _)) ICameraFollowService.Slot.Set(SceneObject.Scene, this);
     }
+
+    void ICameraFollowService.MakeCameraFollow(Transform follow) => SetFollow(follow);
+
+    void ICameraFollowService.ReleaseCameraFollow() => ReleaseFollow();
+
+    int ICameraFollowService.CurrentFollowingInstanceId => GetFollowingInstanceID();
 
     protected override void OnStarted()
     {
@@ -76,11 +76,7 @@ public sealed class CameraFollow : CachedComponent
         this.RemoveListener(EventID.OnDeleteSelectedEntity, _onRelease);
         this.RemoveListener(EventID.OnDeleteAllEntity, _onRelease);
         Tweening.KillIfAlive(_camFollowFirstMoveTweener);
-        if (Instance != this) return;
-        Instance = null;
-        if (SandboxBridge.MakeCameraFollow == s_make) SandboxBridge.MakeCameraFollow = null;
-        if (SandboxBridge.ReleaseCameraFollow == s_release) SandboxBridge.ReleaseCameraFollow = null;
-        if (SandboxBridge.GetCurrentFollowingInstanceId == s_followingId) SandboxBridge.GetCurrentFollowingInstanceId = null;
+        ICameraFollowService.Slot.Clear(SceneObject.Scene, this);
     }
 
     private void CenterOffset()

@@ -1,19 +1,21 @@
+using Ragbox.Entities;
+
 namespace Ragbox.Sandbox;
 
-/// <summary>Entry points of the scene's camera follow; the sender is not used. Without a camera follow they do nothing (-1).</summary>
+/// <summary>
+/// Entry points of the active scene's camera follow (<see cref="ICameraFollowService"/>); the sender is not used.
+/// Without a camera follow they do nothing (-1).
+/// </summary>
 public static class CameraFollowExtension
 {
     public static void MakeCameraFollow(this Component? sender, Transform? follow)
     {
         if (follow == null) return;
-        if (CameraFollow.Instance.IsAlive()) CameraFollow.Instance!.SetFollow(follow);
+        ICameraFollowService.Slot.Find()?.MakeCameraFollow(follow);
     }
 
-    public static void ReleaseCameraFollow(this Component? sender)
-    {
-        if (CameraFollow.Instance.IsAlive()) CameraFollow.Instance!.ReleaseFollow();
-    }
+    public static void ReleaseCameraFollow(this Component? sender) => ICameraFollowService.Slot.Find()?.ReleaseCameraFollow();
 
     public static int GetCurrentFollowingInstanceId(this Component? sender) =>
-        CameraFollow.Instance.IsAlive() ? CameraFollow.Instance!.GetFollowingInstanceID() : -1;
+        ICameraFollowService.Slot.Find()?.CurrentFollowingInstanceId ?? -1;
 }

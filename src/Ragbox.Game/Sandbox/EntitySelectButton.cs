@@ -45,7 +45,6 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     public float _secondTimer;
 
     // Tests answer the rewarded request here instead of the ad service.
-    internal static Action<string, Action<ShowResult>>? showRewardedVideoOverride;
 
     private Action? _unlockRV;
     private Action? _onSelect, _onUnSelect;
@@ -135,8 +134,7 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     /// <summary>Asks for the rewarded ad; a finished one opens the entry for this visit of the scene.</summary>
     public void UnlockRV()
     {
-        if (showRewardedVideoOverride != null) showRewardedVideoOverride(UNLOCK_PLACEMENT, OnRewardResult);
-        else Singleton<AdsManager>.Instance.ShowRewardedVideo(UNLOCK_PLACEMENT, OnRewardResult);
+        AdsClient.Current.ShowRewardedVideo(UNLOCK_PLACEMENT, OnRewardResult);
     }
 
     /// <summary>Asks the info popup to show this entry.</summary>
@@ -223,17 +221,18 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     }
 
     // Control-board checks: bound to the control buttons' OnResetButton; they mark the button when the answer is true.
-    public void CheckAutoModeOn() { if (SelectedEntityStates.AutoMode()) UpdateSelectedDisplay(); }
+    public void CheckAutoModeOn() { if ((EntitySpawnManager.Instance?.GetSelectedEntityAutoState() ?? false)) UpdateSelectedDisplay(); }
 
-    public void CheckActiveModeOn() { if (SelectedEntityStates.ActiveMode()) UpdateSelectedDisplay(); }
+    public void CheckActiveModeOn() { if ((EntitySpawnManager.Instance?.GetSelectedEntityActiveState() ?? false)) UpdateSelectedDisplay(); }
 
-    public void CheckFreezeModeOn() { if (SelectedEntityStates.FreezeMode()) UpdateSelectedDisplay(); }
+    public void CheckFreezeModeOn() { if ((EntitySpawnManager.Instance?.GetSelectedEntityFreezeState() ?? false)) UpdateSelectedDisplay(); }
 
-    public void CheckCameraFollowModeOn() { if (SelectedEntityStates.CameraFollow()) UpdateSelectedDisplay(); }
+    public void CheckCameraFollowModeOn() { if ((EntitySpawnManager.Instance?.GetSelecetedEntityCameraFollowState() ?? false)) UpdateSelectedDisplay(); }
 
     public void CheckSetTeam(int teamId)
     {
-        if (SelectedEntityStates.Team(teamId)) SetSelectedDisplay();
+        // Team 0 counts as chosen when nothing with a team is selected.
+        if (EntitySpawnManager.Instance?.GetSelectedRagdollSetTeamState(teamId) ?? teamId == 0) SetSelectedDisplay();
     }
 
     /// <summary>Shows the button selected: through a select with <see cref="isSelectActionOnReset"/>, else only its look.</summary>

@@ -64,7 +64,7 @@ public sealed partial class EntitySpawnManager
         spawnedEntityTabs.Add(_selectedEntityTab);
         spawnedCount[(int)_selectedEntityType]++;
         // Only a spawn that happened makes the spawn sound.
-        if (spawnSound != null) PlaySoundClip?.Invoke(spawnSound);
+        if (spawnSound != null) ISoundPlayer.Slot.Find(SceneObject.Scene)?.PlaySound(spawnSound);
         RunSpawnTutorials(_selectedEntityTab);
     }
 

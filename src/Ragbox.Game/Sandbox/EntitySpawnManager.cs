@@ -11,13 +11,20 @@ namespace Ragbox.Sandbox;
 /// keeps the spawn limits, and keeps three parallel lists (object, limit type, tab) that are the undo stack and the
 /// delete registry. Spawning, listing and deleting live in the other parts of this class.
 /// </summary>
-public sealed partial class EntitySpawnManager : Component
+public sealed partial class EntitySpawnManager : Component, ISpawnService
 {
-    /// <summary>The scene's manager: the first one created that is still alive.</summary>
-    public static EntitySpawnManager? Instance { get; private set; }
+    private sealed class Visit
+    {
+        public int TotalNormalHumanSpawned;
+        public int KingSpawnedFirstOrder;
+    }
 
-    /// <summary>Plays a one-shot clip; the scene's sound player by default, tests put a counter here.</summary>
-    public static Action<AudioClip>? PlaySoundClip = static clip => Shell.SoundManager.Instance?.PlaySound(clip);
+    private static readonly SceneLocal<Visit> s_visit = new(() => new Visit());
+    private static readonly HostLocal<List<string>> s_unlockedItemIDs = new();
+
+    /// <summary>The active scene's manager: the first one created there that is still alive.</summary>
+    public static EntitySpawnManager? Instance =>
+        GameHost.HasCurrent && ISpawnService.Slot.TryGet(GameHost.Current.Scenes.Active, out var s) ? s as EntitySpawnManager : null;
 
     public SceneObject? EntityBoard;
     public SceneObject? EntityControllBoard;
@@ -39,14 +46,22 @@ public sealed partial class EntitySpawnManager : Component
 
     public int initFlip = 1;
 
-    /// <summary>Spawns of the "Brisko" entry in this visit of the scene.</summary>
-    public static int totalNormalHumanSpawned;
+    /// <summary>Spawns of the "Brisko" entry in this visit of the active scene.</summary>
+    public static int totalNormalHumanSpawned
+    {
+        get => s_visit.Value.TotalNormalHumanSpawned;
+        set => s_visit.Value.TotalNormalHumanSpawned = value;
+    }
 
     /// <summary>Which spawn of the "Brisko" entry is certainly the rare variant (5..9).</summary>
-    public static int kingSpawnedFirstOrder;
+    public static int kingSpawnedFirstOrder
+    {
+        get => s_visit.Value.KingSpawnedFirstOrder;
+        set => s_visit.Value.KingSpawnedFirstOrder = value;
+    }
 
-    /// <summary>Entity IDs unlocked by a rewarded ad in this run; taken back when the app quits.</summary>
-    public static List<string>? unlockedItemIDs;
+    /// <summary>Entity IDs unlocked by a rewarded ad in this run (made when the run's first manager starts); taken back when the app quits.</summary>
+    public static List<string>? unlockedItemIDs => s_unlockedItemIDs.Find();
 
     public bool multiFreezeOn, multiActiveOn, multiAutoOn;
 
@@ -57,8 +72,6 @@ public sealed partial class EntitySpawnManager : Component
     internal List<IControllable> _multiSelectedControllables = new();
     internal SceneObject? _oldSelectedMask;
     internal List<SceneObject> _oldMultiSelectedMasks = new();
-
-    private static GameHost? s_unlockHost;
 
     [NotCopied] private EntityTypeLimit _selectedEntityType;
     [NotCopied] private EntityTab _selectedEntityTab;
@@ -85,7 +98,8 @@ public sealed partial class EntitySpawnManager : Component
 
     protected override void OnCreated()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        // Other subsystems reach the manager through its scene; the first one made there wins.
+        if (!ISpawnService.Slot.TryGet(SceneObject.Scene, out _)) ISpawnService.Slot.Set(SceneObject.Scene, this);
     }
 
     protected override void OnStarted()
@@ -98,13 +112,8 @@ public sealed partial class EntitySpawnManager : Component
         _multiSelectedControllables = ListPool<IControllable>.Claim();
         _oldMultiSelectedMasks = ListPool<SceneObject>.Claim();
         // Kept across scene loads of one run; a new host is a new run.
-        if (unlockedItemIDs == null || s_unlockHost != GameHost.Current)
-        {
-            unlockedItemIDs = ListPool<string>.Claim();
-            s_unlockHost = GameHost.Current;
-        }
+        if (unlockedItemIDs == null) s_unlockedItemIDs.Set(ListPool<string>.Claim());
         spawnedCount = new int[EntityTypeLimitConfig.NUMBER_OF_TYPE];
-        if (Instance == this) SandboxBridge.AppendUnlockedItemID = AppendUnlockedItemID;
 
         _callbacks =
         [
@@ -129,16 +138,14 @@ public sealed partial class EntitySpawnManager : Component
         // These tutorial counters count per visit.
         StoredSettings.SetInt(StringManager.PREF_NUMBER_ENTITIES_SPAWN_ANY_FORSHOWTUT, 0);
         StoredSettings.SetInt(StringManager.PREF_NUM_SPAWN_FIREARM, 0);
-        if (Instance != this) return;
-        Instance = null;
-        if (SandboxBridge.AppendUnlockedItemID == (Action<string>)AppendUnlockedItemID) SandboxBridge.AppendUnlockedItemID = null;
+        ISpawnService.Slot.Clear(SceneObject.Scene, this);
     }
 
     protected override void OnApplicationQuit()
     {
-        if (unlockedItemIDs == null) return;
+        if (unlockedItemIDs is not { } ids) return;
         // Rewarded unlocks of spawned entities last one run.
-        foreach (var id in unlockedItemIDs) StoredSettings.SetInt(id, 0);
+        foreach (var id in ids) StoredSettings.SetInt(id, 0);
         EntityUnlockRecord.ResetRunUnlocks();
         StoredSettings.Save();
     }
@@ -146,9 +153,14 @@ public sealed partial class EntitySpawnManager : Component
     /// <summary>Notes an ID unlocked by a rewarded ad in this run (once).</summary>
     public static void AppendUnlockedItemID(string id)
     {
-        if (string.IsNullOrEmpty(id) || unlockedItemIDs == null || unlockedItemIDs.Contains(id)) return;
-        unlockedItemIDs.Add(id);
+        var ids = unlockedItemIDs;
+        if (string.IsNullOrEmpty(id) || ids == null || ids.Contains(id)) return;
+        ids.Add(id);
     }
+
+    void ISpawnService.AppendUnlockedItemID(string id) => AppendUnlockedItemID(id);
+
+    void ISpawnService.RemoveSpecificObjectFromSpawnedList(SceneObject obj) => RemoveSpecificObjectFromSpawnedList(obj);
 
     /// <summary>Switches the selection highlights off and tells listeners the selection is released.</summary>
     internal void ReleaseSelectHighlights()

@@ -49,7 +49,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public bool Ready => Grid.ready;
     public int AlphaCount => Grid.AlphaCount;
     public float AlphaRatio => Grid.AlphaRatio;
-    public bool CanHeal => HealData() != null && Grid.CanHeal;
+    public bool CanHeal => HealData() is { Ready: true, AlphaData: not null } h
+                           && h.AlphaWidth == Grid.alphaWidth && h.AlphaHeight == Grid.alphaHeight;
     public SwkRect AlphaModified => Grid.AlphaModified;
 
     public abstract TextureFormat FinalFormat { get; }

@@ -7,7 +7,7 @@ namespace Ragbox.Shell;
 /// The play scene's one-shot effect player. Clip requests within 0.05 s of game time of the last one played are
 /// dropped, and rock impacts within 0.25 s of the last rock impact request; so while paused only the first plays.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, ISoundPlayer
 {
     /// <summary>Game seconds after a clip during which further clip requests are dropped.</summary>
     public const float SpamGap = 0.05f;
@@ -15,28 +15,22 @@ public sealed class SoundManager : Component
     /// <summary>Game seconds after a rock impact request during which further ones are dropped.</summary>
     public const float RockImpactGap = 0.25f;
 
-    private static SoundManager? s_instance;
-    private static GameHost? s_host;
     public AudioSource? soundSource;
     public AudioClip?[]? sounds;
     public float _advoidSpamSoundTimer;
     public float _meteoriteSpamTimer;
 
-    /// <summary>The scene's sound manager (the first one made), or null.</summary>
-    public static SoundManager? Instance
-    {
-        get => s_host == GameHost.Current && s_instance.IsAlive() ? s_instance : null;
-        private set
-        {
-            s_host = GameHost.Current;
-            s_instance = value;
-        }
-    }
+    /// <summary>The active scene's sound manager (the first one made there), or null.</summary>
+    public static SoundManager? Instance =>
+        GameHost.HasCurrent && ISoundPlayer.Slot.TryGet(GameHost.Current.Scenes.Active, out var p) ? p as SoundManager : null;
 
+    // Everything that plays a one-shot reaches the manager through its scene.
     protected override void OnCreated()
     {
-        if (Instance == null) Instance = this;
+        if (!ISoundPlayer.Slot.TryGet(SceneObject.Scene, out _)) ISoundPlayer.Slot.Set(SceneObject.Scene, this);
     }
+
+    protected override void OnDestroyed() => ISoundPlayer.Slot.Clear(SceneObject.Scene, this);
 
     public void PlaySound(AudioClip? clip)
     {

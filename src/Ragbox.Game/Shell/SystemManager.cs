@@ -18,10 +18,13 @@ public sealed class SystemManager : Singleton<SystemManager>
     public static void PlayGame()
     {
         DataManager.InGame = true;
-        Log.Error("Play Game");
+        Log.Info("Play Game");
     }
 
     protected override void OnStarted() => RoutineDispatcher.Start(CheckInternetConnection());
+
+    // A day played without a web answer still counts, by the reference time of the run.
+    protected override void OnApplicationQuit() => GlobalTimeScript.CheckTotalDaysPlayed();
 
     public IEnumerator CheckInternetConnection()
     {

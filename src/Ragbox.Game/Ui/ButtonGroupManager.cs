@@ -204,7 +204,8 @@ public sealed class ButtonGroupManager : CachedComponent, IResolveReferences
     public void FlipAllEntity()
     {
         flipBoard = -flipBoard;
-        ButtonGroupBridge.SetSpawnFacing?.Invoke(flipBoard);
+        // Without a spawn manager in the scene a flip-all only turns the icons.
+        if (ISpawnService.Slot.Find(SceneObject.Scene) is { } spawns) spawns.InitFlip = flipBoard;
         foreach (var b in buttons)
             if (b.IsAlive()) b.FlipButton(flipBoard);
     }

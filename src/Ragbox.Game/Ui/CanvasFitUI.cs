@@ -1,13 +1,22 @@
 using Ragbox.Platform.UI;
+using Ragbox.Shell;
 
 namespace Ragbox.Ui;
 
-/// <summary>On a canvas: on screens at least twice as wide as high the canvas scales to the height, else to the width.</summary>
-public sealed class CanvasFitUI : Component
+/// <summary>
+/// On a canvas: on screens at least twice as wide as high the canvas scales to the height, else to the width. It
+/// also carries the developer panel's operations (see its other part).
+/// </summary>
+public sealed partial class CanvasFitUI : Component
 {
     public const float WideRatio = 2f;
 
-    public bool AutoScale;
+    public bool AutoScale = true;
+    public float width;
+    public Label? txt;
+    public Label? txt2;
+    public Label? txt3;
+    public GlobalTimeScript? globalTime;
 
     protected override void OnCreated() => SetScale();
 

@@ -5,7 +5,10 @@ namespace Ragbox.Ui;
 /// <summary>Shows the frame rate once per polling period, caps the frame rate at 60, and offers the last frame's rate.</summary>
 public sealed class FpsDisplay : Component, IResolveReferences
 {
-    private static FpsDisplay? _instance;
+    /// <summary>Stored flag (1 = on, off by default) that puts the readout in the sandbox.</summary>
+    public const string SHOW_FPS_KEY = "SHOW_FPS";
+
+    private static readonly Core.SceneInstance<FpsDisplay> s_instance = new();
 
     public Label? fps;
     public float pollingTime = 1f;
@@ -13,8 +16,8 @@ public sealed class FpsDisplay : Component, IResolveReferences
     public int frameCount;
     private float _fps;
 
-    /// <summary>The first display made; a destroyed one counts as none.</summary>
-    public static FpsDisplay? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The active scene's first display; a destroyed one counts as none.</summary>
+    public static FpsDisplay? Instance => s_instance.Active;
 
     /// <summary>Rate of the last frame (1 / unscaled frame time).</summary>
     public float FPS => _fps;
@@ -24,7 +27,7 @@ public sealed class FpsDisplay : Component, IResolveReferences
     protected override void OnCreated()
     {
         fps ??= GetComponent<Label>();
-        if (Instance == null) _instance = this;
+        s_instance.Claim(this);
         Application.TargetFrameRate = 60;
     }
 

@@ -3,10 +3,14 @@ namespace Ragbox.Platform.Core;
 /// <summary>Log levels, lowest first.</summary>
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>Plain console and file log reaching the current host's sink; safe from any thread.</summary>
+/// <summary>
+/// Plain console and file log; safe from any thread. Every line starts with the seconds since the process began
+/// ("[  12.345] [warn] ..."), the same stamp for every level.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
     private static TextWriter? _file;
 
     /// <summary>Raised for every line (tests capture lines through it).</summary>
@@ -22,7 +26,13 @@ public static class Log
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Sends lines to a file as well as the console; null closes it.</summary>
+    /// <summary>Seconds since the process began, as stamped on each line.</summary>
+    public static double Elapsed => Clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// Sends lines to a file as well as the console; null closes it. A log left by the run before is kept beside
+    /// it as <see cref="PreviousPath"/> (replacing the one from the run before that).
+    /// </summary>
     public static void SetFile(string? path)
     {
         lock (Gate)
@@ -33,23 +43,34 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
                 _file = new StreamWriter(path, append: false) { AutoFlush = true };
+                _file.WriteLine($"{Stamp()} [info] log opened {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warn] log file {path} not writable: {e.Message}");
+                Console.Error.WriteLine($"{Stamp()} [warn] log file {path} not writable: {e.Message}");
             }
         }
     }
 
+    /// <summary>Where the previous run's log goes: "ragbox.log" becomes "ragbox.previous.log".</summary>
+    public static string PreviousPath(string path) => Path.ChangeExtension(path, ".previous" + Path.GetExtension(path));
+
+    private static string Stamp() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{Elapsed,9:0.000}]");
+
     public static void Write(LogLevel level, string message)
     {
-        string line = level switch
+        string prefix = Stamp() + level switch
         {
-            LogLevel.Warning => "[warn] " + message,
-            LogLevel.Error => "[error] " + message,
-            _ => "[info] " + message,
+            LogLevel.Warning => " [warn] ",
+            LogLevel.Error => " [error] ",
+            _ => " [info] ",
         };
+        // A message of several lines (an exception's trace) carries the stamp on each of them.
+        string line = message.Contains('\n')
+            ? prefix + message.ReplaceLineEndings("\n").Replace("\n", "\n" + prefix, StringComparison.Ordinal)
+            : prefix + message;
         lock (Gate)
         {
             if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);

@@ -115,6 +115,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Writes the next drawn frame to a PNG (windowed back ends only).</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
+    /// <summary>Raised after a requested screenshot with its path and whether the file was written.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
     /// <summary>
     /// One frame: input; fixed steps (OnPhysicsStep, world step, contact delivery); main-thread work, routines,
     /// schedulers, OnFrame; tweens; OnAfterFrame; destroys; scene switches; drawing; end-of-frame routines.
@@ -207,9 +210,18 @@ public sealed class GameHost : IDisposable
         foreach (var s in _drawSystems) s.Draw(this, RenderContext);
         if (_screenshotPath != null)
         {
-            if (!Backend.SaveScreenshot(_screenshotPath)) Log.Warn($"screenshot not written: {_screenshotPath}");
-            else Log.Info($"screenshot written: {_screenshotPath}");
+            string path = _screenshotPath;
             _screenshotPath = null;
+            bool written;
+            try { written = Backend.SaveScreenshot(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"screenshot {path}: {e.Message}");
+                written = false;
+            }
+            if (!written) Log.Warn($"screenshot not written: {path}");
+            else Log.Info($"screenshot written: {path}");
+            ScreenshotTaken?.Invoke(path, written);
         }
         Backend.EndFrame();
     }

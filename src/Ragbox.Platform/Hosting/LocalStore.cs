@@ -12,7 +12,7 @@ internal sealed class LocalStore
     private static int s_nextSlot = -1;
     private readonly object _gate = new();
     private object?[] _values = Array.Empty<object?>();
-    private HashSet<int>? _warned;
+    private bool[] _warned = Array.Empty<bool>();
 
     /// <summary>A process-wide slot number for a new local.</summary>
     public static int NewSlot() => Interlocked.Increment(ref s_nextSlot);
@@ -43,10 +43,25 @@ internal sealed class LocalStore
         lock (_gate) Write(slot, value);
     }
 
-    /// <summary>True the first time a slot's missing value is reported on this owner.</summary>
+    /// <summary>True the first time a slot's missing value is reported on this owner; later asks take no lock.</summary>
     public bool FirstWarning(int slot)
     {
-        lock (_gate) return (_warned ??= new HashSet<int>()).Add(slot);
+        var warned = Volatile.Read(ref _warned);
+        if (slot < warned.Length && warned[slot]) return false;
+        lock (_gate)
+        {
+            warned = _warned;
+            if (slot < warned.Length && warned[slot]) return false;
+            if (slot >= warned.Length)
+            {
+                var grown = new bool[Math.Max(slot + 1, warned.Length * 2)];
+                Array.Copy(warned, grown, warned.Length);
+                warned = grown;
+            }
+            warned[slot] = true;
+            Volatile.Write(ref _warned, warned);
+            return true;
+        }
     }
 
     private void Write(int slot, object? value)
@@ -78,7 +93,7 @@ internal sealed class LocalStore
         lock (_gate)
         {
             _values = Array.Empty<object?>();
-            _warned = null;
+            _warned = Array.Empty<bool>();
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class Scene
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>True while the scene is being torn down (its objects destroyed, then its values dropped).</summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>The scene's <see cref="SceneLocal{T}"/> values, services included; emptied when it unloads.</summary>
     internal LocalStore Locals { get; } = new();
 

@@ -45,14 +45,18 @@ public sealed class SceneLocal<T> where T : class
         return (T)scene.Locals.GetOrAdd(_slot, _create);
     }
 
-    /// <summary>The active scene's value or null, never made here; a named slot logs its absence once per scene.</summary>
+    /// <summary>
+    /// The active scene's value or null, never made here; a named slot logs its absence once per scene (not while the
+    /// scene unloads).
+    /// </summary>
     public T? Find() => GameHost.HasCurrent ? Find(GameHost.Current.Scenes.Active) : null;
 
     /// <summary>A scene's value or null, never made here; a named slot logs its absence once per scene.</summary>
     public T? Find(Scene scene)
     {
         if (scene.Locals.Read(_slot) is T found) return found;
-        if (_missing != null && scene.IsLoaded && scene.Locals.FirstWarning(_slot))
+        // A scene going away has lost its providers in no fixed order: late callers are not told.
+        if (_missing != null && scene.IsLoaded && !scene.IsUnloading && scene.Locals.FirstWarning(_slot))
             Log.Warn($"no {_missing} is registered on scene {scene}");
         return null;
     }

@@ -161,6 +161,7 @@ public sealed class SceneManager
 
     private void TearDown(Scene scene)
     {
+        scene.IsUnloading = true;
         SceneUnloading?.Invoke(scene);
         // Objects made during teardown land in the scene being switched to.
         while (scene.RootCount > 0)

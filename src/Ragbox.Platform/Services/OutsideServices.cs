@@ -40,8 +40,10 @@ public static class OutsideServices
         var clock = new DeviceClock(device);
         var log = new ServiceEventLog(Path.Combine(host.DataDir, ServiceEventLog.FileName));
         host.AddSystem(new ServiceOverrides());
-        host.AddSystem(new LocalAdMediation(StandInScript.Load<AdMediationScript>(Path.Combine(host.DataDir, LocalAdMediation.ScriptFileName))));
-        host.AddSystem(new LocalAdNetwork(StandInScript.Load<AdNetworkScript>(Path.Combine(host.DataDir, LocalAdNetwork.ScriptFileName)))).Follow(host);
+        host.AddSystem(new LocalAdMediation(StandInScript.Load<AdMediationScript>(Path.Combine(host.DataDir, LocalAdMediation.ScriptFileName)),
+            host.GetSystem<ISettingsStore>()));
+        host.AddSystem(new LocalAdNetwork(StandInScript.Load<AdNetworkScript>(Path.Combine(host.DataDir, LocalAdNetwork.ScriptFileName)),
+            host.GetSystem<ISettingsStore>())).Follow(host);
         host.AddSystem(new LocalAnalytics(log, clock));
         host.AddSystem(new LocalRemoteConfig(Path.Combine(host.DataDir, LocalRemoteConfig.FileName), clock));
         host.AddSystem(new LocalAttribution(log, clock));

@@ -25,12 +25,15 @@ public sealed class SettingsStore : ISettingsStore, IHostSystem
     private double _now;
     private GameHost? _host;
 
-    /// <summary>Opens (or starts) the settings file at <paramref name="path"/>.</summary>
-    public SettingsStore(string path)
+    /// <summary>Opens (or starts) the settings file at <paramref name="path"/>; the clock names set-aside copies.</summary>
+    public SettingsStore(string path, Func<DateTime>? utcNow = null)
     {
         Path = path;
+        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
         Load();
     }
+
+    private readonly Func<DateTime> _utcNow;
 
     public string Path { get; }
 
@@ -190,59 +193,135 @@ public sealed class SettingsStore : ISettingsStore, IHostSystem
         return ms.ToArray();
     }
 
+    /// <summary>Files bigger than this are set aside unread; real settings are a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>How many set-aside copies are kept; the oldest goes first.</summary>
+    public const int KeptCopies = 3;
+
+    // Each key is read on its own: a value of the wrong type or out of range falls back to that key's default with
+    // one warning and keeps the others. Only a file that is not JSON at all (or far too big) is set aside whole.
     private void Load()
     {
-        if (!File.Exists(Path)) return;
+        string text;
         try
         {
-            string text = File.ReadAllText(Path, Encoding.UTF8);
-            Parse(text);
+            var info = new FileInfo(Path);
+            if (!info.Exists) return;
+            if (info.Length > MaxFileBytes)
+            {
+                SetAside($"{info.Length} bytes, more than {MaxFileBytes}");
+                return;
+            }
+            text = File.ReadAllText(Path, new UTF8Encoding(false, throwOnInvalidBytes: true));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            KeepCorrupt(e.Message);
+            SetAside(e.Message);
+            return;
         }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        using (doc) ReadSections(doc.RootElement);
     }
 
-    private void Parse(string text)
+    private void ReadSections(JsonElement root)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warn($"settings file {Path} holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object; using defaults");
+            return;
+        }
         foreach (var section in root.EnumerateObject())
         {
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section '{section.Name}' is not an object");
+            if (section.Name is not ("int" or "float" or "string"))
+            {
+                Log.Warn($"settings file {Path}: unknown section '{section.Name}' ignored");
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"settings file {Path}: section '{section.Name}' is not an object; its keys use their defaults");
+                continue;
+            }
             foreach (var p in section.Value.EnumerateObject())
             {
-                switch (section.Name)
-                {
-                    case "int": _ints[p.Name] = p.Value.GetInt32(); break;
-                    case "float":
-                        _floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                            ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
-                            : p.Value.GetSingle();
-                        break;
-                    case "string": _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"'{p.Name}' is null"); break;
-                    default: throw new FormatException($"unknown section '{section.Name}'");
-                }
+                if (!ReadValue(section.Name, p.Name, p.Value))
+                    Log.Warn($"settings file {Path}: '{p.Name}' is not a valid {section.Name} ({Shorten(p.Value)}); it uses its default");
             }
         }
     }
 
-    private void KeepCorrupt(string reason)
+    private bool ReadValue(string section, string key, JsonElement v)
     {
-        string kept = Path + ".corrupt";
+        switch (section)
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
+                RemoveLocked(key);
+                _ints[key] = i;
+                return true;
+            case "float":
+                float f;
+                if (v.ValueKind == JsonValueKind.String)
+                {
+                    // Non-finite values are written as text.
+                    if (!float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return false;
+                }
+                else if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !float.IsFinite(f = (float)d)) return false;
+                RemoveLocked(key);
+                _floats[key] = f;
+                return true;
+            default:
+                if (v.ValueKind != JsonValueKind.String) return false;
+                RemoveLocked(key);
+                _strings[key] = v.GetString()!;
+                return true;
+        }
+    }
+
+    private static string Shorten(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+
+    // Moves the file to "settings.json.corrupt-YYYYMMDD-HHMMSS" and drops the oldest copies past KeptCopies.
+    private void SetAside(string reason)
+    {
+        string stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string kept = $"{Path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(kept); n++) kept = $"{Path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(Path, kept, overwrite: true);
+            File.Move(Path, kept);
             Log.Warn($"settings file {Path} is unreadable ({reason}); kept as {kept}, using defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"settings file {Path} is unreadable ({reason}) and could not be kept aside ({e.Message}); using defaults");
+            return;
+        }
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+            string prefix = System.IO.Path.GetFileName(Path) + ".corrupt-";
+            // Oldest first: by the stamp in the name, then by the number added for copies of the same second.
+            var copies = Directory.GetFiles(dir, prefix + "*")
+                .Select(f => (File: f, Tail: System.IO.Path.GetFileName(f)[prefix.Length..]))
+                .OrderBy(static c => c.Tail.Length >= 15 ? c.Tail[..15] : c.Tail, StringComparer.Ordinal)
+                .ThenBy(static c => c.Tail.Length > 16 && int.TryParse(c.Tail[16..], out int n) ? n : 1)
+                .Select(static c => c.File).ToList();
+            for (int i = 0; i < copies.Count - KeptCopies; i++) File.Delete(copies[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"old set-aside settings files not removed: {e.Message}");
         }
     }
 }

@@ -22,6 +22,10 @@ public sealed class Label : Graphic
     private bool _dirty = true;
     private FontAtlas? _laidAtlas;
     private Vector2 _laidSize;
+    private float _laidScale;
+    private float _laidFontSize;
+    private bool _fit;
+    private float _minFontSize = 12f;
 
     public Label() => RaycastTarget = false;
 
@@ -41,6 +45,41 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size; 1 by default.</summary>
     public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } } }
 
+    /// <summary>
+    /// Shrink the font, down to <see cref="MinFontSize"/>, until the text fits its box (board tabs, entry names,
+    /// buttons, announcements); false by default.
+    /// </summary>
+    public bool FitToBox { get => _fit; set { if (_fit != value) { _fit = value; _dirty = true; } } }
+
+    /// <summary>The smallest size <see cref="FitToBox"/> shrinks to; 12 by default.</summary>
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = MathF.Max(1f, value); _dirty = true; } } }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when it was shrunk to fit.</summary>
+    public float LaidFontSize
+    {
+        get
+        {
+            EnsureLayout(ScreenScale());
+            return _laidFontSize;
+        }
+    }
+
+    /// <summary>True when the laid-out text stays inside the box (after any shrinking).</summary>
+    public bool TextFits
+    {
+        get
+        {
+            EnsureLayout(ScreenScale());
+            return Fits(RectTransform.Rect.Size);
+        }
+    }
+
+    /// <summary>Colour of a copy drawn under the text at <see cref="ShadowOffset"/>; none when null.</summary>
+    public Color? Shadow { get; set; }
+
+    /// <summary>Where the shadow copy sits from the text (canvas units); 2 down by default.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0, -2);
+
     /// <summary>The typeface; <see cref="UIFont.Default"/> when null.</summary>
     public UIFont? Font { get => _font; set { _font = value; _dirty = true; } }
 
@@ -54,7 +93,7 @@ public sealed class Label : Graphic
     {
         get
         {
-            EnsureLayout(AtlasFor(ScreenScale()));
+            EnsureLayout(ScreenScale());
             return new Vector2(_layout.PreferredWidth, _layout.PreferredHeight);
         }
     }
@@ -64,7 +103,7 @@ public sealed class Label : Graphic
     {
         get
         {
-            EnsureLayout(AtlasFor(ScreenScale()));
+            EnsureLayout(ScreenScale());
             return _layout;
         }
     }
@@ -76,15 +115,33 @@ public sealed class Label : Graphic
         return float.IsFinite(s) && s > 0 ? s : 1f;
     }
 
-    private FontAtlas AtlasFor(float scale) => (_font ?? UIFont.Default).GetAtlas(_fontSize * scale);
+    private FontAtlas AtlasFor(float size, float scale) => (_font ?? UIFont.Default).GetAtlas(size * scale);
 
-    private void EnsureLayout(FontAtlas atlas)
+    // Half a canvas unit of slack: glyph advances are rounded in the atlas.
+    private bool Fits(Vector2 box) => _layout.PreferredWidth <= box.X + 0.5f && _layout.PreferredHeight <= box.Y + 0.5f;
+
+    private void EnsureLayout(float scale)
     {
         var size = RectTransform.Rect.Size;
-        if (!_dirty && atlas == _laidAtlas && size == _laidSize) return;
-        _layout.Layout(_text, atlas, _fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
+        if (!_dirty && scale == _laidScale && size == _laidSize && _laidAtlas != null) return;
+        float fontSize = _fontSize;
+        var atlas = AtlasFor(fontSize, scale);
+        _layout.Layout(_text, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
+        if (_fit && _text.Length > 0)
+        {
+            float floor = MathF.Min(_minFontSize, _fontSize);
+            // Steps of about 6 %: few layouts, and sizes close enough that the chosen one is near the largest that fits.
+            while (!Fits(size) && fontSize > floor)
+            {
+                fontSize = MathF.Max(floor, fontSize - MathF.Max(0.5f, fontSize * 0.06f));
+                atlas = AtlasFor(fontSize, scale);
+                _layout.Layout(_text, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
+            }
+        }
         _laidAtlas = atlas;
+        _laidFontSize = fontSize;
         _laidSize = size;
+        _laidScale = scale;
         _dirty = false;
     }
 
@@ -93,23 +150,33 @@ public sealed class Label : Graphic
         if (_text.Length == 0) return;
         var tint = DrawColor(alpha);
         if (tint.A <= 0) return;
-        var atlas = AtlasFor(ScreenScale());
-        EnsureLayout(atlas);
+        EnsureLayout(ScreenScale());
+        var atlas = _laidAtlas!;
         var glyphs = _layout.Glyphs;
         if (glyphs.Length == 0) return;
         var buffer = ctx.GlyphBuffer(glyphs.Length);
         var m = RectTransform.LocalToScreen;
         float h = ctx.Backend.ScreenHeight;
+        if (Shadow is { } shadow && shadow.A > 0)
+        {
+            Place(glyphs, buffer, m, h, ShadowOffset);
+            ctx.Backend.DrawGlyphs(atlas.Texture, buffer.AsSpan(0, glyphs.Length), shadow.WithAlpha(shadow.A * tint.A));
+        }
+        Place(glyphs, buffer, m, h, Vector2.Zero);
+        ctx.Backend.DrawGlyphs(atlas.Texture, buffer.AsSpan(0, glyphs.Length), tint);
+    }
+
+    private static void Place(ReadOnlySpan<PlacedGlyph> glyphs, GlyphQuad[] buffer, Matrix3x2 m, float screenHeight, Vector2 offset)
+    {
         for (int i = 0; i < glyphs.Length; i++)
         {
             var b = glyphs[i].Box;
-            var p0 = Vector2.Transform(b.Min, m);
-            var p1 = Vector2.Transform(b.Max, m);
+            var p0 = Vector2.Transform(b.Min + offset, m);
+            var p1 = Vector2.Transform(b.Max + offset, m);
             float x0 = MathF.Min(p0.X, p1.X), x1 = MathF.Max(p0.X, p1.X);
             float y0 = MathF.Min(p0.Y, p1.Y), y1 = MathF.Max(p0.Y, p1.Y);
-            buffer[i] = new GlyphQuad(glyphs[i].Source, new Rect(x0, h - y1, x1 - x0, y1 - y0));
+            buffer[i] = new GlyphQuad(glyphs[i].Source, new Rect(x0, screenHeight - y1, x1 - x0, y1 - y0));
         }
-        ctx.Backend.DrawGlyphs(atlas.Texture, buffer.AsSpan(0, glyphs.Length), tint);
     }
 
     public override void WriteDump(Utf8JsonWriter writer)

@@ -4,8 +4,8 @@ using Ragbox.Platform.Core;
 namespace Ragbox.Platform.UI;
 
 /// <summary>
-/// Lays out a string in a box: lines broken at '\n' and, when wrapping, at spaces (a word longer than the box
-/// breaks between letters); aligned by a <see cref="TextAnchor"/>. Rich text understands &lt;size=150%&gt;,
+/// Lays out a string in a box: lines broken at '\n' and, when wrapping, at spaces and after hyphens (a word longer
+/// than the box is never split: it sticks out); aligned by a <see cref="TextAnchor"/>. Rich text understands &lt;size=150%&gt;,
 /// &lt;size=30&gt; and &lt;/size&gt; and drops &lt;b&gt;, &lt;i&gt; and their closings; other tags print as written.
 /// Buffers are kept, so laying out the same kind of text again allocates nothing.
 /// </summary>
@@ -147,13 +147,15 @@ public sealed class TextLayout
         if (_glyphs.Length < n) Array.Resize(ref _glyphs, Math.Max(n, _glyphs.Length * 2));
     }
 
+    // Breaks after a space (which then takes no width) or after a hyphen inside a word; a word that is wider than
+    // the box stays whole and sticks out, so a label that must fit shrinks its font instead of splitting words.
     private void BreakLines(FontAtlas atlas, float unit, float maxWidth, bool wrap)
     {
         _lines.Clear();
         int lineStart = 0;
         float width = 0, lineSize = 0;
-        int lastSpace = -1;
-        float widthAtSpace = 0;
+        int lastBreak = -1;
+        float widthAtBreak = 0;
         for (int i = 0; i < _count; i++)
         {
             int cp = _cps[i];
@@ -164,39 +166,50 @@ public sealed class TextLayout
                 lineStart = i + 1;
                 width = 0;
                 lineSize = 0;
-                lastSpace = -1;
+                lastBreak = -1;
                 continue;
             }
             float adv = atlas.Get(cp).Advance * s * unit;
-            if (wrap && width + adv > maxWidth + 0.01f && i > lineStart && cp != ' ')
+            if (wrap && width + adv > maxWidth + 0.01f && i > lineStart && cp != ' ' && lastBreak >= lineStart)
             {
-                if (lastSpace >= lineStart)
-                {
-                    // Break after the last space; the space itself does not count towards the width.
-                    _lines.Add((lineStart, lastSpace + 1, widthAtSpace, MaxSize(lineStart, lastSpace + 1)));
-                    lineStart = lastSpace + 1;
-                    width = 0;
-                    for (int j = lineStart; j < i; j++) width += atlas.Get(_cps[j]).Advance * _sizes[j] * unit;
-                }
-                else
-                {
-                    _lines.Add((lineStart, i, width, MaxSize(lineStart, i)));
-                    lineStart = i;
-                    width = 0;
-                }
-                lastSpace = -1;
+                _lines.Add((lineStart, lastBreak + 1, widthAtBreak, MaxSize(lineStart, lastBreak + 1)));
+                lineStart = lastBreak + 1;
+                width = 0;
+                for (int j = lineStart; j < i; j++) width += atlas.Get(_cps[j]).Advance * _sizes[j] * unit;
+                lastBreak = -1;
                 lineSize = MaxSize(lineStart, i + 1);
             }
             if (cp == ' ')
             {
-                lastSpace = i;
-                widthAtSpace = width;
+                lastBreak = i;
+                widthAtBreak = width;
             }
             width += adv;
+            if (IsHyphen(cp) && i > lineStart && _cps[i - 1] != ' ')
+            {
+                lastBreak = i;
+                widthAtBreak = width;
+            }
             lineSize = MathF.Max(lineSize, s);
         }
         if (lineStart < _count || _lines.Count == 0 || _cps[_count - 1] == '\n')
             _lines.Add((lineStart, _count, TrimmedWidth(atlas, unit, lineStart, _count, width), lineSize > 0 ? lineSize : (_count > 0 ? _sizes[_count - 1] : 0)));
+    }
+
+    private static bool IsHyphen(int cp) => cp is '-' or 0x2010;
+
+    /// <summary>True when some line was broken between two letters of one word (never by this layout; a check for tools).</summary>
+    public bool BreaksInsideWord()
+    {
+        for (int l = 0; l + 1 < _lines.Count; l++)
+        {
+            int end = _lines[l].end;
+            if (end <= _lines[l].start || end >= _count) continue;
+            int last = _cps[end - 1], next = _cps[end];
+            if (last == '\n' || last == ' ' || IsHyphen(last)) continue;
+            if (Rune.IsLetterOrDigit(new Rune(last)) && Rune.IsLetterOrDigit(new Rune(next))) return true;
+        }
+        return false;
     }
 
     private float TrimmedWidth(FontAtlas atlas, float unit, int start, int end, float width)

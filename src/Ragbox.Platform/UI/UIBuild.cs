@@ -50,11 +50,13 @@ public static class UIBuild
         return label;
     }
 
-    /// <summary>A label stretched over its parent (a button's caption).</summary>
+    /// <summary>A label stretched over its parent (a button's caption) that shrinks, to about half its size, to fit.</summary>
     public static Label Caption(Transform parent, string text, float fontSize, Color color)
     {
         var label = Label("Text", parent, text, fontSize, color);
         label.RectTransform.Stretch(8, 4, 8, 4);
+        label.FitToBox = true;
+        label.MinFontSize = MathF.Max(9f, fontSize * 0.55f);
         return label;
     }
 

@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Arsenal;
 
 namespace Ragbox.Game.Tests.Arsenal;
@@ -65,23 +66,14 @@ public class ExplosionChainTests
     {
         using var f = new ArsenalFixture();
         var bomb = ArsenalFixture.Bomb(Vector2.Zero);
-        var unlisted = new List<SceneObject>();
-        var before = ArsenalBridge.RemoveSpecificObjectFromSpawnedList;
-        ArsenalBridge.RemoveSpecificObjectFromSpawnedList = unlisted.Add;
-        try
-        {
-            f.Host.Step();
-            bomb.MakeExplosion();
-            bomb.MakeExplosion();
-            bomb.MakeExplosionLater(0.1f);
-            f.Host.Step(30);
-        }
-        finally
-        {
-            ArsenalBridge.RemoveSpecificObjectFromSpawnedList = before;
-        }
+        var spawns = FakeSpawnService.Register();
+        f.Host.Step();
+        bomb.MakeExplosion();
+        bomb.MakeExplosion();
+        bomb.MakeExplosionLater(0.1f);
+        f.Host.Step(30);
         Assert.Single(f.Explosions);
-        Assert.Equal([bomb.SceneObject], unlisted);
+        Assert.Equal([bomb.SceneObject], spawns.Unlisted);
         Assert.False(bomb.IsAlive());
     }
 

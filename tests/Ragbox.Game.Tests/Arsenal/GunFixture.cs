@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Arsenal;
 using Ragbox.Core;
 using Ragbox.Content.Arsenal;
@@ -12,17 +13,14 @@ internal sealed class GunFixture : IDisposable
 {
     public readonly GameHost Host = RagdollFixture.Host();
     public readonly BulletPooling Pool;
-    private readonly Func<Scene, Rect?>? _bounds = ArsenalBridge.GetMapBounds;
-
     public GunFixture(Rect? map = null)
     {
-        ArsenalBridge.GetMapBounds = _ => map;
+        MapBounds.Set(Host.Scenes.Active, map);
         Pool = BulletPools.Place().GetComponent<BulletPooling>()!;
     }
 
     public void Dispose()
     {
-        ArsenalBridge.GetMapBounds = _bounds;
         Host.Dispose();
     }
 

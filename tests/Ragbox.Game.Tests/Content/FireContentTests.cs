@@ -51,7 +51,7 @@ public class FireContentTests
         using var host = RagdollFixture.Host();
         var material = host.Templates.Load(MaterialTemplates.PathPrefix + name)!.Instantiate(new Vector2(0, 1));
         host.Step(2);
-        Assert.Equal(burns, ArsenalBridge.MakeBurn!(material.InstanceId, true));
+        Assert.Equal(burns, ArsenalBridge.Burn(material, true));
         if (!burns) return;
         var part = material.GetComponent<BurningControll>()!;
         Assert.True(part.fireVfx!.IsEmitting);

@@ -52,9 +52,9 @@ public class NameTableTests
     public void LocalizedLookup_GoesThroughTheServiceWithItsTable_AndALateResultArrivesOnce()
     {
         var pending = new List<(string Table, string Key, Action<string> Done)>();
-        StringManager.LocalizedLookup = (table, key, done) => pending.Add((table, key, done));
-        try
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
+            StringManager.LocalizedLookup = (table, key, done) => pending.Add((table, key, done));
             var got = new List<string>();
             StringManager.GetLocalizedEntityDescription("Brisko", got.Add);
             StringManager.GetLocalizedString("Undo", got.Add);
@@ -64,27 +64,26 @@ public class NameTableTests
             pending[1].Done("Annuler");
             Assert.Equal(["Annuler"], got);
         }
-        finally
+        // The lookup was the host's own: the next host asks its service again.
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
-            StringManager.LocalizedLookup = null;
+            StringManager.GetLocalizedString("Undo", _ => { });
+            Assert.Equal(2, pending.Count);
         }
-        Assert.NotNull(StringManager.LocalizedLookup);
     }
 
     [Fact]
     public void LayerMaskPool_FindsNamedLayers_AndALayerNamedLater()
     {
-        Assert.Equal(0, LayerMaskPool.NameToLayer(StringManager.DEFAULT));
-        Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
-        Ragbox.Platform.Objects.Layers.SetName(20, "NamedLater");
-        try
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
+            Assert.Equal(0, LayerMaskPool.NameToLayer(StringManager.DEFAULT));
+            Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
+            Ragbox.Platform.Objects.Layers.SetName(20, "NamedLater");
             Assert.Equal(20, LayerMaskPool.NameToLayer("NamedLater"));
         }
-        finally
-        {
-            Ragbox.Platform.Objects.Layers.SetName(20, "");
-        }
+        // Layer names belong to their host.
+        using (new GameHost(new HostOptions { LogToConsole = false })) Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
     }
 
     [Fact]

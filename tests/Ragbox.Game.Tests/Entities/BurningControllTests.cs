@@ -156,8 +156,8 @@ public class BurningControllTests
         host.Step(1);
         part.OnTriggerStay(Volume("Explosive"));
         Assert.False(part.IsBurning);
-        Assert.False(ArsenalBridge.MakeBurn!(part.SceneObject.InstanceId, true));
-        Assert.True(ArsenalBridge.MakeBurn!(part.SceneObject.InstanceId, false));
+        Assert.False(ArsenalBridge.Burn(part.SceneObject, true));
+        Assert.True(ArsenalBridge.Burn(part.SceneObject, false));
         Assert.True(part.IsBurning);
     }
 

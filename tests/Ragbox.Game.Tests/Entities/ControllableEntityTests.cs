@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Monetization;
@@ -12,33 +13,22 @@ public class ControllableEntityTests : IDisposable
 
     private readonly GameHost _host = EntityFixture.Host();
     private readonly List<string> _announced = new();
-    private readonly List<string> _appended = new();
+    private readonly FakeSpawnService _spawns;
     private readonly List<string> _placements = new();
     private readonly Queue<ShowResult> _adResults = new();
 
     public ControllableEntityTests()
     {
-        // Instance ids start again with every host, and earlier hosts never destroyed their entities.
-        EntityControllableCache.dict.Clear();
-        EntityControllableCache.selectDict.Clear();
         ((Component?)null).RegisterListener(EventID.OnShowTextAnounce, p => _announced.Add((string)p!));
-        SandboxBridge.AppendUnlockedItemID = _appended.Add;
-        BaseControllableEntity.showRewardedVideoOverride = (placement, callback) =>
+        _spawns = FakeSpawnService.Register();
+        ScriptedAds.Register((placement, callback) =>
         {
             _placements.Add(placement);
             callback(_adResults.Dequeue());
-        };
+        });
     }
 
-    public void Dispose()
-    {
-        BaseControllableEntity.showRewardedVideoOverride = null;
-        SandboxBridge.AppendUnlockedItemID = null;
-        SandboxBridge.GetCurrentFollowingInstanceId = null;
-        SandboxBridge.MakeCameraFollow = null;
-        SandboxBridge.ReleaseCameraFollow = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Entity_IsFoundByItsObject_UntilDestroyed()
@@ -98,21 +88,18 @@ public class ControllableEntityTests : IDisposable
     public void CameraFollowState_IsReadFromTheCamera()
     {
         var entity = EntityFixture.Entity();
-        int followed = -1;
-        SandboxBridge.MakeCameraFollow = t => followed = t.SceneObject.InstanceId;
-        SandboxBridge.ReleaseCameraFollow = () => followed = -1;
-        SandboxBridge.GetCurrentFollowingInstanceId = () => followed;
+        var camera = FakeCameraFollow.Register();
 
         entity.ToggleCameraFollow();
         Assert.True(entity.GetCameraFollowState());
-        followed = 12345; // the camera moved on to something else
+        camera.Followed = 12345; // the camera moved on to something else
         Assert.False(entity.GetCameraFollowState());
         Assert.False(entity.isCameraFollowing);
 
         entity.ToggleCameraFollow();
         SceneObject.Destroy(entity.SceneObject);
         _host.Step();
-        Assert.Equal(-1, followed);
+        Assert.Equal(-1, camera.Followed);
     }
 
     [Fact]
@@ -140,7 +127,8 @@ public class ControllableEntityTests : IDisposable
         _adResults.Enqueue(ShowResult.Failed);
         a.RewardedUnlock();
         Assert.True(a.CheckLocked());
-        Assert.Empty(_announced);
+        // The announcement comes before the ad, so a failed one has shown it too.
+        Assert.Equal(["Unlock"], _announced);
         Assert.Equal(0, StoredSettings.GetInt(LockId));
 
         _adResults.Enqueue(ShowResult.Finished);
@@ -151,8 +139,8 @@ public class ControllableEntityTests : IDisposable
         Assert.False(b.unlockButtonObject!.ActiveSelf);
         Assert.True(other.CheckLocked());
         Assert.Equal(1, StoredSettings.GetInt(LockId));
-        Assert.Equal([LockId], _appended);
-        Assert.Equal(["Unlock"], _announced);
+        Assert.Equal([LockId], _spawns.Unlocked);
+        Assert.Equal(["Unlock", "Unlock"], _announced);
 
         // A copy spawned later in the run comes unlocked; the next start takes the unlock back.
         Assert.False(EntityFixture.Entity(LockId).CheckLocked());

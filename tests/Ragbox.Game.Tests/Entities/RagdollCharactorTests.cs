@@ -77,6 +77,23 @@ public class RagdollCharactorTests
         Assert.True(AllBalances(r, true));
     }
 
+    [Theory]
+    [InlineData(null, "Ground", true)]             // no scene settings: the ragdoll's own mask ("Ground")
+    [InlineData("Background", "Ground", false)]    // the scene says only "Background" is ground
+    [InlineData("Background", "Background", true)]
+    public void GroundCheck_UsesTheScenesGroundMask_WhenTheSceneSetsOne(string? sceneGround, string floorLayer, bool grounded)
+    {
+        using var host = Host();
+        SceneObject.DestroyImmediate(SceneObject.Find("Ground"));
+        Ground(0f, 60f).LayerName = floorLayer;
+        if (sceneGround != null)
+            new SceneObject("Scene settings").AddComponent<Ragbox.Shell.GameSpecification>().groundLayerMask = Layers.GetMask(sceneGround);
+        var r = Human(host, new Vector2(0, 0.02f));
+        host.Step(30);
+        Assert.Equal(grounded, r.IsOnGround);
+        Assert.Equal(grounded, r.CheckOnGround());
+    }
+
     [Fact]
     public void TornJoint_KillsALivingRagdollOnce_ThenOnlyPrunesItsBalances()
     {
@@ -157,32 +174,27 @@ public class RagdollCharactorTests
     }
 
     [Theory]
-    [InlineData("revive")] // the revive needle ends the shock; its timer must not fire later
-    [InlineData("death")]  // killed while knocked out: stays dead
-    public void ShockTimer_IsCalledOffByReviveAndByDeath(string how)
+    // how the shock is met | still shocked after | dead after 16 s | deaths | revivals
+    [InlineData("revive", false, true, 2, 1)] // the revive needle ends the shock; its timer must not fire later
+    [InlineData("death", true, false, 1, 1)]  // killing a shocked body does nothing: the timer still revives it
+    public void Shock_IsEndedByReviveButNotByDeath(string how, bool shocked, bool deadAfter, int deaths, int revivals)
     {
         using var host = Host();
         var r = Human(host, new Vector2(0, 0.02f));
-        int deaths = 0, revivals = 0;
-        r.OnDeathAction += () => deaths++;
-        r.OnReviveAction += () => revivals++;
+        int died = 0, revived = 0, releases = 0;
+        r.OnDeathAction += () => died++;
+        r.OnReviveAction += () => revived++;
         host.Step(5);
         r.MakeShock();
-        if (how == "revive")
-        {
-            r.Revive();
-            r.MakeDeath();
-        }
-        else r.MakeDeath();
-        Assert.False(r.IsShocked);
+        ((Component?)null).RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _ => releases++);
+        if (how == "revive") r.Revive();
+        r.MakeDeath();
+        Assert.Equal(shocked, r.IsShocked);
+        Assert.Equal(how == "revive" ? 1 : 0, releases);
         host.Step(16 * 60);
-        Assert.True(r.isDeath);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
-        Assert.Equal(how == "revive" ? 1 : 0, revivals);
-
-        r.MakeShock(); // a dead body cannot be shocked
-        Assert.False(r.IsShocked);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
+        Assert.Equal(deadAfter, r.isDeath);
+        Assert.Equal(deaths, died);
+        Assert.Equal(revivals, revived);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Game.Tests.Core;
 using Ragbox.Monetization;
@@ -41,12 +42,12 @@ internal sealed class BoardFixture : IDisposable
         Host = CoreHost.WithScenes();
         Host.GetSystem<DeviceState>()!.Clock = Clock;
         StringManager.LocalizedLookup = static (table, key, done) => done(Texts.TryGetValue((table, key), out var t) ? t : key);
-        EntitySelectButton.showRewardedVideoOverride = (placement, callback) =>
+        ScriptedAds.Register((placement, callback) =>
         {
             Assert.Equal("UnlockEntity", placement);
             RewardRequests.Add(callback);
             if (AnswerAtOnce is { } result) callback(result);
-        };
+        });
         foreach (var id in new[] { EventID.OnPickEntityFromBoard, EventID.OnReleaseEntityFromBoard, EventID.OnShowTextAnounce, EventID.OnEmitEntityInfo })
         {
             var eventId = id;
@@ -125,12 +126,5 @@ internal sealed class BoardFixture : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        StringManager.LocalizedLookup = null;
-        EntitySelectButton.showRewardedVideoOverride = null;
-        ButtonGroupBridge.SetSpawnFacing = ButtonGroupBridge.ToSpawnManager;
-        Time.TimeScale = 1f;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

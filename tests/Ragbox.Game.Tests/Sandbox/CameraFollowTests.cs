@@ -13,7 +13,7 @@ public class CameraFollowTests
         var rig = new TouchRig();
         var entity = rig.Entity(new Vector2(10, 8));
         entity.ToggleCameraFollow();
-        Assert.Equal(-1, SandboxBridge.GetCurrentFollowingInstanceId!());   // during the first move
+        Assert.Equal(-1, CameraFollowExtension.GetCurrentFollowingInstanceId(null));   // during the first move
         rig.Host.Step(15);
         Assert.InRange(rig.Cam.Transform.Position.X, 3f, 7f);
         Assert.False(entity.GetCameraFollowState());

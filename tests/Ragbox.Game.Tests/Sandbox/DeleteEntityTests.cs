@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Monetization;
 using Ragbox.Sandbox;
@@ -16,18 +17,20 @@ public class DeleteEntityTests
     }
 
     [Fact]
-    public void Buttons_AnnounceOnlyWhenTheyRemovedSomething()
+    public void Buttons_AnnounceTheirActionWhateverTheListsHeld()
     {
         using var f = new SpawnFixture();
         var button = Button();
         button.SendUndoSpawnMessage();
         button.SendDeleteSelectedMessage();
         button.SendDeleteAllMessage();
-        Assert.Empty(f.Announced);
+        Assert.Equal(["[Undo]", "[ClearSelected]", "[ClearAll]"], f.Announced);
 
+        f.Announced.Clear();
         var a = f.Spawn(Gun);
         f.Spawn(Gun);
         button.SendUndoSpawnMessage();
+        Assert.Equal([a], f.Manager.spawnedEntities);
         f.Post(EventID.OnSelectSpawnedEntity, a);
         button.SendDeleteSelectedMessage();
         f.Spawn(Gun);
@@ -39,23 +42,24 @@ public class DeleteEntityTests
     [Theory]
     [InlineData(ShowResult.Failed, false)]
     [InlineData(ShowResult.Finished, true)]
-    public void LockedTab_ClearsAndAnnouncesOnlyAfterTheRewardedView(ShowResult result, bool cleared)
+    public void LockedTab_AnnouncesFirst_ClearsOnlyAfterTheRewardedView(ShowResult result, bool cleared)
     {
         using var f = new SpawnFixture();
         f.Spawn(Gun);
         var button = Button(EntityTab.Firearm);
         Action<ShowResult>? pending = null;
         string? placement = null;
-        DeleteEntity.showRewardedVideoOverride = (p, cb) => { placement = p; pending = cb; };
+        ScriptedAds.Register((p, cb) => { placement = p; pending = cb; });
 
         Assert.False(button.CheckUnlockDeleteType());
         button.SendDeleteEntityTabType();
         Assert.Equal("UnlockDeleteType", placement);
-        Assert.Empty(f.Announced);
+        // Announced before the ad: a failed one has already shown it.
+        Assert.Equal(["[ClearAllOf] [FireArm]"], f.Announced);
         pending!(result);
 
         Assert.Equal(cleared, f.Manager.spawnedEntities.Count == 0);
-        Assert.Equal(cleared ? ["[ClearAllOf] [FireArm]"] : [], f.Announced);
+        Assert.Equal(["[ClearAllOf] [FireArm]"], f.Announced);
         Assert.Equal(cleared, button.CheckUnlockDeleteType());
     }
 
@@ -64,7 +68,7 @@ public class DeleteEntityTests
     {
         using var f = new SpawnFixture();
         f.Spawn(SpawnFixture.Info(EntityTypeLimit.Material, EntityTab.Material));
-        DeleteEntity.showRewardedVideoOverride = (_, _) => Assert.Fail("no ad for an open tab");
+        ScriptedAds.Register((_, _) => Assert.Fail("no ad for an open tab"));
         Button(EntityTab.Material).SendDeleteEntityTabType();
         Assert.Empty(f.Manager.spawnedEntities);
         Assert.Equal(["[ClearAllOf] [Material]"], f.Announced);

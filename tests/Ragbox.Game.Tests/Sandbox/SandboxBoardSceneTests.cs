@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Content;
 using Ragbox.Core;
 using Ragbox.Platform.UI;
@@ -45,21 +46,14 @@ public class SandboxBoardSceneTests
         host.Scenes.LoadScene((int)SceneIndex.Sandbox);
         host.Step(5);
         int asked = 0;
-        EntitySelectButton.showRewardedVideoOverride = (_, callback) => { asked++; callback(Ragbox.Monetization.ShowResult.Failed); };
-        try
+        ScriptedAds.Register((_, callback) => { asked++; callback(Ragbox.Monetization.ShowResult.Failed); });
+        var locked = SceneObject.FindAll<EntitySelectButton>().First(b => b.IsRVLock);
+        for (int tap = 1; tap <= 2; tap++)
         {
-            var locked = SceneObject.FindAll<EntitySelectButton>().First(b => b.IsRVLock);
-            for (int tap = 1; tap <= 2; tap++)
-            {
-                locked.button!.OnPointerClick(new PointerEventData());
-                host.Step(2);
-                Assert.Equal(tap, asked);
-                Assert.False(locked.isSelected);
-            }
-        }
-        finally
-        {
-            EntitySelectButton.showRewardedVideoOverride = null;
+            locked.button!.OnPointerClick(new PointerEventData());
+            host.Step(2);
+            Assert.Equal(tap, asked);
+            Assert.False(locked.isSelected);
         }
     }
 }

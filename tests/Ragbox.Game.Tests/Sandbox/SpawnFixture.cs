@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Audio;
@@ -17,7 +18,9 @@ internal sealed class SpawnFixture : IDisposable
     public readonly EntitySpawnManager Manager;
     public readonly List<string> Announced = new();
     public readonly List<(EventID id, object? payload)> Posted = new();
-    public int Sounds;
+    private readonly CountingSoundPlayer _sounds;
+
+    public int Sounds => _sounds.Clips;
 
     public static readonly Template Plain = new("test/plain-entity", () =>
     {
@@ -40,7 +43,7 @@ internal sealed class SpawnFixture : IDisposable
         Host = EntityFixture.Host();
         GameRandom.Seed(seed);
         StringManager.LocalizedLookup = (_, key, done) => done("[" + key + "]");
-        EntitySpawnManager.PlaySoundClip = _ => Sounds++;
+        _sounds = CountingSoundPlayer.Register();
         Manager = new SceneObject("Spawn manager").AddComponent<EntitySpawnManager>();
         Manager.spawnSound = new AudioClip("pop", new float[8]);
         Manager.humanKingVersion = King;
@@ -73,15 +76,7 @@ internal sealed class SpawnFixture : IDisposable
         return Manager.spawnedEntities[^1];
     }
 
-    public void Dispose()
-    {
-        StringManager.LocalizedLookup = null;
-        EntitySpawnManager.PlaySoundClip = static clip => Ragbox.Shell.SoundManager.Instance?.PlaySound(clip);
-        DeleteEntity.showRewardedVideoOverride = null;
-        GlobalConfigs.isUnlockDeleteAllFirearm = false;
-        GlobalConfigs.isUnlockDeleteAllHuman = false;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A material with nothing added: what the spawn tests place.</summary>

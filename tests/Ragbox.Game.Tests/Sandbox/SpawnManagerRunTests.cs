@@ -10,8 +10,9 @@ public class SpawnManagerRunTests
     {
         using var f = new SpawnFixture();
         Ragbox.Platform.Settings.StoredSettings.SetInt("Crate", 1);
-        Ragbox.Entities.SandboxBridge.AppendUnlockedItemID!("Crate");
-        Ragbox.Entities.SandboxBridge.AppendUnlockedItemID!("Crate");
+        var spawns = ISpawnService.Slot.Find()!;
+        spawns.AppendUnlockedItemID("Crate");
+        spawns.AppendUnlockedItemID("Crate");
         Assert.Equal(["Crate"], EntitySpawnManager.unlockedItemIDs);
 
         f.Host.RequestQuit();
@@ -19,14 +20,14 @@ public class SpawnManagerRunTests
     }
 
     [Fact]
-    public void LeavingTheScene_ClearsInstanceAndBridgeAndPerVisitCounters()
+    public void LeavingTheScene_ClearsInstanceAndRegistrationAndPerVisitCounters()
     {
         using var f = new SpawnFixture();
         f.Spawn(SpawnFixture.Info(EntityTypeLimit.Material, EntityTab.Material));
         Assert.Equal(1, Ragbox.Platform.Settings.StoredSettings.GetInt("num-spawn-any"));
         SceneObject.DestroyImmediate(f.Manager.SceneObject);
         Assert.Null(EntitySpawnManager.Instance);
-        Assert.Null(Ragbox.Entities.SandboxBridge.AppendUnlockedItemID);
+        Assert.False(ISpawnService.Slot.TryGet(f.Host.Scenes.Active, out _));
         Assert.Equal(0, Ragbox.Platform.Settings.StoredSettings.GetInt("num-spawn-any"));
         Assert.Equal(1, Ragbox.Platform.Settings.StoredSettings.GetInt("first-spawn-any"));
     }

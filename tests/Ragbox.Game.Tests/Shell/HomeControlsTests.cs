@@ -7,7 +7,7 @@ namespace Ragbox.Game.Tests.Shell;
 public class HomeControlsTests
 {
     [Fact]
-    public void LanguageButton_SwitchesTheTextsAndIsRememberedNextRun()
+    public void LanguageRow_SwitchesTheTexts_MarksTheChoice_AndIsRememberedNextRun()
     {
         string dir = Path.Combine(Path.GetTempPath(), "ragbox-lang-" + Guid.NewGuid().ToString("N"));
         try
@@ -16,21 +16,37 @@ public class HomeControlsTests
             {
                 host.Scenes.LoadScene((int)SceneIndex.Home);
                 host.Step(2);
-                var subtitle = SceneObject.Find("Subtitle")!.GetComponentsInChildren<Label>()[1];
+                var subtitle = SceneObject.Find("Subtitle")!.GetComponent<Label>()!;
                 Assert.Equal("Ragdoll sandbox", subtitle.Text);
-                SceneObject.Find("Language")!.GetComponent<Button>()!.OnClick.Invoke();
+                Assert.Equal("en", MarkedLanguage());
+                Tap("Language de");
                 host.Step(2);
                 Assert.Equal("Ragdoll-Sandkasten", subtitle.Text);
+                Assert.Equal("de", MarkedLanguage());
             }
             using var again = ShellHost.Create(dir);
             again.Scenes.LoadScene((int)SceneIndex.Home);
             again.Step(2);
             Assert.Equal("de", Ragbox.Platform.Localization.LocalizedText.SelectedLocale.Code);
+            Assert.Equal("de", MarkedLanguage());
+            Tap("Language vi");
+            again.Step(2);
+            Assert.Equal("vi", Ragbox.Platform.Localization.LocalizedText.SelectedLocale.Code);
+            Assert.Equal("vi", MarkedLanguage());
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
+    }
+
+    private static void Tap(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+
+    // The one language button whose mark shows.
+    private static string MarkedLanguage()
+    {
+        var marked = new[] { "en", "de", "vi" }.Where(c => SceneObject.Find("Language " + c)!.GetComponent<Ragbox.Ui.CustomButton>()!.selectedMark!.ActiveSelf).ToArray();
+        return Assert.Single(marked);
     }
 
     [Fact]

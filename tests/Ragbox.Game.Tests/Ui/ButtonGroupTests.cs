@@ -1,3 +1,4 @@
+using Ragbox.Game.Tests.Fakes;
 using Ragbox.Core;
 using Ragbox.Platform.Settings;
 using Ragbox.Ui;
@@ -173,8 +174,7 @@ public class ButtonGroupTests
     public void Flip_all_twice_brings_every_icon_and_the_spawn_facing_back()
     {
         using var fx = new UiFixture();
-        var facings = new List<int>();
-        ButtonGroupBridge.SetSpawnFacing = facings.Add;
+        var facings = FakeSpawnService.Register().Facings;
         var g = fx.Group(3);
         fx.Host.Step(1);
         var icons = g.buttons.SelectMany(b => b.Transform.Children).ToList();

@@ -49,11 +49,5 @@ internal sealed class UiFixture : IDisposable
 
     public void Post(object? payload) => ((Component?)null).PostEvent(EventID.OnShowTextAnounce, payload);
 
-    public void Dispose()
-    {
-        StringManager.LocalizedLookup = null;
-        ButtonGroupBridge.SetSpawnFacing = ButtonGroupBridge.ToSpawnManager;
-        Time.TimeScale = 1f;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

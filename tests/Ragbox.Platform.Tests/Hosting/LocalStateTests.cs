@@ -112,6 +112,11 @@ public class LocalStateTests
         Assert.True(value.Disposed);
     }
 
+    private sealed class AsksOnDestroy : Component
+    {
+        protected override void OnDestroyed() => Assert.Null(s_sceneProvider.Find(SceneObject.Scene));
+    }
+
     [Fact]
     public void SceneLocal_Provider_IsFoundOnItsScene_AndItsAbsenceLoggedOncePerScene()
     {
@@ -122,6 +127,9 @@ public class LocalStateTests
         s_sceneProvider.Set(new Provider(3));
         Assert.Equal(3, s_sceneProvider.Find()!.Answer);
         Assert.Null(s_sceneProvider.Find(host.Scenes.Persistent));
+        host.Scenes.LoadScene(1);
+        // Asked for while its scene goes away (the provider went first): no line for a scene being torn down.
+        new SceneObject("asks late").AddComponent<AsksOnDestroy>();
         host.Scenes.LoadScene(2);
         Assert.Null(s_sceneProvider.Find());
         Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("no test provider is registered on scene")));

@@ -74,13 +74,53 @@ public class SettingsStoreTests
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    // A bad value costs only its own key: the others load, the file stays in place and the next save mends it.
     [Theory]
-    [InlineData("{ \"int\": { \"Map\": 1 ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"int\": { \"Map\": \"one\" } }")]
-    [InlineData("")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_corrupt_file_is_kept_aside_with_one_warning_and_defaults(string content)
+    [InlineData("""{ "int": { "Map": "zero", "GDPR_MEDIATION": 1 } }""", 1)]
+    [InlineData("""{ "int": { "Map": 99999999999, "GDPR_MEDIATION": 1 } }""", 1)]
+    [InlineData("""{ "int": { "Map": 1.5, "GDPR_MEDIATION": 1 }, "float": { "MUSIC_KEY": -3 } }""", 1)]
+    [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "float": { "MUSIC_KEY": 1e99, "SOUND_KEY": "loud" } }""", 2)]
+    [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "string": { "LAST_TIME_PLAYED": 5, "locale": null } }""", 2)]
+    [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "colour": { "a": 1 }, "float": [1] }""", 2)]
+    public void A_bad_value_falls_back_to_its_own_default_and_keeps_the_rest(string content, int warnings)
+    {
+        using var dir = new TempDir();
+        string path = dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+        var store = new SettingsStore(path);
+        Assert.Equal(warnings, log.Warnings);
+        Assert.Equal(1, store.GetInt("GDPR_MEDIATION"));
+        Assert.Equal(0, store.GetInt("Map"));
+        Assert.Equal(0f, store.GetFloat("SOUND_KEY"));
+        Assert.Equal("", store.GetString("LAST_TIME_PLAYED"));
+        Assert.True(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt*"));
+    }
+
+    [Fact]
+    public void An_array_root_gives_defaults_with_a_warning()
+    {
+        using var dir = new TempDir();
+        string path = dir.File(SettingsStore.FileName);
+        File.WriteAllText(path, "[1, 2, 3]");
+        using var log = new LogCapture();
+        var store = new SettingsStore(path);
+        Assert.Equal(1, log.Warnings);
+        Assert.Equal(0, store.GetInt("GDPR_MEDIATION"));
+    }
+
+    public static TheoryData<string> Unreadable => new()
+    {
+        "{ \"int\": { \"Map\": 1 ",
+        "",
+        "\u0000\u0001garbage",
+        "{ \"string\": { \"big\": \"" + new string('x', 2 * 1024 * 1024) + "\" } }",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_is_not_json_or_too_big_is_set_aside_with_one_warning(string content)
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -88,14 +128,36 @@ public class SettingsStoreTests
         using var log = new LogCapture();
         var store = new SettingsStore(path);
         Assert.Equal(1, log.Warnings);
-        Assert.Equal(0, store.GetInt("Map"));
-        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("", store.GetString("big"));
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, SettingsStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
         Assert.False(File.Exists(path));
 
         store.SetInt("Map", 3);
         store.Save();
         Assert.Equal(3, new SettingsStore(path).GetInt("Map"));
-        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void Set_aside_copies_keep_their_time_and_only_the_newest_few_stay()
+    {
+        using var dir = new TempDir();
+        string path = dir.File(SettingsStore.FileName);
+        var t = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        for (int i = 0; i < SettingsStore.KeptCopies + 2; i++)
+        {
+            File.WriteAllText(path, "broken " + i);
+            // Two in the same second get a number after the stamp.
+            var at = t.AddSeconds(i == 1 ? 0 : i);
+            using var log = new LogCapture();
+            _ = new SettingsStore(path, () => at);
+        }
+        var kept = Directory.GetFiles(dir.Path, SettingsStore.FileName + ".corrupt-*").Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(SettingsStore.KeptCopies, kept.Length);
+        Assert.Equal(
+            new[] { "20260301-120002", "20260301-120003", "20260301-120004" }.Select(s => SettingsStore.FileName + ".corrupt-" + s),
+            kept);
+        Assert.Equal("broken 4", File.ReadAllText(dir.File(SettingsStore.FileName + ".corrupt-20260301-120004")));
     }
 
     [Fact]

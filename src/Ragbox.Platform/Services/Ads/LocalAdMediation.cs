@@ -22,9 +22,17 @@ public sealed class LocalAdMediation : IAdMediation, IHostSystem
     private bool _initStarted;
     private int _auction;
 
-    public LocalAdMediation(AdMediationScript? script = null)
+    /// <summary>Stored key of the consent the stand-in was given (1 yes, 0 no), kept across runs as the real service does.</summary>
+    public const string ConsentKey = "services.mediation.consent";
+
+    private readonly Settings.ISettingsStore? _store;
+
+    /// <summary>Makes the stand-in; with a store it remembers the consent it is given across runs.</summary>
+    public LocalAdMediation(AdMediationScript? script = null, Settings.ISettingsStore? store = null)
     {
         Script = script ?? new AdMediationScript();
+        _store = store;
+        if (store != null && store.HasKey(ConsentKey)) HasConsent = store.GetInt(ConsentKey, 1) == 1;
         _interstitial = new LocalInterstitialAds(this);
         _rewarded = new LocalRewardedAds(this);
         _banner = new LocalBannerAds(this);
@@ -68,6 +76,12 @@ public sealed class LocalAdMediation : IAdMediation, IHostSystem
         Units = units.ToArray();
         // The key itself is never logged.
         if (string.IsNullOrEmpty(appKey)) Log.Warn("ad mediation: no application key set; serving placeholder ads");
+        Log.Info(HasConsent switch
+        {
+            true => "ad mediation: consent given; personalised ads",
+            false => "ad mediation: consent declined; ads are requested without personal data",
+            null => "ad mediation: no consent answer yet; ads are requested without personal data",
+        });
         Timers.After(Script.InitSeconds, () =>
         {
             IsInitialized = true;
@@ -79,7 +93,14 @@ public sealed class LocalAdMediation : IAdMediation, IHostSystem
 
     public void ValidateIntegration() => Log.Info("ad mediation: integration valid (placeholder ads)");
 
-    public void SetConsent(bool consent) => HasConsent = consent;
+    /// <summary>True when ads may use personal data: only after a yes.</summary>
+    public bool PersonalisedAds => HasConsent == true;
+
+    public void SetConsent(bool consent)
+    {
+        HasConsent = consent;
+        _store?.SetInt(ConsentKey, consent ? 1 : 0);
+    }
 
     public void OnApplicationPause(bool isPaused) => IsPaused = isPaused;
 
