@@ -81,8 +81,10 @@ public static class FireGunTemplates
     {
         gun.fireSound = ClipCache.Get(sound);
         gun.targetAimMask = GunTemplates.TargetMask;
+        gun.turretPassMask = Layers.GetMask("Ground");
         gun.autoRadius = radius;
         gun.ID = name;
+        Catalogue.SelectionWidgets.Attach(gun, gun.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize);
     }
 
     // Flames pour out of the nozzle, bounce off what they reach and light it through the handler.

@@ -72,7 +72,7 @@ public static class GunTemplates
         gun.spawnPoint = muzzle.Transform;
         Flash(muzzle, g.Plasma);
         gun.autoAreaVisualize = Circle(o, gun.autoRadius);
-        SelectionWidgets.Attach(gun, size);
+        SelectionWidgets.Attach(gun, sprite.WorldSize);
         Pickup(o, sprite, oneArm: OneArmGuns.Contains(g.Name));
         return o;
     }
