@@ -40,6 +40,7 @@ public static class GameContent
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);
+        Sandbox.ToolKit.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
