@@ -37,6 +37,7 @@ public static class GameContent
         BombTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
+        StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());

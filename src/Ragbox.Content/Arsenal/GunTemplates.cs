@@ -128,7 +128,7 @@ public static class GunTemplates
         ps.SortingLayerName = "Effect";
     }
 
-    private static Transform Circle(SceneObject gun, float radius)
+    internal static Transform Circle(SceneObject gun, float radius)
     {
         var circle = new SceneObject("Auto Radius", gun.Transform);
         var ring = EffectArt.Shockwave;
