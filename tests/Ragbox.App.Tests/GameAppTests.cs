@@ -122,6 +122,7 @@ public sealed class GameAppTests : IDisposable
         string log = File.ReadAllText(Path.Combine(data, "ragbox.log"));
         Assert.Contains(where switch { "main thread" => "boom on the main thread", "routine" => "boom in a routine", _ => "boom in a task" }, log);
         Assert.Contains("at Ragbox.App.Tests.GameAppTests", log);
+        Assert.All(log.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\[ *\d+\.\d{3}\] \[(info|warn|error)\] ", l));
         if (exitCode != 0) Assert.Contains("the trace is in", errors.ToString());
     }
 }

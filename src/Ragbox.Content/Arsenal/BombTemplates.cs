@@ -1,3 +1,4 @@
+using Ragbox.Content.Catalogue;
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Platform.Physics;
@@ -61,6 +62,7 @@ public static class BombTemplates
             var trigger = o.AddComponent<DetonatorTrigger>();
             trigger.radius = DetonatorReach;
             trigger.ID = "DetonatorButton";
+            SelectionWidgets.Attach(trigger, BombArt.DetonatorButton.WorldSize);
             return o;
         });
     }
@@ -76,6 +78,7 @@ public static class BombTemplates
         bomb.ExplosionRadius = BombRadius;
         bomb.Damage = BombDamage;
         bomb.ID = o.Name.Replace(" ", "");
+        SelectionWidgets.Attach(bomb, sprite.WorldSize);
         return (o, bomb);
     }
 
