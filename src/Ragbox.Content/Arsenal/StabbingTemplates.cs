@@ -35,10 +35,10 @@ public static class StabbingTemplates
     ];
 
     /// <summary>Rotation a blade takes when picked up: raised ahead once the forearm is in its hold pose.</summary>
-    public const float BladeHoldAngle = -10f;
+    public const float BladeHoldAngle = 10f;
 
     /// <summary>A spear is held level instead.</summary>
-    public const float SpearHoldAngle = -70f;
+    public const float SpearHoldAngle = -40f;
 
     /// <summary>Normal impulse a spear's or knife's tip must exceed to stick.</summary>
     public const float TipStickImpulse = 1.5f;
@@ -63,7 +63,7 @@ public static class StabbingTemplates
 
     private static SceneObject BuildSword(string name, Sprite look, Template? dent, bool selfHeal)
     {
-        var (o, entity, pickup) = Base<GeneralStabbing>(name, look, 0.6f, selfHeal);
+        var (o, entity, pickup) = Base<GeneralStabbing>(name, look, 0.3f, selfHeal);
         Hold(pickup, WeaponType.Stabbing, HumanAnimation.Slash, HumanAnimation.HoldBlade, BladeHoldAngle, byRun: true);
         var blade = Blade(o, "Blade", new Vector2(0.16f, 0f), new Vector2(BladeArt.Reach(look) - 0.16f, 0.1f), 34, dent);
         Sounds(entity, blade, BladeSounds.Swing, BladeSounds.Clang);
@@ -73,7 +73,7 @@ public static class StabbingTemplates
     private static SceneObject BuildAxe(Template? dent)
     {
         var look = BladeArt.Axe;
-        var (o, entity, pickup) = Base<GeneralStabbing>(Axe, look, 0.8f, selfHeal: false);
+        var (o, entity, pickup) = Base<GeneralStabbing>(Axe, look, 0.4f, selfHeal: false);
         Hold(pickup, WeaponType.Stabbing, HumanAnimation.Slash, HumanAnimation.HoldBlade, BladeHoldAngle, byRun: true);
         var head = Blade(o, "Head", new Vector2(0.68f, 0.05f), new Vector2(0.3f, 0.3f), 45, dent);
         Blade(o, "Handle", new Vector2(0.1f, 0f), new Vector2(0.62f, 0.09f), 0, null);
@@ -84,7 +84,7 @@ public static class StabbingTemplates
     private static SceneObject BuildSpear(Template? dent)
     {
         var look = BladeArt.Spear;
-        var (o, entity, pickup) = Base<GeneralStabbing>(Spear, look, 0.7f, selfHeal: false);
+        var (o, entity, pickup) = Base<GeneralStabbing>(Spear, look, 0.35f, selfHeal: false);
         Hold(pickup, WeaponType.Stabbing, HumanAnimation.Thrust, HumanAnimation.HoldBlade, SpearHoldAngle, byRun: true);
         Blade(o, "Shaft", new Vector2(0.1f, 0f), new Vector2(1.3f, 0.06f), 0, null);
         float reach = BladeArt.Reach(look);
@@ -103,7 +103,7 @@ public static class StabbingTemplates
         balance.force = GunTemplates.HeldBalanceForce;
         var knife = o.AddComponent<KnifeThrowAttack>();
         knife.throwAxis = Axis.X;
-        knife.attackBalanceAngle = 110f;
+        knife.attackBalanceAngle = 8f; // leaves the hand a little above level
         knife.idleBalanceAngle = 0f;
         knife.attackForce = KnifeThrowImpulse;
         knife.attackTorque = 0f;
@@ -118,7 +118,7 @@ public static class StabbingTemplates
     private static SceneObject BuildConfettiStick(Template? dent)
     {
         var look = BladeArt.ConfettiStick;
-        var (o, entity, pickup) = Base<ConfentiStick>(ConfettiStick, look, 0.3f, selfHeal: false);
+        var (o, entity, pickup) = Base<ConfentiStick>(ConfettiStick, look, 0.15f, selfHeal: false);
         Hold(pickup, WeaponType.Stabbing, HumanAnimation.Slash, HumanAnimation.HoldBlade, BladeHoldAngle, byRun: false);
         var stick = Blade(o, "Stick", new Vector2(0.4f, 0f), new Vector2(0.9f, 0.16f), 5, dent);
         var burst = Confetti(o, new Vector2(BladeArt.Reach(look) - 0.14f, 0f));
@@ -130,7 +130,7 @@ public static class StabbingTemplates
 
     private static SceneObject BuildEnergyBlade(Template? dent)
     {
-        var (o, entity, pickup) = Base<GeneralStabbing>(EnergyBlade, BladeArt.EnergyHilt, 0.4f, selfHeal: false);
+        var (o, entity, pickup) = Base<GeneralStabbing>(EnergyBlade, BladeArt.EnergyHilt, 0.25f, selfHeal: false);
         Hold(pickup, WeaponType.Stabbing, HumanAnimation.Slash, HumanAnimation.HoldBlade, BladeHoldAngle, byRun: true);
         var container = pickup.childColliderContainer!;
         var beam = new SceneObject("Beam", container) { LayerName = "Weapon" };
@@ -162,6 +162,7 @@ public static class StabbingTemplates
         r.SortingOrder = 6;
         var shard = o.AddComponent<SwkShardableSprite>();
         shard.Channels = ChannelType.FullRGBA;
+        shard.rebuildInGame = true;
         // The invincible sword's marks mend by themselves.
         shard.IsAutoRestoreOnImpact = selfHeal;
         var body = o.AddComponent<Body2D>();
