@@ -35,10 +35,12 @@ public static class GameContent
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
+        BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
+        Sandbox.ToolKit.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
