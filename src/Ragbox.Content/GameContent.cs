@@ -31,6 +31,7 @@ public static class GameContent
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         // The board's catalogue, one tab per file.
         MaterialCatalog.Register(host);
+        ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
