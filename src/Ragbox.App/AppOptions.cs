@@ -27,6 +27,7 @@ public sealed class AppOptions
           --seed N            seed of the game's random numbers (default 1)
           --data-dir DIR      where stored settings and logs go (ragbox.log; the run before's is ragbox.previous.log)
           --help              this text
+        Exit codes: 0 done, 1 crashed (the trace is in ragbox.log), 2 bad option or unusable path, 3 no display.
         """;
 
     /// <summary>Parses arguments; returns null with a message on a bad option.</summary>

@@ -13,7 +13,10 @@ public static class GameApp
 {
     public const int Crashed = 1, BadInput = 2, NoDisplay = 3;
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>; <paramref name="prepare"/> sees the host before its first frame (tests).</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter errors, Action<GameHost>? prepare)
     {
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
@@ -44,7 +47,7 @@ public static class GameApp
         CrashLog.Install();
         try
         {
-            return Play(options, dataDir, errors);
+            return Play(options, dataDir, errors, prepare);
         }
         catch (Exception e)
         {
@@ -66,12 +69,14 @@ public static class GameApp
         {
             if (options.Headless) return "--screenshot needs a window; leave out --headless (use xvfb-run without a display)";
             if (options.Frames <= 0) return "--screenshot needs --frames N: the picture is of frame N";
-            if (ScreenshotTarget.Problem(options.Screenshot) is { } shot) return shot;
+            if (!options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"the screenshot '{options.Screenshot}' must be a .png file";
+            if (OutputFile.Problem(options.Screenshot, "screenshot") is { } shot) return shot;
         }
+        if (options.Dump != null && OutputFile.Problem(options.Dump, "dump") is { } dump) return dump;
         return DataFolder.Prepare(options.DataDir ?? DefaultDataDir());
     }
 
-    private static int Play(AppOptions options, string dataDir, TextWriter errors)
+    private static int Play(AppOptions options, string dataDir, TextWriter errors, Action<GameHost>? prepare)
     {
         var hostOptions = new HostOptions
         {
@@ -101,6 +106,7 @@ public static class GameApp
                 return BadInput;
             }
             host.Scenes.LoadScene(options.Scene);
+            prepare?.Invoke(host);
 
             bool? shotWritten = null;
             host.ScreenshotTaken += (_, ok) => shotWritten = ok;
@@ -112,7 +118,15 @@ public static class GameApp
                     if (options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
                 });
             }
-            if (options.Dump != null) SceneDump.Write(host, options.Dump);
+            if (options.Dump != null)
+            {
+                try { SceneDump.Write(host, options.Dump); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    errors.WriteLine($"ragbox: dump not written: {options.Dump} ({e.Message})");
+                    return BadInput;
+                }
+            }
             host.Dispose();
             if (options.Screenshot != null && shotWritten != true)
             {

@@ -1,3 +1,5 @@
+using Ragbox.Platform.Hosting;
+
 namespace Ragbox.App.Tests;
 
 public sealed class GameAppTests : IDisposable
@@ -50,7 +52,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--frames 5 --screenshot /proc/shot.png", "cannot be written")]
     [InlineData("--frames 5 --screenshot {dir}/a-file/shot.png", "cannot be written")]
     [InlineData("--frames 5 --screenshot {dir}", "must be a .png")]
-    public void A_screenshot_that_cannot_be_taken_is_one_line_and_exit_2(string args, string says)
+    [InlineData("--frames 5 --screenshot {dir}/shot.png --dump {dir}/a-file/dump.json", "dump")]
+    [InlineData("--headless --frames 5 --dump /proc/dump.json", "cannot be written")]
+    public void A_screenshot_or_dump_that_cannot_be_written_is_one_line_and_exit_2(string args, string says)
     {
         var (code, errors) = Run([.. args.Split(' '), "--data-dir", "{dir}/data"]);
         Assert.Equal(2, code);
@@ -70,5 +74,55 @@ public sealed class GameAppTests : IDisposable
         var lines = File.ReadAllLines(Path.Combine(data, "ragbox.log"));
         Assert.True(lines.Length > 1);
         Assert.All(lines, l => Assert.Matches(@"^\[ *\d+\.\d{3}\] \[(info|warn|error)\] ", l));
+    }
+
+    private sealed class Thrower(string where) : IHostSystem
+    {
+        public void Frame(GameHost host)
+        {
+            if (host.Time.FrameCount != 3) return;
+            switch (where)
+            {
+                case "main thread": throw new InvalidOperationException("boom on the main thread");
+                case "routine": host.Routines.Start(Throw("boom in a routine")); break;
+                case "task": Unobserved(); break;
+            }
+        }
+
+        private static System.Collections.IEnumerator Throw(string message)
+        {
+            yield return null;
+            throw new InvalidOperationException(message);
+        }
+
+        // A failed task that nobody awaits; collected, it reports itself.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static void Unobserved()
+        {
+            var t = Task.Run(() => throw new InvalidOperationException("boom in a task"));
+            ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    [Theory]
+    [InlineData("main thread", 1)]
+    [InlineData("routine", 0)]
+    [InlineData("task", 0)]
+    public void An_exception_nobody_catches_reaches_the_log_file_with_its_trace(string where, int exitCode)
+    {
+        string data = Path.Combine(_dir, "data");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameApp.Run(["--headless", "--scene", "1", "--frames", "10", "--data-dir", data], output, errors, host =>
+        {
+            host.AddSystem(new Thrower(where));
+            if (where == "task") host.Quitting += () => { GC.Collect(); GC.WaitForPendingFinalizers(); };
+        });
+        Assert.Equal(exitCode, code);
+        string log = File.ReadAllText(Path.Combine(data, "ragbox.log"));
+        Assert.Contains(where switch { "main thread" => "boom on the main thread", "routine" => "boom in a routine", _ => "boom in a task" }, log);
+        Assert.Contains("at Ragbox.App.Tests.GameAppTests", log);
+        Assert.All(log.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\[ *\d+\.\d{3}\] \[(info|warn|error)\] ", l));
+        if (exitCode != 0) Assert.Contains("the trace is in", errors.ToString());
     }
 }

@@ -1,3 +1,4 @@
+using Ragbox.Content.Catalogue;
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Platform.Physics;
@@ -61,11 +62,12 @@ public static class BombTemplates
             var trigger = o.AddComponent<DetonatorTrigger>();
             trigger.radius = DetonatorReach;
             trigger.ID = "DetonatorButton";
+            SelectionWidgets.Attach(trigger, BombArt.DetonatorButton.WorldSize);
             return o;
         });
     }
 
-    private static (SceneObject, T) Bomb<T>(string name, Sprite sprite, bool round) where T : BaseBomb, new()
+    internal static (SceneObject, T) Bomb<T>(string name, Sprite sprite, bool round) where T : BaseBomb, new()
     {
         var o = Body(name, sprite, round);
         var bomb = o.AddComponent<T>();
@@ -76,10 +78,11 @@ public static class BombTemplates
         bomb.ExplosionRadius = BombRadius;
         bomb.Damage = BombDamage;
         bomb.ID = o.Name.Replace(" ", "");
+        SelectionWidgets.Attach(bomb, sprite.WorldSize);
         return (o, bomb);
     }
 
-    private static SceneObject Body(string name, Sprite sprite, bool round)
+    internal static SceneObject Body(string name, Sprite sprite, bool round)
     {
         var o = new SceneObject(name);
         var r = o.AddComponent<SpriteRenderer>();
@@ -94,7 +97,7 @@ public static class BombTemplates
     }
 
     // A detonator on the bomb's own collider: impact bombs go off on a hard hit, the others only by fuse, chain or box.
-    private static void Detonator(SceneObject o, BaseBomb bomb, bool onImpact)
+    internal static void Detonator(SceneObject o, BaseBomb bomb, bool onImpact)
     {
         var d = o.AddComponent<BombDetonator>();
         d.baseBomb = bomb;

@@ -1,5 +1,6 @@
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
+using Ragbox.Content.Catalogue;
 using Ragbox.Content.Living;
 using Ragbox.Entities;
 using Ragbox.Platform.Audio;
@@ -16,19 +17,25 @@ public static class GunTemplates
 {
     public const string Root = "Templates/Firearm/";
 
-    /// <summary>One gun's tuning: its look, bullet kind, seconds between shots, recoil and sound.</summary>
-    public sealed record GunTuning(string Name, Func<Sprite> Look, BulletID Bullet, float FireDelay, float Recoil, string Sound, bool Plasma = false);
+    /// <summary>One gun's tuning: its look, bullet kind, seconds between shots, recoil, sound and the damage of its
+    /// bullets (0: the bullet's own).</summary>
+    public sealed record GunTuning(string Name, Func<Sprite> Look, BulletID Bullet, float FireDelay, float Recoil, string Sound,
+        bool Plasma = false, int Damage = 0);
+
+    /// <summary>Limb health is 100: three rifle hits tear a limb off, a pistol needs four.</summary>
+    public const int RifleDamage = 34, PistolDamage = 25;
 
     public static readonly GunTuning[] Guns =
     [
-        new("Pistol", () => WeaponArt.Pistol, BulletID.BulletNormal, 0.35f, 0f, GunSounds.Pistol),
-        new("Rifle", () => WeaponArt.Rifle, BulletID.BulletNormal, 0.12f, 0.4f, GunSounds.Rifle),
+        new("Pistol", () => WeaponArt.Pistol, BulletID.BulletNormal, 0.35f, 0f, GunSounds.Pistol, Damage: PistolDamage),
+        new("Rifle", () => WeaponArt.Rifle, BulletID.BulletNormal, 0.12f, 0.4f, GunSounds.Rifle, Damage: RifleDamage),
         new("Shotgun", () => WeaponArt.Shotgun, BulletID.BulletExplosion, 0.8f, 2.5f, GunSounds.Shotgun),
         new("PlasmaGun", () => WeaponArt.PlasmaGun, BulletID.BulletSin, 0.45f, 0f, GunSounds.Plasma, Plasma: true),
+        new("BlackHoleGun", () => BombVariantArt.BlackHoleGun, BulletID.BulletSinBlackhole, 1.2f, 0f, GunSounds.Plasma, Plasma: true),
     ];
 
     /// <summary>Mass of every gun body.</summary>
-    public const float GunMass = 1.5f;
+    public const float GunMass = 0.6f;
 
     /// <summary>Layers a gun searches for targets: people and damageable things, never guns, bullets or the ground.</summary>
     public static int TargetMask => Layers.AllLayers & ~Layers.GetMask("Weapon", "Bullet", "Ground", "Background", "Rope", "UI", "Ignore Raycast");
@@ -58,11 +65,15 @@ public static class GunTemplates
         BaseGun gun = g.Plasma ? o.AddComponent<SinPlasmaGun>() : o.AddComponent<BaseGun>();
         gun.bulletId = (int)g.Bullet;
         gun.fireDelay = g.FireDelay;
+        gun.bulletDamage = g.Damage;
         gun.isRecoil = g.Recoil > 0f;
         gun.recoilForce = g.Recoil;
         gun.fireSound = ClipCache.Get(g.Sound);
         gun.targetAimMask = TargetMask;
+        gun.turretPassMask = Layers.GetMask("Ground");
         gun.ID = g.Name;
+        // A tap fires one shot; only guns that keep firing while held have a held mode.
+        gun.CanHoldActiveMode = false;
 
         var muzzle = new SceneObject("Muzzle", o.Transform);
         // The plasma shot sets up no pass-through, so it starts clear of the gun's own box.
@@ -70,6 +81,7 @@ public static class GunTemplates
         gun.spawnPoint = muzzle.Transform;
         Flash(muzzle, g.Plasma);
         gun.autoAreaVisualize = Circle(o, gun.autoRadius);
+        SelectionWidgets.Attach(gun, size);
         Pickup(o, sprite, oneArm: OneArmGuns.Contains(g.Name));
         return o;
     }
@@ -83,7 +95,7 @@ public static class GunTemplates
     /// <summary>Catch-up rate of a held gun's balance motor, which keeps it level unless it aims.</summary>
     public const float HeldBalanceForce = 12f;
 
-    // The hand-hold: front hand on the painted grip (the pivot), back hand on the fore-end; the balance motor.
+    // The hand-hold: one hand on the painted grip (the pivot); with two, the near hand ahead of it; the balance motor.
     private static void Pickup(SceneObject o, Sprite sprite, bool oneArm)
     {
         var balance = o.AddComponent<RigidBalance>();
@@ -94,8 +106,8 @@ public static class GunTemplates
         pickup.ownerIdleType = oneArm ? HumanAnimation.HoldOneArm : HumanAnimation.HoldTwoArms;
         pickup.flipAxis = Axis.X;
         pickup.holdAngle = HoldAngle;
-        pickup.frontHandPoint = Point(o, "Front Hand Point", Vector2.Zero);
-        pickup.backHandPoint = Point(o, "Back Hand Point", WeaponArt.BackGrip(sprite));
+        pickup.frontHandPoint = Point(o, "Front Hand Point", oneArm ? Vector2.Zero : WeaponArt.ForeGrip(sprite));
+        pickup.backHandPoint = Point(o, "Back Hand Point", Vector2.Zero);
     }
 
     private static Transform Point(SceneObject parent, string name, Vector2 at)

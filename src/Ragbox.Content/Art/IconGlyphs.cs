@@ -126,6 +126,34 @@ internal static class IconGlyphs
         for (int i = -1; i <= 1; i++) p.EraseLine(V(C + i * 14, 20), V(C + i * 14, 56), 6);
     }
 
+    /// <summary>A stick with a ball on a base: the entity's own control panel.</summary>
+    public static void Joystick(SpritePainter p)
+    {
+        p.RoundedRect(12, 10, 72, 22, 8, W);
+        p.Line(V(C, 30), V(C + 8, 66), 9, White);
+        p.Circle(C + 9, 72, 16, W);
+        p.Circle(26, 21, 5, W);
+        p.EraseCircle(70, 21, 5);
+    }
+
+    /// <summary>Four arrows out of a dot: move the view's offset.</summary>
+    public static void Move(SpritePainter p)
+    {
+        foreach (var d in new[] { V(1, 0), V(-1, 0), V(0, 1), V(0, -1) }) Arrow(p, V(C, C) + d * 8, V(C, C) + d * 42, 8, 13);
+        p.Circle(C, C, 9, W);
+    }
+
+    /// <summary>A cross-hair: put the followed thing back in the middle.</summary>
+    public static void Target(SpritePainter p)
+    {
+        p.Ring(C, C, 30, 7, W);
+        p.Circle(C, C, 8, W);
+        foreach (var d in new[] { V(1, 0), V(-1, 0), V(0, 1), V(0, -1) }) p.Line(V(C, C) + d * 22, V(C, C) + d * 44, 7, White);
+    }
+
+    /// <summary>A tick: done.</summary>
+    public static void Check(SpritePainter p) => p.Line(V(16, 50), V(38, 24), 13, White).Line(V(38, 24), V(82, 74), 13, White);
+
     public static void Hold(SpritePainter p)
     {
         p.RoundedRect(24, 8, 48, 46, 16, W);

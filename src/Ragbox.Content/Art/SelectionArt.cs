@@ -23,6 +23,54 @@ public static class SelectionArt
         return p.ToSprite("selection rim");
     });
 
+    /// <summary>Pixels a limb's selection glow reaches past the limb's own outline.</summary>
+    public const int GlowPixels = 5;
+
+    /// <summary>Strength of the glow over the part itself.</summary>
+    public const float InsideAlpha = 0.35f;
+
+    /// <summary>
+    /// A selection glow for one part of an entity: the part's own shape grown by <see cref="GlowPixels"/>, light
+    /// over the part and bright around it, soft at its edge, white (tinted by its renderer); same pixels per unit, pivot on the part's.
+    /// </summary>
+    public static Sprite Glow(Sprite part) => SpriteCache.Get($"selection/glow-{part.Texture.Id}-{part.Rect.X}-{part.Rect.Y}-{part.Rect.Width}x{part.Rect.Height}", () =>
+    {
+        int pw = (int)part.Rect.Width, ph = (int)part.Rect.Height, ox = (int)part.Rect.X, oy = (int)part.Rect.Y;
+        int g = GlowPixels, w = pw + 2 * g, h = ph + 2 * g;
+        var source = part.Texture;
+        var inside = new bool[pw * ph];
+        for (int y = 0; y < ph; y++)
+            for (int x = 0; x < pw; x++)
+                inside[y * pw + x] = source.GetPixel(ox + x, oy + y).A > 96;
+        var tex = new Texture(w, h) { Name = "selection glow" };
+        var pixels = tex.Pixels;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // Distance to the nearest pixel of the part, within the glow's reach.
+                float best = float.MaxValue;
+                for (int dy = -g; dy <= g; dy++)
+                {
+                    int sy = y - g + dy;
+                    if (sy < 0 || sy >= ph) continue;
+                    for (int dx = -g; dx <= g; dx++)
+                    {
+                        int sx = x - g + dx;
+                        if (sx < 0 || sx >= pw || !inside[sy * pw + sx]) continue;
+                        float d = dx * dx + dy * dy;
+                        if (d < best) best = d;
+                    }
+                }
+                if (best == float.MaxValue) continue;
+                // A light veil over the part itself, so its look shows through, and a bright rim around it.
+                float a = best == 0f ? InsideAlpha : Math.Clamp(1.15f - MathF.Sqrt(best) / (g + 1), 0f, 1f);
+                pixels[y * w + x] = new Color32(255, 255, 255, (byte)(a * 255));
+            }
+        tex.Apply();
+        var pivot = new Vector2((part.Pivot.X * pw + g) / w, (part.Pivot.Y * ph + g) / h);
+        return new Sprite(tex, new Rect(0, 0, w, h), pivot, part.PixelsPerUnit) { Name = "selection glow" };
+    });
+
     /// <summary>A white ring, 96 x 96 px, marking a control button whose mode is on.</summary>
     public static Sprite Ring => SpriteCache.Get("selection/ring", () =>
     {

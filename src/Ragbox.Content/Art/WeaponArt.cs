@@ -34,12 +34,12 @@ public static class WeaponArt
         return (tip - grip) / gun.PixelsPerUnit;
     }
 
-    /// <summary>Where a two-hand gun's back hand holds, from its pivot in world units (on the fore-end).</summary>
-    public static Vector2 BackGrip(Sprite gun) => gun.Name switch
+    /// <summary>Where a two-hand gun's second hand holds, from its pivot in world units: just ahead of the grip, in an arm's reach.</summary>
+    public static Vector2 ForeGrip(Sprite gun) => gun.Name switch
     {
-        "weapon/Rifle" => new Vector2(80 - 40, 18 - 12) / gun.PixelsPerUnit,
-        "weapon/Shotgun" => new Vector2(75 - 37, 14 - 10) / gun.PixelsPerUnit,
-        "weapon/PlasmaGun" => new Vector2(65 - 29, 24 - 14) / gun.PixelsPerUnit,
+        "weapon/Rifle" => new Vector2(65 - 40, 14 - 12) / gun.PixelsPerUnit,
+        "weapon/Shotgun" => new Vector2(64 - 37, 13 - 10) / gun.PixelsPerUnit,
+        "weapon/PlasmaGun" => new Vector2(54 - 29, 20 - 14) / gun.PixelsPerUnit,
         _ => new Vector2(0.3f, 0f),
     };
 

@@ -34,8 +34,11 @@ public static class SelectionWidgets
         return rim;
     }
 
-    /// <summary>A world-space widget over the entity: the right handle scales along x, the top along y, the corner both.</summary>
-    public static HandleScaleEntityUI ScaleWidget(SceneObject entity, Vector2 size)
+    /// <summary>
+    /// A world-space widget over the entity: the right handle scales along x, the top along y, the corner both.
+    /// It scales <paramref name="reference"/> (the entity itself by default).
+    /// </summary>
+    public static HandleScaleEntityUI ScaleWidget(SceneObject entity, Vector2 size, Transform? reference = null)
     {
         var obj = new SceneObject("Scale Widget", entity.Transform) { LayerName = "UI" };
         var rt = obj.AddComponent<RectTransform>();
@@ -45,7 +48,7 @@ public static class SelectionWidgets
         canvas.SortingOrder = 5;
         var widget = obj.AddComponent<HandleScaleEntityUI>();
         widget.worldspaceCanvas = canvas;
-        widget.referenceEntity = entity.Transform;
+        widget.referenceEntity = reference ?? entity.Transform;
         Handle(widget, "Right Handle", new Vector2(1f, 0.5f), 0f, Axis.X);
         Handle(widget, "Top Handle", new Vector2(0.5f, 1f), 90f, Axis.Y);
         Handle(widget, "Corner Handle", new Vector2(1f, 1f), 45f, Axis.None);

@@ -115,9 +115,9 @@ public static class HumanAnimation
                 clip.Target(HumanRig.UpperArmFront, Hold(85f, period)).Target(HumanRig.LowerArmFront, Hold(90f, period));
                 LooseBackArm(clip, gait, stride, breath);
                 break;
-            case HoldTwoArms: // both hands on the gun, elbows bent
-                clip.Target(HumanRig.UpperArmFront, Hold(45f, period)).Target(HumanRig.LowerArmFront, Hold(100f, period))
-                    .Target(HumanRig.UpperArmBack, Hold(70f, period)).Target(HumanRig.LowerArmBack, Hold(95f, period));
+            case HoldTwoArms: // the near hand ahead under the barrel, the far one on the grip; under 90 degrees so a flip swings them down
+                clip.Target(HumanRig.UpperArmFront, Hold(50f, period)).Target(HumanRig.LowerArmFront, Hold(85f, period))
+                    .Target(HumanRig.UpperArmBack, Hold(20f, period)).Target(HumanRig.LowerArmBack, Hold(80f, period));
                 break;
             case HoldBlade: // the blade raised before the chest
                 clip.Target(HumanRig.UpperArmFront, Hold(25f, period)).Target(HumanRig.LowerArmFront, Hold(75f, period));

@@ -1,4 +1,5 @@
 using Ragbox.Content.Art;
+using Ragbox.Content.Catalogue;
 using Ragbox.Content.Shardable;
 using Ragbox.Entities;
 using Ragbox.Platform.Animation;
@@ -41,6 +42,15 @@ public static class HumanTemplate
         // A torn limb takes the motors below it with it.
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
+        // A limb shot or blasted to nothing comes off at its hinge; the hips, which have none, lose the trunk.
+        foreach (var limb in HumanRig.FromRoot)
+        {
+            var o = bodies[limb.Name].SceneObject;
+            var tear = o.AddComponent<TearOffOnDeath>();
+            tear.receiver = o.GetComponent<Damagable>();
+            var own = o.GetComponent<HingeJoint2D>() ?? bodies[HumanRig.Spine].SceneObject.GetComponent<HingeJoint2D>();
+            tear.joints = [own];
+        }
         // Fire walks from limb to limb along the joints.
         foreach (var limb in HumanRig.Limbs)
             if (limb.Parent != null)
@@ -85,6 +95,19 @@ public static class HumanTemplate
             flags[team] = flag;
         }
         ragdoll.teamFlags = flags;
+
+        // One highlight for the whole body: selecting any limb lights every limb.
+        var highlight = new SceneObject("Select Highlight", root.Transform);
+        highlight.AddComponent<SelectionHighlightGroup>().parts = parts.Values.Select(p => (SceneObject?)p.selectMask).ToArray();
+        highlight.SetActive(false);
+        foreach (var part in parts.Values) part.selectMask = highlight;
+
+        // The scale widget rides on the hips and scales the whole body about them.
+        var hips = bodies[HumanRig.Hips];
+        var widget = SelectionWidgets.ScaleWidget(hips.SceneObject, HumanTuning.ScaleBox, root.Transform);
+        widget.Transform.LocalPosition = new Vector2(0f, HumanTuning.ScaleBoxCentreAboveHips);
+        widget.scalePivot = hips.Transform;
+        ragdoll.handleScaleEntityUI = widget;
         return root;
     }
 
@@ -182,13 +205,17 @@ public static class HumanTemplate
         return p;
     }
 
+    /// <summary>Tint of a selected person's glow.</summary>
+    public static readonly Color HighlightColor = Color.FromHex(0x8FF0FF, 0.9f);
+
+    // The limb's glow, drawn above the whole body so every selected limb reads at a glance.
     private static SceneObject SelectMask(SceneObject limb, SpriteRenderer limbRenderer)
     {
         var o = new SceneObject("Select Mask", limb.Transform);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = limbRenderer.Sprite;
-        r.Color = Color.FromHex(0x7FE0FF, 0.45f);
-        r.SortingOrder = limbRenderer.SortingOrder;
+        r.Sprite = SelectionArt.Glow(limbRenderer.Sprite!);
+        r.Color = HighlightColor;
+        r.SortingOrder = HumanRig.DrawOrder.Count + 3 + limbRenderer.SortingOrder;
         o.SetActive(false);
         return o;
     }

@@ -20,6 +20,12 @@ public static class HumanTuning
     /// <summary>How far a bruise sits off the contact, out of the limb; small, as the collider already reaches past the drawn edge.</summary>
     public const float BruiseOffset = 0.02f;
 
+    /// <summary>The box the scale widget's handles sit around: the standing body with a little room.</summary>
+    public static readonly Vector2 ScaleBox = new(0.8f, HumanRig.Height + 0.1f);
+
+    /// <summary>Height of that box's centre above the hips.</summary>
+    public const float ScaleBoxCentreAboveHips = HumanRig.Height / 2f - HumanRig.HipY;
+
     /// <summary>Limbs whose loss makes death final.</summary>
     public static bool IsImportant(string limb) => limb is HumanRig.Head or HumanRig.Chest or HumanRig.Spine;
 
@@ -37,10 +43,10 @@ public static class HumanTuning
         _ => 0.6f,
     };
 
-    /// <summary>Balance motor catch-up rate per second: legs and trunk stiff, arms loose so they swing.</summary>
+    /// <summary>Balance motor catch-up rate per second: legs and trunk stiff, arms loose enough to swing, firm enough to hold a gun up.</summary>
     public static float BalanceForce(string limb) => limb switch
     {
-        HumanRig.UpperArmFront or HumanRig.UpperArmBack or HumanRig.LowerArmFront or HumanRig.LowerArmBack => 8f,
+        HumanRig.UpperArmFront or HumanRig.UpperArmBack or HumanRig.LowerArmFront or HumanRig.LowerArmBack => 16f,
         HumanRig.Head => 20f,
         _ => 25f,
     };

@@ -46,6 +46,8 @@ public static class BoardKit
         tabRow.AnchoredPosition = Vector2.Zero;
         var tabs = tabRow.SceneObject.AddComponent<ButtonGroupManager>();
         tabs.isRequiredSelect = true;
+        // A selection releases the tab group's focus; coming back, the board opens the tab it had.
+        tabRow.SceneObject.AddComponent<ButtonGroupReopen>().group = tabs;
 
         var boards = new List<ButtonGroupManager>();
         var filled = Enum.GetValues<EntityTab>().Where(t => t != EntityTab.None && EntityCatalog.GetPool(t).Count > 0).ToList();
@@ -64,10 +66,24 @@ public static class BoardKit
         flip.RectTransform.AnchoredPosition = new Vector2(-TabHeight / 2f - 10f, TabHeight / 2f + 10f);
         flip.SceneObject.AddComponent<FlipAllButton>().listEntityBoards = boards.ToArray();
 
+        // Undo and delete-all under the board; each tab's own delete sits in its board's corner.
+        var undo = DeleteButton(root.Transform, "Undo", IconArt.Undo, EntityTab.None);
+        undo.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
+        undo.RectTransform.AnchoredPosition = new Vector2(DeleteSize / 2f, -DeleteSize / 2f - 10f);
+        undo.OnClick.AddListener(undo.SceneObject.GetComponent<DeleteEntity>()!.SendUndoSpawnMessage);
+        var all = DeleteButton(root.Transform, "Delete All", IconArt.DeleteAll, EntityTab.None);
+        all.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
+        all.RectTransform.AnchoredPosition = new Vector2(DeleteSize * 1.5f + 14f, -DeleteSize / 2f - 10f);
+        all.OnClick.AddListener(all.SceneObject.GetComponent<DeleteEntity>()!.SendDeleteAllMessage);
+
         InfoPopup();
         Announcement();
         foreach (var o in scene.RootObjects)
-            if (o.GetComponent<EntitySpawnManager>() is { } manager) manager.EntityBoard = root.SceneObject;
+            if (o.GetComponent<EntitySpawnManager>() is { } manager)
+            {
+                manager.EntityBoard = root.SceneObject;
+                manager.EntityTabButtonGroup = tabs;
+            }
         return root.SceneObject;
     }
 
@@ -119,6 +135,11 @@ public static class BoardKit
         scroll.Content = content;
         scroll.Viewport = viewport;
 
+        var clear = DeleteButton(view.Transform, "Delete Tab", IconArt.DeleteAll, pool.tab, TabHeight);
+        clear.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
+        clear.RectTransform.AnchoredPosition = new Vector2(TabHeight / 2f + 2f, TabHeight / 2f + 2f);
+        clear.OnClick.AddListener(clear.SceneObject.GetComponent<DeleteEntity>()!.SendDeleteEntityTabType);
+
         var group = view.SceneObject.AddComponent<ButtonGroupManager>();
         group.canToggle = true;
         var generator = view.SceneObject.AddComponent<GenerateDynamicEntityBoard>();
@@ -127,6 +148,25 @@ public static class BoardKit
         generator.entityItemContainer = content.Transform;
         generator.itemTemplate = EntryTemplate;
         return group;
+    }
+
+    /// <summary>Size of the undo and delete-all buttons.</summary>
+    public const float DeleteSize = 56f;
+
+    // A round delete or undo button with its ad badge, shown when its action needs a rewarded ad first.
+    private static Button DeleteButton(Transform parent, string name, Sprite icon, EntityTab tab, float size = DeleteSize)
+    {
+        var button = ShellUI.Icon(parent, name, size, icon);
+        var badge = UIBuild.Image("Ad", button.Transform, new Vector2(size * 0.5f, size * 0.39f), Color.White, rounded: false);
+        badge.Sprite = ShellArt.AdBadge;
+        badge.RaycastTarget = false;
+        badge.RectTransform.SetAnchors(Vector2.One, Vector2.One);
+        badge.RectTransform.AnchoredPosition = new Vector2(-size * 0.1f, -size * 0.1f);
+        var deleter = button.SceneObject.AddComponent<DeleteEntity>();
+        deleter.targetDeletedEntityTab = tab;
+        deleter.adsIcon = badge.SceneObject;
+        badge.SceneObject.SetActive(false);
+        return button;
     }
 
     /// <summary>One board entry: card, selected frame, avatar, name, lock with countdown, VIP crown.</summary>

@@ -13,9 +13,19 @@ namespace Ragbox.Content.Scenes;
 /// </summary>
 public static class SandboxControlBoard
 {
-    /// <summary>Icons of the control buttons by map index: what each button does.</summary>
+    /// <summary>
+    /// Icons of the control buttons by map index: what each button does. Read off the maps: 0 and 1 exclude each
+    /// other (a tap action, or a held one for the kinds that act while held); 4 and 5 are on every map (freeze,
+    /// delete); 6 is the one place where the falling gun with and without control differ (its control mode, which
+    /// vehicles have too); 7 is on every kind's map (the scale widget every entity carries); 8 is off only for
+    /// people (their weight is not settable); 9 is on for exactly the kinds with an auto-mode radius, plus materials,
+    /// for which the board hides it; 10 is on for the kinds with a team.
+    /// </summary>
     public static readonly string[] ButtonOrder =
-        ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "CameraFollow", "Scale", "Weight", "AutoRadius", "Team"];
+        ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "ControlMode", "Scale", "Weight", "AutoRadius", "Team"];
+
+    /// <summary>Past the 11 the maps cover: every entity can be followed, one at a time.</summary>
+    public const string FollowButton = "CameraFollow";
 
     public const float ButtonSize = 68f;
 
@@ -27,7 +37,8 @@ public static class SandboxControlBoard
         [Color.FromHex(0x9AA3B2), Color.FromHex(0xE2483D), Color.FromHex(0x3D7BE2), Color.FromHex(0x44B85A)];
 
     private static readonly Color BarColor = Color.FromHex(0x1B2740, 0.88f);
-    private static readonly Color OnColor = Color.FromHex(0xFFE14A);
+    /// <summary>Tint of what is on: rings of modes that are on, slider bars, the follow signs.</summary>
+    public static readonly Color OnColor = Color.FromHex(0xFFE14A);
 
     /// <summary>Builds the board for the scene's spawn manager; the entity board's place stays for the board tabs.</summary>
     public static void Build(EntitySpawnManager manager)
@@ -36,7 +47,8 @@ public static class SandboxControlBoard
 
         // Placeholders until the entity board binds its own objects here.
         manager.EntityBoard ??= UIBuild.Element("Entity Board", canvas.Transform, Vector2.Zero).SceneObject;
-        manager.EntityTabButtonGroup ??= UIBuild.Element("Entity Tab Group", manager.EntityBoard.Transform, Vector2.Zero).SceneObject;
+        manager.EntityTabButtonGroup ??= UIBuild.Element("Entity Tab Group", manager.EntityBoard.Transform, Vector2.Zero)
+            .SceneObject.AddComponent<Ragbox.Ui.ButtonGroupManager>();
 
         canvas.SortingOrder = BoardSortingOrder;
         // Along the top edge, right of the way home, so the ground where things land stays in view.
@@ -68,11 +80,11 @@ public static class SandboxControlBoard
 
         var rings = new List<(Image ring, Func<bool> isOn)>();
         var group = new List<Component?>();
-        Button Add(string icon, Action? onClick, Func<bool>? isOn = null)
+        Button Add(string icon, Action? onClick, Func<bool>? isOn = null, bool mapped = true)
         {
             var button = ShellUI.Icon(row.Transform, icon + " Button", ButtonSize, IconArt.Find(icon)!, onClick);
             if (isOn != null) rings.Add((Ring(button.Transform), isOn));
-            group.Add(button);
+            if (mapped) group.Add(button);
             return button;
         }
 
@@ -82,6 +94,7 @@ public static class SandboxControlBoard
             act();
             manager.RefreshEntitySelectBoard();
         };
+        var panel = ControlPanel(board.Transform);
         Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState);
         var hold = Add("Hold", null).SceneObject.AddComponent<ControlHoldButton>();
         hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
@@ -96,7 +109,11 @@ public static class SandboxControlBoard
             deleter.SendDeleteSelectedMessage();
             manager.ReleaseFocus();
         });
-        Add("CameraFollow", Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState);
+        var mode = Add("ControlMode", null);
+        var modeToggle = mode.SceneObject.AddComponent<ControlModeButton>();
+        modeToggle.controlPanel = panel;
+        mode.OnClick.AddListener(Then(modeToggle.Toggle));
+        rings.Add((Ring(mode.Transform), () => modeToggle.IsOn));
         // One pop-up above the bar at a time.
         SceneObject[] popups = [manager.changeWeightSlider.SceneObject, manager.autoRadiusSlider.SceneObject, teams];
         void Open(SceneObject popup, Action? check)
@@ -114,14 +131,18 @@ public static class SandboxControlBoard
         }
         Add("Scale", manager.ChangeCurrentEntityScale);
         Add("Weight", () => Open(popups[0], manager.CheckCanChangeWeight));
-        Add("AutoRadius", () => Open(popups[1], manager.CheckHaveAutoRadius));
+        var radius = Add("AutoRadius", () => Open(popups[1], manager.CheckHaveAutoRadius));
         Add("Team", () => Open(teams, null));
         manager.EntityControllButtonGroup = group;
+
+        var follow = Add(FollowButton, Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        var extras = board.SceneObject.AddComponent<ControlBoardExtraButtons>();
+        extras.autoRadiusButton = radius.SceneObject;
+        extras.cameraFollowButton = follow.SceneObject;
 
         // Last in the row, past the 11 the maps cover.
         ShellUI.Icon(bar.Transform, "Release Button", 56, IconArt.Close, manager.ReleaseFocus);
 
-        var panel = ControlPanel(board.Transform);
         manager.OnResetControllButtonGroup.AddListener(() =>
         {
             foreach (var (ring, isOn) in rings) ring.SceneObject.SetActive(isOn());
@@ -132,9 +153,9 @@ public static class SandboxControlBoard
             manager.CheckCanChangeWeight();
             manager.autoRadiusSlider!.SceneObject.SetActive(false);
             teams.SetActive(false);
-            // Shown again so it asks for the new selection's control mode.
-            panel.SetActive(false);
-            panel.SetActive(true);
+            // A new selection starts with its control panel closed; the control-mode button opens it.
+            modeToggle.Close();
+            extras.Apply();
             manager.RefreshEntitySelectBoard();
         });
         board.SceneObject.SetActive(false);
@@ -212,13 +233,15 @@ public static class SandboxControlBoard
         }
     }
 
-    /// <summary>The control panel: one slot per control mode, left empty until the gun and vehicle panels fill them.</summary>
+    /// <summary>The control panel: one slot per control mode, left empty until the gun and vehicle panels fill them.
+    /// Closed until the control-mode button opens it.</summary>
     private static SceneObject ControlPanel(Transform board)
     {
         var panel = UIBuild.Element("Control Panel", board, Vector2.Zero);
         panel.Stretch();
         var enable = panel.SceneObject.AddComponent<HandleEnableControlPanel>();
         enable.onEnableEntityControlModeObjects = new EntityControlUIGroup?[(int)EntityControlModeType.Control_Human + 1];
+        panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
 }

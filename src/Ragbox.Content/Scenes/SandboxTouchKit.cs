@@ -28,7 +28,7 @@ public static class SandboxTouchKit
         controller.maps = mapRoots.Select(MapOf).ToArray();
         controller.SelectionTexture = UITextures.White;
         controller.selectionColor = new Color(0.35f, 0.65f, 1f, 0.28f);
-        cam.AddComponent<CameraFollow>();
+        CameraFollowSigns.Build(cam.AddComponent<CameraFollow>());
         return controller;
     }
 

@@ -28,11 +28,16 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
     [NotCopied] public List<Collider2D>? _ignoredCollisionColliders;
 
     [NotCopied] private StrayWatch _stray;
+    [NotCopied] private int _ownDamage;
 
     /// <summary>The pairs set to pass through and not yet restored.</summary>
     public IReadOnlyList<Collider2D> IgnoredColliders => _ignoredCollisionColliders ?? (IReadOnlyList<Collider2D>)Array.Empty<Collider2D>();
 
-    protected override void OnCreated() => _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+    protected override void OnCreated()
+    {
+        _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+        _ownDamage = damage;
+    }
 
     public virtual void ResolveReferences()
     {
@@ -57,6 +62,8 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
     protected sealed override void OnHidden()
     {
         ClearIgnoreCollision();
+        // A shooter's damage lasts one flight; the pool hands the bullet out with its own again.
+        damage = _ownDamage;
         OnBulletHidden();
     }
 
@@ -118,6 +125,9 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         var point = MeanPoint(collision, out var meanNormal);
         if (other.SceneObject.Layer == Layers.NameToLayer("Weapon"))
         {
+            // Flies on through it: pressing on against the weapon step after step would carry it off at bullet
+            // speed, so this contact's push is the only one it gets.
+            MakeBulletIgnoreCollision(other);
             PassThrough(other, point);
             return;
         }

@@ -43,16 +43,18 @@ public partial class BaseGun
         }
         var balance = pickup?.WeaponBalance;
         if (holder != null && balance.IsAlive() && balance!.Enabled)
-            balance.targetRotation = pickup!.flipAxis != Axis.X && ShotFlip < 0f ? 180f - angle : angle;
+            // Mirrored, the gun points along its left side: the motor's mirrored target must come out at angle - 180.
+            balance.targetRotation = ShotFlip < 0f ? 180f - angle : angle;
         else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
         if (DecideToShoot()) Shoot();
     }
 
-    // The turn of one step toward a rotation, without wrapping the difference.
+    // The turn of one step toward a rotation, the short way round: a target straight behind the gun lies at -180
+    // one step and +180 the next, and turning by the plain difference would swing the gun to and fro past it.
     private void TurnBody(float target)
     {
         float r = rb!.Rotation;
-        rb.MoveRotation(r + (target - r) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
+        rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
     }
 
     /// <summary>The target of this step among the colliders in the circle, or null.</summary>
@@ -110,6 +112,7 @@ public partial class BaseGun
         obj.Transform.SetPositionAndRotation(muzzle.Position, rotation);
         if (bullet != null)
         {
+            if (bulletDamage > 0) bullet.damage = bulletDamage;
             bullet.MakeBulletIgnoreCollision(_ownColliders);
             bullet.MakeBulletIgnoreCollision(pickup?.HitBox);
             if (Holder is { } holder) bullet.MakeBulletIgnoreCollision(holder.BodyColliders);

@@ -25,6 +25,9 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     /// <summary>The hand-hold of the gun, when it has one; a free-standing gun has none.</summary>
     public WeaponPickup? pickup;
     public float fireDelay = 0.1f;
+
+    /// <summary>Damage each of this gun's bullets deals; 0 leaves the bullet's own.</summary>
+    public int bulletDamage;
     public float fireTime;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -125,6 +128,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
         if (rb == null) return;
         rb.Constraints = isAutoModeOn ? BodyConstraints2D.FreezePosition
             : isFreezeOn ? BodyConstraints2D.FreezeAll : BodyConstraints2D.None;
+        SetTurretPassesGround(isAutoModeOn);
     }
 
     /// <summary>The single shot when the gun has no held mode; otherwise toggles the held state.</summary>

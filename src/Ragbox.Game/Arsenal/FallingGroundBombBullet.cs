@@ -6,8 +6,9 @@ namespace Ragbox.Arsenal;
 
 /// <summary>
 /// A pooled bomb that falls by gravity and explodes once ground comes within <see cref="detectGroundRadius"/>: sound,
-/// optional darkening, a slow motion, then at the ground point below it a box of damage, ignition, chain (d x 0.2 s)
-/// and one push per body. It hides afterwards, and also when it falls out of the map or lasts past 10 s.
+/// optional darkening, a slow motion, the blast's effect on the ground below it, then around its own position a box of
+/// damage, ignition, chain (d x 0.2 s) and one push per body. It hides afterwards, and also when it falls out of the
+/// map or lasts past 10 s.
 /// </summary>
 public class FallingGroundBombBullet : CachedComponent, IResolveReferences
 {
@@ -71,17 +72,17 @@ public class FallingGroundBombBullet : CachedComponent, IResolveReferences
         var world = PhysicsWorld2D.Of(SceneObject);
         if (world.Raycast(position, -Vector2.UnitY, PhysicsWorld2D.MaxCastDistance, out var ground, groundLayer))
         {
-            var point = ground.Point;
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(point, 0f), Quaternion.Identity));
-            hitsCount = world.OverlapBox(point, damageAreaSize, 0f, hits!, explosionMask);
+            // Only the effect goes down to the ground; the blast itself is centred where the bomb is.
+            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(ground.Point, 0f), Quaternion.Identity));
+            hitsCount = world.OverlapBox(position, damageAreaSize, 0f, hits!, explosionMask);
             if (hitsCount > 0)
             {
                 ListPool<Body2D>.Release(hitRigids);
                 hitRigids = ListPool<Body2D>.Claim();
                 var rules = new ExplosionRules(Damage, WithImpact: true, SkipExplosionReceivers: false, Burn: true,
                     BurnByExplosion: false, Chain: true, ChainTestsExploded: true, Radius: 0f, ChainSecondsPerUnit: 0.2f);
-                ExplosionHits.Apply(hits, hitsCount, point, rb, rules, hitRigids);
-                ExplosionHits.Push(hitRigids, point, ExplosionForce, forceMode);
+                ExplosionHits.Apply(hits, hitsCount, position, rb, rules, hitRigids);
+                ExplosionHits.Push(hitRigids, position, ExplosionForce, forceMode);
                 Array.Clear(hits, 0, hitsCount);
             }
         }

@@ -141,6 +141,8 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
     /// <summary>Bound to the unlock button: watch a rewarded ad to unlock every copy with this ID for the run.</summary>
     public virtual void RewardedUnlock()
     {
+        // Announced before the ad is asked for: a failed ad has already shown it.
+        this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
         Action<ShowResult> callback = result =>
         {
             if (result != ShowResult.Finished) return;
@@ -149,8 +151,6 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
             EntityUnlockRecord.Record(ID);
             this.PostEvent(EventID.OnUnlockSpawnedEntity, ID);
             ISpawnService.Slot.Find(SceneObject.Scene)?.AppendUnlockedItemID(ID);
-            // Announced only once the ad has really paid out.
-            this.PostEvent(EventID.OnShowTextAnounce, "Unlock");
         };
         AdsClient.Current.ShowRewardedVideo(UNLOCK_PLACEMENT, callback);
     }

@@ -70,8 +70,8 @@ public sealed class Damagable : Component, IResolveReferences, ICollisionEnterHa
     {
         OnGetDamageSimple?.Invoke(damage, reportedMultiplier);
         if (currentHealth == 0 || IsInvincible) return;
-        // Healing (negative damage) stops at the maximum.
-        currentHealth = Math.Clamp(currentHealth - damage, 0, Math.Max(maxHealth, currentHealth));
+        // Healing (negative damage) has no upper bound: health may rise past the maximum.
+        currentHealth = Math.Max(currentHealth - damage, 0);
         if (damage > 0) OnGetDamage?.Invoke(currentHealth, maxHealth);
         if (currentHealth == 0 && isHandleWhenDeath) OnDeath?.Invoke();
     }

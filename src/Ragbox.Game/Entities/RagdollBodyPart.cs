@@ -92,10 +92,10 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
     {
         float now = Time.GameTime;
         if (now - _collisionTime <= 1f) return;
-        // Only a contact that could land the limb spends its one-second window.
+        // Any solid contact restarts the one-second window, ground or not.
+        _collisionTime = now;
         if (_bigDamageCount >= MAX_BIG_DAMAGE || !isBloodable || !impactSpawner.IsAlive() || !impactSpawner!.IsActive
             || collision.ContactCount == 0 || !collision.OtherCollider.SceneObject.CompareTag("Ground")) return;
-        _collisionTime = now;
         var first = collision.GetContact(0);
         _centerCollisionContact = first.Point;
         float hard = impactSpawner.Threshold + BIG_IMPACT_MARGIN;

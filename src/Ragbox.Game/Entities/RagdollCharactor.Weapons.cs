@@ -249,12 +249,25 @@ public sealed partial class RagdollCharactor
         if (anim.IsAlive()) anim!.SetFloat(AnimatorParamHash.IDLE, 0f);
     }
 
-    /// <summary>Keeps a held weapon's grip after the body mirrors: both bodies turned, so the held angle turns too.</summary>
+    /// <summary>
+    /// Keeps a held weapon's grip after the body mirrors. Both bodies turned, so a rigid hold's angle turns too; the
+    /// hands of a two-arm hold swing to the other side, so they hold on where they are and slide to the grips again.
+    /// </summary>
     private void MirrorHeldGrip()
     {
-        if (HeldWeapon == null) return;
-        if (frontHandJoint.IsAlive() && frontHandJoint!.Enabled) frontHandJoint.ReferenceAngle = -frontHandJoint.ReferenceAngle;
-        if (backHandJoint.IsAlive() && backHandJoint!.Enabled) backHandJoint.ReferenceAngle = -backHandJoint.ReferenceAngle;
+        var weapon = HeldWeapon;
+        if (weapon == null) return;
+        if (weapon.isHoldWithOneArm)
+        {
+            if (frontHandJoint.IsAlive() && frontHandJoint!.Enabled) frontHandJoint.ReferenceAngle = -frontHandJoint.ReferenceAngle;
+            return;
+        }
+        Tweening.KillIfAlive(_frontGripTween);
+        Tweening.KillIfAlive(_backGripTween);
+        if (frontHandJoint.IsAlive() && frontHandJoint!.Enabled && frontHandJoint.ConnectedBody is { } front && weapon.frontHandPoint != null)
+            _frontGripTween = GripOnSpring(frontHandJoint, front, weapon.frontHandPoint);
+        if (backHandJoint.IsAlive() && backHandJoint!.Enabled && backHandJoint.ConnectedBody is { } back && weapon.backHandPoint != null)
+            _backGripTween = GripOnSpring(backHandJoint, back, weapon.backHandPoint);
     }
 
     // ---- stabbing ----------------------------------------------------------------------------------------------------

@@ -219,17 +219,11 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     // ---- death, shock, revival ---------------------------------------------------------------------------------------
 
-    /// <summary>Kills the ragdoll once; killing a shocked one ends the shock without revival.</summary>
+    /// <summary>Kills the ragdoll once. A shocked one is already down: its timer still revives it, unless an
+    /// important limb tore off meanwhile.</summary>
     public void MakeDeath()
     {
-        if (isDeath)
-        {
-            // A shocked body that is killed stays dead: its revival is called off.
-            if (_shockTimer == null) return;
-            CancelShock();
-            FinishDeath();
-            return;
-        }
+        if (isDeath) return;
         KnockOut();
         FinishDeath();
     }

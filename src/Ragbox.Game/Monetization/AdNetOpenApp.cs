@@ -66,7 +66,7 @@ public sealed class AdNetOpenApp
             }
             _ad = loaded;
             _loadTime = Application.UtcNow;
-            Log.Error("app open ad loaded");
+            Log.Info("app open ad loaded");
             if (!IsFirstTimeShowingAd && !DataManager.IsPlayed) ShowAdIfAvailable();
             yield break;
         }
@@ -74,7 +74,7 @@ public sealed class AdNetOpenApp
 
     public void ShowAdIfAvailable()
     {
-        Log.Error("show appopen ads");
+        Log.Info("show appopen ads");
         if (!IsAdAvailable || _isShowingAd) return;
         var ad = _ad!;
         ad.Closed += OnAdClosed;

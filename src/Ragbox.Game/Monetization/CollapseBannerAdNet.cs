@@ -24,20 +24,20 @@ public sealed class CollapseBannerAdNet : Singleton<CollapseBannerAdNet>
             LoadBanner();
             return;
         }
-        Log.Error("show banner view.");
+        Log.Info("show banner view.");
         bannerView.Show();
     }
 
     public void HideCollapsible()
     {
         if (bannerView == null) return;
-        Log.Error("hide banner view.");
+        Log.Info("hide banner view.");
         bannerView.Hide();
     }
 
     public void LoadBanner()
     {
-        Log.Error("LOAD BANNER");
+        Log.Info("LOAD BANNER");
         if (bannerView != null) DestroyBannerView();
         bannerView = OutsideServices.AdNetwork.CreateBannerView(ID_BANNER, BannerViewSize.Standard, AdViewPosition.Bottom);
         var request = new AdRequest();
@@ -59,7 +59,7 @@ public sealed class CollapseBannerAdNet : Singleton<CollapseBannerAdNet>
         var view = bannerView;
         if (view == null) return;
         // The response text names adapters and ids: it stays out of the log.
-        view.Loaded += () => Log.Error("Banner view loaded an ad.");
+        view.Loaded += () => Log.Info("Banner view loaded an ad.");
         view.LoadFailed += e => Log.Error("Banner view failed to load an ad with error : " + e);
         view.Paid += v => Log.Info($"Banner view paid {v.ValueMicros} {v.CurrencyCode}.");
         view.ImpressionRecorded += () => Log.Info("Banner view recorded an impression.");

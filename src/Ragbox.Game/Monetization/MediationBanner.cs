@@ -28,7 +28,7 @@ public sealed class MediationBanner
     public void LoadBanner()
     {
         Ads.Load(BannerSize.Standard with { Adaptive = true }, BannerPosition.Bottom);
-        Log.Error("Start load Banner Ad...");
+        Log.Info("Start load Banner Ad...");
     }
 
     /// <summary>A bottom banner of a fixed size in pixels.</summary>

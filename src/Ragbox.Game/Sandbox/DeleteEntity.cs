@@ -4,8 +4,8 @@ using Ragbox.Monetization;
 namespace Ragbox.Sandbox;
 
 /// <summary>
-/// The undo and delete buttons: each asks for its interstitial, carries out the action and announces it when it
-/// removed something. Clearing one of the living, stabbing, firearm or vehicle tabs needs one rewarded ad per run.
+/// The undo and delete buttons: each asks for its interstitial, announces its action and carries it out. Clearing one
+/// of the living, stabbing, firearm or vehicle tabs needs one rewarded ad per run.
 /// </summary>
 public sealed class DeleteEntity : Component
 {
@@ -23,21 +23,21 @@ public sealed class DeleteEntity : Component
         if (adsIcon.IsAlive()) adsIcon!.SetActive(!CheckUnlockDeleteType());
     }
 
-    public void SendDeleteAllMessage() =>
-        Send(DELETE_ALL_PLACEMENT, StringManager.DELETE_ALL, EventID.OnDeleteAllEntity, m => m.HasLiveEntry);
+    public void SendDeleteAllMessage() => Send(DELETE_ALL_PLACEMENT, StringManager.DELETE_ALL, EventID.OnDeleteAllEntity);
 
-    public void SendUndoSpawnMessage() =>
-        Send(UNDO_PLACEMENT, StringManager.UNDO, EventID.OnUndoSpawn, m => m.HasLiveEntry);
+    public void SendUndoSpawnMessage() => Send(UNDO_PLACEMENT, StringManager.UNDO, EventID.OnUndoSpawn);
 
     public void SendDeleteSelectedMessage() =>
-        Send(DELETE_SELECTED_PLACEMENT, StringManager.DELETE_SELECTED, EventID.OnDeleteSelectedEntity, m => m.HasLiveSelection);
+        Send(DELETE_SELECTED_PLACEMENT, StringManager.DELETE_SELECTED, EventID.OnDeleteSelectedEntity);
 
+    /// <summary>Announces the tab's clearing, then clears it at once or after a rewarded ad when the tab is locked.</summary>
     public void SendDeleteEntityTabType()
     {
         var tab = targetDeletedEntityTab;
+        // The announcement comes first: a failed or skipped ad has already shown it.
+        AnnounceDeleteType(tab);
         if (CheckUnlockDeleteType())
         {
-            AnnounceDeleteType(tab);
             Ads_Monetization.Instance?.ShowInter(DELETE_TYPE_PLACEMENT);
             this.PostEvent(EventID.OnDeleteEntityTabType, tab);
             return;
@@ -45,8 +45,6 @@ public sealed class DeleteEntity : Component
         Action<ShowResult> callback = result =>
         {
             if (result != ShowResult.Finished) return;
-            // Announced only once the ad has paid out.
-            AnnounceDeleteType(tab);
             UnlockDeleteType();
             this.PostEvent(EventID.OnDeleteEntityTabType, tab);
         };
@@ -75,18 +73,14 @@ public sealed class DeleteEntity : Component
         }
     }
 
-    private void Send(string placement, string textKey, EventID action, Func<EntitySpawnManager, bool> willRemove)
+    // The interstitial is asked for before the action, and the action does not wait for it; the text is
+    // announced when its lookup answers, whether or not anything was there to remove.
+    private void Send(string placement, string textKey, EventID action)
     {
-        var manager = EntitySpawnManager.Instance;
-        bool removes = manager.IsAlive() && willRemove(manager!);
         Ads_Monetization.Instance?.ShowInter(placement);
+        StringManager.GetLocalizedString(textKey, text => this.PostEvent(EventID.OnShowTextAnounce, text));
         this.PostEvent(action);
-        // A button that removed nothing says nothing.
-        if (removes) Announce(textKey);
     }
-
-    private void Announce(string key) =>
-        StringManager.GetLocalizedString(key, text => this.PostEvent(EventID.OnShowTextAnounce, text));
 
     private void AnnounceDeleteType(EntityTab tab) =>
         StringManager.GetLocalizedString(StringManager.DELETE_TYPE, clear =>

@@ -26,9 +26,9 @@ public sealed partial class DragBodyController
                 else if (touch.FingerId == panFingerId && !_isTouchedUI) PanCamera(new Vector3(point, 0f));
                 break;
             case TouchPhase.Stationary:
-                // A held body stays a drag: holding it still never opens a selection box.
-                if (Time.UnscaledTime - _touchTime > HOLD_SECONDS && !_isDragged && !_isLockSelect && !_isTouchedUI
-                    && selectedBody == null)
+                // A held body does not prevent this: its box stays at the press point, since a held finger's
+                // moves are not recorded.
+                if (Time.UnscaledTime - _touchTime > HOLD_SECONDS && !_isDragged && !_isLockSelect && !_isTouchedUI)
                     _isDragToSelect = true;
                 break;
             default: Released(point); break;

@@ -22,6 +22,14 @@ public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHa
     public Vector3 targetRotateAngle;
     public Vector3 followPosition;
 
+    /// <summary>Close when the game runs again (the handle is a pause-time tool).</summary>
+    public bool closeOnResume = true;
+
+    /// <summary>Close when the selection is released.</summary>
+    public bool closeOnSelectionRelease = true;
+
+    [NotCopied] private Action<object?>? _onRelease;
+
     public void SetFollowObject(Transform? followTarget) => follow = followTarget;
 
     /// <summary>Moves onto a body, shows itself and follows it (a double tap while paused).</summary>
@@ -38,10 +46,33 @@ public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHa
         SceneObject.SetActive(false);
     }
 
-    protected override void OnShown() => Transform.LocalRotation = 0f;
+    protected override void OnShown()
+    {
+        Transform.LocalRotation = 0f;
+        if (!closeOnSelectionRelease) return;
+        _onRelease ??= _ => Close();
+        this.RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _onRelease);
+    }
+
+    protected override void OnHidden()
+    {
+        if (_onRelease != null) this.RemoveListener(EventID.OnReleaseSelectSpawnedEntity, _onRelease);
+    }
+
+    /// <summary>Hides the handle and lets go of the body, so its picture no longer takes the touches.</summary>
+    public void Close()
+    {
+        follow = null;
+        SceneObject.SetActive(false);
+    }
 
     protected override void OnFrame()
     {
+        if (closeOnResume && Time.TimeScale != 0f)
+        {
+            Close();
+            return;
+        }
         if (!follow.IsAlive()) return;
         var p = follow!.Position;
         followPosition = new Vector3(p.X, p.Y, 0f);

@@ -1,5 +1,6 @@
 using Ragbox.Core;
 using Ragbox.Entities;
+using Ragbox.Ui;
 
 namespace Ragbox.Sandbox;
 
@@ -9,10 +10,7 @@ public sealed partial class EntitySpawnManager
     public List<Component?>? EntityControllButtonGroup;
 
     /// <summary>The entity board's tab group; its focus is released when a selection swaps the boards.</summary>
-    public SceneObject? EntityTabButtonGroup;
-
-    /// <summary>Releases the tab group's focus (bound to the tab group by the scene).</summary>
-    public BindableEvent OnReleaseTabFocus = new();
+    public ButtonGroupManager? EntityTabButtonGroup;
 
     /// <summary>Resets the control group: each button shows its state again (bound by the scene).</summary>
     public BindableEvent OnResetControllButtonGroup = new();
@@ -49,7 +47,7 @@ public sealed partial class EntitySpawnManager
         _selectedSpawnedRagdoll = team is { IsRagdoll: true } ? team : null;
         _selectedFallingGun = team is { IsRagdoll: false } ? team : null;
 
-        OnReleaseTabFocus.Invoke();
+        EntityTabButtonGroup!.ReleaseFocus();
         EntityControllBoard!.SetActive(true);
         OnResetControllButtonGroup.Invoke();
         EntityBoard!.SetActive(false);
@@ -96,7 +94,7 @@ public sealed partial class EntitySpawnManager
 
         if (BoardsReady())
         {
-            OnReleaseTabFocus.Invoke();
+            EntityTabButtonGroup!.ReleaseFocus();
             OnResetControllButtonGroup.Invoke();
             EntityControllBoard!.SetActive(true);
             EntityBoard!.SetActive(false);

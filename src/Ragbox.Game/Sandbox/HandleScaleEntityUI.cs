@@ -19,6 +19,13 @@ public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
     public float targetFactor;
     public Vector3 initEntityScale;
 
+    /// <summary>
+    /// For an entity of several loose bodies (a person), the body it scales about: the entity's root is first moved
+    /// onto it, its parts staying where they are, so scaling does not throw the parts away from where the root was
+    /// spawned. None scales about the root.
+    /// </summary>
+    public Transform? scalePivot;
+
     [NotCopied] private Tween? _scaleTweener;
     [NotCopied] private Action<object?>? _handle;
 
@@ -71,6 +78,7 @@ public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
         if (referenceEntity == null) return;
         scaleFactor = Math.Clamp(scaleFactor + delta, MinScale, MaxScale);
         Tweening.KillIfAlive(_scaleTweener);
+        if (scalePivot.IsAlive() && scalePivot != referenceEntity) RecentreOn(referenceEntity, scalePivot!.Position);
         var target = InitScaleVectorWithFlip * scaleFactor;
         _scaleTweener = referenceEntity.TweenScale(new Vector2(target.X, target.Y), Time.UnscaledDeltaTime)
             .SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);
@@ -84,6 +92,17 @@ public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
 
     /// <summary>The selection was released.</summary>
     public void Handle(object? param) => ReleaseScaleSignUI();
+
+    // Moves the root to a point while every child keeps its place in the world.
+    private static void RecentreOn(Transform root, Vector2 point)
+    {
+        var delta = point - root.Position;
+        if (delta == Vector2.Zero) return;
+        var children = root.Children.ToArray();
+        var places = children.Select(static c => c.Position).ToArray();
+        root.Position = point;
+        for (int i = 0; i < children.Length; i++) children[i].Position = places[i];
+    }
 
     private static float Sign(float v) => v >= 0f ? 1f : -1f;
 }

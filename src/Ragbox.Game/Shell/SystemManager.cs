@@ -18,7 +18,7 @@ public sealed class SystemManager : Singleton<SystemManager>
     public static void PlayGame()
     {
         DataManager.InGame = true;
-        Log.Error("Play Game");
+        Log.Info("Play Game");
     }
 
     protected override void OnStarted() => RoutineDispatcher.Start(CheckInternetConnection());

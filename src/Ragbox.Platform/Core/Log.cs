@@ -61,12 +61,16 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        string line = Stamp() + level switch
+        string prefix = Stamp() + level switch
         {
             LogLevel.Warning => " [warn] ",
             LogLevel.Error => " [error] ",
             _ => " [info] ",
-        } + message;
+        };
+        // A message of several lines (an exception's trace) carries the stamp on each of them.
+        string line = message.Contains('\n')
+            ? prefix + message.ReplaceLineEndings("\n").Replace("\n", "\n" + prefix, StringComparison.Ordinal)
+            : prefix + message;
         lock (Gate)
         {
             if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);

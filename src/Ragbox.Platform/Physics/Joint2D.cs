@@ -253,6 +253,21 @@ public abstract class Joint2D : Component
         return true;
     }
 
+    /// <summary>
+    /// Breaks the joint now, as a pull past its limit would: it leaves the world, the break handlers on its object
+    /// are told and it is destroyed. Asked during a step, it breaks after that step.
+    /// </summary>
+    public void BreakNow()
+    {
+        if (_broken || !IsCreated || IsDestroyed || EnsureBuilt() == null) return;
+        if (_world != null && _world.IsStepping)
+        {
+            BreakForce = 0f;
+            return;
+        }
+        Break(new JointBreak2D(this, WorldAnchor, ReactionForce.Length(), MathF.Abs(ReactionTorque), connectedBodyDestroyed: false));
+    }
+
     internal void Break(in JointBreak2D info)
     {
         if (_broken || Native == null) return;

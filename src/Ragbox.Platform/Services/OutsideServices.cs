@@ -42,7 +42,8 @@ public static class OutsideServices
         host.AddSystem(new ServiceOverrides());
         host.AddSystem(new LocalAdMediation(StandInScript.Load<AdMediationScript>(Path.Combine(host.DataDir, LocalAdMediation.ScriptFileName)),
             host.GetSystem<ISettingsStore>()));
-        host.AddSystem(new LocalAdNetwork(StandInScript.Load<AdNetworkScript>(Path.Combine(host.DataDir, LocalAdNetwork.ScriptFileName)))).Follow(host);
+        host.AddSystem(new LocalAdNetwork(StandInScript.Load<AdNetworkScript>(Path.Combine(host.DataDir, LocalAdNetwork.ScriptFileName)),
+            host.GetSystem<ISettingsStore>())).Follow(host);
         host.AddSystem(new LocalAnalytics(log, clock));
         host.AddSystem(new LocalRemoteConfig(Path.Combine(host.DataDir, LocalRemoteConfig.FileName), clock));
         host.AddSystem(new LocalAttribution(log, clock));

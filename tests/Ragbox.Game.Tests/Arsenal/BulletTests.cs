@@ -139,17 +139,35 @@ public class BulletTests
     }
 
     [Fact]
-    public void TheGroundBomb_ExplodesNearTheGround_HurtingWhatIsThere()
+    public void TheGroundBomb_ExplodesNearTheGround_ItsBlastCentredOnItselfNotOnTheGround()
     {
         using var f = new GunFixture();
-        var (_, target) = ArsenalFixture.Target(new Vector2(2, 0.6f));
+        // Its 8-unit-high box reaches 4 above the bomb, which goes off about 0.5 above the ground: this target is
+        // in that box, but not in one centred on the ground.
+        var (_, high) = ArsenalFixture.Target(new Vector2(3, 4.6f));
         var (obj, _) = f.Pool.GetPooledBullet(BulletID.BulletNukeFalling);
         obj!.Transform.Position = new Vector2(0, 6);
         obj.SetActive(true);
         for (int i = 0; i < 200 && obj.ActiveSelf; i++) f.Host.Step();
         Assert.False(obj.ActiveSelf);
         Assert.True(obj.GetComponent<FallingGroundBombBullet>()!.IsExploded);
-        Assert.True(target.currentHealth < target.maxHealth);
+        Assert.True(high.currentHealth < high.maxHealth);
+    }
+
+    [Fact]
+    public void ABulletThroughALooseGun_StampsItAndFliesOn_GivingItOnlyOneKnock()
+    {
+        using var f = new GunFixture(new Rect(-30, -10, 60, 40));
+        var gun = f.Gun("Rifle", new Vector2(4, 0.3f), auto: false);
+        f.Host.Step(60); // lying on the ground
+        var start = gun.Transform.Position;
+        var (_, far) = GunFixture.Crate(new Vector2(12, gun.rb!.WorldCenterOfMass.Y));
+        var bullet = Fire(f, BulletID.BulletNormal, new Vector2(0, gun.rb.WorldCenterOfMass.Y), 0f);
+        f.Host.Step(40);
+        // One knock slides it a little; a bullet pressing on would have carried it several units at bullet speed.
+        Assert.True(Vector2.Distance(start, gun.Transform.Position) < 3f, $"the gun went from {start} to {gun.Transform.Position}");
+        Assert.True(far.currentHealth < far.maxHealth, "the bullet flew on to the next target");
+        Assert.False(bullet.SceneObject.ActiveSelf);
     }
 
     [Fact]

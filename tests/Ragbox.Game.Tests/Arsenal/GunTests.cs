@@ -52,6 +52,50 @@ public class GunTests
         Assert.True((gun.rb.WorldCenterOfMass - centre).Length() < 0.05f, "a turret keeps its place and only turns");
     }
 
+    [Theory]
+    // where the crate sits, seen from a pistol lying on the ground at the origin
+    [InlineData(-4.8f, 0.3f)] // left, about level: the aim angle flips between -180 and 180 as the gun turns
+    [InlineData(5f, 1.5f)]    // right and a little up
+    [InlineData(0.5f, 6f)]    // above
+    [InlineData(-3f, 4f)]     // up and to the left
+    public void AutoGunOnTheGround_TurnsToItsTarget_AndItsShotsGoThere(float x, float y)
+    {
+        using var f = new GunFixture();
+        var gun = f.Gun("Pistol", new Vector2(0, 0.3f), auto: false);
+        f.Host.Step(60); // settled on the ground
+        var (crate, receiver) = GunFixture.Crate(new Vector2(x, y));
+        gun.ToggleAutoMode(true);
+        f.Host.Step(90);
+
+        var muzzle = gun.spawnPoint!;
+        var toTarget = crate.Transform.Position - muzzle.Position;
+        float shot = muzzle.Rotation + (gun.flip <= 0f ? 180f : 0f);
+        float off = MathF.Abs(Ragbox.Platform.Core.MathUtil.DeltaAngle(shot, BaseGun.SignedAngle(toTarget)));
+        Assert.True(off < 10f, $"shots leave {off:0} degrees off the target (gun at {gun.rb!.Rotation:0})");
+        Assert.True(receiver.currentHealth < receiver.maxHealth, "the crate took bullets");
+    }
+
+    [Theory]
+    // gun | most seconds of fire before the person is dead | fewest
+    [InlineData("Rifle", 4f, 0f)]
+    [InlineData("Pistol", 9f, 2f)] // needs more hits than the rifle, and fires slower
+    public void SustainedFire_TearsALimbOffAndKillsThePerson(string gunName, float most, float fewest)
+    {
+        using var f = new GunFixture(new Rect(-30, -10, 60, 40));
+        var human = RagdollFixture.Human(f.Host, new Vector2(0, 0));
+        int joints = human.joints.Count(j => j.IsAlive());
+        var gun = f.Gun(gunName, new Vector2(5, 1.2f));
+        float seconds = 0f;
+        while (!human.isDeath && seconds < most + 1f)
+        {
+            f.Host.Step(6);
+            seconds += 0.1f;
+        }
+        Assert.True(human.isDeath, $"still alive after {seconds:0.0} s of fire from the {gunName}");
+        Assert.InRange(seconds, fewest, most);
+        Assert.True(human.joints.Count(j => j.IsAlive()) < joints, "a limb came off at its joint");
+    }
+
     [Fact]
     public void AimAtTheMuzzleItself_GivesNoShot_AndAZeroStartRadiusKeepsTheCircle()
     {

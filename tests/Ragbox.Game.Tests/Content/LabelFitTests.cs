@@ -45,12 +45,12 @@ public class LabelFitTests
         Assert.True(misfits.Count == 0, $"{locale}, scene {scene}:\n" + string.Join("\n", misfits));
     }
 
-    // Entity names and limit warnings reach the announcement, the entry info popup and the entries from code.
+    // Entity names, descriptions and limit warnings reach the announcement and the entry info popup from code.
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("vi")]
-    public void Every_announced_text_fits_the_announcement_and_every_name_the_info_popup(string locale)
+    public void Every_announced_text_fits_the_announcement_and_every_entry_the_info_popup(string locale)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);
@@ -58,11 +58,16 @@ public class LabelFitTests
         host.Scenes.LoadScene((int)SceneIndex.Sandbox);
         host.Step(30);
         var names = new List<string>();
+        var descriptions = new List<string>();
         foreach (var tab in Enum.GetValues<EntityTab>())
         {
             var pool = EntityCatalog.GetPool(tab);
             for (int i = 0; i < pool.Count; i++)
-                if (!string.IsNullOrEmpty(pool.data[i].name)) StringManager.GetLocalizedString(pool.data[i].name!, names.Add);
+            {
+                var record = pool.data[i];
+                if (!string.IsNullOrEmpty(record.name)) StringManager.GetLocalizedString(record.name, names.Add);
+                if (!string.IsNullOrEmpty(record.localeDescriptKey)) StringManager.GetLocalizedEntityDescription(record.localeDescriptKey, descriptions.Add);
+            }
         }
         var warnings = new List<string>();
         string reached = "";
@@ -73,7 +78,8 @@ public class LabelFitTests
         Assert.NotEmpty(names);
 
         var announcement = SceneObject.FindFirst<UITextDispatcher>(includeInactive: true)!.content!;
-        var infoName = SceneObject.FindFirst<EntityInfoBoard>(includeInactive: true)!.entityNameText!;
+        var info = SceneObject.FindFirst<EntityInfoBoard>(includeInactive: true)!;
+        var infoName = info.entityNameText!;
         var misfits = new List<string>();
         foreach (var name in names)
         {
@@ -81,15 +87,19 @@ public class LabelFitTests
             Check(infoName, name, misfits);
         }
         foreach (var warning in warnings) Check(announcement, warning, misfits);
+        foreach (var description in descriptions) Check(info.entityDescriptionText!, description, misfits);
         Assert.True(misfits.Count == 0, $"{locale}:\n" + string.Join("\n", misfits));
     }
 
     private static void Check(Label label, string text, List<string> misfits)
     {
         if (string.IsNullOrWhiteSpace(text)) return;
+        // A box of no size belongs to a layout that has not run yet (a hidden part): nothing to measure against.
+        var size = label.RectTransform.Rect.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
         string before = label.Text;
         label.Text = text;
-        var box = label.RectTransform.Rect.Size;
+        var box = size;
         if (!label.TextFits || label.Layout.BreaksInsideWord())
             misfits.Add($"{Path(label)} \"{text}\": needs {label.PreferredSize.X:0.#} x {label.PreferredSize.Y:0.#} at size {label.LaidFontSize:0.#}, box {box.X:0.#} x {box.Y:0.#}");
         label.Text = before;

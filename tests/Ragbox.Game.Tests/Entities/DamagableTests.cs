@@ -39,8 +39,8 @@ public class DamagableTests
     // damages in order | health after | OnGetDamage raised | deaths
     [InlineData(new[] { 30 }, 70, 1, 0)]
     [InlineData(new[] { 0 }, 100, 0, 0)]
-    [InlineData(new[] { -20 }, 100, 0, 0)]            // healing never passes the maximum
-    [InlineData(new[] { 30, -50 }, 100, 1, 0)]
+    [InlineData(new[] { -20 }, 120, 0, 0)]            // healing has no upper bound
+    [InlineData(new[] { 30, -50 }, 120, 1, 0)]
     [InlineData(new[] { 30, -10 }, 80, 1, 0)]
     [InlineData(new[] { 150 }, 0, 1, 1)]
     [InlineData(new[] { 100, 10, -40, 5 }, 0, 1, 1)]  // a dead receiver stays dead and dies once

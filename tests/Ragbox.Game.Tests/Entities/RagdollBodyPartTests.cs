@@ -8,9 +8,9 @@ namespace Ragbox.Game.Tests.Entities;
 public class RagdollBodyPartTests
 {
     [Theory]
-    [InlineData("Untagged", 1)] // brushing something else first leaves the window for the landing
-    [InlineData("Ground", 0)]   // a ground touch spends it: the landing comes within the second
-    public void LandingWindow_IsSpentOnlyByAContactThatCanLand(string firstTouchTag, int expected)
+    [InlineData("Untagged")] // any solid contact restarts the window, ground or not:
+    [InlineData("Ground")]   // the landing within the second after it posts nothing
+    public void LandingWindow_IsRestartedByAnySolidContact(string firstTouchTag)
     {
         using var host = RagdollFixture.Host();
         int big = 0;
@@ -29,6 +29,6 @@ public class RagdollBodyPartTests
         host.Step(20); // resting on the ledge
         SceneObject.Destroy(ledge);
         host.Step(30); // drops a metre onto the ground, well within a second
-        Assert.Equal(expected, big);
+        Assert.Equal(0, big);
     }
 }

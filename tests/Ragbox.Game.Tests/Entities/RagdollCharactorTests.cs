@@ -174,32 +174,27 @@ public class RagdollCharactorTests
     }
 
     [Theory]
-    [InlineData("revive")] // the revive needle ends the shock; its timer must not fire later
-    [InlineData("death")]  // killed while knocked out: stays dead
-    public void ShockTimer_IsCalledOffByReviveAndByDeath(string how)
+    // how the shock is met | still shocked after | dead after 16 s | deaths | revivals
+    [InlineData("revive", false, true, 2, 1)] // the revive needle ends the shock; its timer must not fire later
+    [InlineData("death", true, false, 1, 1)]  // killing a shocked body does nothing: the timer still revives it
+    public void Shock_IsEndedByReviveButNotByDeath(string how, bool shocked, bool deadAfter, int deaths, int revivals)
     {
         using var host = Host();
         var r = Human(host, new Vector2(0, 0.02f));
-        int deaths = 0, revivals = 0;
-        r.OnDeathAction += () => deaths++;
-        r.OnReviveAction += () => revivals++;
+        int died = 0, revived = 0, releases = 0;
+        r.OnDeathAction += () => died++;
+        r.OnReviveAction += () => revived++;
         host.Step(5);
         r.MakeShock();
-        if (how == "revive")
-        {
-            r.Revive();
-            r.MakeDeath();
-        }
-        else r.MakeDeath();
-        Assert.False(r.IsShocked);
+        ((Component?)null).RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _ => releases++);
+        if (how == "revive") r.Revive();
+        r.MakeDeath();
+        Assert.Equal(shocked, r.IsShocked);
+        Assert.Equal(how == "revive" ? 1 : 0, releases);
         host.Step(16 * 60);
-        Assert.True(r.isDeath);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
-        Assert.Equal(how == "revive" ? 1 : 0, revivals);
-
-        r.MakeShock(); // a dead body cannot be shocked
-        Assert.False(r.IsShocked);
-        Assert.Equal(how == "revive" ? 2 : 1, deaths);
+        Assert.Equal(deadAfter, r.isDeath);
+        Assert.Equal(deaths, died);
+        Assert.Equal(revivals, revived);
     }
 
     [Fact]

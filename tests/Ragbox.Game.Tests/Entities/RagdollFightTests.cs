@@ -117,6 +117,8 @@ public class RagdollFightTests
         using var f = new WeaponFixture();
         var a = f.Human(0f);
         var rifle = f.Gun("Rifle", a.hitCenter!.Position + new Vector2(1f, 0f));
+        // A gun that keeps firing while held (the board's rifle fires single shots).
+        rifle.CanHoldActiveMode = true;
         f.Settle(5);
         a.Active();
         rifle.isAtivated = fireBefore;

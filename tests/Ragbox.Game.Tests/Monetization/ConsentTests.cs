@@ -40,6 +40,38 @@ public class ConsentTests
         Assert.Equal(starts ? 3 : 0, fx.Mediation.Units.Count);
     }
 
+    // The network remembers the form's answer: a later start reads it at once and asks no form again.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_network_consent_is_kept_across_a_restart(bool accept)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ragbox-netconsent-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var fx = new MonetizationFixture(dir))
+            {
+                fx.Network.Script.ConsentRequired = true;
+                fx.Network.Script.ConsentAnswer = accept;
+                MonetizationServices.RegisterServices();
+                fx.StepSeconds(2);
+                Assert.Equal(accept, ConsentAdNet.AdsStarted);
+            }
+            using var again = new MonetizationFixture(dir);
+            again.Network.Script.ConsentRequired = true;
+            again.Network.Script.HoldConsentDialog = true;
+            MonetizationServices.RegisterServices();
+            again.StepSeconds(2);
+            Assert.Contains(again.Lines, l => l.Text == "consent status: Obtained");
+            Assert.False(again.Network.IsConsentDialogOpen);
+            Assert.Equal(accept, ConsentAdNet.AdsStarted);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Start_up_makes_the_persistent_services_in_order_and_starts_attribution_without_logging_keys()
     {

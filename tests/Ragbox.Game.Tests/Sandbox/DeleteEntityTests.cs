@@ -17,18 +17,20 @@ public class DeleteEntityTests
     }
 
     [Fact]
-    public void Buttons_AnnounceOnlyWhenTheyRemovedSomething()
+    public void Buttons_AnnounceTheirActionWhateverTheListsHeld()
     {
         using var f = new SpawnFixture();
         var button = Button();
         button.SendUndoSpawnMessage();
         button.SendDeleteSelectedMessage();
         button.SendDeleteAllMessage();
-        Assert.Empty(f.Announced);
+        Assert.Equal(["[Undo]", "[ClearSelected]", "[ClearAll]"], f.Announced);
 
+        f.Announced.Clear();
         var a = f.Spawn(Gun);
         f.Spawn(Gun);
         button.SendUndoSpawnMessage();
+        Assert.Equal([a], f.Manager.spawnedEntities);
         f.Post(EventID.OnSelectSpawnedEntity, a);
         button.SendDeleteSelectedMessage();
         f.Spawn(Gun);
@@ -40,7 +42,7 @@ public class DeleteEntityTests
     [Theory]
     [InlineData(ShowResult.Failed, false)]
     [InlineData(ShowResult.Finished, true)]
-    public void LockedTab_ClearsAndAnnouncesOnlyAfterTheRewardedView(ShowResult result, bool cleared)
+    public void LockedTab_AnnouncesFirst_ClearsOnlyAfterTheRewardedView(ShowResult result, bool cleared)
     {
         using var f = new SpawnFixture();
         f.Spawn(Gun);
@@ -52,11 +54,12 @@ public class DeleteEntityTests
         Assert.False(button.CheckUnlockDeleteType());
         button.SendDeleteEntityTabType();
         Assert.Equal("UnlockDeleteType", placement);
-        Assert.Empty(f.Announced);
+        // Announced before the ad: a failed one has already shown it.
+        Assert.Equal(["[ClearAllOf] [FireArm]"], f.Announced);
         pending!(result);
 
         Assert.Equal(cleared, f.Manager.spawnedEntities.Count == 0);
-        Assert.Equal(cleared ? ["[ClearAllOf] [FireArm]"] : [], f.Announced);
+        Assert.Equal(["[ClearAllOf] [FireArm]"], f.Announced);
         Assert.Equal(cleared, button.CheckUnlockDeleteType());
     }
 

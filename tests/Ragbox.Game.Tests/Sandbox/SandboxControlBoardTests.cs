@@ -31,7 +31,10 @@ public class SandboxControlBoardTests
         var material = crate.GetComponent<BaseMaterial>()!;
         Assert.True(material.selectMask!.ActiveSelf);
         Assert.True(manager.EntityControllBoard.ActiveSelf);
-        Assert.Equal(GetControllButtonMap.materialMap, group.Select(b => b!.SceneObject.ActiveSelf ? 1 : 0));
+        // The map, but a material has no auto-mode radius: the board hides that button.
+        var expected = GetControllButtonMap.materialMap.ToArray();
+        expected[9] = 0;
+        Assert.Equal(expected, group.Select(b => b!.SceneObject.ActiveSelf ? 1 : 0));
 
         var freeze = (Button)group[4]!;
         freeze.OnClick.Invoke();

@@ -70,6 +70,8 @@ public class SelectedEntityWidgetTests
         var handle = handleObj.AddComponent<DragToRotate>();
         handle.mainTrans = picture.Transform;
         handle.mainCamera = camera;
+        // Turned while the game runs, so it must not close itself on resume.
+        handle.closeOnResume = false;
         host.Step(1);
         Assert.False(handleObj.ActiveSelf);
 

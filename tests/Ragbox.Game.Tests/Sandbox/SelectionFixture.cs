@@ -25,8 +25,13 @@ internal sealed class SelectionFixture : IDisposable
         Manager.EntityBoard = EntityBoard;
         Manager.EntityControllBoard = ControlBoard;
         Manager.EntityControllButtonGroup = Buttons;
-        Manager.EntityTabButtonGroup = new SceneObject("Tab group");
-        Manager.OnReleaseTabFocus.AddListener(() => Calls.Add("tab focus"));
+        // A tab group holding a selected tab: releasing its focus unselects the tab.
+        var tabs = new SceneObject("Tab group").AddComponent<Ragbox.Ui.ButtonGroupManager>();
+        var tab = new SceneObject("Tab", tabs.Transform).AddComponent<Ragbox.Ui.CustomButton>();
+        tab.isSelected = true;
+        tabs.selected = tab;
+        tab.OnUnSelect.AddListener(() => Calls.Add("tab focus"));
+        Manager.EntityTabButtonGroup = tabs;
         Manager.OnResetControllButtonGroup.AddListener(() => Calls.Add("reset"));
         Manager.OnSelectSpawnEntities.AddListener(() => Calls.Add("selected"));
         ((Component?)null).RegisterListener(EventID.OnReleaseSelectSpawnedEntity, _ => Released++);
@@ -61,12 +66,7 @@ internal sealed class SelectionFixture : IDisposable
     /// <summary>Which of the 11 buttons show, as 0 and 1.</summary>
     public int[] Shown() => Buttons.Select(b => b!.SceneObject.ActiveSelf ? 1 : 0).ToArray();
 
-    public void Dispose()
-    {
-        Spawn.Dispose();
-        // Highlights registered by hand for objects without an entity have no owner to take them out.
-        EntityControllableCache.selectDict.Clear();
-    }
+    public void Dispose() => Spawn.Dispose();
 }
 
 internal sealed class Marker : Component;

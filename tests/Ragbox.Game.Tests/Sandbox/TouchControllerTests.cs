@@ -190,7 +190,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Still_box_at_a_point_selects_what_lies_there_but_holding_a_dragged_body_still_does_not()
+    public void Still_box_at_a_point_selects_what_lies_there_also_when_a_dragged_body_is_held_still()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -207,7 +207,8 @@ public class TouchControllerTests
         rig.Posts.Clear();
         var p = rig.Screen(new Vector2(3, 5));
         rig.Play(1, $"0 Began 0 {p.X} {p.Y}", $"40 Ended 0 {p.X} {p.Y}");
-        Assert.Empty(rig.Posts);
+        // Held still past half a second, the drag turns into a box at the press point, where the body is.
+        Assert.Equal([(EventID.OnSelectSpawnedEntity, (object?)entity.SceneObject)], rig.Posts);
         Assert.Equal([true, false], entity.Drags);
     }
 }

@@ -12,8 +12,8 @@ public class StartupTests
     [Fact]
     public void FirstRun_AsksConsent_ThenFillsTheBarIn3sAndOpensHomeHalfASecondLater()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> capture = (_, l) => lines.Add(l);
+        var lines = new List<(LogLevel level, string text)>();
+        Action<LogLevel, string> capture = (level, l) => lines.Add((level, l));
         Log.LineWritten += capture;
         try
         {
@@ -35,7 +35,8 @@ public class StartupTests
             Assert.True(frames > 0);
             double took = host.Time.Realtime - answered;
             Assert.InRange(took, 3.5 - 0.05, 3.5 + 0.05);
-            Assert.Single(lines, l => l == "Play Game");
+            // A normal start is news, not an error.
+            Assert.Equal(LogLevel.Info, Assert.Single(lines, l => l.text == "Play Game").level);
             Assert.True(DataManager.InGame);
         }
         finally { Log.LineWritten -= capture; }
@@ -65,6 +66,7 @@ public class StartupTests
                 Assert.Null(ShellHost.Live<GDPRBox>());
                 Assert.False(OutsideServices.AdMediation.HasConsent);
                 Assert.Contains("ad mediation: consent declined; ads are requested without personal data", lines);
+                Assert.DoesNotContain("consent status: Unknown", lines);
             }
             finally { Log.LineWritten -= capture; }
         }

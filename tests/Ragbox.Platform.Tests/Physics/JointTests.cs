@@ -80,6 +80,23 @@ public class JointTests
     }
 
     [Fact]
+    public void BreakNow_breaks_at_once_tells_the_owner_once_and_lets_the_body_fall()
+    {
+        using var host = Host();
+        var (_, bob, hinge) = Pendulum(new Vector2(0, 8));
+        var rec = bob.SceneObject.AddComponent<Recorder>();
+        Steps(host, 2);
+        hinge.BreakNow();
+        hinge.BreakNow();
+        var info = Assert.Single(rec.Breaks);
+        Assert.Same(hinge, info.Joint);
+        Assert.False(info.ConnectedBodyDestroyed);
+        Steps(host, 30);
+        Assert.False(hinge.IsAlive());
+        Assert.True(bob.Position.Y < 7f);
+    }
+
+    [Fact]
     public void Joint_goes_with_its_destroyed_connected_body_and_its_owner_is_told()
     {
         using var host = Host();

@@ -86,6 +86,62 @@ public class TextTests
         Assert.InRange(layout.Glyphs[^1].Box.XMax, 395f, 400.01f); // the pen ends at the right edge; the glyph stops at its bearing
     }
 
+    // Width of the box as a share of the text's one-line width; lines expected. Words never split between letters.
+    [Theory]
+    [InlineData("Sprengstoff", 0.6f, 1)]
+    [InlineData("Fernzünder-Ladung", 0.7f, 2)]
+    [InlineData("Fernzünder-Ladung", 0.3f, 2)]
+    [InlineData("well-known long words", 0.35f, 4)]
+    [InlineData("a -b", 0.2f, 2)]
+    public void Lines_break_only_at_spaces_and_after_hyphens(string text, float share, int lines)
+    {
+        var atlas = UIFont.Default.GetAtlas(32);
+        var layout = new TextLayout();
+        layout.Layout(text, atlas, 32, new Rect(0, 0, 10_000, 100), TextAnchor.UpperLeft, wrap: true, richText: false);
+        float oneLine = layout.PreferredWidth;
+        layout.Layout(text, atlas, 32, new Rect(0, 0, oneLine * share, 400), TextAnchor.UpperLeft, wrap: true, richText: false);
+        Assert.Equal(lines, layout.LineCount);
+        Assert.False(layout.BreaksInsideWord());
+    }
+
+    [Theory]
+    [InlineData(17f, 12f, true)]   // shrinks until it fits
+    [InlineData(17f, 16f, false)]  // the floor comes first: it stays at the floor and sticks out
+    public void A_label_marked_to_fit_shrinks_down_to_its_floor(float size, float floor, bool fits)
+    {
+        using var f = new UIFixture();
+        var label = UIBuild.Label("Tab", f.Canvas.Transform, "Sprengstoff", size, Color.White, new Vector2(70, 30));
+        Assert.False(label.TextFits);
+        label.FitToBox = true;
+        label.MinFontSize = floor;
+        Assert.Equal(fits, label.TextFits);
+        Assert.Equal(1, label.Layout.LineCount);
+        if (fits) Assert.InRange(label.LaidFontSize, floor, size * 0.95f);
+        else Assert.Equal(floor, label.LaidFontSize);
+        label.Text = "Ok";
+        Assert.Equal(size, label.LaidFontSize);
+    }
+
+    [Fact]
+    public void A_shadowed_label_draws_its_current_text_twice_the_shadow_first()
+    {
+        var rec = new RecordingBackend();
+        using var host = new Ragbox.Platform.Hosting.GameHost(new Ragbox.Platform.Hosting.HostOptions { LogToConsole = false }, rec);
+        var canvas = UIFixture.MakeCanvas("C");
+        var label = UIBuild.Label("Percent", canvas.Transform, "0%", 34, Color.White, new Vector2(200, 50));
+        label.Shadow = Color.Black.WithAlpha(0.5f);
+        label.ShadowOffset = new Vector2(0, -3);
+        host.Step();
+        label.Text = "71%";
+        host.Step();
+        Assert.Equal(2, rec.GlyphRuns.Count);
+        var (shadow, text) = (rec.GlyphRuns[0], rec.GlyphRuns[1]);
+        Assert.Equal(3, text.glyphs.Length);
+        Assert.Equal(0.5f, shadow.tint.A, 3);
+        Assert.Equal(text.glyphs.Select(g => g.Source), shadow.glyphs.Select(g => g.Source));
+        Assert.All(shadow.glyphs.Zip(text.glyphs), p => Assert.Equal(3f, p.First.Target.Y - p.Second.Target.Y, 2));
+    }
+
     [Fact]
     public void LabelDumpsItsTextAndScreenRect()
     {

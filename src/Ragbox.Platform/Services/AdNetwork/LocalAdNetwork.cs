@@ -22,7 +22,31 @@ public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
     private FullScreenAd? _showing;
     private Action<bool>? _pendingConsent;
 
-    public LocalAdNetwork(AdNetworkScript? script = null) => Script = script ?? new AdNetworkScript();
+    /// <summary>Stored key of the consent status the stand-in reached (as a number), kept across runs as the real network does.</summary>
+    public const string ConsentStatusKey = "services.adnetwork.consent-status";
+
+    /// <summary>Stored key of whether that consent allows ad requests (1 yes, 0 no).</summary>
+    public const string CanRequestAdsKey = "services.adnetwork.can-request-ads";
+
+    private readonly Settings.ISettingsStore? _store;
+
+    /// <summary>Makes the stand-in; with a store it starts from the consent it reached in an earlier run.</summary>
+    public LocalAdNetwork(AdNetworkScript? script = null, Settings.ISettingsStore? store = null)
+    {
+        Script = script ?? new AdNetworkScript();
+        _store = store;
+        if (store == null || !store.HasKey(ConsentStatusKey)) return;
+        int stored = store.GetInt(ConsentStatusKey, 0);
+        if (stored is < 0 or > (int)ConsentStatus.Obtained) return;
+        ConsentStatus = (ConsentStatus)stored;
+        CanRequestAds = store.GetInt(CanRequestAdsKey, 0) == 1;
+    }
+
+    private void Remember()
+    {
+        _store?.SetInt(ConsentStatusKey, (int)ConsentStatus);
+        _store?.SetInt(CanRequestAdsKey, CanRequestAds ? 1 : 0);
+    }
 
     public AdNetworkScript Script { get; set; }
     internal StandInTimers Timers { get; } = new();
@@ -58,6 +82,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
             if (ConsentStatus != ConsentStatus.Obtained)
                 ConsentStatus = Script.ConsentRequired ? ConsentStatus.Required : ConsentStatus.NotRequired;
             CanRequestAds = ConsentStatus is ConsentStatus.NotRequired || (ConsentStatus == ConsentStatus.Obtained && CanRequestAds);
+            Remember();
             done(null);
         });
     }
@@ -79,6 +104,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IHostSystem
         {
             ConsentStatus = ConsentStatus.Obtained;
             CanRequestAds = accepted;
+            Remember();
             dismissed(null);
         };
     }
