@@ -6,7 +6,7 @@ namespace Ragbox.Content.Art;
 /// </summary>
 public static class ShardMaterialArt
 {
-    public static readonly Vector2 ClaySize = new(1.6f, 0.8f);
+    public static readonly Vector2 ClaySize = new(1.2f, 0.7f);
     public static readonly Vector2 IceSize = new(1f, 1f);
     public static readonly Vector2 CardboardSize = new(1.4f, 1f);
     public static readonly Vector2 SignSize = new(0.7f, 0.42f);

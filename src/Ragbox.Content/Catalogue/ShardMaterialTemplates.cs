@@ -38,7 +38,7 @@ public static class ShardMaterialTemplates
     public static (string name, Template template, Sprite icon)[] Register(GameHost host)
     {
         ShardMaterialSounds.Register();
-        var clayHole = Hole(host, "Clay", 0.2f);
+        var clayHole = Hole(host, "Clay", 0.32f);
         var iceChip = Hole(host, "Ice", 0.1f);
         var paperHole = Hole(host, "Paper", 0.1f);
         var woodHole = Hole(host, "Wood", 0.14f);

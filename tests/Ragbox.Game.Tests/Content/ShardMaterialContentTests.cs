@@ -76,9 +76,9 @@ public class ShardMaterialContentTests
         int listed = manager.LiveEntryCount, counted = manager.GetSpawnedCount(EntityTypeLimit.Material);
         var sprite = slab.GetComponent<SwkShardable>()!;
         int before = sprite.AlphaCount;
-        // A column of shots down through the slab, 0.45 from its right end.
-        float x = slab.Transform.Position.X + 0.35f;
-        for (float y = 2.45f; y >= 1.5f; y -= 0.06f)
+        // A column of shots down through the slab, 0.3 from its right end.
+        float x = slab.Transform.Position.X + 0.3f;
+        for (float y = 2.4f; y >= 1.55f; y -= 0.06f)
         {
             Shoot(new Vector2(x, y));
             host.Step(1);
@@ -107,8 +107,8 @@ public class ShardMaterialContentTests
         var slab = Spawn(host, ShardMaterialTemplates.ClaySlab, new Vector2(0, 2));
         var sprite = slab.GetComponent<SwkShardable>()!;
         int before = sprite.AlphaCount;
-        ((IBlastReceiver)slab.GetComponent<BlastCarving>()!).OnBlast(slab.Transform.Position + new Vector2(0.8f, 0.4f), 1f);
-        Assert.InRange(sprite.AlphaCount, before * 0.8f, before - 50);
+        ((IBlastReceiver)slab.GetComponent<BlastCarving>()!).OnBlast(slab.Transform.Position + new Vector2(0.5f, 0.3f), 1f);
+        Assert.InRange(sprite.AlphaCount, before * 0.6f, before - 50);
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class ShardMaterialContentTests
         var slab = Spawn(host, ShardMaterialTemplates.ClaySlab, new Vector2(0, 2));
         var sprite = slab.GetComponent<SwkShardable>()!;
         // Cut all but a thin strip at the left end away.
-        sprite.Cut(SwkStamp.CalculateMatrix(slab.Transform.Position + new Vector2(0.05f, 0), new Vector2(1.6f, 1.2f), 0), Square, Color.White);
+        sprite.Cut(SwkStamp.CalculateMatrix(slab.Transform.Position + new Vector2(0.04f, 0), new Vector2(1.2f, 1f), 0), Square, Color.White);
         host.Step(2);
         Assert.True(SceneObject.FindAll<SwkShardable>().All(s => s.AlphaCount < ShardMaterialTemplates.CrumbPixels));
         host.Step((int)(ShardMaterialTemplates.CrumbLife * 60) + 10);
