@@ -19,6 +19,7 @@ public static class GameContent
         Layers.SetName(7, "Ground");
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
+        Layers.SetName(10, "Fire");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
         // Rewarded entity unlocks last one run, even when the last run was killed before it could reset them.
@@ -31,6 +32,7 @@ public static class GameContent
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         // The board's catalogue, one tab per file.
         MaterialCatalog.Register(host);
+        ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
@@ -38,6 +40,7 @@ public static class GameContent
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
+        StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Sandbox.BoardOffers.Apply();
