@@ -24,7 +24,7 @@ public static class BombVariantTemplates
     public const string HeatCanisterPath = BombTemplates.Root + "HeatCanister";
 
     /// <summary>Jet of the jetpack bomb: thrust gained per physics step and its cap (the bomb weighs 1).</summary>
-    public const float JetStep = 0.5f, JetMax = 40f;
+    public const float JetStep = 0.25f, JetMax = 16f;
 
     /// <summary>Seconds the black-hole bomb charges.</summary>
     public const float BlackHoleCharge = 5f;
@@ -105,10 +105,10 @@ public static class BombVariantTemplates
         ps.Texture = EffectArt.FireFlame.Texture;
         ps.PlayOnShown = false;
         ps.Loop = true;
-        ps.EmissionRate = 60f;
-        ps.StartLifetime = new FloatRange(0.12f, 0.25f);
+        ps.EmissionRate = 90f;
+        ps.StartLifetime = new FloatRange(0.15f, 0.3f);
         ps.StartSpeed = new FloatRange(3f, 5f);
-        ps.StartSize = new FloatRange(0.18f, 0.3f);
+        ps.StartSize = new FloatRange(0.3f, 0.45f);
         ps.StartColor = Color.FromHex(0xFFE080);
         ps.EndColor = Color.FromHex(0xFF4010, 0f);
         ps.EndSize = 0.3f;
