@@ -16,8 +16,8 @@ public class FirearmContentTests
         GameContent.Register(host);
         var pool = BulletPools.Place().GetComponent<BulletPooling>()!;
         var tab = EntityCatalog.GetPool(EntityTab.Firearm);
-        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun", "BlackHoleGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
-        for (int i = 0; i < tab.Count; i++)
+        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun", "BlackHoleGun", "FlameThrower", "LaserGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
+        for (int i = 0; i < GunTemplates.Guns.Length; i++) // the shooting guns; the flame and laser guns have tests of their own
         {
             var info = tab.data[i];
             Assert.NotNull(info.avatar);

@@ -205,4 +205,29 @@ public class BodyTests
         Steps(host, 10);
         Assert.True(bullet.Position.X < 5f, $"x {bullet.Position.X}");
     }
+
+    [Fact]
+    public void Type_and_simulated_changes_are_refused_from_inside_a_step_and_allowed_after_it()
+    {
+        using var host = Host();
+        Ground();
+        var box = Box(new Vector2(0, 0.6f));
+        var refused = new List<string>();
+        // A library callback runs while the world steps: the one place such a change could come from.
+        box.Native!.OnCollision += (_, _, _) =>
+        {
+            try { box.BodyType = BodyType2D.Static; }
+            catch (InvalidOperationException) { refused.Add("type"); }
+            try { box.Simulated = false; }
+            catch (InvalidOperationException) { refused.Add("simulated"); }
+            return true;
+        };
+        Steps(host, 30);
+        Assert.Contains("type", refused);
+        Assert.Contains("simulated", refused);
+        Assert.True(box.Simulated);
+        box.BodyType = BodyType2D.Static;
+        box.Simulated = false;
+        Assert.False(box.IsDynamic);
+    }
 }
