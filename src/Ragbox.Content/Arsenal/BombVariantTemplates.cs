@@ -26,6 +26,12 @@ public static class BombVariantTemplates
     /// <summary>Jet of the jetpack bomb: thrust gained per physics step and its cap (the bomb weighs 1).</summary>
     public const float JetStep = 0.25f, JetMax = 16f;
 
+    /// <summary>
+    /// Heat a fire adds to the gas canister per step: with the cool steps beside it, about 40 a second, so it blows
+    /// some 7 s into a fire (a ground fire burns 10).
+    /// </summary>
+    public const float CanisterHeatStep = 9f;
+
     /// <summary>Seconds the black-hole bomb charges.</summary>
     public const float BlackHoleCharge = 5f;
 
@@ -232,6 +238,7 @@ public static class BombVariantTemplates
         var heat = o.AddComponent<HeatExplosionDetonator>();
         heat.heatSpriteRender = o.GetComponent<SpriteRenderer>();
         heat.maxTemporatureColor = Color.FromHex(0xFF5A28);
+        heat.upDelta = CanisterHeatStep;
         var glow = new SceneObject("Heat Glow", o.Transform);
         var light = glow.AddComponent<Light2D>();
         light.Color = Color.FromHex(0xFF7A30);
