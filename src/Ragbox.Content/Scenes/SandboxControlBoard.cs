@@ -40,8 +40,9 @@ public static class SandboxControlBoard
     /// <summary>Tint of what is on: rings of modes that are on, slider bars, the follow signs.</summary>
     public static readonly Color OnColor = Color.FromHex(0xFFE14A);
 
-    /// <summary>Builds the board for the scene's spawn manager; the entity board's place stays for the board tabs.</summary>
-    public static void Build(EntitySpawnManager manager)
+    /// <summary>Builds the board for the scene's spawn manager and camera follow; the entity board's place stays for
+    /// the board tabs.</summary>
+    public static void Build(EntitySpawnManager manager, CameraFollow? follow = null)
     {
         var canvas = ShellUI.Canvas("Sandbox Board Canvas");
 
@@ -135,10 +136,18 @@ public static class SandboxControlBoard
         Add("Team", () => Open(teams, null));
         manager.EntityControllButtonGroup = group;
 
-        var follow = Add(FollowButton, Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        // Its mark is shown again when the follow sign comes or goes, not at the press: during the camera's first move
+        // nothing is followed yet, and asking then would make the next press follow again rather than stop.
+        var followButton = Add(FollowButton, manager.ToggleCameraFollowCurrentSelected, manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        if (follow?.followSignUI is { } sign)
+        {
+            var signEvents = sign.AddComponent<Ragbox.Ui.ShownHiddenEvents>();
+            signEvents.OnShownEvent.AddListener(manager.RefreshEntitySelectBoard);
+            signEvents.OnHiddenEvent.AddListener(manager.RefreshEntitySelectBoard);
+        }
         var extras = board.SceneObject.AddComponent<ControlBoardExtraButtons>();
         extras.autoRadiusButton = radius.SceneObject;
-        extras.cameraFollowButton = follow.SceneObject;
+        extras.cameraFollowButton = followButton.SceneObject;
 
         // Last in the row, past the 11 the maps cover.
         ShellUI.Icon(bar.Transform, "Release Button", 56, IconArt.Close, manager.ReleaseFocus);

@@ -32,5 +32,15 @@ public class DetonatorTrigger : BaseControllableEntity
         }
     }
 
+    /// <summary>Mirrors the box, as the board's flip button does for the bombs beside it.</summary>
+    public override void Flip()
+    {
+        if (isLocked) return;
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector2(-s.X, s.Y);
+        flip = -flip;
+        base.Flip();
+    }
+
     public override EntityControlType GetControlType() => EntityControlType.Explosion;
 }
