@@ -16,6 +16,7 @@ ISuite[] suites =
     new ExplosionsSuite(),
     new RagdollsSuite(),
     new GunsSuite(),
+    new BlackHolesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -35,6 +35,7 @@ public static class GameContent
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
+        BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);

@@ -51,7 +51,7 @@ public partial class BaseGun
 
     // The turn of one step toward a rotation, the short way round: a target straight behind the gun lies at -180
     // one step and +180 the next, and turning by the plain difference would swing the gun to and fro past it.
-    private void TurnBody(float target)
+    protected void TurnBody(float target)
     {
         float r = rb!.Rotation;
         rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));

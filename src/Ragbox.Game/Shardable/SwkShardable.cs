@@ -165,7 +165,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     protected void Upload()
     {
         if (!Grid.ready || !Grid.AlphaModified.IsSet || alphaTex == null) return;
-        var box = Grid.UploadTo(alphaTex, out _);
+        // While burning, the texture carries the burn: a wound rewrites its own box only, never the whole texture.
+        var box = Grid.UploadTo(alphaTex, out _, boxOnly: IsBurned);
         OnModified?.Invoke(box);
     }
 
