@@ -15,11 +15,12 @@ public static class SandboxControlBoard
 {
     /// <summary>
     /// Icons of the control buttons by map index: what each button does. Read off the maps: 0 and 1 exclude each
-    /// other (a tap action, or a held one for the kinds that act while held); 4 and 5 are on every map (freeze,
-    /// delete); 6 is the one place where the falling gun with and without control differ (its control mode, which
-    /// vehicles have too); 7 is on every kind's map (the scale widget every entity carries); 8 is off only for
-    /// people (their weight is not settable); 9 is on for exactly the kinds with an auto-mode radius, plus materials,
-    /// for which the board hides it; 10 is on for the kinds with a team.
+    /// other: 0 acts at once (a tap, and a press held for the kinds that act while pressed), 1 switches a lasting
+    /// active mode for the kinds whose action is one (guns that keep firing, held explosives, the saucer's beam);
+    /// 4 and 5 are on every map (freeze, delete); 6 is the one place where the falling gun with and without control
+    /// differ (its control mode, which vehicles have too); 7 is on every kind's map (the scale widget every entity
+    /// carries); 8 is off only for people (their weight is not settable); 9 is on for exactly the kinds with an
+    /// auto-mode radius, plus materials, for which the board hides it; 10 is on for the kinds with a team.
     /// </summary>
     public static readonly string[] ButtonOrder =
         ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "ControlMode", "Scale", "Weight", "AutoRadius", "Team"];
@@ -96,10 +97,11 @@ public static class SandboxControlBoard
             manager.RefreshEntitySelectBoard();
         };
         var panel = ControlPanel(board.Transform);
-        Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState);
-        var hold = Add("Hold", null).SceneObject.AddComponent<ControlHoldButton>();
+        // A tap acts; the press itself is forwarded too, for what acts while pressed.
+        var hold = Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState).SceneObject.AddComponent<ControlHoldButton>();
         hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
         hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
+        Add("Hold", Then(manager.Active), manager.GetSelectedEntityActiveState);
         Add("Flip", manager.Flip);
         Add("Auto", Then(manager.Auto), manager.GetSelectedEntityAutoState);
         Add("Freeze", Then(manager.Freeze), manager.GetSelectedEntityFreezeState);

@@ -33,14 +33,7 @@ public class DetonatorTrigger : BaseControllableEntity
     }
 
     /// <summary>Mirrors the box, as the board's flip button does for the bombs beside it.</summary>
-    public override void Flip()
-    {
-        if (isLocked) return;
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new Vector2(-s.X, s.Y);
-        flip = -flip;
-        base.Flip();
-    }
+    public override void Flip() => MirrorAndFlip();
 
     public override EntityControlType GetControlType() => EntityControlType.Explosion;
 }

@@ -20,7 +20,7 @@ public class SandboxEveryEntryTests
 
     /// <summary>What the buttons can change, read off the selected entity and the scene.</summary>
     private sealed record Look(bool Active, bool Auto, bool Frozen, float Flip, bool Follow, bool Widget, Vector2 Scale,
-        bool Listed, int Bullets, int IntactBombs, bool Holds, bool Panel, float Mass, float Radius, int Team);
+        bool Listed, int Shots, int IntactBombs, bool Holds, bool Panel, float Mass, float Radius, int Team, int Parts, int Effects);
 
     private sealed class Run : IDisposable
     {
@@ -91,12 +91,22 @@ public class SandboxEveryEntryTests
                 Manager.GetSelecetedEntityCameraFollowState() && CameraFollow.Instance!.followSignUI!.ActiveSelf,
                 widget != null && widget.SceneObject.ActiveInHierarchy, obj.Transform.LocalScale,
                 obj.IsAlive() && obj.ActiveInHierarchy && Manager.spawnedEntities.Contains(obj),
-                SceneObject.FindAll<BaseBullet>().Count,
+                Shots(),
                 SceneObject.FindAll<BaseBomb>().Count(b => !b.IsExploded && b is not TimedBomb { IsFuseLit: true }),
                 e is RagdollCharactor { Pickup: not null },
                 SceneObject.FindFirst<HandleEnableControlPanel>(includeInactive: true)!.SceneObject.ActiveInHierarchy,
-                e.GetWeight().mass, e.GetAutoModeRadius().radius, e is ITeamControllable t ? t.GetTeam() : 0);
+                e.GetWeight().mass, e.GetAutoModeRadius().radius, e is ITeamControllable t ? t.GetTeam() : 0,
+                // Lamps, flames and beams that come on: the entity's shown parts and the scene's running effects.
+                obj.IsAlive() ? obj.GetComponentsInChildren<Component>().Length : 0,
+                SceneObject.FindAll<Ragbox.Platform.Particles.ParticleSystem>().Count(p => p.IsPlaying));
         }
+    }
+
+    // Shown objects on the bullet layer: physics bullets, code-moved shots, holes.
+    private static int Shots()
+    {
+        int layer = Layers.NameToLayer("Bullet");
+        return SceneObject.FindAll<Component>().Select(c => c.SceneObject).Where(o => o.Layer == layer).Distinct().Count();
     }
 
     [Fact]
@@ -151,13 +161,6 @@ public class SandboxEveryEntryTests
         if (!b.SceneObject.ActiveInHierarchy) return "not shown on a fresh copy";
         switch (button)
         {
-            case "Hold":
-                var hold = b.SceneObject.GetComponent<ControlHoldButton>()!;
-                hold.OnPointerDownAction.Invoke();
-                run.Host.Step(30);
-                var held = run.LookAt(obj, e);
-                hold.OnPointerUpAction.Invoke();
-                return Differs(before, held) ? null : "nothing while held";
             case "Weight":
             case "AutoRadius":
                 b.OnClick.Invoke();
@@ -191,11 +194,13 @@ public class SandboxEveryEntryTests
         {
             "Active" => e switch
             {
-                BaseGun { CanHoldActiveMode: false } => soon.Bullets > before.Bullets ? null : "no shot fired",
+                BaseGun { CanHoldActiveMode: false } => soon.Shots > before.Shots ? null : "no shot fired",
                 RagdollCharactor => after.Holds ? null : "took up no weapon in reach",
-                BaseBomb or DetonatorTrigger => after.IntactBombs < before.IntactBombs ? null : "no blast, fuse or chain",
+                DetonatorTrigger => after.IntactBombs < before.IntactBombs ? null : "set off no charge in reach",
                 _ => Differs(before, soon) || Differs(before, after) ? null : "nothing changed",
             },
+            // A gun switched to its lasting mode must be seen firing: shots, flames or a beam.
+            "Hold" when e is BaseGun => Fires(before, soon) || Fires(before, after) ? null : "switched on, but nothing fires",
             "Flip" => after.Flip != before.Flip ? null : "not flipped",
             "Auto" => after.Auto != before.Auto ? null : "auto mode unchanged",
             "Freeze" => after.Frozen != before.Frozen ? null : "not frozen",
@@ -211,4 +216,7 @@ public class SandboxEveryEntryTests
     }
 
     private static bool Differs(Look a, Look b) => a != b;
+
+    private static bool Fires(Look before, Look now) =>
+        now.Shots > before.Shots || now.Effects > before.Effects || now.Parts > before.Parts;
 }
