@@ -17,6 +17,7 @@ ISuite[] suites =
     new RagdollsSuite(),
     new GunsSuite(),
     new BlackHolesSuite(),
+    new FireSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -61,7 +61,7 @@ public static class FireGunTemplates
         beam.Transform.LocalPosition = FireGunArt.LaserLens + new Vector2(0.04f, 0f);
         gun.lazerAttacker = beam;
         var attacker = beam.AddComponent<LazerAttacker>();
-        attacker.targetMask = GunTemplates.TargetMask;
+        attacker.targetMask = GunTemplates.TargetMask & ~Layers.GetMask(Shardable.BurnableParts.FireLayer); // through flames
         attacker.lazerLine = BeamLine(beam);
         attacker.lazerBeam = LensGlow(beam);
         attacker.lazerImpactTransform = Impact(beam);

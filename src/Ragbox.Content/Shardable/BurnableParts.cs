@@ -15,6 +15,9 @@ public static class BurnableParts
     /// <summary>Flames a second from a burning part of about one unit.</summary>
     public const float FlamesPerSecond = 30f;
 
+    /// <summary>Layer of every fire trigger: one the scene keeps apart from the ground, which never burns.</summary>
+    public const string FireLayer = "Fire";
+
     /// <summary>How far past its part's edge a fire trigger reaches, in units.</summary>
     public const float FireReach = 0.06f;
 
@@ -88,7 +91,7 @@ public static class BurnableParts
     // Off until the part burns; then tagged "Fire", so whatever it touches catches fire too.
     private static Collider2D FireTrigger(SceneObject part, Vector2 size, Vector2 center, bool capsule)
     {
-        var o = new SceneObject("Fire Trigger", part.Transform) { Tag = "Trigger", Layer = part.Layer };
+        var o = new SceneObject("Fire Trigger", part.Transform) { Tag = "Trigger", LayerName = FireLayer };
         Collider2D c;
         // A little larger than the part, so whatever merely touches it is inside the flames.
         var reach = size + new Vector2(FireReach * 2f);

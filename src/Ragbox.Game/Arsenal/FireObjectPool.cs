@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ragbox.Core;
 
 namespace Ragbox.Arsenal;
@@ -27,7 +28,7 @@ public sealed class FireObjectPool : Component
     }
 
     /// <summary>True and the first hidden fire object, or false when all are in use.</summary>
-    public bool GetPooledFireObject(out SceneObject? fireObject)
+    public bool GetPooledFireObject([NotNullWhen(true)] out SceneObject? fireObject)
     {
         fireObject = fireObjectsPool?.FirstHidden();
         return fireObject != null;

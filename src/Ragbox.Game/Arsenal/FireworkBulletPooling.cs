@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ragbox.Core;
 
 namespace Ragbox.Arsenal;
@@ -27,7 +28,7 @@ public sealed class FireworkBulletPooling : Component
     }
 
     /// <summary>True and the first hidden projectile, or false when all are in use.</summary>
-    public bool GetPooledFireworkObject(out SceneObject? firework)
+    public bool GetPooledFireworkObject([NotNullWhen(true)] out SceneObject? firework)
     {
         firework = fireworks?.FirstHidden();
         return firework != null;

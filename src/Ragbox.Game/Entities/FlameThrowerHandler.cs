@@ -32,7 +32,7 @@ public sealed class FlameThrowerHandler : CachedComponent
 
     private void OnParticleHit(ParticleSystem _, ParticleHit hit)
     {
-        if (hit.Object.IsAlive()) OnParticleCollision(hit.Object!);
+        if (hit.Object.IsAlive()) OnParticleCollision(hit.Object);
     }
 
     /// <summary>One flame hit on <paramref name="other"/>.</summary>

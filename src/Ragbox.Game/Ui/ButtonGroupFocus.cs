@@ -29,6 +29,6 @@ public static class ButtonGroupFocus
             held.isSelected = false;
             last.selected = null;
         }
-        lastGroup = group.IsAlive() && group!.handleFocus ? group : null;
+        lastGroup = group.IsAlive() && group.handleFocus ? group : null;
     }
 }
