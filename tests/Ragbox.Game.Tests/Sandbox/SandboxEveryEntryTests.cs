@@ -55,12 +55,13 @@ public class SandboxEveryEntryTests
         }
 
         /// <summary>Selects a spawned object the way a double tap does: through one of its bodies.</summary>
-        public IControllable Select(SceneObject obj)
+        public IControllable? Select(SceneObject obj)
         {
-            var body = obj.GetComponentInChildren<Body2D>()!;
-            Post(EventID.OnSelectSpawnedEntity, body.SceneObject);
+            if (!obj.IsAlive()) return null;
+            var body = obj.GetComponentInChildren<Body2D>();
+            Post(EventID.OnSelectSpawnedEntity, body != null ? body.SceneObject : obj);
             Host.Step(1);
-            return Manager.SelectedControllable!;
+            return Manager.SelectedControllable is Component c && c.IsAlive() ? Manager.SelectedControllable : null;
         }
 
         /// <summary>The names of the buttons shown now (the 11 of the maps, then camera follow).</summary>
@@ -127,7 +128,18 @@ public class SandboxEveryEntryTests
                 entries++;
                 var first = run.Spawn(info, SpawnAt);
                 run.Host.Step(20);
-                run.Select(first);
+                // A tool (a rope to tie two things) is no entity: the control board never serves it.
+                if (first.IsAlive() && first.GetComponentInChildren<IControllable>(includeInactive: true) == null)
+                {
+                    run.Clear();
+                    continue;
+                }
+                if (run.Select(first) == null)
+                {
+                    failures.Add($"{info.name}: cannot be selected");
+                    run.Clear();
+                    continue;
+                }
                 var shown = run.Shown();
                 run.Clear();
                 if (shown.Count == 0) failures.Add($"{info.name}: no button shows");
@@ -155,7 +167,7 @@ public class SandboxEveryEntryTests
             run.Spawn(charge, SpawnAt + new Vector2(3f, 0f));
         }
         run.Host.Step(10);
-        var e = run.Select(obj);
+        if (run.Select(obj) is not { } e) return "cannot be selected";
         var before = run.LookAt(obj, e);
         var b = run.ButtonOf(button);
         if (!b.SceneObject.ActiveInHierarchy) return "not shown on a fresh copy";
