@@ -20,7 +20,8 @@ public class SandboxEveryEntryTests
 
     /// <summary>What the buttons can change, read off the selected entity and the scene.</summary>
     private sealed record Look(bool Active, bool Auto, bool Frozen, float Flip, bool Follow, bool Widget, Vector2 Scale,
-        bool Listed, int Shots, int IntactBombs, bool Holds, bool Panel, float Mass, float Radius, int Team, int Parts, int Effects);
+        bool Listed, int Shots, int IntactBombs, bool Holds, bool Panel, float Mass, float Radius, int Team, int Parts, int Effects,
+        int Sounds);
 
     private sealed class Run : IDisposable
     {
@@ -87,11 +88,13 @@ public class SandboxEveryEntryTests
         public Look LookAt(SceneObject obj, IControllable e)
         {
             var widget = obj.GetComponentInChildren<HandleScaleEntityUI>(includeInactive: true);
+            // The entity may sit below the spawned object (a plank under its sign's root).
+            var own = ((Component)e).SceneObject;
             return new Look(
                 e.GetActiveModeStatus(), e.GetAutoModeStatus(), e.GetFreezeStatus(), e.GetFlip(),
                 Manager.GetSelecetedEntityCameraFollowState() && CameraFollow.Instance!.followSignUI!.ActiveSelf,
-                widget != null && widget.SceneObject.ActiveInHierarchy, obj.Transform.LocalScale,
-                obj.IsAlive() && obj.ActiveInHierarchy && Manager.spawnedEntities.Contains(obj),
+                widget != null && widget.SceneObject.ActiveInHierarchy, widget?.referenceEntity?.LocalScale ?? obj.Transform.LocalScale,
+                own.IsAlive() && own.ActiveInHierarchy,
                 Shots(),
                 SceneObject.FindAll<BaseBomb>().Count(b => !b.IsExploded && b is not TimedBomb { IsFuseLit: true }),
                 e is RagdollCharactor { Pickup: not null },
@@ -99,7 +102,8 @@ public class SandboxEveryEntryTests
                 e.GetWeight().mass, e.GetAutoModeRadius().radius, e is ITeamControllable t ? t.GetTeam() : 0,
                 // Lamps, flames and beams that come on: the entity's shown parts and the scene's running effects.
                 obj.IsAlive() ? obj.GetComponentsInChildren<Component>().Length : 0,
-                SceneObject.FindAll<Ragbox.Platform.Particles.ParticleSystem>().Count(p => p.IsPlaying));
+                SceneObject.FindAll<Ragbox.Platform.Particles.ParticleSystem>().Count(p => p.IsPlaying),
+                SceneObject.FindAll<Ragbox.Platform.Audio.AudioSource>().Sum(a => (a.IsPlaying ? 1 : 0) + a.OneShotsPlaying));
         }
     }
 
@@ -107,7 +111,8 @@ public class SandboxEveryEntryTests
     private static int Shots()
     {
         int layer = Layers.NameToLayer("Bullet");
-        return SceneObject.FindAll<Component>().Select(c => c.SceneObject).Where(o => o.Layer == layer).Distinct().Count();
+        static bool OnLayer(Transform? t, int layer) => t != null && t.SceneObject.Layer == layer;
+        return SceneObject.FindAll<Renderer>().Count(r => OnLayer(r.Transform, layer) || OnLayer(r.Transform.Parent, layer));
     }
 
     [Fact]
