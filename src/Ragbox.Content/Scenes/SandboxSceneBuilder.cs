@@ -41,6 +41,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         Sandbox.ToolKit.Place(scene, roots, chosen);
+        Sandbox.TutorialKit.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }

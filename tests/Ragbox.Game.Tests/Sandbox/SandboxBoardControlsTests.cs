@@ -16,6 +16,10 @@ public class SandboxBoardControlsTests
     {
         var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);
+        // A player who has seen the tutorials: their veil would take the touches.
+        for (int page = 0; page < 32; page++) Ragbox.Platform.Settings.StoredSettings.SetInt("tuto-" + page, 1);
+        Ragbox.Platform.Settings.StoredSettings.SetInt("first-spawn-any", 1);
+        foreach (var tab in Enum.GetValues<EntityTab>()) Ragbox.Platform.Settings.StoredSettings.SetInt("first-spawn-" + tab, 1);
         host.Scenes.LoadScene((int)SceneIndex.Sandbox);
         host.Step(10);
         return host;
