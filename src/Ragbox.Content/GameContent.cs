@@ -40,6 +40,7 @@ public static class GameContent
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
+        StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Sandbox.BoardOffers.Apply();
