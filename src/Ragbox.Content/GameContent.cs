@@ -32,6 +32,7 @@ public static class GameContent
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         // The board's catalogue, one tab per file.
         MaterialCatalog.Register(host);
+        ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
@@ -39,6 +40,7 @@ public static class GameContent
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
+        StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Sandbox.BoardOffers.Apply();

@@ -44,7 +44,11 @@ internal static class ExplosionHits
             }
 
             var body = collider.AttachedBody;
-            if (body.IsAlive() && !body.IsKinematic && body != ownBody && !bodies.Contains(body)) bodies.Add(body);
+            if (body.IsAlive() && !body.IsKinematic && body != ownBody && !bodies.Contains(body))
+            {
+                bodies.Add(body);
+                if (rules.Hurt && body.SceneObject.GetComponent<IBlastReceiver>() is { } carvable) carvable.OnBlast(centre, rules.Radius);
+            }
 
             if (rules.Burn) ArsenalBridge.Burn(collider.SceneObject, rules.BurnByExplosion);
 

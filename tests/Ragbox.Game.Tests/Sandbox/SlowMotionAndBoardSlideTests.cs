@@ -34,7 +34,7 @@ public class SlowMotionAndBoardSlideTests
     }
 
     [Fact]
-    public void The_slow_motion_switch_unlocks_through_the_rewarded_video_and_then_slows_the_game()
+    public void TheSlowMotionSwitchUnlocksThroughTheRewardedVideo_And_ThenSlowsTheGame()
     {
         using var host = Sandbox();
         var toggle = SceneObject.Find("Slow Motion")!.GetComponent<ToggleSingleButton>()!;
@@ -62,7 +62,7 @@ public class SlowMotionAndBoardSlideTests
     }
 
     [Fact]
-    public void The_board_slides_out_by_its_handle_and_back_and_the_arrow_follows()
+    public void TheBoardSlidesOutByItsHandle_AndBack_AndTheArrowFollows()
     {
         using var host = Sandbox();
         var board = EntitySpawnManager.Instance!.EntityBoard!.GetComponent<RectTransform>()!;

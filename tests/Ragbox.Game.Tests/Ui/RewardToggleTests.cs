@@ -34,7 +34,7 @@ public class RewardToggleTests
     private static void Tap(Switch s) => s.Toggle.button!.OnPointerClick(new PointerEventData());
 
     [Fact]
-    public void Without_a_video_a_tap_on_the_locked_switch_fails_back_to_unselected_and_the_next_tap_asks_again()
+    public void WithoutAVideoATapOnTheLockedSwitchFailsBackToUnselected_AndTheNextTapAsksAgain()
     {
         using var fx = new MonetizationFixture();
         var s = SlowMotionSwitch(fx.Host);
@@ -57,7 +57,7 @@ public class RewardToggleTests
     }
 
     [Fact]
-    public void A_finished_video_unlocks_the_switch_for_the_run()
+    public void AFinishedVideoUnlocksTheSwitchForTheRun()
     {
         using (var fx = new MonetizationFixture())
         {
@@ -89,7 +89,7 @@ public class RewardToggleTests
     }
 
     [Fact]
-    public void An_icon_swap_switch_shows_one_icon_for_each_state()
+    public void AnIconSwapSwitchShowsOneIconForEachState()
     {
         using var fx = new UiFixture();
         ToggleSingleButton t;
