@@ -19,6 +19,7 @@ ISuite[] suites =
     new BlackHolesSuite(),
     new FireSuite(),
     new ToolsSuite(),
+    new SpritesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

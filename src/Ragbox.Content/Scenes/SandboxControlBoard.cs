@@ -16,11 +16,12 @@ public static class SandboxControlBoard
 {
     /// <summary>
     /// Icons of the control buttons by map index: what each button does. Read off the maps: 0 and 1 exclude each
-    /// other (a tap action, or a held one for the kinds that act while held); 4 and 5 are on every map (freeze,
-    /// delete); 6 is the one place where the falling gun with and without control differ (its control mode, which
-    /// vehicles have too); 7 is on every kind's map (the scale widget every entity carries); 8 is off only for
-    /// people (their weight is not settable); 9 is on for exactly the kinds with an auto-mode radius, plus materials,
-    /// for which the board hides it; 10 is on for the kinds with a team.
+    /// other: 0 acts at once (a tap, and a press held for the kinds that act while pressed), 1 switches a lasting
+    /// active mode for the kinds whose action is one (guns that keep firing, held explosives, the saucer's beam);
+    /// 4 and 5 are on every map (freeze, delete); 6 is the one place where the falling gun with and without control
+    /// differ (its control mode, which vehicles have too); 7 is on every kind's map (the scale widget every entity
+    /// carries); 8 is off only for people (their weight is not settable); 9 is on for exactly the kinds with an
+    /// auto-mode radius, plus materials, for which the board hides it; 10 is on for the kinds with a team.
     /// </summary>
     public static readonly string[] ButtonOrder =
         ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "ControlMode", "Scale", "Weight", "AutoRadius", "Team"];
@@ -41,8 +42,9 @@ public static class SandboxControlBoard
     /// <summary>Tint of what is on: rings of modes that are on, slider bars, the follow signs.</summary>
     public static readonly Color OnColor = Color.FromHex(0xFFE14A);
 
-    /// <summary>Builds the board for the scene's spawn manager; the entity board's place stays for the board tabs.</summary>
-    public static void Build(EntitySpawnManager manager)
+    /// <summary>Builds the board for the scene's spawn manager and camera follow; the entity board's place stays for
+    /// the board tabs.</summary>
+    public static void Build(EntitySpawnManager manager, CameraFollow? follow = null)
     {
         var canvas = ShellUI.Canvas("Sandbox Board Canvas");
 
@@ -96,10 +98,11 @@ public static class SandboxControlBoard
             manager.RefreshEntitySelectBoard();
         };
         var panel = ControlPanel(board.Transform);
-        Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState);
-        var hold = Add("Hold", null).SceneObject.AddComponent<ControlHoldButton>();
+        // A tap acts; the press itself is forwarded too, for what acts while pressed.
+        var hold = Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState).SceneObject.AddComponent<ControlHoldButton>();
         hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
         hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
+        Add("Hold", Then(manager.Active), manager.GetSelectedEntityActiveState);
         Add("Flip", manager.Flip);
         Add("Auto", Then(manager.Auto), manager.GetSelectedEntityAutoState);
         Add("Freeze", Then(manager.Freeze), manager.GetSelectedEntityFreezeState);
@@ -138,10 +141,18 @@ public static class SandboxControlBoard
         Popup("Team", teams.SceneObject);
         manager.EntityControllButtonGroup = group;
 
-        var follow = Add(FollowButton, Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        // Its mark is shown again when the follow sign comes or goes, not at the press: during the camera's first move
+        // nothing is followed yet, and asking then would make the next press follow again rather than stop.
+        var followButton = Add(FollowButton, manager.ToggleCameraFollowCurrentSelected, manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        if (follow?.followSignUI is { } sign)
+        {
+            var signEvents = sign.AddComponent<Ragbox.Ui.ShownHiddenEvents>();
+            signEvents.OnShownEvent.AddListener(manager.RefreshEntitySelectBoard);
+            signEvents.OnHiddenEvent.AddListener(manager.RefreshEntitySelectBoard);
+        }
         var extras = board.SceneObject.AddComponent<ControlBoardExtraButtons>();
         extras.autoRadiusButton = radius;
-        extras.cameraFollowButton = follow.SceneObject;
+        extras.cameraFollowButton = followButton.SceneObject;
 
         // Last in the row, past the 11 the maps cover.
         ShellUI.Icon(bar.Transform, "Release Button", 56, IconArt.Close, manager.ReleaseFocus);
