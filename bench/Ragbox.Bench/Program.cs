@@ -18,6 +18,8 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new ToolsSuite(),
+    new SpritesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();
