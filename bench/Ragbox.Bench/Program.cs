@@ -19,6 +19,8 @@ ISuite[] suites =
     new BlackHolesSuite(),
     new FireSuite(),
     new MeleeSuite(),
+    new ToolsSuite(),
+    new SpritesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

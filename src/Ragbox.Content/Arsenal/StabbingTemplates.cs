@@ -1,3 +1,4 @@
+using Ragbox.Content.Catalogue;
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Content.Living;
@@ -177,6 +178,7 @@ public static class StabbingTemplates
         var entity = o.AddComponent<T>();
         entity.ID = name;
         entity.autoAreaVisualize = GunTemplates.Circle(o, entity.autoRadius);
+        SelectionWidgets.Attach(entity, look.WorldSize);
         return (o, entity, pickup);
     }
 
