@@ -121,6 +121,16 @@ public class ConnectorToolTests
         Assert.Empty(f.Lines());
         Assert.Empty(a.SceneObject.GetComponents<DistanceJoint2D>());
 
+        // Clearing the tools tab takes the links; another tab's clearing leaves them.
+        f.Drag(new Vector2(-3, 0), new Vector2(3, 0));
+        f.Connector.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Material);
+        f.Host.Step(1);
+        Assert.Single(f.Lines());
+        f.Connector.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Tools);
+        f.Host.Step(1);
+        Assert.Empty(f.Lines());
+        Assert.DoesNotContain(f.Manager.spawnedEntities, o => o.IsAlive());
+
         // The end body goes while the finger is still down: the link ends on the fixed scene body.
         var c = f.Box(new Vector2(0, 4), "C");
         f.Host.Step(1);

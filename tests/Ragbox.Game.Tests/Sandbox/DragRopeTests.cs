@@ -1,3 +1,4 @@
+using Ragbox.Core;
 using Ragbox.Game.Tests.Core;
 using Ragbox.Platform.Physics;
 using Ragbox.Sandbox;
@@ -140,7 +141,8 @@ public class DragRopeTests
         Assert.Equal(Bodies(f), f.Rope.points.Count - 1);
         Assert.Single(f.Anchor.SceneObject.GetComponents<HingeJoint2D>());
 
-        f.Rope.DestroyRope();
+        // Clearing the tools tab removes the lasso.
+        f.Rope.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Tools);
         f.Host.Step(1);
         Assert.Equal(0, Bodies(f));
         Assert.Empty(f.Anchor.SceneObject.GetComponents<HingeJoint2D>());
