@@ -19,6 +19,7 @@ public static class GameContent
         Layers.SetName(7, "Ground");
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
+        Layers.SetName(12, "CameraBox");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
         // Rewarded entity unlocks last one run, even when the last run was killed before it could reset them.
@@ -38,6 +39,7 @@ public static class GameContent
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);
+        Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());
