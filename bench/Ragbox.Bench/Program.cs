@@ -16,6 +16,8 @@ ISuite[] suites =
     new ExplosionsSuite(),
     new RagdollsSuite(),
     new GunsSuite(),
+    new BlackHolesSuite(),
+    new FireSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -19,6 +19,7 @@ public static class GameContent
         Layers.SetName(7, "Ground");
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
+        Layers.SetName(10, "Fire");
         Layers.SetName(12, "CameraBox");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
@@ -32,13 +33,16 @@ public static class GameContent
         host.Scenes.RunBeforeFirstScene(Ragbox.Shell.ApplicationStart.OnStartBeforeSceneLoad);
         // The board's catalogue, one tab per file.
         MaterialCatalog.Register(host);
+        ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
+        BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         HumanCatalog.Register(host);
+        Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());

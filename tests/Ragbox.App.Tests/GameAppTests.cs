@@ -38,7 +38,7 @@ public sealed class GameAppTests : IDisposable
     [InlineData("{dir}/a-file/below", "is a file")]
     [InlineData("/proc/ragbox-test/data", "cannot be made")]
     [InlineData("", "empty")]
-    public void An_unusable_data_folder_is_one_line_and_exit_2(string dataDir, string says)
+    public void AnUnusableDataFolderIsOneLine_AndExit2(string dataDir, string says)
     {
         var (code, errors) = Run("--headless", "--frames", "1", "--data-dir", dataDir);
         Assert.Equal(2, code);
@@ -54,7 +54,7 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--frames 5 --screenshot {dir}", "must be a .png")]
     [InlineData("--frames 5 --screenshot {dir}/shot.png --dump {dir}/a-file/dump.json", "dump")]
     [InlineData("--headless --frames 5 --dump /proc/dump.json", "cannot be written")]
-    public void A_screenshot_or_dump_that_cannot_be_written_is_one_line_and_exit_2(string args, string says)
+    public void AScreenshot_OrDumpThatCannotBeWrittenIsOneLine_AndExit2(string args, string says)
     {
         var (code, errors) = Run([.. args.Split(' '), "--data-dir", "{dir}/data"]);
         Assert.Equal(2, code);
@@ -63,7 +63,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void The_log_keeps_the_run_before_and_stamps_every_line()
+    public void TheLogKeepsTheRunBefore_AndStampsEveryLine()
     {
         string data = Path.Combine(_dir, "data");
         Assert.Equal(0, Run("--headless", "--scene", "1", "--frames", "3", "--data-dir", data).Code);
@@ -108,7 +108,7 @@ public sealed class GameAppTests : IDisposable
     [InlineData("main thread", 1)]
     [InlineData("routine", 0)]
     [InlineData("task", 0)]
-    public void An_exception_nobody_catches_reaches_the_log_file_with_its_trace(string where, int exitCode)
+    public void AnExceptionNobodyCatchesReachesTheLogFileWithItsTrace(string where, int exitCode)
     {
         string data = Path.Combine(_dir, "data");
         var output = new StringWriter();

@@ -9,7 +9,7 @@ public class StringTableTests
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("vi")]
-    public void Every_locale_has_the_starter_texts(string code)
+    public void EveryLocaleHasTheStarterTexts(string code)
     {
         using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
         LocalizedText.Service.SelectLocale(code);

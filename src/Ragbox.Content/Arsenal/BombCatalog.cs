@@ -12,6 +12,14 @@ public static class BombCatalog
         new("TimedBomb", BombTemplates.TimedBombPath, BombArt.TimedBomb, "TimedBomb"),
         new("DetonatorBomb", BombTemplates.DetonatorBombPath, BombArt.DetonatorBomb, "DetonatorBomb"),
         new("DetonatorButton", BombTemplates.DetonatorButtonPath, BombArt.DetonatorButton, "DetonatorButton"),
+        new("Grenade", BombVariantTemplates.GrenadePath, BombVariantArt.Grenade, "Grenade"),
+        new("StickyBomb", BombVariantTemplates.StickyBombPath, BombVariantArt.StickyBomb, "StickyBomb"),
+        new("FireBomb", BombVariantTemplates.FireBombPath, BombVariantArt.FireBomb, "FireBomb"),
+        new("JetpackBomb", BombVariantTemplates.JetpackBombPath, BombVariantArt.JetpackBomb, "JetpackBomb"),
+        new("BlackHoleBomb", BombVariantTemplates.BlackHoleBombPath, BombVariantArt.BlackHoleBomb, "BlackHoleBomb", EntityTypeLimit.BlackHole),
+        new("PushBomb", BombVariantTemplates.PushBombPath, BombVariantArt.PushBomb, "PushBomb"),
+        new("LandMine", BombVariantTemplates.LandMinePath, BombVariantArt.LandMine, "LandMine"),
+        new("HeatCanister", BombVariantTemplates.HeatCanisterPath, BombVariantArt.HeatCanister, "HeatCanister"),
     ];
 
     /// <summary>Puts the bombs on the board's Explosion tab.</summary>
@@ -21,7 +29,7 @@ public static class BombCatalog
         {
             var template = host.Templates.Load(e.TemplatePath);
             if (template == null) continue;
-            EntityCatalog.Add(EntityTab.Explosion, EntityInfo.Localized(e.Name, e.DescriptionKey, EntityTypeLimit.None, template, e.Avatar));
+            EntityCatalog.Add(EntityTab.Explosion, EntityInfo.Localized(e.Name, e.DescriptionKey, e.Limit, template, e.Avatar));
         }
     }
 }

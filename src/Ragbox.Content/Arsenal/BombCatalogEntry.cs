@@ -1,4 +1,5 @@
 namespace Ragbox.Content.Arsenal;
 
-/// <summary>One bomb of the board: its localized name key, template path, board picture and description key.</summary>
-public sealed record BombCatalogEntry(string Name, string TemplatePath, Sprite Avatar, string DescriptionKey);
+/// <summary>One bomb of the board: its localized name key, template path, board picture, description key and limit group.</summary>
+public sealed record BombCatalogEntry(string Name, string TemplatePath, Sprite Avatar, string DescriptionKey,
+    EntityTypeLimit Limit = EntityTypeLimit.None);

@@ -67,7 +67,7 @@ public static class BombTemplates
         });
     }
 
-    private static (SceneObject, T) Bomb<T>(string name, Sprite sprite, bool round) where T : BaseBomb, new()
+    internal static (SceneObject, T) Bomb<T>(string name, Sprite sprite, bool round) where T : BaseBomb, new()
     {
         var o = Body(name, sprite, round);
         var bomb = o.AddComponent<T>();
@@ -82,7 +82,7 @@ public static class BombTemplates
         return (o, bomb);
     }
 
-    private static SceneObject Body(string name, Sprite sprite, bool round)
+    internal static SceneObject Body(string name, Sprite sprite, bool round)
     {
         var o = new SceneObject(name);
         var r = o.AddComponent<SpriteRenderer>();
@@ -97,7 +97,7 @@ public static class BombTemplates
     }
 
     // A detonator on the bomb's own collider: impact bombs go off on a hard hit, the others only by fuse, chain or box.
-    private static void Detonator(SceneObject o, BaseBomb bomb, bool onImpact)
+    internal static void Detonator(SceneObject o, BaseBomb bomb, bool onImpact)
     {
         var d = o.AddComponent<BombDetonator>();
         d.baseBomb = bomb;

@@ -6,8 +6,8 @@ namespace Ragbox.Content.Arsenal;
 
 /// <summary>
 /// The pooled bullets, one template per <see cref="BulletID"/> at "Bullets/&lt;id&gt;", with their tuning. Bullets sit on
-/// their own layer and fly through each other (and, as every bullet does, through guns). The sine kinds fly straight here until the weaving
-/// shots exist; the laser and the black hole have no bullet yet.
+/// their own layer and fly through each other (and, as every bullet does, through guns). The code-moved kinds and the
+/// pooled black hole come from <see cref="CodeMovedBulletTemplates"/>; the laser has no bullet.
 /// </summary>
 public static class BulletTemplates
 {
@@ -26,8 +26,7 @@ public static class BulletTemplates
     public const float SlugSpeed = 45f, SlugRadius = 1.2f, SlugForce = 6f;
     public const int SlugDamage = 20;
 
-    /// <summary>The plasma shot: a slow glowing ball with a wider push.</summary>
-    public const float PlasmaSpeed = 28f, PlasmaRadius = 2f, PlasmaForce = 10f;
+    /// <summary>Damage of the plasma shot.</summary>
     public const int PlasmaDamage = 14;
 
     /// <summary>The rocket: a big blast.</summary>
@@ -49,12 +48,6 @@ public static class BulletTemplates
         t.Register(PathOf(BulletID.BulletNormal), () => Plain("Bullet", WeaponArt.Bullet, BulletSpeed, BulletDamage, 0.06f));
         t.Register(PathOf(BulletID.BulletExplosion), () =>
             Explosive<BulletExplosion>("Slug", WeaponArt.ShotgunPellet, SlugSpeed, SlugDamage, SlugRadius, SlugForce, 1f, Color.White, ParticleID.BulletHit_3));
-        t.Register(PathOf(BulletID.BulletSin), () =>
-        {
-            var o = Explosive<BulletExplosion>("Plasma shot", WeaponArt.PlasmaBall, PlasmaSpeed, PlasmaDamage, PlasmaRadius, PlasmaForce, 0.6f, Color.White, ParticleID.BulletHitPlasma);
-            o.GetComponent<BulletExplosion>()!.hitSoundId = SoundID.PlasmaExplosion;
-            return o;
-        });
         t.Register(PathOf(BulletID.BulletRPG), () =>
             Explosive<BulletExplosion>("Rocket", WeaponArt.Bullet, RocketSpeed, RocketDamage, RocketRadius, RocketForce, 2.5f, Color.White, ParticleID.NuclearExplosion));
         t.Register(PathOf(BulletID.BulletFallingComet), () =>
@@ -63,6 +56,7 @@ public static class BulletTemplates
             Falling("Stone", WeaponArt.ShotgunPellet, StoneSpeed, Color.FromHex(0x8E8A84), 3f, ParticleID.RockHit));
         t.Register(PathOf(BulletID.BulletBowArrow), Arrow);
         t.Register(PathOf(BulletID.BulletNukeFalling), GroundBomb);
+        CodeMovedBulletTemplates.Register(host);
     }
 
     /// <summary>The bullet templates indexed by bullet id (missing kinds empty), as the pool takes them.</summary>

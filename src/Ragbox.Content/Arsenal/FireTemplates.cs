@@ -7,7 +7,7 @@ namespace Ragbox.Content.Arsenal;
 
 /// <summary>
 /// The ground fire the fire bomb drops, at "Effects/GroundFire": a strip of flames with a "Fire" trigger over it
-/// that lights what stands in it; and the scene's pool of them.
+/// that lights what stands in it; and the scene's pool of them, which also keeps fire triggers apart from the ground.
 /// </summary>
 public static class FireTemplates
 {
@@ -30,7 +30,18 @@ public static class FireTemplates
         pool.fireObjectTemplate = GameHost.Current.Templates.Load(GroundFirePath);
         pool.poolCount = PoolCount;
         o.SetActive(true);
+        KeepFireOffTheGround(PhysicsWorld2D.Of(o));
         return o;
+    }
+
+    /// <summary>
+    /// Fire triggers and the ground never meet: the ground does not burn, and a trigger resting on it would be
+    /// tested against it every step for nothing.
+    /// </summary>
+    public static void KeepFireOffTheGround(PhysicsWorld2D world)
+    {
+        int fire = Layers.NameToLayer(Shardable.BurnableParts.FireLayer), ground = Layers.NameToLayer("Ground");
+        if (fire >= 0 && ground >= 0) world.IgnoreLayerCollision(fire, ground);
     }
 
     private static SceneObject GroundFire()
@@ -51,7 +62,7 @@ public static class FireTemplates
         p.EndSize = 0.4f;
         Shardable.BurnableParts.FlameLook(p);
 
-        var trigger = new SceneObject("Fire Trigger", o.Transform) { Tag = "Fire" };
+        var trigger = new SceneObject("Fire Trigger", o.Transform) { Tag = "Fire", LayerName = Shardable.BurnableParts.FireLayer };
         var box = trigger.AddComponent<BoxCollider2D>();
         box.Size = GroundFireSize;
         box.Offset = new Vector2(0f, GroundFireSize.Y * 0.5f);

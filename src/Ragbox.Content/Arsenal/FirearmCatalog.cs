@@ -9,11 +9,18 @@ public static class FirearmCatalog
     {
         BulletTemplates.Register(host);
         GunTemplates.Register(host);
+        FireGunTemplates.Register(host);
         foreach (var g in GunTemplates.Guns)
         {
             var template = host.Templates.Load(GunTemplates.PathOf(g.Name));
             if (template == null) continue;
             EntityCatalog.Add(EntityTab.Firearm, EntityInfo.Localized(g.Name, g.Name, EntityTypeLimit.None, template, g.Look()));
+        }
+        foreach (var name in FireGunTemplates.Names)
+        {
+            var template = host.Templates.Load(GunTemplates.PathOf(name));
+            if (template != null)
+                EntityCatalog.Add(EntityTab.Firearm, EntityInfo.Localized(name, name, EntityTypeLimit.None, template, FireGunTemplates.Look(name)));
         }
     }
 }

@@ -31,6 +31,7 @@ public static class GunTemplates
         new("Rifle", () => WeaponArt.Rifle, BulletID.BulletNormal, 0.12f, 0.4f, GunSounds.Rifle, Damage: RifleDamage),
         new("Shotgun", () => WeaponArt.Shotgun, BulletID.BulletExplosion, 0.8f, 2.5f, GunSounds.Shotgun),
         new("PlasmaGun", () => WeaponArt.PlasmaGun, BulletID.BulletSin, 0.45f, 0f, GunSounds.Plasma, Plasma: true),
+        new("BlackHoleGun", () => BombVariantArt.BlackHoleGun, BulletID.BulletSinBlackhole, 1.2f, 0f, GunSounds.Plasma, Plasma: true),
     ];
 
     /// <summary>Mass of every gun body.</summary>
@@ -50,16 +51,7 @@ public static class GunTemplates
     private static SceneObject Build(GunTuning g)
     {
         var sprite = g.Look();
-        var o = new SceneObject(g.Name) { LayerName = "Weapon" };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = 6;
-        var body = o.AddComponent<Body2D>();
-        var box = o.AddComponent<BoxCollider2D>();
-        var size = sprite.WorldSize;
-        box.Size = size * 0.9f;
-        box.Offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size;
-        body.Mass = GunMass;
+        var o = GunBody(g.Name, sprite);
 
         BaseGun gun = g.Plasma ? o.AddComponent<SinPlasmaGun>() : o.AddComponent<BaseGun>();
         gun.bulletId = (int)g.Bullet;
@@ -80,8 +72,24 @@ public static class GunTemplates
         gun.spawnPoint = muzzle.Transform;
         Flash(muzzle, g.Plasma);
         gun.autoAreaVisualize = Circle(o, gun.autoRadius);
-        SelectionWidgets.Attach(gun, size);
+        SelectionWidgets.Attach(gun, sprite.WorldSize);
         Pickup(o, sprite, oneArm: OneArmGuns.Contains(g.Name));
+        return o;
+    }
+
+    /// <summary>A gun's object on the "Weapon" layer: its drawing, its body of <see cref="GunMass"/> and a box over the drawing.</summary>
+    internal static SceneObject GunBody(string name, Sprite sprite)
+    {
+        var o = new SceneObject(name) { LayerName = "Weapon" };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = 6;
+        var body = o.AddComponent<Body2D>();
+        var box = o.AddComponent<BoxCollider2D>();
+        var size = sprite.WorldSize;
+        box.Size = size * 0.9f;
+        box.Offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * size;
+        body.Mass = GunMass;
         return o;
     }
 
@@ -139,7 +147,7 @@ public static class GunTemplates
         ps.SortingLayerName = "Effect";
     }
 
-    private static Transform Circle(SceneObject gun, float radius)
+    internal static Transform Circle(SceneObject gun, float radius)
     {
         var circle = new SceneObject("Auto Radius", gun.Transform);
         var ring = EffectArt.Shockwave;

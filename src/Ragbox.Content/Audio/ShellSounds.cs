@@ -17,12 +17,9 @@ public static class ShellSounds
     public const string SandboxMusic = "music/Sandbox";
     public const string ArenaMusic = "music/Arena";
 
-    private static bool s_registered;
-
+    /// <summary>Registers the shell's clips with the current host.</summary>
     public static void Register()
     {
-        if (s_registered) return;
-        s_registered = true;
         ClipCache.Register(PlasmaExplosion, () => Synth.ToClip("plasma explosion", MakePlasma()));
         ClipCache.Register(Explosion, () => Synth.ToClip("explosion", MakeBoom(0.9f, 900f, 0.14f, 3)));
         ClipCache.Register(HugeExplosion, () => Synth.ToClip("huge explosion", MakeBoom(2.2f, 500f, 0.35f, 5)));

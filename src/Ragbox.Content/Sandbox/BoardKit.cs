@@ -146,7 +146,7 @@ public static class BoardKit
         generator.buttonGroup = group;
         generator.entityData = pool;
         generator.entityItemContainer = content.Transform;
-        generator.itemTemplate = EntryTemplate;
+        generator.itemTemplate = pool.tab == EntityTab.Tools ? ToolEntryTemplate : EntryTemplate;
         return group;
     }
 
@@ -170,9 +170,12 @@ public static class BoardKit
     }
 
     /// <summary>One board entry: card, selected frame, avatar, name, lock with countdown, VIP crown.</summary>
-    public static readonly Template EntryTemplate = new("Templates/Board/EntitySelectButton", BuildEntry);
+    public static readonly Template EntryTemplate = new("Templates/Board/EntitySelectButton", BuildEntry<EntitySelectButton>);
 
-    private static SceneObject BuildEntry()
+    /// <summary>One entry of the tools tab: the same card, switching a tool instead of picking an entity.</summary>
+    public static readonly Template ToolEntryTemplate = new("Templates/Board/ToolSelectButton", BuildEntry<ToolSelectButton>);
+
+    private static SceneObject BuildEntry<T>() where T : EntitySelectButton, new()
     {
         var obj = new SceneObject("Entity Button") { LayerName = "UI" };
         var rt = obj.AddComponent<RectTransform>();
@@ -227,7 +230,7 @@ public static class BoardKit
         vip.RectTransform.AnchoredPosition = new Vector2(18, -16);
         vip.SceneObject.SetActive(false);
 
-        var entry = obj.AddComponent<EntitySelectButton>();
+        var entry = obj.AddComponent<T>();
         entry.selectedMark = mark.SceneObject;
         entry.iconImage = icon;
         entry.nameText = name;

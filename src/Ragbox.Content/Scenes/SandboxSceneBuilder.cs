@@ -40,6 +40,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SlowMotionSwitch.Build(controller);
         if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
+        Sandbox.ToolKit.Place(scene, roots, chosen);
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }

@@ -13,7 +13,13 @@ namespace Ragbox.Content.Shardable;
 public static class BurnableParts
 {
     /// <summary>Flames a second from a burning part of about one unit.</summary>
-    public const float FlamesPerSecond = 18f;
+    public const float FlamesPerSecond = 30f;
+
+    /// <summary>Layer of every fire trigger: one the scene keeps apart from the ground, which never burns.</summary>
+    public const string FireLayer = "Fire";
+
+    /// <summary>How far past its part's edge a fire trigger reaches, in units.</summary>
+    public const float FireReach = 0.06f;
 
     /// <summary>Sorting order of bones, under every limb of the body.</summary>
     public const int BoneOrder = -1;
@@ -62,10 +68,10 @@ public static class BurnableParts
         p.ShapeRadius = MathF.Min(size.X, size.Y) * 0.5f + extent * 0.15f;
         p.ConeAngle = 180f;
         p.StartSpeed = new FloatRange(0.05f, 0.3f);
-        p.GravityModifier = -0.12f;
-        p.StartLifetime = new FloatRange(0.35f, 0.7f);
-        p.StartSize = new FloatRange(0.12f, 0.22f);
-        p.EndSize = 0.5f;
+        p.GravityModifier = -0.15f;
+        p.StartLifetime = new FloatRange(0.4f, 0.8f);
+        p.StartSize = new FloatRange(0.18f, 0.32f);
+        p.EndSize = 0.45f;
         FlameLook(p);
         return p;
     }
@@ -85,10 +91,12 @@ public static class BurnableParts
     // Off until the part burns; then tagged "Fire", so whatever it touches catches fire too.
     private static Collider2D FireTrigger(SceneObject part, Vector2 size, Vector2 center, bool capsule)
     {
-        var o = new SceneObject("Fire Trigger", part.Transform) { Tag = "Trigger", Layer = part.Layer };
+        var o = new SceneObject("Fire Trigger", part.Transform) { Tag = "Trigger", LayerName = FireLayer };
         Collider2D c;
-        if (capsule) c = o.AddComponent<CapsuleCollider2D>().WithSize(size);
-        else c = o.AddComponent<BoxCollider2D>().WithSize(size);
+        // A little larger than the part, so whatever merely touches it is inside the flames.
+        var reach = size + new Vector2(FireReach * 2f);
+        if (capsule) c = o.AddComponent<CapsuleCollider2D>().WithSize(reach);
+        else c = o.AddComponent<BoxCollider2D>().WithSize(reach);
         c.Offset = center;
         c.Density = 0f; // adds no weight to the part
         c.IsTrigger = true;

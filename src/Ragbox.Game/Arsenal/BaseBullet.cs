@@ -142,7 +142,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         {
             _targetHP = DamageSystem.ApplyDamage(other, damage);
             var spawner = receiver!.impactSpawner;
-            if (spawner.IsAlive() && spawner!.Enabled)
+            if (spawner.IsAlive() && spawner.Enabled)
             {
                 float s = StampSize();
                 if (isOverrideColor && spawner.IsAllowOverrideColor) spawner.ImpactManual(point, overrideColor, s);
@@ -165,7 +165,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
     {
         if (!DamageSystem.GetDamageRcv(other, out var receiver) || !receiver.IsAlive()) return;
         var spawner = receiver!.impactSpawner;
-        if (spawner.IsAlive() && spawner!.Enabled) spawner.ImpactManual(point, StampSize(), false);
+        if (spawner.IsAlive() && spawner.Enabled) spawner.ImpactManual(point, StampSize(), false);
         if (receiver.hitVfxId == ParticleID.None) return;
         this.PostEvent(EventID.OnSpawnPooledParticle,
             new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(Transform.Position, 0f), new Vector3(normalSurface, 0f)));

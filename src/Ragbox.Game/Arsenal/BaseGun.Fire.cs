@@ -42,7 +42,7 @@ public partial class BaseGun
             }
         }
         var balance = pickup?.WeaponBalance;
-        if (holder != null && balance.IsAlive() && balance!.Enabled)
+        if (holder != null && balance.IsAlive() && balance.Enabled)
             // Mirrored, the gun points along its left side: the motor's mirrored target must come out at angle - 180.
             balance.targetRotation = ShotFlip < 0f ? 180f - angle : angle;
         else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
@@ -51,7 +51,7 @@ public partial class BaseGun
 
     // The turn of one step toward a rotation, the short way round: a target straight behind the gun lies at -180
     // one step and +180 the next, and turning by the plain difference would swing the gun to and fro past it.
-    private void TurnBody(float target)
+    protected void TurnBody(float target)
     {
         float r = rb!.Rotation;
         rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
@@ -70,7 +70,7 @@ public partial class BaseGun
             if (holder != null && holder.ChechContainCollider2D(c)) continue;
             var body = c!.AttachedBody;
             if (body == null) continue;
-            if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver!.currentHealth < 1) continue;
+            if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver.currentHealth < 1) continue;
             if (!EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)) continue;
             if (entity is not RagdollCharactor human)
             {
@@ -102,7 +102,7 @@ public partial class BaseGun
     private bool FireOnce()
     {
         var pool = BulletPooling.Instance;
-        var (obj, bullet) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
+        var (obj, bullet) = pool.IsAlive() ? pool.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
         var muzzle = spawnPoint ?? Transform;
         float rotation = muzzle.Rotation + (ShotFlip <= 0f ? 180f : 0f);

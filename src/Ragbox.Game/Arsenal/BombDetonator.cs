@@ -69,7 +69,7 @@ public class BombDetonator : CachedComponent, IResolveReferences, ICollisionEnte
 
     public virtual void MakeExplosion()
     {
-        if (baseBomb.IsAlive()) baseBomb!.MakeExplosion();
+        if (baseBomb.IsAlive()) baseBomb.MakeExplosion();
     }
 
     /// <summary>The chain entry when there is no bomb to delay; a plain detonator does nothing.</summary>

@@ -8,19 +8,10 @@ namespace Ragbox.Arsenal;
 /// </summary>
 public sealed class BulletPooling : Component
 {
-    [NotCopied] private static BulletPooling? s_instance;
-    [NotCopied] private static GameHost? s_host;
+    private static readonly SceneInstance<BulletPooling> s_instance = new();
 
-    /// <summary>The scene's pool (the first one made); a pool of an ended scene or another host counts as gone.</summary>
-    public static BulletPooling? Instance
-    {
-        get => s_host == GameHost.Current && s_instance.IsAlive() && s_instance!.SceneObject.Scene.IsLoaded ? s_instance : null;
-        private set
-        {
-            s_host = GameHost.Current;
-            s_instance = value;
-        }
-    }
+    /// <summary>The active scene's pool (the first one made there); a pool of an ended scene counts as gone.</summary>
+    public static BulletPooling? Instance => s_instance.Active;
 
     public Template?[] bulletTemplates = [];
     public int poolCount = 20;
@@ -32,7 +23,7 @@ public sealed class BulletPooling : Component
 
     protected override void OnCreated()
     {
-        if (Instance == null) Instance = this;
+        s_instance.Claim(this);
         List<string>? missing = null;
         for (int i = 0; i < bulletTemplates.Length; i++)
         {
@@ -44,7 +35,7 @@ public sealed class BulletPooling : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        s_instance.Release(this);
     }
 
     /// <summary>The first hidden bullet of a kind and its component, not yet shown; an empty pair when none is free.</summary>

@@ -25,7 +25,7 @@ public class DetonatorTrigger : BaseControllableEntity
             if (ComponentCache<BombDetonator>.GetCachedComponent(_hits[i], out var detonator) && detonator.IsAlive())
             {
                 float delay = ExplosionHits.ChainDelay(Vector2.Distance(detonator!.Transform.Position, centre), radius);
-                if (detonator.baseBomb.IsAlive()) detonator.baseBomb!.MakeExplosionLater(delay);
+                if (detonator.baseBomb.IsAlive()) detonator.baseBomb.MakeExplosionLater(delay);
                 else detonator.MakeExplosionLaterByDetonator(delay);
             }
             _hits[i] = null;

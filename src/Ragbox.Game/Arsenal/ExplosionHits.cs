@@ -44,7 +44,11 @@ internal static class ExplosionHits
             }
 
             var body = collider.AttachedBody;
-            if (body.IsAlive() && !body!.IsKinematic && body != ownBody && !bodies.Contains(body)) bodies.Add(body);
+            if (body.IsAlive() && !body.IsKinematic && body != ownBody && !bodies.Contains(body))
+            {
+                bodies.Add(body);
+                if (rules.Hurt && body.SceneObject.GetComponent<IBlastReceiver>() is { } carvable) carvable.OnBlast(centre, rules.Radius);
+            }
 
             if (rules.Burn) ArsenalBridge.Burn(collider.SceneObject, rules.BurnByExplosion);
 
@@ -58,7 +62,7 @@ internal static class ExplosionHits
         float distance = Vector2.Distance(detonator!.Transform.Position, centre);
         float delay = rules.ChainSecondsPerUnit > 0f ? distance * rules.ChainSecondsPerUnit : ChainDelay(distance, rules.Radius);
         var bomb = detonator.baseBomb;
-        if (bomb.IsAlive() && (!rules.ChainTestsExploded || !bomb!.IsExploded)) bomb!.MakeExplosionLater(delay);
+        if (bomb.IsAlive() && (!rules.ChainTestsExploded || !bomb.IsExploded)) bomb.MakeExplosionLater(delay);
         else if (!bomb.IsAlive() || rules.ChainTestsExploded) detonator.MakeExplosionLaterByDetonator(delay);
     }
 

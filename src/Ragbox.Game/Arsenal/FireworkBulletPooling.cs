@@ -1,9 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+using Ragbox.Core;
+
 namespace Ragbox.Arsenal;
 
 /// <summary>Hidden firework projectiles for the launcher; the count is a scene value.</summary>
 public sealed class FireworkBulletPooling : Component
 {
-    public static FireworkBulletPooling? Instance;
+    private static readonly SceneInstance<FireworkBulletPooling> s_instance = new();
+
+    /// <summary>The active scene's pool (the first one made there), or null.</summary>
+    public static FireworkBulletPooling? Instance => s_instance.Active;
 
     public Template? fireworkTemplate;
     public int poolCount;
@@ -12,17 +18,17 @@ public sealed class FireworkBulletPooling : Component
 
     protected override void OnCreated()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        s_instance.Claim(this);
         fireworks = new PooledCopies(fireworkTemplate, poolCount);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        s_instance.Release(this);
     }
 
     /// <summary>True and the first hidden projectile, or false when all are in use.</summary>
-    public bool GetPooledFireworkObject(out SceneObject? firework)
+    public bool GetPooledFireworkObject([NotNullWhen(true)] out SceneObject? firework)
     {
         firework = fireworks?.FirstHidden();
         return firework != null;

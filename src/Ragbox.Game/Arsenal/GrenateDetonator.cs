@@ -20,7 +20,7 @@ public class GrenateDetonator : BombDetonator
 
     public override void MakeExplosion()
     {
-        if (baseBomb.IsAlive()) baseBomb!.Active();
+        if (baseBomb.IsAlive()) baseBomb.Active();
     }
 
     public override void MakeExplosionLaterByDetonator(float delay)

@@ -7,21 +7,21 @@ namespace Ragbox.Arsenal;
 /// </summary>
 public static class MultiBlackHolesRegister
 {
-    private static readonly List<ISpacedBlackHole> _blackholes = new();
-    private static readonly CapsReset s_reset = new(() => { lock (_blackholes) _blackholes.Clear(); });
+    // The holes of the active scene: a new scene starts with none.
+    private static readonly SceneLocal<List<ISpacedBlackHole>> s_blackholes = new(() => new());
 
     /// <summary>Holes listed now.</summary>
-    public static int Count { get { s_reset.Bind(); return _blackholes.Count; } }
+    public static int Count => s_blackholes.Value.Count;
 
     public static void RegisterBlackHole(ISpacedBlackHole? blackhole, float minSqrDistance)
     {
         if (blackhole == null) return;
-        s_reset.Bind();
-        lock (_blackholes)
+        var blackholes = s_blackholes.Value;
+        lock (blackholes)
         {
-            if (_blackholes.Contains(blackhole)) return;
+            if (blackholes.Contains(blackhole)) return;
             var at = blackhole.SceneObject.Transform.Position;
-            foreach (var other in _blackholes)
+            foreach (var other in blackholes)
             {
                 if (!other.SceneObject.IsAlive()) continue;
                 if (Vector2.DistanceSquared(other.SceneObject.Transform.Position, at) < minSqrDistance)
@@ -31,14 +31,14 @@ public static class MultiBlackHolesRegister
                     return;
                 }
             }
-            _blackholes.Add(blackhole);
+            blackholes.Add(blackhole);
         }
     }
 
     public static void FinishBlackHole(ISpacedBlackHole? blackHole)
     {
         if (blackHole == null) return;
-        s_reset.Bind();
-        lock (_blackholes) _blackholes.Remove(blackHole);
+        var blackholes = s_blackholes.Value;
+        lock (blackholes) blackholes.Remove(blackHole);
     }
 }

@@ -12,50 +12,44 @@ public static class MultiDestroyRegister
     /// <summary>Game seconds between two destructions (0.25).</summary>
     public const float DESTROY_INTERVAL = 0.25f;
 
-    private static List<SceneObject>? _needToDestroyObjects;
-    private static bool _isReady;
-    private static int _count;
+    /// <summary>The queue of one host, with its timer on that host's game clock.</summary>
+    private sealed class Queue : IDisposable
+    {
+        public readonly List<SceneObject> Objects = ListPool<SceneObject>.Claim();
+        public readonly IDisposable Timer;
+
+        public Queue() => Timer = GameTimers.Every(DESTROY_INTERVAL, _ => Tick());
+
+        private void Tick()
+        {
+            lock (Objects)
+            {
+                if (Objects.Count == 0) return;
+                var first = Objects[0];
+                Objects.RemoveAt(0);
+                // Listed twice: the second turn finds it gone.
+                if (first.IsAlive()) SceneObject.Destroy(first);
+            }
+        }
+
+        public void Dispose() => Timer.Dispose();
+    }
 
     // The interval lives on one host's clock; a new host (a test, a restart) starts a fresh queue.
-    private static GameHost? _host;
+    private static readonly HostLocal<Queue> s_queue = new(() => new Queue());
 
     /// <summary>Objects of the current host waiting to be destroyed.</summary>
-    public static int Count => GameHost.HasCurrent && _host == GameHost.Current ? _count : 0;
+    public static int Count => s_queue.TryGet(out var queue) ? queue.Objects.Count : 0;
 
     /// <summary>Hides the object now and queues its destruction; a missing or destroyed object is ignored.</summary>
     public static void RegisterDestroy(SceneObject? obj)
     {
         if (!obj.IsAlive()) return;
-        if (!_isReady || _host != GameHost.Current) Start();
-        var list = _needToDestroyObjects!;
+        var list = s_queue.Value.Objects;
         lock (list)
         {
-            obj!.SetActive(false);
+            obj.SetActive(false);
             list.Add(obj);
-            _count++;
-        }
-    }
-
-    private static void Start()
-    {
-        _isReady = true;
-        _host = GameHost.Current;
-        _needToDestroyObjects = ListPool<SceneObject>.Claim();
-        _count = 0;
-        var list = _needToDestroyObjects;
-        GameTimers.Every(DESTROY_INTERVAL, _ => Tick(list));
-    }
-
-    private static void Tick(List<SceneObject> list)
-    {
-        if (list != _needToDestroyObjects || _count <= 0) return;
-        lock (list)
-        {
-            var first = list[0];
-            list.RemoveAt(0);
-            _count--;
-            // Listed twice: the second turn finds it gone.
-            if (first.IsAlive()) SceneObject.Destroy(first);
         }
     }
 }

@@ -11,11 +11,19 @@ public static class MultiShootingLimit
     public const int MAX_HELICOPTER_SHOOT_PER_TIME = 2;
     public const int MAX_BOMB_PER_TIME = 1;
 
-    public static readonly ShootingSlots<IShootSource> listShootSource = new(MAX_SHOOT_PER_TIME);
-    public static readonly ShootingSlots<IHelicopterShooter> listHelicopterAttacker = new(MAX_HELICOPTER_SHOOT_PER_TIME);
-    public static readonly ShootingSlots<IBombThrower> listBombThrowAttacker = new(MAX_BOMB_PER_TIME);
+    private sealed class Slots
+    {
+        public readonly ShootingSlots<IShootSource> Guns = new(MAX_SHOOT_PER_TIME);
+        public readonly ShootingSlots<IHelicopterShooter> Helicopters = new(MAX_HELICOPTER_SHOOT_PER_TIME);
+        public readonly ShootingSlots<IBombThrower> Bombers = new(MAX_BOMB_PER_TIME);
+    }
 
-    private static readonly CapsReset s_reset = new(ResetAll);
+    // A slot whose give-back timer went with an old scene or host would otherwise be held for good: each scene has its own.
+    private static readonly SceneLocal<Slots> s_slots = new(() => new Slots());
+
+    public static ShootingSlots<IShootSource> listShootSource => s_slots.Value.Guns;
+    public static ShootingSlots<IHelicopterShooter> listHelicopterAttacker => s_slots.Value.Helicopters;
+    public static ShootingSlots<IBombThrower> listBombThrowAttacker => s_slots.Value.Bombers;
 
     public static bool RegisterShoot(IShootSource gun) => Guns.Register(gun);
     public static void FinishShooting(IShootSource gun) => Guns.Finish(gun);
@@ -39,8 +47,7 @@ public static class MultiShootingLimit
         listBombThrowAttacker.Clear();
     }
 
-    // A slot whose give-back timer went with an old scene or host would otherwise be held for good.
-    private static ShootingSlots<IShootSource> Guns { get { s_reset.Bind(); return listShootSource; } }
-    private static ShootingSlots<IHelicopterShooter> Helicopters { get { s_reset.Bind(); return listHelicopterAttacker; } }
-    private static ShootingSlots<IBombThrower> Bombers { get { s_reset.Bind(); return listBombThrowAttacker; } }
+    private static ShootingSlots<IShootSource> Guns => listShootSource;
+    private static ShootingSlots<IHelicopterShooter> Helicopters => listHelicopterAttacker;
+    private static ShootingSlots<IBombThrower> Bombers => listBombThrowAttacker;
 }

@@ -5,27 +5,21 @@ public static class MultiThunderHammerRegister
 {
     public const int MAX_ACTIVE_THUNDER_HAMMER = 3;
 
-    private static readonly CapsReset s_reset = new(() => _thunderHammers?.Clear());
-    private static List<IThunderHammerStrike>? _thunderHammers;
-    private static bool _isReady;
+    // Strikes belong to the scene they were made in: a new scene starts with none.
+    private static readonly SceneLocal<List<IThunderHammerStrike>> s_hammers = new(() => new());
 
     /// <summary>Strikes registered now (a hammer listed twice counts twice).</summary>
-    public static int Count => _thunderHammers?.Count ?? 0;
+    public static int Count => GameHost.HasCurrent && s_hammers.TryGet(GameHost.Current.Scenes.Active, out var list) ? list.Count : 0;
 
     /// <summary>True and listed while fewer than three strikes are; false for a missing hammer or a full list.</summary>
     public static bool RegisterMultiLimit(IThunderHammerStrike? hammer)
     {
         if (hammer == null) return false;
-        s_reset.Bind();
-        if (!_isReady)
+        var hammers = s_hammers.Value;
+        lock (hammers)
         {
-            _isReady = true;
-            _thunderHammers = new List<IThunderHammerStrike>();
-        }
-        lock (_thunderHammers!)
-        {
-            if (_thunderHammers.Count >= MAX_ACTIVE_THUNDER_HAMMER) return false;
-            _thunderHammers.Add(hammer);
+            if (hammers.Count >= MAX_ACTIVE_THUNDER_HAMMER) return false;
+            hammers.Add(hammer);
             return true;
         }
     }
@@ -33,8 +27,7 @@ public static class MultiThunderHammerRegister
     /// <summary>Takes out one entry of the hammer, if listed.</summary>
     public static void UnregisterMultiLimit(IThunderHammerStrike? hammer)
     {
-        if (hammer == null || !_isReady) return;
-        s_reset.Bind();
-        _thunderHammers!.Remove(hammer);
+        if (hammer == null || !GameHost.HasCurrent || !s_hammers.TryGet(GameHost.Current.Scenes.Active, out var hammers)) return;
+        lock (hammers) hammers.Remove(hammer);
     }
 }

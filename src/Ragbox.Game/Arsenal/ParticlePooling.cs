@@ -9,7 +9,10 @@ namespace Ragbox.Arsenal;
 /// </summary>
 public sealed class ParticlePooling : Component
 {
-    public static ParticlePooling? Instance;
+    private static readonly SceneInstance<ParticlePooling> s_instance = new();
+
+    /// <summary>The active scene's pool (the first one made there), or null.</summary>
+    public static ParticlePooling? Instance => s_instance.Active;
 
     /// <summary>Effect templates indexed by <see cref="ParticleID"/>; an empty entry keeps later ids in place.</summary>
     public Template?[] particleTemplates = [];
@@ -30,7 +33,7 @@ public sealed class ParticlePooling : Component
 
     protected override void OnCreated()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        s_instance.Claim(this);
         for (int i = 0; i < particleTemplates.Length; i++)
             _pools.Add(new PooledCopies(particleTemplates[i], i == (int)ParticleID.RockHit ? poolMaxRockHit : poolMax));
         foreach (var t in fireworkParticleTemplates) _fireworkPools.Add(new PooledCopies(t, poolMaxFirework));
@@ -44,7 +47,7 @@ public sealed class ParticlePooling : Component
     {
         if (_onParticle != null) this.RemoveListener(EventID.OnSpawnPooledParticle, _onParticle);
         if (_onFirework != null) this.RemoveListener(EventID.OnSpawnPooledFireworkParticle, _onFirework);
-        if (Instance == this) Instance = null;
+        s_instance.Release(this);
     }
 
     /// <summary>Listener of <see cref="EventID.OnSpawnPooledParticle"/>: shows the first hidden copy of the effect.</summary>

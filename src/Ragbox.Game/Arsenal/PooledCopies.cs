@@ -49,6 +49,7 @@ public sealed class PooledCopies
     {
         if (_template == null) return null;
         var copy = _template.Instantiate(Vector2.Zero);
+        copy.AddComponent<PooledCopy>().templateScale = copy.Transform.LocalScale;
         copy.SetActive(false);
         return copy;
     }

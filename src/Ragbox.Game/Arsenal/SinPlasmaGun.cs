@@ -26,7 +26,7 @@ public class SinPlasmaGun : BaseGun
         PlayMuzzleFlash(rotation);
         ArsenalBridge.Play(fireSound);
         var pool = BulletPooling.Instance;
-        var (obj, _) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
+        var (obj, _) = pool.IsAlive() ? pool.GetPooledBullet(bulletEnumId) : default;
         if (obj == null) return true;
         obj.Transform.SetPositionAndRotation(spawnPoint.Position, rotation);
         obj.SetActive(true);

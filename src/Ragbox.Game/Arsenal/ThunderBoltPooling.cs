@@ -1,9 +1,14 @@
+using Ragbox.Core;
+
 namespace Ragbox.Arsenal;
 
 /// <summary>Hidden thunder-bolt copies (20 by default) for the strikes of specials, powers and the arena weather.</summary>
 public sealed class ThunderBoltPooling : Component
 {
-    public static ThunderBoltPooling? Instance;
+    private static readonly SceneInstance<ThunderBoltPooling> s_instance = new();
+
+    /// <summary>The active scene's pool (the first one made there), or null.</summary>
+    public static ThunderBoltPooling? Instance => s_instance.Active;
 
     public Template? boltTemplate;
     public int poolCount = 20;
@@ -12,13 +17,13 @@ public sealed class ThunderBoltPooling : Component
 
     protected override void OnCreated()
     {
-        if (!Instance.IsAlive()) Instance = this;
+        s_instance.Claim(this);
         pool = new PooledCopies(boltTemplate, poolCount);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        s_instance.Release(this);
     }
 
     /// <summary>The first hidden bolt, not yet shown (the caller places and shows it); null when all are in use.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ragbox.Core;
 
 /// <summary>
@@ -7,14 +9,17 @@ namespace Ragbox.Core;
 /// </summary>
 public static class ComponentCache<T> where T : class
 {
-    private static readonly Dictionary<object, T> dict;
-    private static readonly Dictionary<int, T> instanceId_dict;
-
-    static ComponentCache()
+    private sealed class Maps
     {
-        dict = new Dictionary<object, T>(ReferenceEqualityComparer.Instance);
-        instanceId_dict = new Dictionary<int, T>();
+        public readonly Dictionary<object, T> ByCollider = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<int, T> ByInstanceId = new();
     }
+
+    // The run's entries: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Maps> s_maps = new(() => new Maps());
+
+    private static Dictionary<object, T> dict => s_maps.Value.ByCollider;
+    private static Dictionary<int, T> instanceId_dict => s_maps.Value.ByInstanceId;
 
     /// <summary>Registers under a collider unless the collider already has an entry.</summary>
     public static void Add(object? collider, T component)
@@ -40,13 +45,13 @@ public static class ComponentCache<T> where T : class
     }
 
     /// <summary>The component registered under the collider; it is not checked for being alive.</summary>
-    public static bool GetCachedComponent(object? collider, out T? component)
+    public static bool GetCachedComponent(object? collider, [NotNullWhen(true)] out T? component)
     {
         component = null;
         return collider != null && dict.TryGetValue(collider, out component);
     }
 
     /// <summary>The component registered under the instance id; it is not checked for being alive.</summary>
-    public static bool GetCachedComponent(int instanceId, out T? component) =>
+    public static bool GetCachedComponent(int instanceId, [NotNullWhen(true)] out T? component) =>
         instanceId_dict.TryGetValue(instanceId, out component);
 }

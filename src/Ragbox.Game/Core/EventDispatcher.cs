@@ -6,23 +6,24 @@ namespace Ragbox.Core;
 /// </summary>
 public sealed class EventDispatcher : Component
 {
-    private static readonly PerSceneSlot<EventDispatcher> s_instance = new("Singleton - EventDispatcher");
+    private const string ObjectName = "Singleton - EventDispatcher";
+    private static readonly SceneInstance<EventDispatcher> s_instance = new();
 
     // Multicast delegates are immutable, so a post reads one snapshot and adds or removes made by a running
     // callback count from the next post. A null value is an id whose last callback was removed.
     private readonly Dictionary<EventID, Action<object?>?> _listeners = new();
 
     /// <summary>Created flag: the bus of the current scene has been made. Cleared when the active scene ends.</summary>
-    public static bool haveInstance => s_instance.Created;
+    public static bool haveInstance => s_instance.Made;
 
     /// <summary>The scene's bus, made when none was made in this scene yet; null once this scene's bus is gone.</summary>
-    public static EventDispatcher? Instance => s_instance.GetOrMake();
+    public static EventDispatcher? Instance => s_instance.GetOrMake(ObjectName);
 
     /// <summary>True while the scene's bus is live; never makes one.</summary>
-    public static bool HasInstance => s_instance.Live != null;
+    public static bool HasInstance => s_instance.Active != null;
 
     /// <summary>The live bus, without making one.</summary>
-    internal static EventDispatcher? LiveInstance => s_instance.Live;
+    internal static EventDispatcher? LiveInstance => s_instance.Active;
 
     protected override void OnCreated()
     {

@@ -80,7 +80,7 @@ public static class GetControllButtonMap
         for (int i = 0; i < n; i++)
         {
             var button = group[i];
-            if (button.IsAlive()) button!.SceneObject.SetActive(map[i] == 1);
+            if (button.IsAlive()) button.SceneObject.SetActive(map[i] == 1);
         }
     }
 }

@@ -6,23 +6,22 @@ namespace Ragbox.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    private static GameHost? _instanceHost;
+    // One per host: a new host starts without one, and a disposed host leaves none behind.
+    private static readonly HostLocal<T> s_instance = new();
     private bool _isSetUp;
 
-    // An instance left over from an earlier host counts as none.
-    private static bool HasLiveInstance => _instanceHost == GameHost.Current && _instance.IsAlive();
+    private static T? Live => s_instance.TryGet(out var found) && found.IsAlive() ? found : null;
 
     /// <summary>The live instance, found or created on first use.</summary>
     public static T Instance
     {
         get
         {
-            if (HasLiveInstance) return _instance!;
-            _instanceHost = GameHost.Current;
-            _instance = SceneObject.FindFirst<T>();
-            if (!_instance.IsAlive()) _instance = new SceneObject().AddComponent<T>();
-            return _instance!;
+            if (Live is { } live) return live;
+            var found = SceneObject.FindFirst<T>();
+            if (!found.IsAlive()) found = new SceneObject().AddComponent<T>();
+            s_instance.Set(found);
+            return found;
         }
     }
 
@@ -30,15 +29,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     protected override void OnCreated()
     {
         // A read of Instance inside a scene build sets the slot before the deferred OnCreated runs.
-        if (!HasLiveInstance || (_instance == this && !_isSetUp))
+        var live = Live;
+        if (live == null || (live == this && !_isSetUp))
         {
-            _instanceHost = GameHost.Current;
-            _instance = (T)this;
+            s_instance.Set((T)this);
             _isSetUp = true;
             SceneObject.DontDestroyOnLoad(SceneObject);
             OnInstanceCreated();
         }
-        else if (_instance != this)
+        else if (live != this)
         {
             SceneObject.Destroy(SceneObject);
         }

@@ -11,22 +11,28 @@ public sealed class TimeManager : Component
     /// <summary>Real seconds of each ramp of a slow motion, down and back up.</summary>
     public const float RampSeconds = 0.25f;
 
-    private static readonly PerSceneSlot<TimeManager> s_instance = new("Singleton - Time Manager");
+    private const string ObjectName = "Singleton - Time Manager";
+    private static readonly SceneInstance<TimeManager> s_instance = new();
 
-    // The ramp runs on no scene object: one in progress completes even when the scene ends.
-    private static RoutineHandle? s_ramp;
+    private sealed class RampSlot
+    {
+        public RoutineHandle? Handle;
+    }
+
+    // The ramp runs on no scene object: one in progress completes even when the scene ends (not when the run does).
+    private static readonly HostLocal<RampSlot> s_ramp = new(() => new RampSlot());
 
     private bool _isPlayingSlowMotion;
     private RoutineHandle? _slowmotionRoutine;
 
     /// <summary>Created flag: the time manager of the current scene has been made. Cleared when the active scene ends.</summary>
-    public static bool haveInstance => s_instance.Created;
+    public static bool haveInstance => s_instance.Made;
 
     /// <summary>The scene's time manager, made when none was made in this scene yet; null once it is gone.</summary>
-    public static TimeManager? Instance => s_instance.GetOrMake();
+    public static TimeManager? Instance => s_instance.GetOrMake(ObjectName);
 
     /// <summary>True while the scene's time manager is live; never makes one.</summary>
-    public static bool HasInstance => s_instance.Live != null;
+    public static bool HasInstance => s_instance.Active != null;
 
     /// <summary>True while a slow motion runs (from the request until the way back to 1 has ended).</summary>
     public bool IsPlayingSlowMotion => _isPlayingSlowMotion;
@@ -58,8 +64,9 @@ public sealed class TimeManager : Component
         if (!_isPlayingSlowMotion) return;
         StopRoutine(_slowmotionRoutine);
         _slowmotionRoutine = null;
-        s_ramp?.Stop();
-        s_ramp = null;
+        var ramp = s_ramp.Value;
+        ramp.Handle?.Stop();
+        ramp.Handle = null;
         _isPlayingSlowMotion = false;
     }
 
@@ -76,8 +83,9 @@ public sealed class TimeManager : Component
     /// <summary>A new ramp takes over from the current scale; the one it replaces stops.</summary>
     private static void StartRamp(float target)
     {
-        s_ramp?.Stop();
-        s_ramp = RoutineDispatcher.Start(Ramp(target));
+        var ramp = s_ramp.Value;
+        ramp.Handle?.Stop();
+        ramp.Handle = RoutineDispatcher.Start(Ramp(target));
     }
 
     private static IEnumerator Ramp(float target)

@@ -44,7 +44,7 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
         set
         {
             isLocked = value;
-            if (unlockButtonObject.IsAlive()) unlockButtonObject!.SetActive(value);
+            if (unlockButtonObject.IsAlive()) unlockButtonObject.SetActive(value);
         }
     }
 

@@ -8,7 +8,10 @@ namespace Ragbox.Entities;
 /// </summary>
 public static class BurningCache
 {
-    public static readonly Dictionary<int, BurningControll> dict = new();
+    // The run's burnable parts: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Dictionary<int, BurningControll>> s_dict = new(() => new());
+
+    public static Dictionary<int, BurningControll> dict => s_dict.Value;
 
     public static void Add(SceneObject? obj, BurningControll part)
     {

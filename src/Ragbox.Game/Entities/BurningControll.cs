@@ -80,9 +80,9 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     /// <summary>Sets the part alight unless it burns already, has burned away or is fire-proof.</summary>
     public void MakeBurn()
     {
-        if (_burned || (destruction.IsAlive() && destruction!.IsDissolvedCompletely) || !IsBurnable) return;
+        if (_burned || (destruction.IsAlive() && destruction.IsDissolvedCompletely) || !IsBurnable) return;
         _burned = true;
-        if (burnedCollider.IsAlive()) burnedCollider!.Enabled = true;
+        if (burnedCollider.IsAlive()) burnedCollider.Enabled = true;
         Burning();
     }
 
@@ -96,7 +96,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     /// <summary>The burn effects without the checks of <see cref="MakeBurn()"/>.</summary>
     public void Burning()
     {
-        if (fireVfx.IsAlive()) fireVfx!.Play();
+        if (fireVfx.IsAlive()) fireVfx.Play();
         if (destruction.IsAlive())
         {
             destruction!.BurningDissolve();
@@ -109,7 +109,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         }
         DarkenBone();
         OnBurningStart?.Invoke();
-        if (burnedCollider.IsAlive()) burnedCollider!.SceneObject.Tag = StringManager.FIRE_TAG;
+        if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.FIRE_TAG;
         if (IsActiveAndEnabled) StartRoutine(SpreadRoutine());
     }
 
@@ -123,8 +123,8 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
 
     private void OnBurnedAway()
     {
-        if (fireVfx.IsAlive()) fireVfx!.Stop();
-        if (impactSpawner.IsAlive()) impactSpawner!.IsActive = false;
+        if (fireVfx.IsAlive()) fireVfx.Stop();
+        if (impactSpawner.IsAlive()) impactSpawner.IsActive = false;
     }
 
     // Lights the joined parts one by one, 0.1 s apart, passing over the part that lit this one. It belongs to the
@@ -150,9 +150,9 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     public void StopBurning()
     {
         _burned = false;
-        if (fireVfx.IsAlive()) fireVfx!.Stop();
-        if (burnedCollider.IsAlive()) burnedCollider!.SceneObject.Tag = StringManager.TRIGGER_TAG;
-        if (destruction.IsAlive()) destruction!.StopBurning();
+        if (fireVfx.IsAlive()) fireVfx.Stop();
+        if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.TRIGGER_TAG;
+        if (destruction.IsAlive()) destruction.StopBurning();
     }
 
     /// <summary>Acid: the fire goes out, then, once in the part's life, the sprite starts its slow dissolve.</summary>
@@ -161,7 +161,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         if (_burned) StopBurning();
         if (_isDissolvedByAcid || !CanDissolveByAcid) return;
         _isDissolvedByAcid = true;
-        if (destruction.IsAlive()) destruction!.DissolveOnly();
+        if (destruction.IsAlive()) destruction.DissolveOnly();
         OnBurningStart?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ragbox.Platform.Physics;
 
 namespace Ragbox.Entities;
@@ -8,7 +9,10 @@ namespace Ragbox.Entities;
 /// </summary>
 public static class DamageSystem
 {
-    public static readonly Dictionary<Collider2D, DamageAction> dict = new(ReferenceEqualityComparer.Instance);
+    // The run's colliders: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Dictionary<Collider2D, DamageAction>> s_dict = new(() => new(ReferenceEqualityComparer.Instance));
+
+    public static Dictionary<Collider2D, DamageAction> dict => s_dict.Value;
 
     public static void Add(Collider2D? collider, Action<int> callback, Damagable receiver)
     {
@@ -22,7 +26,7 @@ public static class DamageSystem
             dict.Remove(collider);
     }
 
-    public static bool GetDamageRcv(Collider2D? collider, out Damagable? receiver)
+    public static bool GetDamageRcv(Collider2D? collider, [NotNullWhen(true)] out Damagable? receiver)
     {
         receiver = null;
         if (collider == null || !dict.TryGetValue(collider, out var entry)) return false;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ragbox.Entities;
 
 /// <summary>
@@ -7,8 +9,17 @@ namespace Ragbox.Entities;
 /// </summary>
 public static class EntityControllableCache
 {
-    public static readonly Dictionary<int, IControllable> dict = new();
-    public static readonly Dictionary<int, SceneObject> selectDict = new();
+    private sealed class Maps
+    {
+        public readonly Dictionary<int, IControllable> Controllers = new();
+        public readonly Dictionary<int, SceneObject> SelectMasks = new();
+    }
+
+    // The run's entities: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Maps> s_maps = new(() => new Maps());
+
+    public static Dictionary<int, IControllable> dict => s_maps.Value.Controllers;
+    public static Dictionary<int, SceneObject> selectDict => s_maps.Value.SelectMasks;
 
     public static void Add(int instanceId, IControllable controller) => dict.TryAdd(instanceId, controller);
 
@@ -27,9 +38,9 @@ public static class EntityControllableCache
             selectDict.Remove(instanceId);
     }
 
-    public static bool GetEntityController(int instanceId, out IControllable? controller) =>
+    public static bool GetEntityController(int instanceId, [NotNullWhen(true)] out IControllable? controller) =>
         dict.TryGetValue(instanceId, out controller);
 
-    public static bool GetEntitySelectMask(int instanceId, out SceneObject? selectMask) =>
+    public static bool GetEntitySelectMask(int instanceId, [NotNullWhen(true)] out SceneObject? selectMask) =>
         selectDict.TryGetValue(instanceId, out selectMask);
 }

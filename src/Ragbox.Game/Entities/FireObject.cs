@@ -24,7 +24,7 @@ public sealed class FireObject : CachedComponent, IResolveReferences
     private IEnumerator PutOut()
     {
         yield return WaitPool.ScaledWait(BURN_SECONDS);
-        if (fireVFX.IsAlive()) fireVFX!.Stop();
+        if (fireVFX.IsAlive()) fireVFX.Stop();
         yield return WaitPool.ScaledWait(DIE_DOWN_SECONDS);
         SceneObject.SetActive(false);
     }

@@ -18,7 +18,6 @@ public sealed class FlameThrowerHandler : CachedComponent
 
     [NotCopied] private ParticleSystem? _flames;
     [NotCopied] private Action<ParticleSystem, ParticleHit>? _onHit;
-    private static Scene? s_warnedScene;
 
     protected override void OnShown()
     {
@@ -33,7 +32,7 @@ public sealed class FlameThrowerHandler : CachedComponent
 
     private void OnParticleHit(ParticleSystem _, ParticleHit hit)
     {
-        if (hit.Object.IsAlive()) OnParticleCollision(hit.Object!);
+        if (hit.Object.IsAlive()) OnParticleCollision(hit.Object);
     }
 
     /// <summary>One flame hit on <paramref name="other"/>.</summary>
@@ -55,14 +54,18 @@ public sealed class FlameThrowerHandler : CachedComponent
         Targets()?.Heat(id);
     }
 
+    private sealed class Warned;
+
+    private static readonly SceneLocal<Warned> s_warned = new(() => new Warned());
+
     // The bombs' side of flames, registered on the scene; its absence is said once per scene.
     private IFlameHitTargets? Targets()
     {
         var scene = SceneObject.Scene;
-        var targets = scene?.GetService<IFlameHitTargets>();
-        if (targets == null && scene != null && s_warnedScene != scene)
+        var targets = scene.GetService<IFlameHitTargets>();
+        if (targets == null && !s_warned.TryGet(scene, out _))
         {
-            s_warnedScene = scene;
+            s_warned.Of(scene);
             Log.Info($"{this}: no fire bombs or heat detonators in this scene; flames light burnable parts only");
         }
         return targets;

@@ -52,7 +52,7 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
 
     public void StopBlooding()
     {
-        if (blood.IsAlive()) blood!.Stop();
+        if (blood.IsAlive()) blood.Stop();
     }
 
     public void SetBloodable(bool isBloodable) => this.isBloodable = isBloodable;
@@ -81,10 +81,10 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
             if (controller!.isDeath) controller.UpdateBalancesList();
             else controller.MakeDeath();
         }
-        if (impactSpawner.IsAlive() && impactSpawner!.Enabled) impactSpawner.ImpactManual(point, 0.85f, true);
-        if (isBloodable && blood.IsAlive()) blood!.Play();
+        if (impactSpawner.IsAlive() && impactSpawner.Enabled) impactSpawner.ImpactManual(point, 0.85f, true);
+        if (isBloodable && blood.IsAlive()) blood.Play();
         OnJointBreak?.Invoke();
-        if (impactSpawner.IsAlive() && impactSpawner!.IsActive)
+        if (impactSpawner.IsAlive() && impactSpawner.IsActive)
             this.PostEvent(EventID.OnBodyBigCollision, new Vector3(point, 0f));
     }
 

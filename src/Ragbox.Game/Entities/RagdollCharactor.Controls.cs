@@ -16,7 +16,7 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
     public void Flip()
     {
         if (isDeath) return;
-        if (hitCenter.IsAlive()) hitCenter!.LocalScale = MirrorX(hitCenter.LocalScale);
+        if (hitCenter.IsAlive()) hitCenter.LocalScale = MirrorX(hitCenter.LocalScale);
         foreach (var joint in joints)
         {
             // A torn-off limb's hinge is gone; the rest still mirror.
@@ -32,7 +32,7 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
         HeldWeapon?.Flip();
         MirrorHeldGrip();
         foreach (var b in rigBalances)
-            if (b.IsAlive()) b!.flip = _currentFlipX;
+            if (b.IsAlive()) b.flip = _currentFlipX;
         if (!anim.IsAlive()) return;
         anim!.SetTrigger(AnimatorParamHash.FLIP);
         anim.SetFloat(AnimatorParamHash.RAND_IDLE, GameRandom.Range(0, 2));
@@ -60,10 +60,10 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
         foreach (var c in colliders)
         {
             var body = c.IsAlive() ? c.AttachedBody : null;
-            if (body.IsAlive()) body!.Constraints = constraints;
+            if (body.IsAlive()) body.Constraints = constraints;
         }
         foreach (var j in joints)
-            if (j.IsAlive()) j!.Enabled = !isFreeze;
+            if (j.IsAlive()) j.Enabled = !isFreeze;
     }
 
     /// <summary>The unscaled radius and the slider's bounds.</summary>
@@ -100,7 +100,7 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
 
     public bool GetCameraFollowState()
     {
-        isCameraFollowing = hitCenter.IsAlive() && ICameraFollowService.FollowingIdIn(SceneObject.Scene) == hitCenter!.SceneObject.InstanceId;
+        isCameraFollowing = hitCenter.IsAlive() && ICameraFollowService.FollowingIdIn(SceneObject.Scene) == hitCenter.SceneObject.InstanceId;
         return isCameraFollowing;
     }
 
@@ -142,14 +142,14 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
         if (teamId < 0 || teamId >= teamFlags.Length) return;
         var flag = teamFlags[teamId];
         if (flag != _lastSetTeamFlag) HideTeamFlag();
-        if (flag.IsAlive()) flag!.SetActive(true);
+        if (flag.IsAlive()) flag.SetActive(true);
         _lastSetTeamFlag = flag;
         this.teamId = (TeamID)teamId;
     }
 
     private void HideTeamFlag()
     {
-        if (_lastSetTeamFlag.IsAlive()) _lastSetTeamFlag!.SetActive(false);
+        if (_lastSetTeamFlag.IsAlive()) _lastSetTeamFlag.SetActive(false);
         _lastSetTeamFlag = null;
     }
 }

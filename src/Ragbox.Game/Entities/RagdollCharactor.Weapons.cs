@@ -163,11 +163,11 @@ public sealed partial class RagdollCharactor
                 Grip(frontHandJoint!, weaponBody, 0f);
                 frontHandJoint!.ConnectedAnchor = weapon.frontHandPoint.LocalPosition;
             }
-            if (backHandJoint.IsAlive()) backHandJoint!.Enabled = false;
+            if (backHandJoint.IsAlive()) backHandJoint.Enabled = false;
             return;
         }
         if (frontHandJoint.IsAlive() && weapon.frontHandPoint != null)
-            _frontGripTween = GripOnSpring(frontHandJoint!, weapon.frontHandRigid.IsAlive() ? weapon.frontHandRigid! : weaponBody, weapon.frontHandPoint);
+            _frontGripTween = GripOnSpring(frontHandJoint!, weapon.frontHandRigid.IsAlive() ? weapon.frontHandRigid : weaponBody, weapon.frontHandPoint);
         if (backHandJoint.IsAlive() && weapon.backHandPoint != null)
             _backGripTween = GripOnSpring(backHandJoint!, weaponBody, weapon.backHandPoint);
     }
@@ -200,11 +200,11 @@ public sealed partial class RagdollCharactor
         if (weapon.ownerIdleType != 0f && _handleDestroyPickedUp != null) weapon.OnDestroyedAction -= _handleDestroyPickedUp;
         weapon.IgnoreChildrenCollision(colliders, false);
         weapon.RaiseReleasePickup();
-        if (weapon.IsAttackByRun && !isDeath && anim.IsAlive()) anim!.SetBool(AnimatorParamHash.RUN, false);
+        if (weapon.IsAttackByRun && !isDeath && anim.IsAlive()) anim.SetBool(AnimatorParamHash.RUN, false);
         weapon.Owner = null;
         _pickup = null;
         // The body keeps ignoring the weapon's own collider until someone else takes it.
-        if (_weaponPickedupCollider.IsAlive()) _weaponPickedupCollider!.SceneObject.LayerName = "Weapon";
+        if (_weaponPickedupCollider.IsAlive()) _weaponPickedupCollider.SceneObject.LayerName = "Weapon";
     }
 
     /// <summary>A held weapon that is hidden or destroyed: let go first, and drop the hold pose if it set one.</summary>
@@ -219,8 +219,8 @@ public sealed partial class RagdollCharactor
         Tweening.KillIfAlive(_frontGripTween);
         Tweening.KillIfAlive(_backGripTween);
         _frontGripTween = _backGripTween = null;
-        if (frontHandJoint.IsAlive()) { frontHandJoint!.Enabled = false; frontHandJoint.ConnectedBody = null; }
-        if (backHandJoint.IsAlive()) { backHandJoint!.Enabled = false; backHandJoint.ConnectedBody = null; }
+        if (frontHandJoint.IsAlive()) { frontHandJoint.Enabled = false; frontHandJoint.ConnectedBody = null; }
+        if (backHandJoint.IsAlive()) { backHandJoint.Enabled = false; backHandJoint.ConnectedBody = null; }
     }
 
     private void ReleaseOnDestroy()
@@ -238,7 +238,7 @@ public sealed partial class RagdollCharactor
     public void RemoveHandJoint(bool isFront)
     {
         var joint = isFront ? frontHandJoint : backHandJoint;
-        if (joint.IsAlive()) joint!.Enabled = false;
+        if (joint.IsAlive()) joint.Enabled = false;
         if (isFront) frontHandJoint = null;
         else backHandJoint = null;
     }
@@ -246,7 +246,7 @@ public sealed partial class RagdollCharactor
     /// <summary>The held weapon went away: the hold pose ends.</summary>
     public void HandleDestroyPickedUp()
     {
-        if (anim.IsAlive()) anim!.SetFloat(AnimatorParamHash.IDLE, 0f);
+        if (anim.IsAlive()) anim.SetFloat(AnimatorParamHash.IDLE, 0f);
     }
 
     /// <summary>
@@ -259,14 +259,14 @@ public sealed partial class RagdollCharactor
         if (weapon == null) return;
         if (weapon.isHoldWithOneArm)
         {
-            if (frontHandJoint.IsAlive() && frontHandJoint!.Enabled) frontHandJoint.ReferenceAngle = -frontHandJoint.ReferenceAngle;
+            if (frontHandJoint.IsAlive() && frontHandJoint.Enabled) frontHandJoint.ReferenceAngle = -frontHandJoint.ReferenceAngle;
             return;
         }
         Tweening.KillIfAlive(_frontGripTween);
         Tweening.KillIfAlive(_backGripTween);
-        if (frontHandJoint.IsAlive() && frontHandJoint!.Enabled && frontHandJoint.ConnectedBody is { } front && weapon.frontHandPoint != null)
+        if (frontHandJoint.IsAlive() && frontHandJoint.Enabled && frontHandJoint.ConnectedBody is { } front && weapon.frontHandPoint != null)
             _frontGripTween = GripOnSpring(frontHandJoint, front, weapon.frontHandPoint);
-        if (backHandJoint.IsAlive() && backHandJoint!.Enabled && backHandJoint.ConnectedBody is { } back && weapon.backHandPoint != null)
+        if (backHandJoint.IsAlive() && backHandJoint.Enabled && backHandJoint.ConnectedBody is { } back && weapon.backHandPoint != null)
             _backGripTween = GripOnSpring(backHandJoint, back, weapon.backHandPoint);
     }
 
@@ -313,7 +313,7 @@ public sealed partial class RagdollCharactor
     {
         if (payload is not bool on || !this.IsAlive()) return;
         _isAutoFightOn = on;
-        if (anim.IsAlive() && anim!.Enabled) anim.SetBool(AnimatorParamHash.AUTO_FIGHT, on);
+        if (anim.IsAlive() && anim.Enabled) anim.SetBool(AnimatorParamHash.AUTO_FIGHT, on);
         var weapon = HeldWeapon;
         if (weapon == null)
         {
@@ -394,13 +394,13 @@ public sealed partial class RagdollCharactor
     public void DisableWeaponBalance()
     {
         var b = HeldWeapon?.WeaponBalance;
-        if (b.IsAlive()) b!.Enabled = false;
+        if (b.IsAlive()) b.Enabled = false;
     }
 
     /// <summary>Switches the held weapon's balance motor on.</summary>
     public void EnableWeaponBalance()
     {
         var b = HeldWeapon?.WeaponBalance;
-        if (b.IsAlive()) b!.Enabled = true;
+        if (b.IsAlive()) b.Enabled = true;
     }
 }

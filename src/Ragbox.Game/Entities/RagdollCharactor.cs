@@ -200,9 +200,9 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     private void SetBalances(bool on)
     {
         foreach (var b in rigBalances)
-            if (b.IsAlive()) b!.Enabled = on;
+            if (b.IsAlive()) b.Enabled = on;
         var weaponBalance = HeldWeapon?.WeaponBalance;
-        if (weaponBalance.IsAlive()) weaponBalance!.Enabled = on;
+        if (weaponBalance.IsAlive()) weaponBalance.Enabled = on;
     }
 
     /// <summary>Forgets the motors of torn-off limbs and switches the others off.</summary>
@@ -250,7 +250,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         StopPendingAttack();
         StopListeningForFight();
         UpdateBalancesList();
-        if (anim.IsAlive()) anim!.Enabled = false;
+        if (anim.IsAlive()) anim.Enabled = false;
         ReleasePickedUpWeapon();
         OnDeathAction?.Invoke();
     }
@@ -271,7 +271,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         ListenForFight();
         OnReviveAction?.Invoke();
         foreach (var b in rigBalances)
-            if (b.IsAlive()) b!.Enabled = true;
+            if (b.IsAlive()) b.Enabled = true;
         isTurnOffCheckOnGround = false;
         if (!anim.IsAlive()) return;
         anim!.Enabled = true;
@@ -308,7 +308,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         if (_isInvincibleInjected) return;
         _isInvincibleInjected = true;
         foreach (var c in colliders)
-            if (DamageSystem.GetDamageRcv(c, out var receiver)) receiver!.IsInvincible = true;
+            if (DamageSystem.GetDamageRcv(c, out var receiver)) receiver.IsInvincible = true;
     }
 
     /// <summary>Once per ragdoll: its burnable parts stop burning and no longer catch fire.</summary>

@@ -66,7 +66,7 @@ public sealed class RagdollFightManager : CachedComponent
 
     private void ShowLook()
     {
-        if (fightModeOn.IsAlive()) fightModeOn!.SetActive(isFightModeOn);
-        if (fightModeOff.IsAlive()) fightModeOff!.SetActive(!isFightModeOn);
+        if (fightModeOn.IsAlive()) fightModeOn.SetActive(isFightModeOn);
+        if (fightModeOff.IsAlive()) fightModeOff.SetActive(!isFightModeOn);
     }
 }

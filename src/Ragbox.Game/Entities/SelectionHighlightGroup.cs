@@ -16,6 +16,6 @@ public sealed class SelectionHighlightGroup : Component
     private void Set(bool on)
     {
         foreach (var p in parts)
-            if (p.IsAlive()) p!.SetActive(on);
+            if (p.IsAlive()) p.SetActive(on);
     }
 }

@@ -31,6 +31,6 @@ public sealed class TearOffOnDeath : Component
     public void Tear()
     {
         foreach (var j in joints)
-            if (j.IsAlive()) j!.BreakNow();
+            if (j.IsAlive()) j.BreakNow();
     }
 }

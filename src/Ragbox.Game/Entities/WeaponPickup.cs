@@ -89,7 +89,7 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
         set
         {
             owner = value;
-            if (value == null && weaponBalance.IsAlive()) weaponBalance!.Enabled = false;
+            if (value == null && weaponBalance.IsAlive()) weaponBalance.Enabled = false;
         }
     }
 
@@ -169,7 +169,7 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
     /// <summary>The motor's target back to its rotation at creation.</summary>
     public void ResetBalance()
     {
-        if (weaponBalance.IsAlive()) weaponBalance!.targetRotation = initBalanceRotate;
+        if (weaponBalance.IsAlive()) weaponBalance.targetRotation = initBalanceRotate;
     }
 
     /// <summary>Sets collision ignoring between every collider of <paramref name="others"/> and every child collider.</summary>
@@ -199,7 +199,7 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
 
     private void ApplyFlipToParts()
     {
-        if (weaponBalance.IsAlive()) weaponBalance!.flip = flip;
-        if (pickupCenterOfMass.IsAlive()) pickupCenterOfMass!.UpdateRigidCenterOfMass();
+        if (weaponBalance.IsAlive()) weaponBalance.flip = flip;
+        if (pickupCenterOfMass.IsAlive()) pickupCenterOfMass.UpdateRigidCenterOfMass();
     }
 }

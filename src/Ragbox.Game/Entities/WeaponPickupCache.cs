@@ -9,7 +9,10 @@ namespace Ragbox.Entities;
 /// </summary>
 public static class WeaponPickupCache
 {
-    public static readonly Dictionary<Collider2D, WeaponPickup> dict = new(ReferenceEqualityComparer.Instance);
+    // The run's pickups: a new host starts empty and a disposed one leaves nothing behind.
+    private static readonly HostLocal<Dictionary<Collider2D, WeaponPickup>> s_dict = new(() => new(ReferenceEqualityComparer.Instance));
+
+    public static Dictionary<Collider2D, WeaponPickup> dict => s_dict.Value;
 
     public static void Add(Collider2D? collider, WeaponPickup pickup)
     {

@@ -125,7 +125,7 @@ public sealed class CameraFollow : CachedComponent, ICameraFollowService
     }
 
     /// <summary>Instance id of the followed transform's object; -1 when nothing is followed (also during the first move).</summary>
-    public int GetFollowingInstanceID() => follow.IsAlive() ? follow!.SceneObject.InstanceId : -1;
+    public int GetFollowingInstanceID() => follow.IsAlive() ? follow.SceneObject.InstanceId : -1;
 
     public void StartSetupFollowOffset()
     {
@@ -155,7 +155,7 @@ public sealed class CameraFollow : CachedComponent, ICameraFollowService
         if (offsetDragVisualizeLine != null && offsetDragVisualizeLine.Enabled) offsetDragVisualizeLine.SetPosition(0, own.Position);
         if (_isLockCameraFollow)
         {
-            if (offsetDragVisualizeLine != null && follow.IsAlive()) offsetDragVisualizeLine.SetPosition(1, follow!.Position);
+            if (offsetDragVisualizeLine != null && follow.IsAlive()) offsetDragVisualizeLine.SetPosition(1, follow.Position);
             return;
         }
         if (!follow.IsAlive()) return;

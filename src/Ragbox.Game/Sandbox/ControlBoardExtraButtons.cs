@@ -15,10 +15,10 @@ public sealed class ControlBoardExtraButtons : Component
     public void Apply()
     {
         var manager = EntitySpawnManager.Instance;
-        var single = manager.IsAlive() && !manager!.isMultiSelect ? manager.SelectedControllable : null;
+        var single = manager.IsAlive() && !manager.isMultiSelect ? manager.SelectedControllable : null;
         bool live = single is Component c && c.IsAlive();
-        if (cameraFollowButton.IsAlive()) cameraFollowButton!.SetActive(live);
-        if (autoRadiusButton.IsAlive() && autoRadiusButton!.ActiveSelf && (!live || !(single!.GetAutoModeRadius().radius > 0f)))
+        if (cameraFollowButton.IsAlive()) cameraFollowButton.SetActive(live);
+        if (autoRadiusButton.IsAlive() && autoRadiusButton.ActiveSelf && (!live || !(single!.GetAutoModeRadius().radius > 0f)))
             autoRadiusButton.SetActive(false);
     }
 }

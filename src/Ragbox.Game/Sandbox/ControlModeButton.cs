@@ -12,7 +12,7 @@ public sealed class ControlModeButton : Component
     public SceneObject? controlPanel;
 
     /// <summary>True while the panel is open.</summary>
-    public bool IsOn => controlPanel.IsAlive() && controlPanel!.ActiveSelf;
+    public bool IsOn => controlPanel.IsAlive() && controlPanel.ActiveSelf;
 
     public void Toggle()
     {

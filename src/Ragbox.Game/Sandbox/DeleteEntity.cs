@@ -20,7 +20,7 @@ public sealed class DeleteEntity : Component
 
     protected override void OnStarted()
     {
-        if (adsIcon.IsAlive()) adsIcon!.SetActive(!CheckUnlockDeleteType());
+        if (adsIcon.IsAlive()) adsIcon.SetActive(!CheckUnlockDeleteType());
     }
 
     public void SendDeleteAllMessage() => Send(DELETE_ALL_PLACEMENT, StringManager.DELETE_ALL, EventID.OnDeleteAllEntity);

@@ -56,7 +56,8 @@ public sealed partial class DragBodyController
             dragJoint.ConnectedBody = body;
             dragJoint.ConnectedAnchor = body.Transform.InverseTransformPoint(hitPoint);
         }
-        var offset = hitPoint - collider.Transform.Position;
+        // The paused drag moves the body's transform, so the offset is the body's, not that of a collider on a child.
+        var offset = hitPoint - body.Transform.Position;
         _touchOffsetOnPause = new Vector3(offset, 0f);
         return body;
     }

@@ -76,7 +76,7 @@ public sealed partial class DragBodyController : CachedComponent, IImmediateUI
             if (m < 0) Log.Warn($"stored '{StringManager.MAP}' = {m} is negative; showing the first map");
             _currentMap = maps[MapIndex(m, maps.Length)];
             foreach (var info in maps)
-                if (info.map.IsAlive()) info.map!.SetActive(info.map == _currentMap.map);
+                if (info.map.IsAlive()) info.map.SetActive(info.map == _currentMap.map);
         }
         this.RegisterListener(EventID.OnForceReleaseDragRigidEntity, _onForceRelease);
     }

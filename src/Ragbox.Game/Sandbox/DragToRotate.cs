@@ -96,7 +96,7 @@ public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHa
         float angle = SignedAngle(lastDirection, dragDirection);
         targetRotateAngle = new Vector3(0f, 0f, angle);
         RotateBy(mainTrans, angle);
-        if (follow.IsAlive()) RotateBy(follow!, angle);
+        if (follow.IsAlive()) RotateBy(follow, angle);
         lastDirection = dragDirection;
     }
 
@@ -119,7 +119,7 @@ public sealed class DragToRotate : CachedComponent, IDragHandler, IPointerDownHa
     {
         var cam = mainCamera ?? Camera.Main;
         var world = cam != null ? cam.ScreenToWorldPoint(screen) : screen;
-        var from = follow.IsAlive() ? follow!.Position : Transform.Position;
+        var from = follow.IsAlive() ? follow.Position : Transform.Position;
         var d = world - from;
         return new Vector3(d.X, d.Y, 0f);
     }

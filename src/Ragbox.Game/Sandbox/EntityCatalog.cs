@@ -4,18 +4,19 @@ namespace Ragbox.Sandbox;
 
 /// <summary>
 /// The board's catalogue: one <see cref="EntityPool"/> per <see cref="EntityTab"/>, filled by content (each tab from
-/// its own file) when the game registers. Records are plain data, so the catalogue outlives hosts.
+/// its own file) when the game registers with a host. Each host has its own: records point at the host's templates.
 /// </summary>
 public static class EntityCatalog
 {
-    private static readonly Dictionary<EntityTab, EntityPool> _pools = new();
+    private static readonly HostLocal<Dictionary<EntityTab, EntityPool>> s_pools = new(() => new());
 
     /// <summary>The pool of a tab, made empty on first use.</summary>
     public static EntityPool GetPool(EntityTab tab)
     {
-        lock (_pools)
+        var pools = s_pools.Value;
+        lock (pools)
         {
-            if (!_pools.TryGetValue(tab, out var pool)) _pools[tab] = pool = new EntityPool { tab = tab };
+            if (!pools.TryGetValue(tab, out var pool)) pools[tab] = pool = new EntityPool { tab = tab };
             return pool;
         }
     }
@@ -30,9 +31,10 @@ public static class EntityCatalog
     /// <summary>The first record with this name in any tab, handed out with its tab; false when none has it.</summary>
     public static bool TryFind(string name, out EntityInfo info)
     {
-        lock (_pools)
+        var pools = s_pools.Value;
+        lock (pools)
         {
-            foreach (var pool in _pools.Values)
+            foreach (var pool in pools.Values)
                 for (int i = 0; i < pool.Count; i++)
                     if (string.Equals(pool.data[i].name, name, StringComparison.Ordinal))
                     {

@@ -12,6 +12,6 @@ public sealed class EntityControlUIGroup : Component
     private void SetAll(bool on)
     {
         foreach (var obj in UI_objects)
-            if (obj.IsAlive()) obj!.SetActive(on);
+            if (obj.IsAlive()) obj.SetActive(on);
     }
 }

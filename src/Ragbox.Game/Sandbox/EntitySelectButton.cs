@@ -25,8 +25,6 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     public Template? entityTemplate;
     public readonly BindableEvent OnResetButton = new();
     public EntityInfo info;
-    public bool isRVLock;
-    public SceneObject? lockObject;
     public SceneObject[] vipMarkObjects = [];
     public Label? countdownToUnlockText;
 
@@ -44,9 +42,6 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     public float timePressStarted;
     public float _secondTimer;
 
-    // Tests answer the rewarded request here instead of the ad service.
-
-    private Action? _unlockRV;
     private Action? _onSelect, _onUnSelect;
     private bool _refusalPending;
     private int _selectFrame = -1;
@@ -61,21 +56,6 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
         selectedScale = 1.1f;
         unSelectedScale = 1f;
         animatedDuration = 0.25f;
-    }
-
-    /// <summary>Locked behind a rewarded ad: the lock sign shows and selecting asks for the ad.</summary>
-    public bool IsRVLock
-    {
-        get => isRVLock;
-        set
-        {
-            isRVLock = value;
-            lockObject?.SetActive(value);
-            _unlockRV ??= UnlockRV;
-            // Locking twice must not ask for two ads per tap.
-            OnSelect.RemoveListener(_unlockRV);
-            if (value) OnSelect.AddListener(_unlockRV);
-        }
     }
 
     /// <summary>The icon's transform, looked up once; null without an icon image.</summary>
@@ -132,10 +112,9 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
     }
 
     /// <summary>Asks for the rewarded ad; a finished one opens the entry for this visit of the scene.</summary>
-    public void UnlockRV()
-    {
-        AdsClient.Current.ShowRewardedVideo(UNLOCK_PLACEMENT, OnRewardResult);
-    }
+    public void UnlockRV() => AdsClient.Current.ShowRewardedVideo(UNLOCK_PLACEMENT, OnRewardResult);
+
+    protected override void AskForUnlock() => UnlockRV();
 
     /// <summary>Asks the info popup to show this entry.</summary>
     public void SendEntityInfoMessage() => this.PostEvent(EventID.OnEmitEntityInfo, info);

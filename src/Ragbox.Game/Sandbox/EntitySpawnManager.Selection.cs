@@ -133,7 +133,7 @@ public sealed partial class EntitySpawnManager
     private void OldHighlightsOff()
     {
         this.PostEvent(EventID.OnReleaseSelectSpawnedEntity);
-        if (_oldSelectedMask.IsAlive()) _oldSelectedMask!.SetActive(false);
+        if (_oldSelectedMask.IsAlive()) _oldSelectedMask.SetActive(false);
         foreach (var mask in _oldMultiSelectedMasks)
             if (mask.IsAlive()) mask.SetActive(false);
     }

@@ -165,7 +165,7 @@ public sealed partial class EntitySpawnManager : Component, ISpawnService
     /// <summary>Switches the selection highlights off and tells listeners the selection is released.</summary>
     internal void ReleaseSelectHighlights()
     {
-        if (_oldSelectedMask.IsAlive()) _oldSelectedMask!.SetActive(false);
+        if (_oldSelectedMask.IsAlive()) _oldSelectedMask.SetActive(false);
         _oldSelectedMask = null;
         foreach (var mask in _oldMultiSelectedMasks)
             if (mask.IsAlive()) mask.SetActive(false);

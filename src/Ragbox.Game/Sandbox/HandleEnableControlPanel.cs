@@ -17,17 +17,17 @@ public sealed class HandleEnableControlPanel : Component
     protected override void OnShown()
     {
         var manager = EntitySpawnManager.Instance;
-        _type = manager.IsAlive() ? manager!.GetSelectedEntityControlModeType() : EntityControlModeType.None;
+        _type = manager.IsAlive() ? manager.GetSelectedEntityControlModeType() : EntityControlModeType.None;
         if (_type == EntityControlModeType.None) return;
         int index = (int)_type;
         if (index >= onEnableEntityControlModeObjects.Length) return;
         _controlGroup = onEnableEntityControlModeObjects[index];
-        if (_controlGroup.IsAlive()) _controlGroup!.Active();
+        if (_controlGroup.IsAlive()) _controlGroup.Active();
     }
 
     protected override void OnHidden()
     {
-        if (_controlGroup.IsAlive()) _controlGroup!.Deactive();
+        if (_controlGroup.IsAlive()) _controlGroup.Deactive();
         this.PostEvent(EventID.OnExitControlMode);
     }
 }

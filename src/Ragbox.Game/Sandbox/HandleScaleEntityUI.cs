@@ -78,7 +78,7 @@ public sealed class HandleScaleEntityUI : CachedComponent, Entities.IScaleFactor
         if (referenceEntity == null) return;
         scaleFactor = Math.Clamp(scaleFactor + delta, MinScale, MaxScale);
         Tweening.KillIfAlive(_scaleTweener);
-        if (scalePivot.IsAlive() && scalePivot != referenceEntity) RecentreOn(referenceEntity, scalePivot!.Position);
+        if (scalePivot.IsAlive() && scalePivot != referenceEntity) RecentreOn(referenceEntity, scalePivot.Position);
         var target = InitScaleVectorWithFlip * scaleFactor;
         _scaleTweener = referenceEntity.TweenScale(new Vector2(target.X, target.Y), Time.UnscaledDeltaTime)
             .SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);

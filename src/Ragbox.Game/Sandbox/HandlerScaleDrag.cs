@@ -52,7 +52,7 @@ public sealed class HandlerScaleDrag : CachedComponent, IDragHandler, IPointerDo
             case Axis.Y: deltaDrag = v.Y; break;
             case Axis.None: deltaDrag = v.X < 0f || v.Y < 0f ? -v.Length() : v.Length(); break;
         }
-        if (mainHandler.IsAlive()) mainHandler!.ChangeScale(Math.Clamp(deltaDrag / PIXELS_PER_FACTOR, -MAX_STEP, MAX_STEP));
+        if (mainHandler.IsAlive()) mainHandler.ChangeScale(Math.Clamp(deltaDrag / PIXELS_PER_FACTOR, -MAX_STEP, MAX_STEP));
     }
 
     public void PointerUp()

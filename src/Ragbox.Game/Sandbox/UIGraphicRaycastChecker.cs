@@ -9,40 +9,28 @@ namespace Ragbox.Sandbox;
 /// </summary>
 public sealed class UIGraphicRaycastChecker : Component
 {
-    private static UIGraphicRaycastChecker? s_instance;
+    private static readonly SceneInstance<UIGraphicRaycastChecker> s_instance = new();
 
     // The UI toolkit's pointer for the hit test; there is none before the checker's first frame.
     private bool _cursor;
     private Vector2 _cursorPosition;
 
-    /// <summary>The live checker, made when there is none.</summary>
-    public static UIGraphicRaycastChecker Instance
-    {
-        get
-        {
-            if (s_instance.IsAlive()) return s_instance!;
-            s_instance = new SceneObject("Singleton - GraphicRaycastChecker").AddComponent<UIGraphicRaycastChecker>();
-            return s_instance;
-        }
-    }
+    /// <summary>The active scene's live checker, made when there is none.</summary>
+    public static UIGraphicRaycastChecker Instance =>
+        s_instance.Active ?? new SceneObject("Singleton - GraphicRaycastChecker").AddComponent<UIGraphicRaycastChecker>();
 
-    public static bool HasInstance() => s_instance.IsAlive();
+    public static bool HasInstance() => s_instance.Active != null;
 
     protected override void OnCreated()
     {
-        if (s_instance.IsAlive() && s_instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        s_instance = this;
+        if (!s_instance.Claim(this)) SceneObject.Destroy(SceneObject);
     }
 
     protected override void OnStarted() => _cursor = true;
 
     protected override void OnDestroyed()
     {
-        if (s_instance == this) s_instance = null;
+        s_instance.Release(this);
     }
 
     /// <summary>True when more than <paramref name="layerCount"/> UI elements lie under the screen point (callers pass 0).</summary>

@@ -109,14 +109,16 @@ public sealed partial class SwkAlphaGrid
     /// <summary>
     /// Writes the dirty box (or, above <see cref="MaxBlockUpload"/> pixels, the whole grid) into the texture's
     /// pixels and queues the upload; clears the box. Returns the box that was dirty (empty when nothing was).
+    /// <paramref name="boxOnly"/> keeps to the box however large it is, for a texture that holds more than the grid
+    /// (a burn drawn into it alone).
     /// </summary>
-    public SwkRect UploadTo(Texture texture, out bool wholeTexture)
+    public SwkRect UploadTo(Texture texture, out bool wholeTexture, bool boxOnly = false)
     {
         wholeTexture = false;
         var box = AlphaModified;
         if (!ready || !box.IsSet || alphaData == null) return default;
         box.ClampTo(Math.Min(alphaWidth, texture.Width), Math.Min(alphaHeight, texture.Height));
-        if (box.IsSet && box.Area <= MaxBlockUpload)
+        if (box.IsSet && (boxOnly || box.Area <= MaxBlockUpload))
         {
             CopyRows(texture, box.MinX, box.MinY, box.SizeX, box.SizeY);
             texture.ApplyRect(box.MinX, box.MinY, box.SizeX, box.SizeY);

@@ -139,7 +139,7 @@ public abstract class SwkCollider : Component
             s.OnSplitEnd += _onSplitEnd;
             _subscribed = true;
         }
-        if (child.IsAlive()) child!.SetActive(true);
+        if (child.IsAlive()) child.SetActive(true);
     }
 
     protected override void OnHidden()
@@ -153,7 +153,7 @@ public abstract class SwkCollider : Component
             s.OnSplitEnd -= _onSplitEnd;
         }
         _subscribed = false;
-        if (child.IsAlive()) child!.SetActive(false);
+        if (child.IsAlive()) child.SetActive(false);
         if (s != null && s.IsOnStartSplit)
         {
             DestroyChild();

@@ -70,7 +70,7 @@ public sealed class SwkExplosion : Component
             if (!collider.IsAlive() || collider.IsTrigger) continue;
             float k = 1f - hit.Fraction;
             var body = collider.AttachedBody;
-            if (body.IsAlive()) body!.AddForceAtPosition(dir * (k * ForcePerRay), hit.Point);
+            if (body.IsAlive()) body.AddForceAtPosition(dir * (k * ForcePerRay), hit.Point);
             if (DamagePerRay != 0f && DamageSystem.GetDamageRcv(collider, out var receiver) && receiver.IsAlive())
                 receivers = Gather(receivers, receiver!, k * DamagePerRay);
         }

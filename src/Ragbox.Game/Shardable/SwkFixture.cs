@@ -82,7 +82,7 @@ public sealed class SwkFixture : Component
             }
             return true;
         }
-        Transform.SetParent(current.IsAlive() ? current!.Transform : null, worldPositionStays: true);
+        Transform.SetParent(current.IsAlive() ? current.Transform : null, worldPositionStays: true);
         return false;
     }
 }

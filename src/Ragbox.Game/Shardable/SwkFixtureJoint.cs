@@ -18,7 +18,7 @@ public sealed class SwkFixtureJoint : Component
     {
         if (!joint.IsAlive() || !joint!.Enabled) return;
         var own = GetComponent<SwkShardable>();
-        bool attached = connectedFixture.IsAlive() && (own == null || (fixture.IsAlive() && fixture!.Sprite == own));
+        bool attached = connectedFixture.IsAlive() && (own == null || (fixture.IsAlive() && fixture.Sprite == own));
         if (!attached)
         {
             if (autoDestroyJoint) SceneObject.Destroy(joint);

@@ -6,44 +6,46 @@ namespace Ragbox.Shardable;
 /// </summary>
 public abstract class SwkLinkedBehaviour<T> : Component where T : SwkLinkedBehaviour<T>
 {
-    public static T? FirstInstance { get; private set; }
-    public static int InstanceCount { get; private set; }
+    private sealed class Head
+    {
+        public T? First;
+        public int Count;
+    }
 
-    // The list is process-wide; a new host starts it afresh so instances of a disposed host never linger.
-    private static GameHost? _listHost;
+    // One list per host, so instances of a disposed host never linger.
+    private static readonly HostLocal<Head> s_head = new(() => new Head());
+
+    public static T? FirstInstance => s_head.TryGet(out var head) ? head.First : null;
+    public static int InstanceCount => s_head.TryGet(out var head) ? head.Count : 0;
 
     public T? PrevInstance { get; private set; }
     public T? NextInstance { get; private set; }
-    private bool _linked;
+
+    // The list this instance is linked into, null while unlinked.
+    private Head? _linked;
 
     protected override void OnShown()
     {
-        if (_linked) return;
-        var host = GameHost.Current;
-        if (!ReferenceEquals(host, _listHost))
-        {
-            _listHost = host;
-            FirstInstance = null;
-            InstanceCount = 0;
-        }
+        if (_linked != null) return;
+        var head = s_head.Value;
         var self = (T)this;
-        if (FirstInstance != null) FirstInstance.PrevInstance = self;
+        if (head.First != null) head.First.PrevInstance = self;
         PrevInstance = null;
-        NextInstance = FirstInstance;
-        FirstInstance = self;
-        InstanceCount++;
-        _linked = true;
+        NextInstance = head.First;
+        head.First = self;
+        head.Count++;
+        _linked = head;
     }
 
     protected override void OnHidden()
     {
-        if (!_linked) return;
-        _linked = false;
-        if (!ReferenceEquals(GameHost.Current, _listHost)) { PrevInstance = NextInstance = null; return; }
-        if (FirstInstance == this)
+        var head = _linked;
+        if (head == null) return;
+        _linked = null;
+        if (head.First == this)
         {
-            FirstInstance = NextInstance;
-            if (FirstInstance != null) FirstInstance.PrevInstance = null;
+            head.First = NextInstance;
+            if (head.First != null) head.First.PrevInstance = null;
         }
         else
         {
@@ -51,6 +53,6 @@ public abstract class SwkLinkedBehaviour<T> : Component where T : SwkLinkedBehav
             if (NextInstance != null) NextInstance.PrevInstance = PrevInstance;
         }
         PrevInstance = NextInstance = null;
-        InstanceCount--;
+        head.Count--;
     }
 }

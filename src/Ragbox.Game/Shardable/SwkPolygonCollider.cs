@@ -88,14 +88,14 @@ public sealed class SwkPolygonCollider : SwkCollider
     {
         foreach (var cell in cells)
             foreach (var s in cell.Shapes)
-                if (s.Collider.IsAlive()) ApplySettings(s.Collider!);
+                if (s.Collider.IsAlive()) ApplySettings(s.Collider);
     }
 
     public override void GetColliders(List<Collider2D> results)
     {
         foreach (var cell in cells)
             foreach (var s in cell.Shapes)
-                if (s.Collider.IsAlive()) results.Add(s.Collider!);
+                if (s.Collider.IsAlive()) results.Add(s.Collider);
     }
 
     protected override void ChildMade()
@@ -169,7 +169,7 @@ public sealed class SwkPolygonCollider : SwkCollider
 
     private void ReleaseShape(Shape s, bool keepCollider)
     {
-        if (keepCollider && s.Collider.IsAlive()) colliderPool.Add(s.Collider!);
+        if (keepCollider && s.Collider.IsAlive()) colliderPool.Add(s.Collider);
         s.Collider = null;
         s.Outside = null;
         s.Holes.Clear();

@@ -12,6 +12,9 @@ public sealed class SwkRequirements : Component
     public float alphaCountMin, alphaCountMax;
     public bool alphaRatio;
     public float alphaRatioMin, alphaRatioMax;
+    /// <summary>Components switched on each time the requirements come to hold (a crumb's destroyer).</summary>
+    public List<Component> enableWhenMet = new();
+
     [NotCopied] private BindableEvent? onRequirementsMet;
     [NotCopied] public bool met;
     [NotCopied] private SwkShardable? _sprite;
@@ -34,6 +37,9 @@ public sealed class SwkRequirements : Component
         if (alphaRatio && _sprite != null) now &= _sprite.AlphaRatio >= alphaRatioMin && _sprite.AlphaRatio < alphaRatioMax;
         if (now == met) return;
         met = now;
-        if (now) onRequirementsMet?.Invoke();
+        if (!now) return;
+        foreach (var c in enableWhenMet)
+            if (c.IsAlive()) c.Enabled = true;
+        onRequirementsMet?.Invoke();
     }
 }

@@ -90,18 +90,39 @@ public abstract partial class SwkShardable
 
     // ---- the effects ----
 
-    /// <summary>The ring side of the staged burn: each stage whose step condition holds runs once, in order.</summary>
+    // Colour factors and alpha of the four burn stages: browning, darker, charred and thinning, gone.
+    private readonly record struct BurnStage(float R, float G, float B, float Alpha, bool RandomAlpha, float AlphaMin);
+
+    private static readonly BurnStage[] BurnStages =
+    [
+        new(0.75f, 0.5f, 0.5f, 1f, false, 1f),
+        new(0.5f, 0.25f, 0.25f, 1f, false, 1f),
+        new(0f, 0f, 0f, 0.75f, true, 0.25f),
+        new(0f, 0f, 0f, 0f, false, 0f),
+    ];
+
+    /// <summary>
+    /// The ring side of the staged burn: each stage runs once while <see cref="step"/> has not passed it, so a relit
+    /// part goes on from the stage it had reached; the last stage sweeps Side or Center at even odds. The runs are
+    /// walked inline, so a stage change makes no new routine.
+    /// </summary>
     public virtual IEnumerator BurnDissolveEffect(int H, int W, float duration)
     {
         var texture = alphaTex;
         if (texture == null) yield break;
-        if (step < 1) yield return DissolveRoutine(texture, DissolveType.Center, H, W, duration, 0.75f, 0.5f, 0.5f, 1f, false, 1f);
-        if (step < 2) yield return DissolveRoutine(texture, DissolveType.Center, H, W, duration, 0.5f, 0.25f, 0.25f, 1f, false, 1f);
-        if (step < 3) yield return DissolveRoutine(texture, DissolveType.Center, H, W, duration, 0f, 0f, 0f, 0.75f, true, 0.25f);
-        if (step <= 3)
+        for (int i = 0; i < BurnStages.Length; i++)
         {
-            var type = GameRandom.Range(0, 100) < 50 ? DissolveType.Side : DissolveType.Center;
-            yield return DissolveRoutine(texture, type, H, W, duration, 0f, 0f, 0f, 0f, false, 0f);
+            if (!(step < i + 1)) continue;
+            var stage = BurnStages[i];
+            var type = i < BurnStages.Length - 1 || GameRandom.Range(0, 100) >= 50 ? DissolveType.Center : DissolveType.Side;
+            var run = new DissolveRingRun(texture, type, H, W, duration, stage.R, stage.G, stage.B,
+                RunAlpha(stage.Alpha, stage.RandomAlpha, stage.AlphaMin));
+            while (run.MoveNext())
+            {
+                if (run.Wait != null) yield return run.Wait;
+                run.Paint();
+            }
+            step++;
         }
         OnCompleteBurn?.Invoke();
         _isDissolvedCompletely = true;
@@ -112,10 +133,19 @@ public abstract partial class SwkShardable
     {
         var texture = alphaTex;
         if (texture == null) yield break;
-        if (step < 1) yield return DissolveRandom(texture, H, W, duration, 0.75f, 0.5f, 0.5f, 1f, false, 1f);
-        if (step < 2) yield return DissolveRandom(texture, H, W, duration, 0.5f, 0.25f, 0.25f, 1f, false, 1f);
-        if (step < 3) yield return DissolveRandom(texture, H, W, duration, 0f, 0f, 0f, 0.75f, true, 0.25f);
-        if (step <= 3) yield return DissolveRandom(texture, H, W, duration * 0.5f, 0f, 0f, 0f, 0f, false, 0f);
+        var tick = WaitPool.ScaledWait(RandomTick);
+        for (int i = 0; i < BurnStages.Length; i++)
+        {
+            if (!(step < i + 1)) continue;
+            var stage = BurnStages[i];
+            var run = new DissolveRandomRun(texture, H, W, stage.R, stage.G, stage.B, RunAlpha(stage.Alpha, stage.RandomAlpha, stage.AlphaMin));
+            int ticks = RandomTicks(i < BurnStages.Length - 1 ? duration : duration * 0.5f);
+            for (int t = 0; t < ticks; t++)
+            {
+                yield return tick;
+                run.Tick();
+            }
+        }
     }
 
     /// <summary>Acid: one sweep to nothing (Side when a draw of 0..99 is below the threshold), then finished.</summary>
@@ -146,19 +176,11 @@ public abstract partial class SwkShardable
     public IEnumerator DissolveRoutine(Texture texture, DissolveType type, int H, int W, float duration,
         float r, float g, float b, float targetAlpha, bool isRandomAlpha, float alphaMin)
     {
-        float alpha = RunAlpha(targetAlpha, isRandomAlpha, alphaMin);
-        int count = CountVisibleBlocks(texture, W, H);
-        // Without a visible block the long wait is never taken; it must not become duration / 0.
-        var longWait = count > 0 ? WaitPool.ScaledWait(duration / count) : null;
-        var shortWait = WaitPool.ScaledWait(HiddenBlockWait);
-        foreach (var v in new DissolveOrder(type, W, H))
+        var run = new DissolveRingRun(texture, type, H, W, duration, r, g, b, RunAlpha(targetAlpha, isRandomAlpha, alphaMin));
+        while (run.MoveNext())
         {
-            if (!v.Inside) continue;
-            bool visible = IsBlockVisible(texture, v.X, v.Y);
-            if (visible) yield return longWait;
-            else if (v.ShortWaitWhenHidden) yield return shortWait;
-            SetPixelAlpha(texture, v.X, v.Y, r, g, b, alpha);
-            ApplyBlock(texture, v.X, v.Y);
+            if (run.Wait != null) yield return run.Wait;
+            run.Paint();
         }
         step++;
     }
@@ -174,25 +196,21 @@ public abstract partial class SwkShardable
     public IEnumerator DissolveRandom(Texture texture, int H, int W, float duration,
         float r, float g, float b, float targetAlpha, bool isRandomAlpha, float alphaMin)
     {
-        float alpha = RunAlpha(targetAlpha, isRandomAlpha, alphaMin);
-        int ticks = (int)(2f * duration), m = Math.Min(W, H);
+        var run = new DissolveRandomRun(texture, H, W, r, g, b, RunAlpha(targetAlpha, isRandomAlpha, alphaMin));
+        int ticks = RandomTicks(duration);
         var tick = WaitPool.ScaledWait(RandomTick);
         for (int t = 0; t < ticks; t++)
         {
             yield return tick;
-            int k = RandomBlockCount(m);
-            for (int i = 0; i < k; i++)
-            {
-                int x = GameRandom.Range(0, W), y = GameRandom.Range(0, H);
-                if (IsBlockVisible(texture, x, y)) SetPixelAlpha(texture, x, y, r, g, b, alpha);
-            }
-            texture.Apply();
+            run.Tick();
         }
     }
 
     public IEnumerator DissolveRandom(Texture texture, int H, int W, float duration,
         float brightness, float targetAlpha, bool isRandomAlpha, float alphaMin) =>
         DissolveRandom(texture, H, W, duration, brightness, brightness, brightness, targetAlpha, isRandomAlpha, alphaMin);
+
+    private static int RandomTicks(float duration) => (int)(2f * duration);
 
     /// <summary>Blocks one random tick hits: drawn from m / 5 .. m / 2 - 1, or m / 5 when that range is empty.</summary>
     public static int RandomBlockCount(int m)
@@ -258,7 +276,7 @@ public abstract partial class SwkShardable
 
     private static byte Scale(byte v, float f) => (byte)Math.Clamp((int)(v * f), 0, 255);
 
-    private static void ApplyBlock(Texture texture, int x, int y)
+    internal static void ApplyBlock(Texture texture, int x, int y)
     {
         int x0 = x * BurnBlock, y0 = y * BurnBlock;
         int w = Math.Min(x0 + BurnBlock, texture.Width) - x0, h = Math.Min(y0 + BurnBlock, texture.Height) - y0;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ragbox.Shardable;
 
 public abstract partial class SwkShardable
@@ -9,7 +11,7 @@ public abstract partial class SwkShardable
         Grid.ready ? Grid.SampleAlpha(Vector2.Transform(world, WorldToLocal * Grid.LocalToAlphaMatrix)) : Color32.Clear;
 
     /// <summary>The topmost live shardable whose alpha at a world point exceeds a threshold (0..255).</summary>
-    public static bool TrySampleThrough(Vector2 world, int threshold, out SwkShardable? found)
+    public static bool TrySampleThrough(Vector2 world, int threshold, [NotNullWhen(true)] out SwkShardable? found)
     {
         found = null;
         for (var s = FirstInstance; s != null; s = s.NextInstance)
@@ -21,11 +23,11 @@ public abstract partial class SwkShardable
     }
 
     /// <summary>Like <see cref="TrySampleThrough"/> with threshold 0, also giving the pixel.</summary>
-    public static bool TrySampleAlphaAll(Vector2 world, out SwkShardable? found, out Color32 pixel)
+    public static bool TrySampleAlphaAll(Vector2 world, [NotNullWhen(true)] out SwkShardable? found, out Color32 pixel)
     {
         pixel = Color32.Clear;
         if (!TrySampleThrough(world, 0, out found)) return false;
-        pixel = found!.SampleAlphaWorld(world);
+        pixel = found.SampleAlphaWorld(world);
         return true;
     }
 

@@ -11,7 +11,19 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     public event Action? OnSplitStart;
     public event Action<List<SwkShardable>, SplitMode>? OnSplitEnd;
     public event Action<List<int>>? OnModifiedPixels;
-    public static event Action<SwkShardable, List<int>>? OnGlobalModifiedPixels;
+    private sealed class PixelListeners
+    {
+        public Action<SwkShardable, List<int>>? Modified;
+    }
+
+    // The run's listeners: a new host starts without any.
+    private static readonly HostLocal<PixelListeners> s_pixelListeners = new(() => new PixelListeners());
+
+    public static event Action<SwkShardable, List<int>>? OnGlobalModifiedPixels
+    {
+        add => s_pixelListeners.Value.Modified += value;
+        remove => s_pixelListeners.Value.Modified -= value;
+    }
 
     // A copy of the object gets a grid of its own; the split hands each piece its pixels.
     [NotCopied] private readonly SwkAlphaGrid _grid = new();
@@ -142,14 +154,14 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         CheckPixelChanges();
     }
 
-    private SwkSnapshotData? HealData() => healSnapshot.IsAlive() ? healSnapshot!.Data : null;
+    private SwkSnapshotData? HealData() => healSnapshot.IsAlive() ? healSnapshot.Data : null;
 
     private void CheckPixelChanges()
     {
         var list = SwkAlphaGrid.modifiedPixels;
         if (!Grid.monitorPixels || list.Count == 0) return;
         OnModifiedPixels?.Invoke(list);
-        OnGlobalModifiedPixels?.Invoke(this, list);
+        if (s_pixelListeners.TryGet(out var listeners)) listeners.Modified?.Invoke(this, list);
     }
 
     // ---- Upload and binding ----
@@ -165,7 +177,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     protected void Upload()
     {
         if (!Grid.ready || !Grid.AlphaModified.IsSet || alphaTex == null) return;
-        var box = Grid.UploadTo(alphaTex, out _);
+        // While burning, the texture carries the burn: a wound rewrites its own box only, never the whole texture.
+        var box = Grid.UploadTo(alphaTex, out _, boxOnly: IsBurned);
         OnModified?.Invoke(box);
     }
 

@@ -44,7 +44,7 @@ public static class SwkSlice
         for (int i = 0; i < count; i++)
         {
             var body = Hits[i].Collider?.AttachedBody;
-            if (body.IsAlive()) body!.AddForce(f, mode);
+            if (body.IsAlive()) body.AddForce(f, mode);
         }
     }
 }

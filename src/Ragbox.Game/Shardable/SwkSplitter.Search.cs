@@ -71,7 +71,7 @@ public sealed partial class SwkSplitter
         foreach (var i in islands) islandPool.Push(i);
         islands.Clear();
         lineCount = 0;
-        var g = shardable.IsAlive() ? shardable!.Grid : null;
+        var g = shardable.IsAlive() ? shardable.Grid : null;
         if (g == null || !g.ready || g.alphaData == null) return;
         Search(g.alphaData, g.alphaWidth, g.alphaHeight);
     }

@@ -6,7 +6,7 @@ namespace Ragbox.Shell;
 /// <summary>The first game code of a run: hooks scene loads, makes the persistent services and the internet watch.</summary>
 public static class ApplicationStart
 {
-    private static Action<Scene>? s_sceneLoaded;
+    private static readonly Action<Scene> s_sceneLoaded = static scene => UserLogServer.LogServer.LogScene(scene.Name);
 
     /// <summary>Runs once per run, before the first scene loads.</summary>
     public static void OnStartBeforeSceneLoad()
@@ -21,7 +21,6 @@ public static class ApplicationStart
     /// <summary>Every loaded scene's name goes to the analytics sink.</summary>
     public static void RegisterSceneEvent()
     {
-        s_sceneLoaded ??= scene => UserLogServer.LogServer.LogScene(scene.Name);
         GameHost.Current.Scenes.SceneLoaded -= s_sceneLoaded;
         GameHost.Current.Scenes.SceneLoaded += s_sceneLoaded;
     }

@@ -20,8 +20,15 @@ public static class DataManager
     public static readonly string TIMES_WATCH_INTER;
     public static readonly string TIMES_WATCH_REWARD;
 
-    /// <summary>Set once the loading scene hands over to the home scene; nothing reads it.</summary>
-    public static bool InGame;
+    private sealed class RunFlag
+    {
+        public bool Value;
+    }
+
+    private static readonly HostLocal<RunFlag> s_inGame = new(() => new RunFlag());
+
+    /// <summary>Set once the loading scene hands over to the home scene (false in a new run); nothing reads it.</summary>
+    public static bool InGame { get => s_inGame.Value.Value; set => s_inGame.Value.Value = value; }
 
     static DataManager()
     {
@@ -37,7 +44,6 @@ public static class DataManager
         REVIEW_INAPP = "REVIEW_INAPP";
         TIMES_WATCH_INTER = "TIMES_WATCH_INTER";
         TIMES_WATCH_REWARD = "TIMES_WATCH_REWARD";
-        InGame = false;
     }
 
     public static bool IsPlayed

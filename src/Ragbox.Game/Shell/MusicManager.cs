@@ -27,13 +27,20 @@ public sealed partial class MusicManager : Component
     public const float MIN_VALUE = -80f;
     public const float MAX_VALUE = 0f;
 
-    public static event Action<float>? OnChangeMasterVolume;
-    public static event Action<float>? OnChangeMusicVolume;
-    public static event Action<float>? OnChangeSoundVolume;
+    /// <summary>The run's volume listeners and its manager in use.</summary>
+    private sealed class RunState
+    {
+        public Action<float>? Master, Music, Sound;
+        public MusicManager? Instance;
+    }
+
+    private static readonly HostLocal<RunState> s_run = new(() => new RunState());
+
+    public static event Action<float>? OnChangeMasterVolume { add => s_run.Value.Master += value; remove => s_run.Value.Master -= value; }
+    public static event Action<float>? OnChangeMusicVolume { add => s_run.Value.Music += value; remove => s_run.Value.Music -= value; }
+    public static event Action<float>? OnChangeSoundVolume { add => s_run.Value.Sound += value; remove => s_run.Value.Sound -= value; }
 
     public AudioClip? _currentMusic;
-    private static MusicManager? _instance;
-    private static GameHost? s_host;
 
     public enum SourceAudio
     {
@@ -50,7 +57,7 @@ public sealed partial class MusicManager : Component
         set
         {
             StoredSettings.SetFloat(MASTER_KEY, value);
-            OnChangeMasterVolume?.Invoke(value);
+            s_run.Value.Master?.Invoke(value);
         }
     }
 
@@ -60,7 +67,7 @@ public sealed partial class MusicManager : Component
         set
         {
             StoredSettings.SetFloat(MUSIC_KEY, value);
-            OnChangeMusicVolume?.Invoke(value);
+            s_run.Value.Music?.Invoke(value);
         }
     }
 
@@ -70,11 +77,11 @@ public sealed partial class MusicManager : Component
         set
         {
             StoredSettings.SetFloat(SOUND_KEY, value);
-            OnChangeSoundVolume?.Invoke(value);
+            s_run.Value.Sound?.Invoke(value);
         }
     }
 
-    private static MusicManager? InUse => s_host == GameHost.Current && _instance.IsAlive() ? _instance : null;
+    private static MusicManager? InUse => s_run.TryGet(out var run) && run.Instance.IsAlive() ? run.Instance : null;
 
     /// <summary>The manager in use, found in the loaded scenes when there is none yet; never made here.</summary>
     public static MusicManager? Instance
@@ -91,8 +98,7 @@ public sealed partial class MusicManager : Component
 
     private static void Adopt(MusicManager manager)
     {
-        s_host = GameHost.Current;
-        _instance = manager;
+        s_run.Value.Instance = manager;
         SceneObject.DontDestroyOnLoad(manager.SceneObject);
     }
 
@@ -113,7 +119,7 @@ public sealed partial class MusicManager : Component
         MusicVolume = MusicVolume;
     }
 
-    // The events are static: a run that ends without destroying its objects must not leave this manager on them.
+    // A run that ends without destroying its objects must not leave this manager on the run's events.
     protected override void OnApplicationQuit() => OnDestroyed();
 
     protected override void OnDestroyed()

@@ -9,8 +9,8 @@ public static class SimplePool
     /// <summary>Initial capacity of a new pool's queue; nothing is made in advance.</summary>
     public const int DEFAULT_POOL_SIZE = 3;
 
-    private static Dictionary<Template, Pool>? _pools;
-    private static GameHost? s_host;
+    // Pools of an earlier host hold objects and templates of a run that is over: each host has its own.
+    private static readonly HostLocal<Dictionary<Template, Pool>> s_pools = new(() => new());
 
     /// <summary>The pool of one template.</summary>
     public sealed class Pool
@@ -71,19 +71,7 @@ public static class SimplePool
         }
     }
 
-    private static Dictionary<Template, Pool> Pools
-    {
-        get
-        {
-            // Pools of an earlier host hold objects and templates of a run that is over.
-            if (_pools == null || s_host != GameHost.Current)
-            {
-                _pools = new Dictionary<Template, Pool>();
-                s_host = GameHost.Current;
-            }
-            return _pools;
-        }
-    }
+    private static Dictionary<Template, Pool> Pools => s_pools.Value;
 
     /// <summary>The template's name: the last part of its path.</summary>
     public static string TemplateName(Template template)

@@ -32,7 +32,7 @@ public sealed class SystemManager : Singleton<SystemManager>
         {
             yield return WaitPool.RealtimeWait(CheckSeconds);
             // A box destroyed with its scene counts as none.
-            bool boxOpen = noInternetBox.IsAlive() && noInternetBox!.SceneObject.ActiveSelf;
+            bool boxOpen = noInternetBox.IsAlive() && noInternetBox.SceneObject.ActiveSelf;
             if (!InternetAvailable && !boxOpen) noInternetBox = BaseBox<NoInternetBox>.Create();
             else if (InternetAvailable && boxOpen) noInternetBox!.Close();
         }

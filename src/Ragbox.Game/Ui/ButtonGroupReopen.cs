@@ -14,7 +14,7 @@ public sealed class ButtonGroupReopen : Component
 
     protected override void OnAfterFrame()
     {
-        if (group.IsAlive() && group!.selected.IsAlive()) _last = group.selected;
+        if (group.IsAlive() && group.selected.IsAlive()) _last = group.selected;
     }
 
     protected override void OnShown()

@@ -73,6 +73,6 @@ public sealed partial class CanvasFitUI
 
     private static void Show(Platform.UI.Label? label, string text)
     {
-        if (label.IsAlive()) label!.Text = text;
+        if (label.IsAlive()) label.Text = text;
     }
 }

@@ -14,6 +14,6 @@ public sealed class ChooseMapButtonGroup : Component, IResolveReferences
 
     public void ChooseSelectedMapButton()
     {
-        if (mapButtonGroup.IsAlive()) mapButtonGroup!.StartIndex = StoredIndex.Read(StringManager.MAP, mapButtonGroup.buttons.Length);
+        if (mapButtonGroup.IsAlive()) mapButtonGroup.StartIndex = StoredIndex.Read(StringManager.MAP, mapButtonGroup.buttons.Length);
     }
 }

@@ -25,6 +25,12 @@ public class CustomButton : CachedComponent, IResolveReferences
     public bool CanSelectOnPause = true;
     public bool IsKeepHolding;
     public SceneObject? selectedMark;
+
+    /// <summary>Locked behind a rewarded ad (see <see cref="IsRVLock"/>); the sign shown while locked.</summary>
+    public bool isRVLock;
+    public SceneObject? lockObject;
+    private Action? _askForUnlock;
+
     public readonly BindableEvent OnSelect = new();
     public readonly BindableEvent OnUnSelect = new();
     protected bool _isStarted;
@@ -39,6 +45,27 @@ public class CustomButton : CachedComponent, IResolveReferences
     public Ease animatedEasing = Ease.Default;
     private Tween? _sizeDeltaTweener;
     private Tween? _scaleTweener;
+
+    /// <summary>
+    /// Locked behind a rewarded ad: the lock sign shows and each select asks once for the ad
+    /// (<see cref="AskForUnlock"/>); unlocked, selecting is plain again.
+    /// </summary>
+    public bool IsRVLock
+    {
+        get => isRVLock;
+        set
+        {
+            isRVLock = value;
+            lockObject?.SetActive(value);
+            _askForUnlock ??= AskForUnlock;
+            // Locking twice must not ask for two ads per tap.
+            OnSelect.RemoveListener(_askForUnlock);
+            if (value) OnSelect.AddListener(_askForUnlock);
+        }
+    }
+
+    /// <summary>What a select of a locked button asks for: the rewarded ad of the kind of button; nothing by default.</summary>
+    protected virtual void AskForUnlock() { }
 
     /// <summary>A click now would be refused: the button may not select while paused, and the game is paused.</summary>
     public bool PreventSelectOnPause_EarlyCheck => !CanSelectOnPause && Time.TimeScale == 0f;

@@ -16,7 +16,7 @@ public sealed class CustomEntityBoardExpandCollapse : ExpandCollapseAnchor
     public Vector2 overlayCollapseAndExpandSize;
     public Tween? expandCollapseSizeTweener;
 
-    private bool IsOverlay => overlayLayout.IsAlive() && overlayLayout!.ActiveInHierarchy;
+    private bool IsOverlay => overlayLayout.IsAlive() && overlayLayout.ActiveInHierarchy;
 
     public override void Expand()
     {

@@ -8,7 +8,7 @@ public sealed class FpsDisplay : Component, IResolveReferences
     /// <summary>Stored flag (1 = on, off by default) that puts the readout in the sandbox.</summary>
     public const string SHOW_FPS_KEY = "SHOW_FPS";
 
-    private static FpsDisplay? _instance;
+    private static readonly Core.SceneInstance<FpsDisplay> s_instance = new();
 
     public Label? fps;
     public float pollingTime = 1f;
@@ -16,8 +16,8 @@ public sealed class FpsDisplay : Component, IResolveReferences
     public int frameCount;
     private float _fps;
 
-    /// <summary>The first display made; a destroyed one counts as none.</summary>
-    public static FpsDisplay? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The active scene's first display; a destroyed one counts as none.</summary>
+    public static FpsDisplay? Instance => s_instance.Active;
 
     /// <summary>Rate of the last frame (1 / unscaled frame time).</summary>
     public float FPS => _fps;
@@ -27,7 +27,7 @@ public sealed class FpsDisplay : Component, IResolveReferences
     protected override void OnCreated()
     {
         fps ??= GetComponent<Label>();
-        if (Instance == null) _instance = this;
+        s_instance.Claim(this);
         Application.TargetFrameRate = 60;
     }
 

@@ -13,29 +13,11 @@ public sealed class ToggleSingleButton : CustomButton
     public bool IsSwapIconButton;
     public SceneObject? icon;
     public SceneObject? swapIcon;
-    private bool isRVLock;
     public string placement = "";
-    public SceneObject? lockObject;
     public readonly BindableEvent OnUnlock = new();
 
-    private Action? _unlockRV;
     private bool _inSelect;
     private bool _refusedInSelect;
-
-    /// <summary>Locked behind a rewarded ad: the lock badge shows and selecting asks for the ad.</summary>
-    public bool IsRVLock
-    {
-        get => isRVLock;
-        set
-        {
-            isRVLock = value;
-            lockObject?.SetActive(value);
-            _unlockRV ??= UnlockRV;
-            // Locking twice must not ask for two ads per tap.
-            OnSelect.RemoveListener(_unlockRV);
-            if (value) OnSelect.AddListener(_unlockRV);
-        }
-    }
 
     // The base creation work (the interstitial on click) is left out on purpose.
     protected override void OnCreated()
@@ -65,7 +47,9 @@ public sealed class ToggleSingleButton : CustomButton
     }
 
     /// <summary>Asks for the rewarded ad of this button; a finished one removes the lock and raises <see cref="OnUnlock"/>.</summary>
-    public void UnlockRV() => Singleton<AdsManager>.Instance.ShowRewardedVideo(placement, OnRewardResult);
+    public void UnlockRV() => AdsClient.Current.ShowRewardedVideo(placement, OnRewardResult);
+
+    protected override void AskForUnlock() => UnlockRV();
 
     public override void ForceSelect()
     {

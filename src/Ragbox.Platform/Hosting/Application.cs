@@ -60,10 +60,3 @@ public static class Application
     /// <summary>Starts the in-app review flow (logged only: no store here).</summary>
     public static void RequestReview(Action<bool>? done = null) => D.Review.RequestReview(done);
 }
-
-/// <summary>Size of the drawing surface in pixels.</summary>
-public static class Screen
-{
-    public static int Width => (int)GameHost.Current.ScreenSize.X;
-    public static int Height => (int)GameHost.Current.ScreenSize.Y;
-}

@@ -1,35 +1,47 @@
 namespace Ragbox.Platform.Objects;
 
 /// <summary>
-/// Layer names and numbers (0..31) and the masks made from them. Content names the layers
-/// once at start-up; unnamed numbers read as empty names.
+/// Layer names and numbers (0..31) and the masks made from them. Content names the layers once per host at
+/// start-up; unnamed numbers read as empty names. Each host has its own names; without a host the defaults read.
 /// </summary>
 public static class Layers
 {
-    private static readonly string[] Names = new string[32];
+    private static readonly string[] s_defaults = MakeDefaults();
+    private static readonly Hosting.HostLocal<string[]> s_names = new(MakeDefaults);
 
-    static Layers() => ResetToDefaults();
+    private static string[] Names => Hosting.GameHost.HasCurrent ? s_names.Value : s_defaults;
 
     public const int Default = 0;
 
-    /// <summary>Names layer 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 5 "UI" and clears the rest.</summary>
-    public static void ResetToDefaults()
+    private static string[] MakeDefaults()
     {
-        Array.Fill(Names, "");
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[5] = "UI";
+        var names = new string[32];
+        Fill(names);
+        return names;
     }
 
-    public static void SetName(int layer, string name) => Names[layer] = name;
+    private static void Fill(string[] names)
+    {
+        Array.Fill(names, "");
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[5] = "UI";
+    }
+
+    /// <summary>Names layer 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 5 "UI" and clears the rest (on the current host).</summary>
+    public static void ResetToDefaults() => Fill(s_names.Value);
+
+    /// <summary>Names a layer of the current host.</summary>
+    public static void SetName(int layer, string name) => s_names.Value[layer] = name;
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
 
     /// <summary>Layer number of a name, or -1 when no layer has it.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < 32; i++) if (Names[i] == name) return i;
+        var names = Names;
+        for (int i = 0; i < 32; i++) if (names[i] == name) return i;
         return -1;
     }
 

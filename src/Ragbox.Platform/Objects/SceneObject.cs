@@ -240,19 +240,19 @@ public sealed class SceneObject
     /// <summary>Destroys the object and everything below it at the end of this frame; safe to call twice.</summary>
     public static void Destroy(SceneObject? obj)
     {
-        if (obj.IsAlive()) GameHost.Current.Lifecycle.RequestDestroy(obj!);
+        if (obj.IsAlive()) GameHost.Current.Lifecycle.RequestDestroy(obj);
     }
 
     /// <summary>Removes a component at the end of this frame.</summary>
     public static void Destroy(Component? c)
     {
-        if (c.IsAlive()) GameHost.Current.Lifecycle.RequestDestroy(c!);
+        if (c.IsAlive()) GameHost.Current.Lifecycle.RequestDestroy(c);
     }
 
     /// <summary>Destroys now, for the few places that cannot wait for the end of the frame.</summary>
     public static void DestroyImmediate(SceneObject? obj)
     {
-        if (obj.IsAlive()) GameHost.Current.Lifecycle.DestroyNow(obj!);
+        if (obj.IsAlive()) GameHost.Current.Lifecycle.DestroyNow(obj);
     }
 
     /// <summary>First live active object with the name in the loaded scenes; null when none.</summary>

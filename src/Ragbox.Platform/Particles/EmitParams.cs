@@ -3,7 +3,7 @@ using Ragbox.Platform.Core;
 namespace Ragbox.Platform.Particles;
 
 /// <summary>
-/// Overrides for particles made by <see cref="ParticleSystem.Emit(EmitParams, int)"/>; unset fields take the
+/// Overrides for particles made by <see cref="ParticleSystem.Emit(in EmitParams, int)"/>; unset fields take the
 /// system's own settings. One record can be reused for every emission (call <see cref="Clear"/> between uses).
 /// </summary>
 public struct EmitParams

@@ -81,9 +81,9 @@ public sealed class Body2D : Component
         set
         {
             if (_bodyType == value) return;
+            if (_native != null) RequireUnlocked(World);
             _bodyType = value;
             if (_native == null) return;
-            RequireUnlocked();
             _native.BodyType = ToNative(value);
             RefreshMass();
             RefreshConstraints();
@@ -104,6 +104,7 @@ public sealed class Body2D : Component
         set
         {
             if (_simulated == value) return;
+            if (_native != null) RequireUnlocked(World);
             _simulated = value;
             ApplyEnabled();
         }
@@ -416,7 +417,7 @@ public sealed class Body2D : Component
         if (native == null || World == null) return;
         bool on = _simulated && IsActiveAndEnabled;
         if (native.Enabled == on) return;
-        RequireUnlocked();
+        RequireUnlocked(World);
         if (on)
         {
             ApplyPending();
@@ -426,9 +427,14 @@ public sealed class Body2D : Component
         else native.Enabled = false;
     }
 
-    private static void RequireUnlocked()
+    /// <summary>
+    /// Refuses a change of body type or enabled state in the middle of a step, while Aether walks the lists such a
+    /// change rebuilds. Handlers run after the step, so only a library callback can get here.
+    /// </summary>
+    private static void RequireUnlocked(PhysicsWorld2D? world)
     {
-        // Handlers run after the step, so only library callbacks could get here; refuse loudly.
+        if (world != null && world.IsStepping)
+            throw new InvalidOperationException("A body cannot change its type or be switched on or off while its world steps.");
     }
 
     private static BodyType ToNative(BodyType2D t) => t switch

@@ -8,10 +8,6 @@ using Ragbox.Platform.Objects;
 
 namespace Ragbox.Platform.Templates;
 
-/// <summary>Marks a component field that a copy of the object leaves at its constructor value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute;
-
 /// <summary>
 /// Copies a live object tree. Each component is copied field by field: references to objects, transforms and
 /// components inside the tree point to the copies; lists and arrays are new containers with their items mapped

@@ -47,9 +47,3 @@ public sealed class Template(string path, Func<SceneObject> build)
         return root;
     }
 }
-
-/// <summary>A component that binds references to other parts of its tree once the tree is built.</summary>
-public interface IResolveReferences
-{
-    void ResolveReferences();
-}

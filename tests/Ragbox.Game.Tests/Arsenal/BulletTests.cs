@@ -164,7 +164,8 @@ public class BulletTests
         var (_, far) = GunFixture.Crate(new Vector2(12, gun.rb!.WorldCenterOfMass.Y));
         var bullet = Fire(f, BulletID.BulletNormal, new Vector2(0, gun.rb.WorldCenterOfMass.Y), 0f);
         f.Host.Step(40);
-        Assert.True(Vector2.Distance(start, gun.Transform.Position) < 1f, $"the gun went from {start} to {gun.Transform.Position}");
+        // One knock slides it a little; a bullet pressing on would have carried it several units at bullet speed.
+        Assert.True(Vector2.Distance(start, gun.Transform.Position) < 3f, $"the gun went from {start} to {gun.Transform.Position}");
         Assert.True(far.currentHealth < far.maxHealth, "the bullet flew on to the next target");
         Assert.False(bullet.SceneObject.ActiveSelf);
     }

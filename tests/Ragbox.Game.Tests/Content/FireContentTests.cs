@@ -73,4 +73,29 @@ public class FireContentTests
         host.Step(60 * 13);
         Assert.False(fire.ActiveSelf);
     }
+
+    [Fact]
+    public void FireGuns_AreOnTheFirearmTabWithTheirEffectsAndLoopingSounds()
+    {
+        using var host = RagdollFixture.Host();
+        var tab = Ragbox.Sandbox.EntityCatalog.GetPool(Ragbox.Core.EntityTab.Firearm);
+        var entries = Enumerable.Range(0, tab.Count).Select(i => tab.data[i]).ToDictionary(e => e.name);
+        var flamer = entries[FireGunTemplates.FlameThrower].template!.Instantiate(Vector2.Zero).GetComponent<FlameThrowGun>()!;
+        Assert.NotNull(entries[FireGunTemplates.FlameThrower].avatar);
+        Assert.NotNull(flamer.fire!.GetComponent<FlameThrowerHandler>());
+        Assert.True(flamer.fire.Collision.Enabled);
+        Assert.True(flamer.audioSource!.Loop);
+        Assert.NotNull(flamer.fireSound);
+
+        var laser = entries[FireGunTemplates.LaserGun].template!.Instantiate(new Vector2(5, 0)).GetComponent<LazerGun>()!;
+        var beam = laser.lazerAttacker!.GetComponent<LazerAttacker>()!;
+        Assert.False(laser.lazerAttacker.ActiveSelf);
+        Assert.NotNull(beam.lazerLine);
+        Assert.NotNull(beam.lazerImpact);
+        Assert.Equal(2, beam.lazerLine!.PositionCount);
+        laser.lazerAttacker.SetActive(true);
+        Assert.Equal(4, beam._damagePerTimeStep); // ceil(10 a second x 0.4 s)
+        Assert.True(laser.audioSource!.Loop);
+        Assert.Same(laser.fireSound, laser.audioSource.Clip);
+    }
 }

@@ -10,14 +10,14 @@ namespace Ragbox.Game.Tests.Content;
 public class FirearmContentTests
 {
     [Fact]
-    public void TheFirearmTab_OffersFourDrawnGuns_EachWithAMuzzleFlashSoundAndABulletKindThePoolServes()
+    public void TheFirearmTab_OffersDrawnGuns_EachWithAMuzzleFlashSoundAndABulletKindThePoolServes()
     {
         using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
         GameContent.Register(host);
         var pool = BulletPools.Place().GetComponent<BulletPooling>()!;
         var tab = EntityCatalog.GetPool(EntityTab.Firearm);
-        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
-        for (int i = 0; i < tab.Count; i++)
+        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun", "BlackHoleGun", "FlameThrower", "LaserGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
+        for (int i = 0; i < GunTemplates.Guns.Length; i++) // the shooting guns; the flame and laser guns have tests of their own
         {
             var info = tab.data[i];
             Assert.NotNull(info.avatar);
@@ -29,6 +29,7 @@ public class FirearmContentTests
             Assert.NotNull(pool.GetPooledBullet(gun.bulletEnumId).obj);
         }
         Assert.IsType<SinPlasmaGun>(tab.data[3].template!.Instantiate(Vector2.Zero).GetComponent<BaseGun>());
+        Assert.IsType<SinPlasmaGun>(tab.data[4].template!.Instantiate(Vector2.Zero).GetComponent<BaseGun>());
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class LabelFitTests
 
     [Theory]
     [MemberData(nameof(ScenesAndLocales))]
-    public void Every_label_of_the_scene_fits_its_box(string locale, int scene)
+    public void EveryLabelOfTheSceneFitsItsBox(string locale, int scene)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);
@@ -50,7 +50,7 @@ public class LabelFitTests
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("vi")]
-    public void Every_announced_text_fits_the_announcement_and_every_entry_the_info_popup(string locale)
+    public void EveryAnnouncedTextFitsTheAnnouncement_AndEveryEntryTheInfoPopup(string locale)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);

@@ -75,17 +75,15 @@ public class NameTableTests
     [Fact]
     public void LayerMaskPool_FindsNamedLayers_AndALayerNamedLater()
     {
-        Assert.Equal(0, LayerMaskPool.NameToLayer(StringManager.DEFAULT));
-        Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
-        Ragbox.Platform.Objects.Layers.SetName(20, "NamedLater");
-        try
+        using (new GameHost(new HostOptions { LogToConsole = false }))
         {
+            Assert.Equal(0, LayerMaskPool.NameToLayer(StringManager.DEFAULT));
+            Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
+            Ragbox.Platform.Objects.Layers.SetName(20, "NamedLater");
             Assert.Equal(20, LayerMaskPool.NameToLayer("NamedLater"));
         }
-        finally
-        {
-            Ragbox.Platform.Objects.Layers.SetName(20, "");
-        }
+        // Layer names belong to their host.
+        using (new GameHost(new HostOptions { LogToConsole = false })) Assert.Equal(-1, LayerMaskPool.NameToLayer("NamedLater"));
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public class PoolAndCacheTests
     [Fact]
     public void ComponentCache_FirstEntryWins_AndOnlyItsOwnerCanRemoveIt()
     {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
         var collider = new object();
         var first = new Part();
         var second = new Part();
@@ -100,10 +101,17 @@ public class PoolAndCacheTests
     }
 
     [Fact]
-    public void ComponentCache_ByInstanceId_AndAbsentKeys()
+    public void ComponentCache_ByInstanceId_AndAbsentKeys_AndANewHostStartsEmpty()
     {
         var part = new Part();
         var other = new Part();
+        using (new GameHost(new HostOptions { LogToConsole = false }))
+        {
+            ComponentCache<Part>.Add(4242, part);
+            ComponentCache<Part>.Add(77, part);
+        }
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        Assert.False(ComponentCache<Part>.GetCachedComponent(77, out _));
         ComponentCache<Part>.Add(4242, part);
         ComponentCache<Part>.Add(4242, other);
         Assert.True(ComponentCache<Part>.GetCachedComponent(4242, out var found));

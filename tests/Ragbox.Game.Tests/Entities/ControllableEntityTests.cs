@@ -19,9 +19,6 @@ public class ControllableEntityTests : IDisposable
 
     public ControllableEntityTests()
     {
-        // Instance ids start again with every host, and earlier hosts never destroyed their entities.
-        EntityControllableCache.dict.Clear();
-        EntityControllableCache.selectDict.Clear();
         ((Component?)null).RegisterListener(EventID.OnShowTextAnounce, p => _announced.Add((string)p!));
         _spawns = FakeSpawnService.Register();
         ScriptedAds.Register((placement, callback) =>

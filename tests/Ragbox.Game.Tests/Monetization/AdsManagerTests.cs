@@ -14,7 +14,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_watched_rewarded_video_answers_Finished_once_with_its_events_and_counter_in_order()
+    public void AWatchedRewardedVideoAnswersFinished_OnceWithItsEvents_AndCounterInOrder()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -38,7 +38,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_video_closed_early_answers_Failed_and_a_later_failure_reaches_nobody()
+    public void AVideoClosedEarlyAnswersFailed_AndALaterFailureReachesNobody()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -59,7 +59,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void With_ads_switched_off_remotely_a_rewarded_request_opens_and_closes_the_box_and_answers_Failed()
+    public void WithAdsSwitchedOffRemotelyARewardedRequestOpens_AndClosesTheBox_AndAnswersFailed()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -76,7 +76,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Before_the_ads_start_rewarded_requests_fail_and_banners_and_interstitials_do_nothing()
+    public void BeforeTheAdsStartRewardedRequestsFail_AndBanners_AndInterstitialsDoNothing()
     {
         using var fx = new MonetizationFixture();
         DataManager.IsPlayed = true;
@@ -102,7 +102,7 @@ public class AdsManagerTests
 
     [Theory]
     [MemberData(nameof(Gates))]
-    public void Each_interstitial_gate_stops_the_show(string gate, bool shows)
+    public void EachInterstitialGateStopsTheShow(string gate, bool shows)
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -122,7 +122,7 @@ public class AdsManagerTests
     [InlineData(null, 70)]
     [InlineData("20", 20)]
     [InlineData("abc", 70)]
-    public void After_an_interstitial_or_rewarded_ad_closes_the_next_interstitial_waits_the_capping_interval(string? remote, int capping)
+    public void AfterAnInterstitial_OrRewardedAdClosesTheNextInterstitialWaitsTheCappingInterval(string? remote, int capping)
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -154,7 +154,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_pacing_component_holds_interstitials_back_for_60_seconds_of_unscaled_time_after_it_is_made()
+    public void APacingComponentHoldsInterstitialsBackFor60SecondsOfUnscaledTime_AfterItIsMade()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -185,7 +185,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void An_interstitial_asked_for_with_none_ready_starts_a_load_and_leaves_app_open_ads_allowed()
+    public void AnInterstitialAskedForWithNoneReadyStartsALoad_AndLeavesAppOpenAdsAllowed()
     {
         using var fx = new MonetizationFixture();
         fx.Mediation.Script.Interstitial.Fill = false;
@@ -203,7 +203,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_stored_no_ads_flag_stops_the_banner_and_interstitials_but_not_rewarded_videos()
+    public void AStoredNoAdsFlagStopsTheBanner_AndInterstitials_ButNotRewardedVideos()
     {
         using var fx = new MonetizationFixture();
         DataManager.IsNoAds = true;
@@ -222,7 +222,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void The_banner_shows_only_for_a_played_install_and_hides_when_no_ads_is_bought()
+    public void TheBannerShowsOnlyForAPlayedInstall_AndHides_WhenNoAdsIsBought()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -238,7 +238,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_jump_of_the_device_clock_does_not_lift_the_capping()
+    public void AJumpOfTheDeviceClockDoesNotLiftTheCapping()
     {
         using var fx = new MonetizationFixture();
         var clock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
@@ -255,7 +255,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Impression_data_and_banner_responses_stay_out_of_the_log()
+    public void ImpressionData_AndBannerResponsesStayOutOfTheLog()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();

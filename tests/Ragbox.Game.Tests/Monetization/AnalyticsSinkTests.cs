@@ -21,7 +21,7 @@ public class AnalyticsSinkTests
     };
 
     [Fact]
-    public void Calls_before_the_service_is_ready_reach_it_in_order_during_InitComplete_then_later_ones_go_at_once()
+    public void CallsBeforeTheServiceIsReadyReachItInOrderDuringInitComplete_ThenLaterOnesGoAt_Once()
     {
         using var fx = new MonetizationFixture();
         var sink = new CloudLogServer();
@@ -37,7 +37,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void A_failed_start_keeps_every_call_queued_and_sends_nothing()
+    public void AFailedStartKeepsEveryCallQueued_AndSendsNothing()
     {
         using var fx = new MonetizationFixture();
         var sink = new CloudLogServer();
@@ -49,7 +49,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void The_queue_is_bounded_the_oldest_calls_go_first_and_the_drop_is_logged_once()
+    public void TheQueueIsBoundedTheOldestCallsGoFirst_AndTheDropIsLogged_Once()
     {
         using var fx = new MonetizationFixture();
         var sink = new CloudLogServer();
@@ -67,7 +67,7 @@ public class AnalyticsSinkTests
     [InlineData("double", LogType.Double, AnalyticsParameterKind.Double, "x Double 0.25")]
     [InlineData("long", LogType.Long, AnalyticsParameterKind.Long, "x Long 9")]
     [InlineData("text", LogType.String, AnalyticsParameterKind.String, "x String hi")]
-    public void A_parameter_reports_its_type_and_converts_to_the_matching_service_parameter(
+    public void AParameterReportsItsType_AndConvertsToTheMatchingServiceParameter(
         string kind, LogType type, AnalyticsParameterKind serviceKind, string text)
     {
         var p = kind switch
@@ -82,7 +82,7 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
-    public void The_shipped_sink_is_one_per_run_and_queues_until_told()
+    public void TheShippedSinkIsOnePerRun_AndQueues_UntilTold()
     {
         using var fx = new MonetizationFixture();
         var sink = UserLogServer.LogServer;

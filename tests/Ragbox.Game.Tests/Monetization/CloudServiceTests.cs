@@ -12,7 +12,7 @@ public class CloudServiceTests
         new("a1", "interstitial", "house", "house_interstitial", "ZZ", "Undo", 0.002, "estimated", "cpm");
 
     [Fact]
-    public void Events_queued_before_the_check_arrive_in_order_after_it_then_the_start_up_properties()
+    public void EventsQueuedBeforeTheCheckArriveInOrder_AfterIt_ThenTheStartUpProperties()
     {
         using var fx = new MonetizationFixture();
         var network = new FixedNetworkCheck(NetworkReachability.NotReachable);
@@ -44,7 +44,7 @@ public class CloudServiceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_a_failed_check_nothing_is_sent_and_no_remote_values_are_fetched(bool faults)
+    public void AfterAFailedCheckNothingIsSent_AndNoRemoteValuesAreFetched(bool faults)
     {
         using var fx = new MonetizationFixture();
         fx.Host.GetSystem<DeviceState>()!.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaCarrierDataNetwork);
@@ -63,7 +63,7 @@ public class CloudServiceTests
     }
 
     [Fact]
-    public void Mediation_revenue_reaches_analytics_only_after_the_check_while_attribution_always_gets_it()
+    public void MediationRevenueReachesAnalyticsOnly_AfterTheCheck_WhileAttributionAlwaysGetsIt()
     {
         using var fx = new MonetizationFixture();
         fx.Host.GetSystem<DeviceState>()!.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);
@@ -88,7 +88,7 @@ public class CloudServiceTests
     }
 
     [Fact]
-    public void The_fifth_show_tells_attribution_and_restarts_the_count_across_runs()
+    public void TheFifthShowTellsAttribution_AndRestartsTheCountAcrossRuns()
     {
         string dir = Path.Combine(Path.GetTempPath(), "ragbox-monet-" + Guid.NewGuid().ToString("N"));
         try

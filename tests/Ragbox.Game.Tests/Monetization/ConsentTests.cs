@@ -20,7 +20,7 @@ public class ConsentTests
 
     [Theory]
     [MemberData(nameof(Branches))]
-    public void The_consent_answer_decides_whether_the_ads_start(string branch, bool starts)
+    public void TheConsentAnswerDecidesWhetherTheAdsStart(string branch, bool starts)
     {
         using var fx = new MonetizationFixture();
         var script = fx.Network.Script;
@@ -44,7 +44,7 @@ public class ConsentTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_network_consent_is_kept_across_a_restart(bool accept)
+    public void TheNetworkConsentIsKeptAcrossARestart(bool accept)
     {
         string dir = Path.Combine(Path.GetTempPath(), "ragbox-netconsent-" + Guid.NewGuid().ToString("N"));
         try
@@ -73,7 +73,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void Start_up_makes_the_persistent_services_in_order_and_starts_attribution_without_logging_keys()
+    public void StartUpMakesThePersistentServicesInOrder_AndStartsAttributionWithoutLoggingKeys()
     {
         using var fx = new MonetizationFixture();
         StoredSettings.SetString(ServiceKeys.AttributionDevKey, "dev-key-secret");
@@ -91,7 +91,7 @@ public class ConsentTests
     }
 
     [Fact]
-    public void On_a_first_run_the_app_open_ad_shows_as_soon_as_it_loads_and_later_only_on_a_return_to_the_foreground()
+    public void OnAFirstRunTheAppOpenAdShowsAsSoonAsItLoads_AndLaterOnlyOnAReturnToTheForeground()
     {
         using var fx = new MonetizationFixture();
         StoredSettings.SetString(ServiceKeys.AppOpenUnitIds, "unit-a");

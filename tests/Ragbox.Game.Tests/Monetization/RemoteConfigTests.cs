@@ -6,7 +6,7 @@ namespace Ragbox.Game.Tests.Monetization;
 public class RemoteConfigTests
 {
     [Fact]
-    public void Before_activation_every_getter_answers_the_callers_default_even_when_the_service_holds_the_key()
+    public void BeforeActivationEveryGetterAnswersTheCallersDefaultEven_WhenTheServiceHoldsTheKey()
     {
         using var fx = new MonetizationFixture();
         File.WriteAllText(fx.Remote.Path, """{ "cappingtimeinter": "45", "isturnonads": false, "name": "x", "ratio": "0.5" }""");
@@ -34,7 +34,7 @@ public class RemoteConfigTests
     [InlineData("\"abc\"", 70)]
     [InlineData("\"\"", 70)]
     [InlineData("\"99999999999\"", 70)]
-    public void The_capping_interval_parses_whole_numbers_and_falls_back_to_the_default(string delivered, int expected)
+    public void TheCappingIntervalParsesWholeNumbers_AndFallsBackToTheDefault(string delivered, int expected)
     {
         using var fx = new MonetizationFixture();
         fx.DeliverRemote("{ \"cappingtimeinter\": " + delivered + " }");
@@ -47,7 +47,7 @@ public class RemoteConfigTests
     [InlineData("1e2", 100f)]
     [InlineData("1,5", 9f)]
     [InlineData("half", 9f)]
-    public void Floats_read_in_the_invariant_culture(string delivered, float expected)
+    public void FloatsReadInTheInvariantCulture(string delivered, float expected)
     {
         using var fx = new MonetizationFixture();
         fx.DeliverRemote("{ \"f\": \"" + delivered + "\" }");
@@ -55,7 +55,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Fetching_now_goes_to_the_server_and_swaps_in_the_new_key_set()
+    public void FetchingNowGoesToTheServer_AndSwapsInTheNewKeySet()
     {
         using var fx = new MonetizationFixture();
         fx.DeliverRemote("""{ "a": "1" }""");
@@ -68,7 +68,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void A_failed_fetch_keeps_the_defaults_with_a_console_line()
+    public void AFailedFetchKeepsTheDefaultsWithAConsoleLine()
     {
         using var fx = new MonetizationFixture();
         File.WriteAllText(fx.Remote.Path, "not json");
@@ -84,7 +84,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Json_values_parse_into_records_and_a_bad_text_reports_false()
+    public void JsonValuesParseIntoRecords_AndABadTextReportsFalse()
     {
         using var fx = new MonetizationFixture();
         fx.DeliverRemote("""{ "good": "{\"level\": 4}", "bad": "{oops" }""");

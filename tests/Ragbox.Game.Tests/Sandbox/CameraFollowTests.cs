@@ -8,7 +8,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class CameraFollowTests
 {
     [Fact]
-    public void Entity_follow_moves_in_half_a_second_follows_and_lets_go_when_the_entity_is_destroyed()
+    public void EntityFollowMovesInHalfASecondFollows_AndLetsGo_WhenTheEntityIsDestroyed()
     {
         var rig = new TouchRig();
         var entity = rig.Entity(new Vector2(10, 8));
@@ -35,7 +35,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Follow_at_the_camera_starts_at_once_a_new_target_restarts_the_move_and_a_pause_holds_it()
+    public void FollowAtTheCameraStartsAt_OnceANewTargetRestartsTheMove_AndAPauseHoldsIt()
     {
         var rig = new TouchRig();
         var here = new SceneObject("Here");
@@ -66,7 +66,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Offset_reset_button_and_delete_events()
+    public void OffsetResetButton_AndDeleteEvents()
     {
         SceneObject sign = null!, setting = null!;
         Button center = null!, finish = null!;

@@ -6,7 +6,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class DragAndCameraTests
 {
     [Fact]
-    public void Drag_handle_closes_the_gap_to_the_grab_point_moved_by_the_finger()
+    public void DragHandleClosesTheGapToTheGrabPointMovedByTheFinger()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -46,7 +46,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Force_release_lets_go_of_the_held_body()
+    public void ForceReleaseLetsGoOfTheHeldBody()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -60,7 +60,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Paused_drag_puts_the_body_under_the_finger()
+    public void PausedDragPutsTheBodyUnderTheFinger()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -81,7 +81,7 @@ public class DragAndCameraTests
     [InlineData(0.5f, 1, 0.5f)]   // pause at half speed, resume: half speed again
     [InlineData(1f, 2, 1f)]       // pausing twice remembers 0, which resumes to 1
     [InlineData(2f, 1, 2f)]
-    public void Resume_restores_the_scale_before_the_pause(float scale, int pauses, float resumed)
+    public void ResumeRestoresTheScaleBeforeThePause(float scale, int pauses, float resumed)
     {
         var rig = new TouchRig();
         rig.Ctl.ChangeTimeScale(scale);
@@ -91,7 +91,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Pause_during_slow_motion_holds()
+    public void PauseDuringSlowMotionHolds()
     {
         var rig = new TouchRig();
         TimeManagerExtension.SlowMotionEffect(null, 0.2f, 1f);
@@ -106,7 +106,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Pinch_zoom_stays_within_the_zoom_bounds_and_the_map()
+    public void PinchZoomStaysWithinTheZoomBounds_AndTheMap()
     {
         var rig = new TouchRig().Primed();
         string[] Pinch(int frames, float from, float step)
@@ -135,7 +135,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Two_fingers_with_one_on_the_ui_hand_the_other_to_the_one_finger_handler()
+    public void TwoFingersWithOneOnTheUiHandTheOtherToTheOneFingerHandler()
     {
         var rig = new TouchRig().Primed();
         var canvas = Ragbox.Platform.UI.UIBuild.Canvas("UI");
@@ -153,7 +153,7 @@ public class DragAndCameraTests
     }
 
     [Fact]
-    public void Themes_and_the_stored_map_index_wrap()
+    public void Themes_AndTheStoredMapIndexWrap()
     {
         var rig = new TouchRig(storedMap: 3, mapCount: 2);
         Assert.Same(rig.Ctl.maps[1], rig.Ctl.CurrentMap);

@@ -9,7 +9,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class EntityBoardTests
 {
     [Fact]
-    public void Picking_an_entry_posts_the_pick_then_its_localized_name_and_a_second_tap_releases_it()
+    public void PickingAnEntryPostsThePick_ThenItsLocalizedName_AndASecondTapReleasesIt()
     {
         using var fx = new BoardFixture();
         var board = fx.Board(BoardFixture.Record("WoodenCrate"), BoardFixture.Record("Unknown"), BoardFixture.Record(""));
@@ -40,7 +40,7 @@ public class EntityBoardTests
     }
 
     [Fact]
-    public void Regenerating_a_board_replaces_its_buttons_and_the_group_holds_only_the_new_ones()
+    public void RegeneratingABoardReplacesItsButtons_AndTheGroupHoldsOnlyTheNewOnes()
     {
         using var fx = new BoardFixture();
         var board = fx.Board(BoardFixture.Record("A"), BoardFixture.Record("B"));
@@ -61,7 +61,7 @@ public class EntityBoardTests
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void A_locked_entry_asks_for_the_video_and_opens_only_on_a_finished_one(ShowResult result, bool answerInsideTheTap)
+    public void ALockedEntryAsksForTheVideo_AndOpensOnlyOnAFinishedOne(ShowResult result, bool answerInsideTheTap)
     {
         using var fx = new BoardFixture();
         var board = fx.Board(BoardFixture.Record("WoodenCrate", locked: true, minutes: 30));
@@ -101,7 +101,7 @@ public class EntityBoardTests
     }
 
     [Fact]
-    public void A_lock_counts_down_from_the_first_open_time_and_opens_by_itself()
+    public void ALockCountsDownFromTheFirstOpenTime_AndOpensByItself()
     {
         using var fx = new BoardFixture();
         _ = Ragbox.Shell.GameSpecification.FirstOpenGameTime;
@@ -141,11 +141,11 @@ public class EntityBoardTests
     [InlineData(90 * 60 + 5, "1:30:05")]
     [InlineData(25 * 3600, "25:00:00")]
     [InlineData(-5, "00:00")]
-    public void The_countdown_shows_hours_from_an_hour_on(int seconds, string text) =>
+    public void TheCountdownShowsHoursFromAnHourOn(int seconds, string text) =>
         Assert.Equal(text, EntitySelectButton.CountdownText(TimeSpan.FromSeconds(seconds) + TimeSpan.FromMilliseconds(400)));
 
     [Fact]
-    public void A_long_press_shows_the_popup_with_localized_texts_and_the_pointer_up_hides_it()
+    public void ALongPressShowsThePopupWithLocalizedTexts_AndThePointerUpHidesIt()
     {
         using var fx = new BoardFixture();
         var board = fx.Board(BoardFixture.Record("WoodenCrate"), BoardFixture.Record("Plain", localized: false, description: "Just a box."),
@@ -188,7 +188,7 @@ public class EntityBoardTests
     }
 
     [Fact]
-    public void Flip_all_turns_the_shown_board_and_the_spawn_facing_and_twice_turns_them_back()
+    public void FlipAllTurnsTheShownBoard_AndTheSpawnFacing_AndTwiceTurnsThemBack()
     {
         using var fx = new BoardFixture();
         var hidden = fx.Board(BoardFixture.Record("A"));

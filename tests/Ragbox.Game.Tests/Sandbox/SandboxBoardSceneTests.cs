@@ -10,7 +10,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class SandboxBoardSceneTests
 {
     [Fact]
-    public void The_sandbox_board_has_a_tab_per_filled_catalogue_tab_and_a_tab_shows_its_own_board()
+    public void TheSandboxBoardHasATabPerFilledCatalogueTab_AndATabShowsItsOwnBoard()
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);
@@ -39,7 +39,7 @@ public class SandboxBoardSceneTests
     }
 
     [Fact]
-    public void In_the_scene_a_locked_entry_that_fails_its_video_asks_again_on_the_next_tap()
+    public void InTheSceneALockedEntryThatFailsItsVideoAsksAgainOnTheNextTap()
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);

@@ -10,7 +10,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class SandboxSceneTouchTests
 {
     [Fact]
-    public void Sandbox_scene_has_the_touch_controller_a_ground_and_working_time_buttons()
+    public void SandboxSceneHasTheTouchControllerAGround_AndWorkingTimeButtons()
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);

@@ -66,12 +66,7 @@ internal sealed class SelectionFixture : IDisposable
     /// <summary>Which of the 11 buttons show, as 0 and 1.</summary>
     public int[] Shown() => Buttons.Select(b => b!.SceneObject.ActiveSelf ? 1 : 0).ToArray();
 
-    public void Dispose()
-    {
-        Spawn.Dispose();
-        // Highlights registered by hand for objects without an entity have no owner to take them out.
-        EntityControllableCache.selectDict.Clear();
-    }
+    public void Dispose() => Spawn.Dispose();
 }
 
 internal sealed class Marker : Component;

@@ -34,43 +34,35 @@ public class SlowMotionAndBoardSlideTests
     }
 
     [Fact]
-    public void The_slow_motion_switch_unlocks_through_the_rewarded_video_and_then_slows_the_game()
+    public void TheSlowMotionSwitchUnlocksThroughTheRewardedVideo_And_ThenSlowsTheGame()
     {
-        GlobalConfigs.isUnlockSlowMotion = false;
-        try
-        {
-            using var host = Sandbox();
-            var toggle = SceneObject.Find("Slow Motion")!.GetComponent<ToggleSingleButton>()!;
-            Assert.True(toggle.IsRVLock);
-            Assert.True(toggle.lockObject!.ActiveSelf);
-            Assert.Equal(SlowMotionSwitch.PLACEMENT, toggle.placement);
-            Assert.True(toggle.swapIcon!.ActiveSelf && !toggle.icon!.ActiveSelf);
-            var mediation = host.GetSystem<LocalAdMediation>()!;
-            StepUntil(host, () => mediation.Rewarded.IsAvailable);
+        using var host = Sandbox();
+        var toggle = SceneObject.Find("Slow Motion")!.GetComponent<ToggleSingleButton>()!;
+        Assert.True(toggle.IsRVLock);
+        Assert.True(toggle.lockObject!.ActiveSelf);
+        Assert.Equal(SlowMotionSwitch.PLACEMENT, toggle.placement);
+        Assert.True(toggle.swapIcon!.ActiveSelf && !toggle.icon!.ActiveSelf);
+        var mediation = host.GetSystem<LocalAdMediation>()!;
+        StepUntil(host, () => mediation.Rewarded.IsAvailable);
 
-            Tap(toggle.SceneObject);
-            StepUntil(host, () => GlobalConfigs.isUnlockSlowMotion);
-            Assert.False(toggle.IsRVLock);
-            Assert.False(toggle.lockObject.ActiveSelf);
-            Assert.True(toggle.isSelected && toggle.icon!.ActiveSelf);
-            Assert.Equal(SlowMotionSwitch.SLOW_SPEED, Time.TimeScale);
+        Tap(toggle.SceneObject);
+        StepUntil(host, () => GlobalConfigs.isUnlockSlowMotion);
+        Assert.False(toggle.IsRVLock);
+        Assert.False(toggle.lockObject.ActiveSelf);
+        Assert.True(toggle.isSelected && toggle.icon!.ActiveSelf);
+        Assert.Equal(SlowMotionSwitch.SLOW_SPEED, Time.TimeScale);
 
-            // Off returns to the speed before; on again slows without another video.
-            Tap(toggle.SceneObject);
-            Assert.Equal(1f, Time.TimeScale);
-            Assert.True(toggle.swapIcon.ActiveSelf);
-            Tap(toggle.SceneObject);
-            Assert.Equal(SlowMotionSwitch.SLOW_SPEED, Time.TimeScale);
-            Assert.False(mediation.IsShowingFullScreen);
-        }
-        finally
-        {
-            GlobalConfigs.isUnlockSlowMotion = false;
-        }
+        // Off returns to the speed before; on again slows without another video.
+        Tap(toggle.SceneObject);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(toggle.swapIcon.ActiveSelf);
+        Tap(toggle.SceneObject);
+        Assert.Equal(SlowMotionSwitch.SLOW_SPEED, Time.TimeScale);
+        Assert.False(mediation.IsShowingFullScreen);
     }
 
     [Fact]
-    public void The_board_slides_out_by_its_handle_and_back_and_the_arrow_follows()
+    public void TheBoardSlidesOutByItsHandle_AndBack_AndTheArrowFollows()
     {
         using var host = Sandbox();
         var board = EntitySpawnManager.Instance!.EntityBoard!.GetComponent<RectTransform>()!;

@@ -76,12 +76,7 @@ internal sealed class SpawnFixture : IDisposable
         return Manager.spawnedEntities[^1];
     }
 
-    public void Dispose()
-    {
-        GlobalConfigs.isUnlockDeleteAllFirearm = false;
-        GlobalConfigs.isUnlockDeleteAllHuman = false;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A material with nothing added: what the spawn tests place.</summary>

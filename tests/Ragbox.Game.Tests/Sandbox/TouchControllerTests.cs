@@ -7,7 +7,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class TouchControllerTests
 {
     [Fact]
-    public void First_press_after_load_does_nothing_then_taps_spawn_at_the_world_point()
+    public void FirstPress_AfterLoadDoesNothing_ThenTapsSpawnAtTheWorldPoint()
     {
         var rig = new TouchRig();
         var p = new Vector2(700, 400);
@@ -22,7 +22,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Ground_and_ui_taps_spawn_nothing_trigger_and_plain_static_taps_do()
+    public void Ground_AndUiTapsSpawnNothingTrigger_AndPlainStaticTapsDo()
     {
         var rig = new TouchRig().Primed();
         rig.Static(new Vector2(0, -2), new Vector2(80, 4), StringManager.GROUND_TAG);
@@ -54,7 +54,7 @@ public class TouchControllerTests
     [InlineData(4f, 10, true)]    // 4 px a step is never a pan
     [InlineData(5f, 10, false)]   // past 4 px after 0.1 s it is
     [InlineData(10f, 0, true)]    // moves only inside the first 0.1 s (5 frames at 60 fps)
-    public void Tap_versus_pan_thresholds(float step, int startFrame, bool spawns)
+    public void TapVersusPanThresholds(float step, int startFrame, bool spawns)
     {
         var rig = new TouchRig().Primed();
         var lines = new List<string> { "0 Began 0 600 400" };
@@ -67,7 +67,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Pan_moves_the_camera_against_the_finger_and_stays_in_bounds()
+    public void PanMovesTheCameraAgainstTheFinger_AndStaysInBounds()
     {
         var rig = new TouchRig().Primed();
         var start = rig.Cam.Transform.Position;
@@ -85,7 +85,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Second_release_within_half_a_second_selects_the_body_and_later_ones_start_a_new_window()
+    public void SecondReleaseWithinHalfASecondSelectsTheBody_AndLaterOnesStartANewWindow()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -118,7 +118,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Double_tap_while_paused_opens_the_rotate_handle()
+    public void DoubleTap_WhilePausedOpensTheRotateHandle()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));
@@ -142,7 +142,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Box_after_half_a_second_still_selects_each_entity_once()
+    public void Box_AfterHalfASecondStillSelectsEachEntity_Once()
     {
         var rig = new TouchRig().Primed();
         var a = rig.Entity(new Vector2(2, 5));
@@ -177,7 +177,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Box_reads_at_most_fifty_colliders()
+    public void BoxReadsAtMostFiftyColliders()
     {
         var rig = new TouchRig().Primed();
         for (int i = 0; i < 60; i++) rig.Entity(new Vector2(-15 + (i % 15) * 2, 3 + (i / 15) * 2));
@@ -190,7 +190,7 @@ public class TouchControllerTests
     }
 
     [Fact]
-    public void Still_box_at_a_point_selects_what_lies_there_also_when_a_dragged_body_is_held_still()
+    public void StillBoxAtAPointSelectsWhatLiesThereAlso_WhenADraggedBodyIsHeldStill()
     {
         var rig = new TouchRig().Primed();
         var entity = rig.Entity(new Vector2(3, 5));

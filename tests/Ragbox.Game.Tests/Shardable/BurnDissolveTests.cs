@@ -185,6 +185,27 @@ public class BurnDissolveTests
     }
 
     [Fact]
+    public void AWoundOnABurningSprite_RewritesOnlyItsOwnBox()
+    {
+        using var host = Host();
+        // 40 x 40 pixels: a wound of 34 x 34 is above the size that would rewrite the whole texture.
+        var o = new SceneObject("part");
+        o.AddComponent<SpriteRenderer>().Sprite = Sprite(new Color32(200, 150, 100, 255), 40, 40);
+        var s = o.AddComponent<SwkShardableSprite>();
+        s.Channels = ChannelType.FullRGBA;
+        s.Rebuild();
+        host.Step(1);
+        s.BurningDissolve();
+        host.Step(60 * 18); // stage 1 has darkened every block
+        var burnt = s.alphaTex!.GetPixel(38, 38);
+        Assert.True(burnt.R < 200);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.3f, -0.3f), new Vector2(3.4f, 3.4f), 0), Disc, Color.White);
+        host.Step(1);
+        Assert.Equal(0, s.alphaTex.GetPixel(2, 2).A);
+        Assert.True(s.alphaTex.GetPixel(38, 38).R < 200); // still charred outside the wound
+    }
+
+    [Fact]
     public void WithoutAnAlphaTexture_TheEntryPointsDoNothing()
     {
         using var host = Host();

@@ -11,7 +11,7 @@ public class DeveloperSceneTests
 
 #if DEBUG
     [Fact]
-    public void A_developer_build_has_the_panel_scene_and_its_buttons_work()
+    public void ADeveloperBuildHasThePanelScene_AndItsButtonsWork()
     {
         using var host = ShellHost.Create();
         Assert.True(host.Scenes.HasScene(DeveloperScene));
@@ -33,7 +33,7 @@ public class DeveloperSceneTests
     private static void Tap(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
 #else
     [Fact]
-    public void A_release_build_has_no_panel_scene()
+    public void AReleaseBuildHasNoPanelScene()
     {
         using var host = ShellHost.Create();
         Assert.False(host.Scenes.HasScene(DeveloperScene));

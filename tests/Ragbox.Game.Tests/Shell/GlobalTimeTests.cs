@@ -72,7 +72,7 @@ public class GlobalTimeTests
     [InlineData("2025-03-09", null)]
     [InlineData("T23:59:58", null)]
     [InlineData("", null)]
-    public void A_service_time_parses_to_its_date_and_time_or_fails(string text, string? expected)
+    public void AServiceTimeParsesToItsDate_AndTime_OrFails(string text, string? expected)
     {
         var parsed = GlobalTimeScript.ParseDateTime(text);
         Assert.Equal(expected == null ? null : At(expected), parsed);
@@ -94,7 +94,7 @@ public class GlobalTimeTests
     [InlineData(5, "not a date", "clock", "2026-06-01 12:00:00", 5, "2026-06-01 12:00:00")]
     // Older versions stored the device culture's general form.
     [InlineData(1, "05/31/2026 20:00:00", "clock", "2026-06-01 12:00:00", 2, "2026-06-01 12:00:00")]
-    public void A_later_calendar_day_counts_once(int? days, string last, string source, string date, int daysAfter, string lastAfter)
+    public void ALaterCalendarDayCounts_Once(int? days, string last, string source, string date, int daysAfter, string lastAfter)
     {
         // From the web, the device clock shows a day long past so only the answer can count.
         using var rig = new TimeRig(source == "web" ? At("2020-01-01 09:00:00") : At(date), answer: _ => Answer(date));
@@ -116,7 +116,7 @@ public class GlobalTimeTests
     }
 
     [Fact]
-    public void The_stored_moment_keeps_one_form_whatever_the_device_culture()
+    public void TheStoredMomentKeepsOneFormWhateverTheDeviceCulture()
     {
         using var rig = new TimeRig(At("2026-06-01 12:00:00"));
         using var _ = new CultureScope("dd.MM.yyyy", "HH.mm.ss");
@@ -127,7 +127,7 @@ public class GlobalTimeTests
     }
 
     [Fact]
-    public void Playing_across_midnight_counts_when_a_later_answer_brings_the_new_day()
+    public void PlayingAcrossMidnightCounts_WhenALaterAnswerBringsTheNewDay()
     {
         using var rig = new TimeRig(At("2026-06-01 23:59:00"));
         Store(1, "2026-06-01 08:00:00");
@@ -154,7 +154,7 @@ public class GlobalTimeTests
     [InlineData("200", "{\"datetime\":\"\"}", "no datetime")]
     [InlineData("200", "{\"datetime\":\"soon\"}", "not a date and time")]
     [InlineData("200", "{\"datetime\":\"2026-02-30T10:00:00+07:00\"}", "not a date and time")]
-    public void A_failed_answer_changes_nothing_and_writes_the_error_line(string kind, string body, string reason)
+    public void AFailedAnswerChangesNothing_AndWritesTheErrorLine(string kind, string body, string reason)
     {
         var device = At("2026-06-01 09:00:00");
         var answer = kind switch
@@ -176,7 +176,7 @@ public class GlobalTimeTests
     }
 
     [Fact]
-    public void Without_an_address_nothing_is_asked_and_the_error_line_says_so()
+    public void WithoutAnAddressNothingIsAsked_AndTheErrorLineSaysSo()
     {
         using var rig = new TimeRig(At("2026-06-01 09:00:00"), url: "", answer: _ => Answer("2026-06-05 10:00:00"));
         var script = rig.Start();
@@ -186,7 +186,7 @@ public class GlobalTimeTests
     }
 
     [Fact]
-    public void A_day_counted_at_loading_reaches_the_analytics_days_property()
+    public void ADayCountedAtLoadingReachesTheAnalyticsDaysProperty()
     {
         using var host = ShellHost.Create();
         var analytics = new Monetization.RecordingAnalytics();

@@ -29,7 +29,7 @@ public class LanguagePickerTests
     [InlineData(1, new[] { 5 }, "de", 1)]
     [InlineData(0, new[] { 1, -3, 3 }, "de", 1)]
     [InlineData(9, new[] { 0 }, "en", 0)]
-    public void Stored_code_and_taps_choose_the_language(int? stored, int[] taps, string expected, int storedAfter)
+    public void StoredCode_AndTapsChooseTheLanguage(int? stored, int[] taps, string expected, int storedAfter)
     {
         using var host = Host();
         var picker = Load<LocalizedStringUser>(host, LocalizedStringUser.LOCALE_KEY, stored);
@@ -45,7 +45,7 @@ public class LanguagePickerTests
     [InlineData(2, "vi")]
     [InlineData(9, "en")]
     [InlineData(-4, "en")]
-    public void The_stored_position_starts_the_stepping_picker(int? stored, string expected)
+    public void TheStoredPositionStartsTheSteppingPicker(int? stored, string expected)
     {
         using var host = Host();
         LocalizedText.Service.SelectLocale("de");
@@ -55,7 +55,7 @@ public class LanguagePickerTests
     }
 
     [Fact]
-    public void Each_choice_steps_one_to_six_and_positions_past_the_locales_change_nothing()
+    public void EachChoiceStepsOneToSix_AndPositionsPastTheLocalesChangeNothing()
     {
         using var host = Host();
         var control = Load<LocalizeControl>(host, LocalizeControl.LOCALE_KEY, null);
@@ -71,7 +71,7 @@ public class LanguagePickerTests
     }
 
     [Fact]
-    public void Two_choices_before_localization_is_ready_make_one_change()
+    public void TwoChoicesBeforeLocalizationIsReadyMakeOneChange()
     {
         using var host = Host();
         var control = Load<LocalizeControl>(host, LocalizeControl.LOCALE_KEY, null);

@@ -9,7 +9,7 @@ public class SceneBannerTests
     [Theory]
     [InlineData(SceneIndex.Sandbox, true)]
     [InlineData(SceneIndex.BrawlArena, false)]
-    public void A_play_scene_entered_first_applies_its_own_banner_setting(SceneIndex scene, bool shown)
+    public void APlaySceneEnteredFirstAppliesItsOwnBannerSetting(SceneIndex scene, bool shown)
     {
         using var host = ShellHost.Create();
         host.Scenes.LoadScene((int)scene);

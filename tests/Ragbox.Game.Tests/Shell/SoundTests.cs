@@ -77,6 +77,7 @@ public class SoundTests
     [Fact]
     public void EverySoundId_HasASynthesizedClip()
     {
+        using var host = ShellHost.Create();
         var list = ShellSounds.EffectList();
         Assert.Equal(7, list.Length);
         Assert.All(list.Skip(1), c => Assert.True(c!.Length > 0.05f));

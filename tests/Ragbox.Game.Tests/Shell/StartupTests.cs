@@ -43,7 +43,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void A_decline_is_kept_across_a_restart_and_ads_then_go_without_personal_data()
+    public void ADeclineIsKeptAcrossARestart_AndAds_ThenGoWithoutPersonalData()
     {
         string dir = Path.Combine(Path.GetTempPath(), "ragbox-consent-" + Guid.NewGuid().ToString("N"));
         try

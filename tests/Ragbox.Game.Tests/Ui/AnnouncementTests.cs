@@ -18,7 +18,7 @@ public class AnnouncementTests
     private static float Scale(UITextDispatcher d) => d.contentTransform!.LocalScale.X;
 
     [Fact]
-    public void While_paused_a_text_pops_in_stays_a_second_and_pops_out_in_real_time_and_a_new_one_restarts_it()
+    public void WhilePausedATextPopsInStaysASecond_AndPopsOutInRealTime_AndANewOneRestartsIt()
     {
         using var fx = new UiFixture();
         var d = Dispatcher(fx);
@@ -55,7 +55,7 @@ public class AnnouncementTests
     [InlineData(42)]
     [InlineData(null)]
     [InlineData(1.5f)]
-    public void A_payload_that_is_not_a_text_shows_nothing(object? payload)
+    public void APayloadThatIsNotATextShowsNothing(object? payload)
     {
         using var fx = new UiFixture();
         var d = Dispatcher(fx);

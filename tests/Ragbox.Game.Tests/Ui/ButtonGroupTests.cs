@@ -21,7 +21,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void Choosing_A_then_B_hands_the_selection_over_and_a_second_click_on_B_leaves_none()
+    public void ChoosingA_ThenBHandsTheSelectionOver_AndASecondClickOnBLeavesNone()
     {
         using var fx = new UiFixture();
         var g = fx.Group(3, x => x.canToggle = true);
@@ -43,7 +43,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void Without_toggling_the_chosen_button_goes_non_interactable_until_another_takes_over()
+    public void WithoutTogglingTheChosenButtonGoesNonInteractable_UntilAnotherTakesOver()
     {
         using var fx = new UiFixture();
         var g = fx.Group(2);
@@ -64,7 +64,7 @@ public class ButtonGroupTests
     [InlineData(5, 0)]
     [InlineData(3, 0)]
     [InlineData(-1, 0)]
-    public void A_required_group_starts_at_its_stored_index_and_an_index_outside_the_buttons_gives_0(int stored, int expected)
+    public void ARequiredGroupStartsAtItsStoredIndex_AndAnIndexOutsideTheButtonsGives0(int stored, int expected)
     {
         using var fx = new UiFixture();
         StoredSettings.SetInt("tab-start", stored);
@@ -81,7 +81,7 @@ public class ButtonGroupTests
     [InlineData(1, 1)]
     [InlineData(3, 0)]
     [InlineData(-2, 0)]
-    public void The_start_index_keeps_only_values_inside_the_buttons(int value, int expected)
+    public void TheStartIndexKeepsOnlyValuesInsideTheButtons(int value, int expected)
     {
         using var fx = new UiFixture();
         var g = fx.Group(3);
@@ -90,7 +90,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void The_map_chooser_starts_its_group_at_the_stored_map_or_0()
+    public void TheMapChooserStartsItsGroupAtTheStoredMap_Or0()
     {
         using var fx = new UiFixture();
         var g = fx.Group(3);
@@ -104,7 +104,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void While_paused_a_button_that_may_not_select_announces_the_paused_text_and_keeps_its_state()
+    public void WhilePausedAButtonThatMayNotSelectAnnouncesThePausedText_AndKeepsItsState()
     {
         using var fx = new UiFixture();
         var g = fx.Group(2, x => x.canToggle = true, b => b.CanSelectOnPause = b.Name != "Button0");
@@ -134,7 +134,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void Choosing_in_a_second_focus_group_clears_the_first_groups_selection()
+    public void ChoosingInASecondFocusGroupClearsTheFirstGroupsSelection()
     {
         using var fx = new UiFixture();
         var first = fx.Group(2, x => { x.handleFocus = true; x.canToggle = true; });
@@ -158,7 +158,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void A_keep_holding_button_toggles_on_its_own_and_leaves_the_group_without_a_selection()
+    public void AKeepHoldingButtonTogglesOnItsOwn_AndLeavesTheGroupWithoutASelection()
     {
         using var fx = new UiFixture();
         var g = fx.Group(2, x => x.canToggle = true, b => b.IsKeepHolding = b.Name == "Button1");
@@ -171,7 +171,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void Flip_all_twice_brings_every_icon_and_the_spawn_facing_back()
+    public void FlipAllTwiceBringsEveryIcon_AndTheSpawnFacingBack()
     {
         using var fx = new UiFixture();
         var facings = FakeSpawnService.Register().Facings;
@@ -197,7 +197,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void A_reset_request_on_the_bus_resets_every_listening_group_at_once()
+    public void AResetRequestOnTheBusResetsEveryListeningGroupAt_Once()
     {
         using var fx = new UiFixture();
         var listening = new[] { fx.Group(2, x => { x.isAcceptResetRequestMessage = true; x.canToggle = true; }),
@@ -212,7 +212,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void A_second_setup_replaces_the_wiring_so_one_click_selects_once()
+    public void ASecondSetupReplacesTheWiringSoOneClickSelects_Once()
     {
         using var fx = new UiFixture();
         var g = fx.Group(2, x => x.canToggle = true);
@@ -224,7 +224,7 @@ public class ButtonGroupTests
     }
 
     [Fact]
-    public void A_named_button_announces_its_localized_name_on_select()
+    public void ANamedButtonAnnouncesItsLocalizedNameOnSelect()
     {
         using var fx = new UiFixture();
         var g = fx.Group(2, x => x.canToggle = true, b =>

@@ -32,7 +32,7 @@ public class DeveloperPanelTests
     [InlineData("2026-06-01 09:05:00", "9 : 5", "1/6/2026")]
     [InlineData("2026-12-31 23:59:59", "23 : 59", "31/12/2026")]
     [InlineData("2027-01-01 00:00:30", "0 : 0", "1/1/2027")]
-    public void The_web_time_button_shows_hour_minute_and_date_and_fetches_again(string now, string time, string date)
+    public void TheWebTimeButtonShowsHourMinute_AndDate_AndFetchesAgain(string now, string time, string date)
     {
         using var fx = new MonetizationFixture();
         fx.Host.GetSystem<DeviceState>()!.Clock = new ManualWallClock(DateTime.ParseExact(now, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
@@ -53,7 +53,7 @@ public class DeveloperPanelTests
     [Theory]
     [InlineData(true, "Fished")]
     [InlineData(false, "Failed")]
-    public void The_rewarded_button_writes_the_result(bool videoReady, string shown)
+    public void TheRewardedButtonWritesTheResult(bool videoReady, string shown)
     {
         using var fx = new MonetizationFixture();
         if (videoReady) fx.StartAds();
@@ -65,7 +65,7 @@ public class DeveloperPanelTests
     }
 
     [Fact]
-    public void A_rewarded_result_after_the_panel_is_gone_is_dropped()
+    public void ARewardedResult_AfterThePanelIsGoneIsDropped()
     {
         using var fx = new MonetizationFixture();
         fx.StartAds();
@@ -79,7 +79,7 @@ public class DeveloperPanelTests
     }
 
     [Fact]
-    public void The_events_button_sends_the_sample_in_its_order()
+    public void TheEventsButtonSendsTheSampleInItsOrder()
     {
         using var fx = new MonetizationFixture();
         UserLogServer.LogServer.InitComplete(true);
@@ -107,7 +107,7 @@ public class DeveloperPanelTests
     [InlineData(null, "xxx", "False")]
     [InlineData("{\"cappingtimeinter\":\"45\",\"isturnonads\":\"true\"}", "45", "True")]
     [InlineData("{\"isturnonads\":\"false\"}", "xxx", "False")]
-    public void The_remote_values_button_shows_capping_and_the_ads_switch(string? delivered, string capping, string ads)
+    public void TheRemoteValuesButtonShowsCapping_AndTheAdsSwitch(string? delivered, string capping, string ads)
     {
         using var fx = new MonetizationFixture();
         if (delivered != null) fx.DeliverRemote(delivered);
@@ -117,7 +117,7 @@ public class DeveloperPanelTests
     }
 
     [Fact]
-    public void The_flag_buttons_set_played_and_no_ads()
+    public void TheFlagButtonsSetPlayed_AndNoAds()
     {
         using var fx = new MonetizationFixture();
         var panel = Panel(fx.Host);

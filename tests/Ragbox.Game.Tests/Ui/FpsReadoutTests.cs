@@ -10,7 +10,7 @@ public class FpsReadoutTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_sandbox_shows_the_frame_rate_only_when_the_setting_is_on(bool on)
+    public void TheSandboxShowsTheFrameRateOnly_WhenTheSettingIsOn(bool on)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);

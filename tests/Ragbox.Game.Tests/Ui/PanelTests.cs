@@ -21,7 +21,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void Expanding_jumps_to_the_collapsed_place_and_arrives_after_delay_and_duration_while_paused()
+    public void ExpandingJumpsToTheCollapsedPlace_AndArrives_AfterDelay_AndDuration_WhilePaused()
     {
         using var fx = new UiFixture();
         var p = Panel<ExpandCollapseAnchor>(fx, Axis.Y, x => x.delay = 0.2f);
@@ -41,7 +41,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void Toggling_twice_comes_back_collapsed_and_a_Z_panel_never_moves()
+    public void TogglingTwiceComesBackCollapsed_AndAZPanelNeverMoves()
     {
         using var fx = new UiFixture();
         var p = Panel<ExpandCollapseAnchor>(fx, Axis.X);
@@ -61,7 +61,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void A_free_panel_moves_between_its_two_points()
+    public void AFreePanelMovesBetweenItsTwoPoints()
     {
         using var fx = new UiFixture();
         var p = Panel<ExpandCollapseAnchor>(fx, Axis.None, x => x.isCollapseOnStart = false);
@@ -75,7 +75,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void In_the_overlay_shutting_the_board_slides_it_to_its_open_place_and_shrinks_its_width()
+    public void InTheOverlayShuttingTheBoardSlidesItToItsOpenPlace_AndShrinksItsWidth()
     {
         using var fx = new UiFixture();
         var overlay = new SceneObject("Overlay");
@@ -112,7 +112,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void The_expand_button_drives_every_panel_below_it()
+    public void TheExpandButtonDrivesEveryPanelBelowIt()
     {
         using var fx = new UiFixture();
         ExpandButton expand;

@@ -34,10 +34,9 @@ public class RewardToggleTests
     private static void Tap(Switch s) => s.Toggle.button!.OnPointerClick(new PointerEventData());
 
     [Fact]
-    public void Without_a_video_a_tap_on_the_locked_switch_fails_back_to_unselected_and_the_next_tap_asks_again()
+    public void WithoutAVideoATapOnTheLockedSwitchFailsBackToUnselected_AndTheNextTapAsksAgain()
     {
         using var fx = new MonetizationFixture();
-        GlobalConfigs.isUnlockSlowMotion = false;
         var s = SlowMotionSwitch(fx.Host);
         fx.Host.Step(1);
         Assert.True(s.Toggle.IsRVLock);
@@ -58,12 +57,10 @@ public class RewardToggleTests
     }
 
     [Fact]
-    public void A_finished_video_unlocks_the_switch_for_the_run()
+    public void AFinishedVideoUnlocksTheSwitchForTheRun()
     {
-        try
+        using (var fx = new MonetizationFixture())
         {
-            using var fx = new MonetizationFixture();
-            GlobalConfigs.isUnlockSlowMotion = false;
             fx.StartAds();
             var s = SlowMotionSwitch(fx.Host);
             fx.Host.Step(1);
@@ -86,14 +83,13 @@ public class RewardToggleTests
             Assert.False(later.Toggle.IsRVLock);
             Assert.False(later.Toggle.lockObject!.ActiveSelf);
         }
-        finally
-        {
-            GlobalConfigs.isUnlockSlowMotion = false;
-        }
+        // The unlock lasts for the run: the next one starts locked.
+        using var next = new MonetizationFixture();
+        Assert.False(GlobalConfigs.isUnlockSlowMotion);
     }
 
     [Fact]
-    public void An_icon_swap_switch_shows_one_icon_for_each_state()
+    public void AnIconSwapSwitchShowsOneIconForEachState()
     {
         using var fx = new UiFixture();
         ToggleSingleButton t;

@@ -7,7 +7,7 @@ namespace Ragbox.Game.Tests.Ui;
 public class WidgetTests
 {
     [Fact]
-    public void With_frames_of_a_thirtieth_of_a_second_the_rate_reads_30_and_the_label_refreshes_once_a_second()
+    public void WithFramesOfAThirtiethOfASecondTheRateReads30_AndTheLabelRefreshes_OnceASecond()
     {
         using var fx = new UiFixture(frameSeconds: 1.0 / 30.0);
         var label = UIBuild.Label("Fps", fx.Canvas.Transform, "", 30, Color.White);
@@ -27,7 +27,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Four_evenly_spaced_children_sit_at_quarter_turns_from_up()
+    public void FourEvenlySpacedChildrenSitAtQuarterTurnsFromUp()
     {
         using var fx = new UiFixture();
         var centre = new SceneObject("Ring");
@@ -55,7 +55,7 @@ public class WidgetTests
     [InlineData(new[] { 2.0 }, 0)]
     [InlineData(new[] { 0.5, 0.5 }, 1)]
     [InlineData(new[] { 0.2, 2.0, 0.2 }, 2)]
-    public void A_two_touch_button_acts_on_a_second_touch_within_the_signs_fade(double[] gaps, int actions)
+    public void ATwoTouchButtonActsOnASecondTouchWithinTheSignsFade(double[] gaps, int actions)
     {
         using var fx = new UiFixture();
         var button = UIBuild.Button("Delete", fx.Canvas.Transform, new Vector2(200, 80), "Delete", Color.White);
@@ -76,7 +76,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_sign_fades_in_then_out_and_the_count_starts_again()
+    public void TheSignFadesIn_ThenOut_AndTheCountStartsAgain()
     {
         using var fx = new UiFixture();
         var button = UIBuild.Button("Delete", fx.Canvas.Transform, new Vector2(200, 80), "Delete", Color.White);
@@ -99,7 +99,7 @@ public class WidgetTests
     [InlineData(2400, 1080, 1f)]
     [InlineData(1920, 1080, 0f)]
     [InlineData(2160, 1080, 1f)]
-    public void The_canvas_fit_matches_height_on_screens_twice_as_wide_as_high(int width, int height, float match)
+    public void TheCanvasFitMatchesHeightOnScreensTwiceAsWideAsHigh(int width, int height, float match)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false, Width = width, Height = height });
         host.Scenes.Register(0, new SceneBuilder("Ui", _ => { }));
@@ -116,7 +116,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_slider_label_shows_one_decimal()
+    public void TheSliderLabelShowsOneDecimal()
     {
         using var fx = new UiFixture();
         var slider = UIBuild.Slider("Volume", fx.Canvas.Transform, new Vector2(300, 30), 0, 10, 3.14159f, Color.White);

@@ -122,14 +122,28 @@ public class AudioTests
     }
 
     [Fact]
-    public void ClipCache_BuildsOnceAndWarnsOnUnknownNames()
+    public void ClipCache_BuildsOnceAndWarnsOnUnknownNames_NamesBelongToTheHost()
     {
         int made = 0;
-        ClipCache.Register("test-click", () => { made++; return Beep(0.05f); });
-        ClipCache.BuildAll();
-        var first = ClipCache.Get("test-click");
-        Assert.Same(first, ClipCache.Get("test-click"));
-        Assert.Equal(1, made);
-        Assert.Null(ClipCache.Get("no-such-sound"));
+        Func<AudioClip> recipe = () => { made++; return Beep(0.05f); };
+        AudioClip? first;
+        using (TestHost.Create())
+        {
+            ClipCache.Register("test-click", recipe);
+            ClipCache.BuildAll();
+            first = ClipCache.Get("test-click");
+            Assert.Same(first, ClipCache.Get("test-click"));
+            Assert.Equal(1, made);
+            Assert.Null(ClipCache.Get("no-such-sound"));
+        }
+        using (TestHost.Create())
+        {
+            Assert.False(ClipCache.IsBuilt("test-click"));
+            Assert.Null(ClipCache.Get("test-click"));
+            // The same recipe registered again: the samples already made are kept.
+            ClipCache.Register("test-click", recipe);
+            Assert.Same(first, ClipCache.Get("test-click"));
+            Assert.Equal(1, made);
+        }
     }
 }

@@ -14,20 +14,20 @@ public class DeviceFactsTests
     [InlineData("eth0\t0001A8C0\t00000000\t0001\t0\t0\t100\t00FFFFFF\t0\t0\t0", false)]
     [InlineData("lo\t00000000\t00000000\t0001\t0\t0\t0\t00000000\t0\t0\t0", false)]
     [InlineData("", false)]
-    public void A_default_route_that_is_up_means_reachable(string route, bool reachable)
+    public void ADefaultRouteThatIsUpMeansReachable(string route, bool reachable)
     {
         Assert.Equal(reachable, RouteNetworkCheck.ParseRouteTable(new[] { Header, route }));
     }
 
     [Fact]
-    public void The_real_check_answers_without_throwing()
+    public void TheRealCheckAnswersWithoutThrowing()
     {
         var r = new RouteNetworkCheck().Reachability;
         Assert.True(Enum.IsDefined(r));
     }
 
     [Fact]
-    public void Facts_come_from_the_host_and_tests_can_replace_them()
+    public void FactsComeFromTheHost_AndTestsCanReplaceThem()
     {
         using var host = TestHost.Create();
         var device = host.GetSystem<DeviceState>()!;
@@ -50,7 +50,7 @@ public class DeviceFactsTests
     }
 
     [Fact]
-    public void The_review_flow_only_logs_and_low_memory_never_fires()
+    public void TheReviewFlowOnlyLogs_AndLowMemoryNeverFires()
     {
         using var host = TestHost.Create();
         using var log = new LogCapture();
@@ -65,7 +65,7 @@ public class DeviceFactsTests
     }
 
     [Fact]
-    public void Quit_stops_the_host_and_pause_reaches_listeners()
+    public void QuitStopsTheHost_AndPauseReachesListeners()
     {
         using var host = TestHost.Create();
         var seen = new List<bool>();

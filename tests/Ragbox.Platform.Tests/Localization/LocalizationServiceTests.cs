@@ -34,7 +34,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void Offers_three_locales_and_starts_in_english()
+    public void OffersThreeLocales_AndStartsInEnglish()
     {
         var (host, service) = Make(new Tables());
         using var _ = host;
@@ -44,7 +44,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_lookup_before_initialization_completes_once_when_the_tables_load()
+    public void ALookupBeforeInitializationCompletes_Once_WhenTheTablesLoad()
     {
         var (host, service) = Make(new Tables());
         using var _ = host;
@@ -63,7 +63,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_lookup_after_initialization_calls_back_before_it_returns()
+    public void ALookup_AfterInitializationCallsBackBeforeItReturns()
     {
         var (host, _) = Make(new Tables());
         using var __ = host;
@@ -75,7 +75,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_missing_key_returns_the_key_and_logs_once()
+    public void AMissingKeyReturnsTheKey_AndLogs_Once()
     {
         var (host, _) = Make(new Tables());
         using var __ = host;
@@ -87,7 +87,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_new_locale_loads_at_the_next_frame_and_falls_back_to_english()
+    public void ANewLocaleLoadsAtTheNextFrame_AndFallsBackToEnglish()
     {
         var (host, service) = Make(new Tables());
         using var _ = host;
@@ -106,7 +106,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_routine_can_wait_for_initialization()
+    public void ARoutineCanWaitForInitialization()
     {
         var (host, service) = Make(new Tables());
         using var _ = host;
@@ -123,7 +123,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void A_bad_table_warns_once_and_its_texts_fall_back()
+    public void ABadTableWarns_Once_AndItsTextsFallBack()
     {
         var tables = new Tables();
         tables.Json["Text_UI.de"] = "{ not json";
@@ -137,7 +137,7 @@ public class LocalizationServiceTests
     }
 
     [Fact]
-    public void File_tables_are_read_by_name_and_odd_names_stay_inside_the_folder()
+    public void FileTablesAreReadByName_AndOddNamesStayInsideTheFolder()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("Text_UI.vi.json"), """{ "Undo": "Hoàn tác" }""");

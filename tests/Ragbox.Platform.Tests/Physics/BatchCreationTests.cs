@@ -39,7 +39,7 @@ public class BatchCreationTests
     }
 
     [Fact]
-    public void A_scoped_build_is_made_when_the_scope_ends_with_shapes_joints_and_mass()
+    public void AScopedBuildIsMade_WhenTheScopeEndsWithShapesJoints_AndMass()
     {
         using var host = Host();
         Ground();
@@ -62,7 +62,7 @@ public class BatchCreationTests
     }
 
     [Fact]
-    public void Asking_for_a_body_inside_the_batch_makes_it_at_once()
+    public void AskingForABodyInsideTheBatchMakesItAt_Once()
     {
         using var host = Host();
         var lifecycle = GameHost.Current.Lifecycle;
@@ -83,7 +83,7 @@ public class BatchCreationTests
     }
 
     [Fact]
-    public void A_body_destroyed_before_its_batch_ends_is_never_made()
+    public void ABodyDestroyedBeforeItsBatchEndsIsNeverMade()
     {
         using var host = Host();
         var lifecycle = GameHost.Current.Lifecycle;

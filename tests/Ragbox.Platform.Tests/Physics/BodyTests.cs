@@ -8,7 +8,7 @@ namespace Ragbox.Platform.Tests.Physics;
 public class BodyTests
 {
     [Fact]
-    public void Falling_body_writes_its_transform_and_a_transform_write_teleports_it()
+    public void FallingBodyWritesItsTransform_AndATransformWriteTeleportsIt()
     {
         using var host = Host();
         var body = Box(new Vector2(0, 10));
@@ -25,7 +25,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Write_back_does_not_echo_as_a_teleport()
+    public void WriteBackDoesNotEchoAsATeleport()
     {
         using var host = Host();
         var body = Box(new Vector2(0, 10));
@@ -43,7 +43,7 @@ public class BodyTests
 
     [Theory]
     [MemberData(nameof(Freezes))]
-    public void Each_constraint_holds_its_axis_while_the_body_stays_dynamic(BodyConstraints2D freeze)
+    public void EachConstraintHoldsItsAxis_WhileTheBodyStaysDynamic(BodyConstraints2D freeze)
     {
         using var host = Host();
         Ground(0f);
@@ -70,7 +70,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Mass_set_from_code_survives_a_collider_rebuild_and_scales_inertia()
+    public void MassSetFromCodeSurvivesAColliderRebuild_AndScalesInertia()
     {
         using var host = Host();
         var body = Box(new Vector2(0, 5));
@@ -91,7 +91,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Centre_of_mass_set_in_local_space_stays_after_rebuilds()
+    public void CentreOfMassSetInLocalSpaceStays_AfterRebuilds()
     {
         using var host = Host();
         var body = Box(new Vector2(0, 5));
@@ -106,7 +106,7 @@ public class BodyTests
     [InlineData(0f)]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void Gravity_scale_multiplies_the_fall(float scale)
+    public void GravityScaleMultipliesTheFall(float scale)
     {
         using var host = Host();
         var body = Box(new Vector2(0, 50));
@@ -118,7 +118,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Move_rotation_arrives_within_the_next_step_and_leaves_no_spin()
+    public void MoveRotationArrivesWithinTheNextStep_AndLeavesNoSpin()
     {
         using var host = Host();
         var body = Box(new Vector2(0, 5));
@@ -130,7 +130,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Force_at_a_point_spins_and_force_at_the_centre_does_not()
+    public void ForceAtAPointSpins_AndForceAtTheCentreDoesNot()
     {
         using var host = Host();
         var a = Box(new Vector2(0, 5), name: "A");
@@ -144,7 +144,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Unsimulated_body_touches_nothing_but_follows_its_parent()
+    public void UnsimulatedBodyTouchesNothing_ButFollowsItsParent()
     {
         using var host = Host();
         Ground(0f);
@@ -162,7 +162,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Nested_bodies_write_back_parents_first()
+    public void NestedBodiesWriteBackParentsFirst()
     {
         using var host = Host();
         var parent = Box(new Vector2(0, 10), name: "P");
@@ -178,7 +178,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Static_body_under_a_moving_body_follows_it()
+    public void StaticBodyUnderAMovingBodyFollowsIt()
     {
         using var host = Host();
         var cart = Box(new Vector2(0, 10), name: "Cart");
@@ -192,7 +192,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void Continuous_body_does_not_tunnel_through_a_thin_wall()
+    public void ContinuousBodyDoesNotTunnelThroughAThinWall()
     {
         using var host = Host();
         var wall = new SceneObject("Wall");
@@ -204,5 +204,30 @@ public class BodyTests
         bullet.Velocity = new Vector2(90, 0);
         Steps(host, 10);
         Assert.True(bullet.Position.X < 5f, $"x {bullet.Position.X}");
+    }
+
+    [Fact]
+    public void Type_AndSimulatedChangesAreRefusedFromInsideAStep_AndAllowed_AfterIt()
+    {
+        using var host = Host();
+        Ground();
+        var box = Box(new Vector2(0, 0.6f));
+        var refused = new List<string>();
+        // A library callback runs while the world steps: the one place such a change could come from.
+        box.Native!.OnCollision += (_, _, _) =>
+        {
+            try { box.BodyType = BodyType2D.Static; }
+            catch (InvalidOperationException) { refused.Add("type"); }
+            try { box.Simulated = false; }
+            catch (InvalidOperationException) { refused.Add("simulated"); }
+            return true;
+        };
+        Steps(host, 30);
+        Assert.Contains("type", refused);
+        Assert.Contains("simulated", refused);
+        Assert.True(box.Simulated);
+        box.BodyType = BodyType2D.Static;
+        box.Simulated = false;
+        Assert.False(box.IsDynamic);
     }
 }

@@ -8,7 +8,7 @@ namespace Ragbox.Platform.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void Landing_gives_enter_with_impulse_then_stays_then_exit_all_after_the_step()
+    public void LandingGivesEnterWithImpulse_ThenStays_ThenExitAll_AfterTheStep()
     {
         using var host = Host();
         var ground = Ground(0f);
@@ -31,7 +31,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_listener_added_or_removed_during_a_contact_gets_stays_from_the_next_step_on()
+    public void AListenerAdded_OrRemovedDuringAContactGetsStaysFromTheNextStepOn()
     {
         using var host = Host();
         Ground(0f);
@@ -50,7 +50,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Enter_reports_the_approach_velocity_before_the_solve()
+    public void EnterReportsTheApproachVelocityBeforeTheSolve()
     {
         using var host = Host();
         Ground(0f);
@@ -63,7 +63,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Triggers_report_enter_every_step_stay_even_asleep_and_exit()
+    public void TriggersReportEnterEveryStepStayEvenAsleep_AndExit()
     {
         using var host = Host();
         Ground(0f);
@@ -106,7 +106,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_handler_may_create_and_destroy_bodies_and_joints_inside_an_event()
+    public void AHandlerMayCreate_AndDestroyBodies_AndJointsInsideAnEvent()
     {
         using var host = Host();
         var pad = new SceneObject("Pad");
@@ -124,7 +124,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Mirroring_a_resting_body_rebuilds_its_shape_in_place_and_keeps_the_contact()
+    public void MirroringARestingBodyRebuildsItsShapeInPlace_AndKeepsTheContact()
     {
         using var host = Host();
         Ground(0f);
@@ -152,7 +152,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Ignoring_a_pair_ends_its_contact_and_silences_its_trigger_until_turned_back_on()
+    public void IgnoringAPairEndsItsContact_AndSilencesItsTrigger_UntilTurnedBackOn()
     {
         using var host = Host();
         var ground = Ground(0f);
@@ -189,7 +189,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Pair_ignores_are_per_pair_per_world_and_go_with_a_destroyed_collider()
+    public void PairIgnoresArePerPairPerWorld_AndGoWithADestroyedCollider()
     {
         using var host = Host();
         var boxes = new BoxCollider2D[6];
@@ -216,7 +216,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Layer_matrix_and_runtime_layer_changes_filter_contacts()
+    public void LayerMatrix_AndRuntimeLayerChangesFilterContacts()
     {
         using var host = Host();
         var ground = Ground(0f);

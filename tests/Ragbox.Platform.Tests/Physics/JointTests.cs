@@ -18,7 +18,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Hinge_switched_off_and_on_keeps_the_angle_its_limits_count_from()
+    public void HingeSwitchedOff_AndOnKeepsTheAngleItsLimitsCountFrom()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(2, 10));
@@ -33,7 +33,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Hinge_holds_the_anchors_together_and_its_limits_may_come_in_either_order()
+    public void HingeHoldsTheAnchorsTogether_AndItsLimitsMayComeInEitherOrder()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(2, 10));
@@ -47,7 +47,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Hinge_motor_turns_at_its_speed_in_degrees_per_second()
+    public void HingeMotorTurnsAtItsSpeedInDegreesPerSecond()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(0, 10));
@@ -60,7 +60,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Overloaded_joint_breaks_after_the_step_is_destroyed_and_tells_its_owner_where()
+    public void OverloadedJointBreaks_AfterTheStepIsDestroyed_AndTellsItsOwnerWhere()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(0, 8));
@@ -80,7 +80,7 @@ public class JointTests
     }
 
     [Fact]
-    public void BreakNow_breaks_at_once_tells_the_owner_once_and_lets_the_body_fall()
+    public void BreakNowBreaksAt_OnceTellsTheOwner_Once_AndLetsTheBodyFall()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(0, 8));
@@ -97,7 +97,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Joint_goes_with_its_destroyed_connected_body_and_its_owner_is_told()
+    public void JointGoesWithItsDestroyedConnectedBody_AndItsOwnerIsTold()
     {
         using var host = Host();
         var (anchor, bob, hinge) = Pendulum(new Vector2(0, 8));
@@ -111,7 +111,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Connected_body_changed_at_run_time_rebuilds_the_joint_including_to_none()
+    public void ConnectedBodyChangedAtRunTimeRebuildsTheJointIncludingToNone()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(0, 8));
@@ -132,7 +132,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Connected_anchor_can_be_moved_on_a_live_joint()
+    public void ConnectedAnchorCanBeMovedOnALiveJoint()
     {
         using var host = Host();
         var (_, bob, hinge) = Pendulum(new Vector2(0, 8));
@@ -150,7 +150,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Fixed_distance_spring_and_wheel_joints_hold_their_bodies()
+    public void FixedDistanceSpring_AndWheelJointsHoldTheirBodies()
     {
         using var host = Host();
         var root = Box(new Vector2(0, 10), name: "Root", type: BodyType2D.Static);
@@ -187,7 +187,7 @@ public class JointTests
     }
 
     [Fact]
-    public void Mirroring_negates_anchor_sides_and_two_flips_restore_the_joint()
+    public void MirroringNegatesAnchorSides_AndTwoFlipsRestoreTheJoint()
     {
         using var host = Host();
         var parent = new SceneObject("Rig");

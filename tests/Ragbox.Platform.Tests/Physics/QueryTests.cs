@@ -23,7 +23,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Ray_first_hit_respects_mask_and_sensors()
+    public void RayFirstHitRespectsMask_AndSensors()
     {
         using var host = Host();
         var (world, boxes) = Row();
@@ -39,7 +39,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Ray_all_hits_come_nearest_first_and_stop_at_the_buffer()
+    public void RayAllHitsComeNearestFirst_AndStopAtTheBuffer()
     {
         using var host = Host();
         var (world, boxes) = Row();
@@ -58,7 +58,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Zero_direction_is_a_point_query_and_a_start_inside_is_reported_first()
+    public void ZeroDirectionIsAPointQuery_AndAStartInsideIsReportedFirst()
     {
         using var host = Host();
         var (world, boxes) = Row();
@@ -76,7 +76,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Linecast_finds_the_first_collider_on_the_segment()
+    public void LinecastFindsTheFirstColliderOnTheSegment()
     {
         using var host = Host();
         var (world, boxes) = Row();
@@ -86,7 +86,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Overlaps_are_exact_masked_capped_and_report_each_collider_once()
+    public void OverlapsAreExactMaskedCapped_AndReportEachCollider_Once()
     {
         using var host = Host();
         var (world, boxes) = Row();
@@ -110,7 +110,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Polygon_with_a_hole_is_split_into_convex_pieces_and_the_hole_stays_empty()
+    public void PolygonWithAHoleIsSplitIntoConvexPieces_AndTheHoleStaysEmpty()
     {
         using var host = Host();
         var o = new SceneObject("Frame");
@@ -133,7 +133,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Closest_point_and_edges_with_radius()
+    public void ClosestPoint_AndEdgesWithRadius()
     {
         using var host = Host();
         var o = new SceneObject("Line");

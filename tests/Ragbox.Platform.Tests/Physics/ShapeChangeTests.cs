@@ -10,7 +10,7 @@ public class ShapeChangeTests
     [Theory]
     [InlineData(false)] // the shelf's path moves out from under the ball
     [InlineData(true)] // the shelf's collider goes
-    public void A_sleeping_body_falls_when_the_shape_under_it_changes_or_goes(bool remove)
+    public void ASleepingBodyFalls_WhenTheShapeUnderItChanges_OrGoes(bool remove)
     {
         using var host = Host();
         var shelf = new SceneObject("shelf").AddComponent<PolygonCollider2D>();

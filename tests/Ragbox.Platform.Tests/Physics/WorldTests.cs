@@ -10,7 +10,7 @@ namespace Ragbox.Platform.Tests.Physics;
 public class WorldTests
 {
     [Fact]
-    public void Hand_stepped_world_moves_only_when_stepped_and_goes_with_its_scene()
+    public void HandSteppedWorldMovesOnly_WhenStepped_AndGoesWithItsScene()
     {
         using var host = Host();
         var scene = host.Scenes.CreateScene("Preview");
@@ -38,7 +38,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void Scene_world_is_a_service_disposed_with_its_scene()
+    public void SceneWorldIsAServiceDisposedWithItsScene()
     {
         PhysicsWorld2D? first = null;
         using var host = TestHost.WithScenes((i, s) => { if (i == 1) first = PhysicsWorld2D.Of(Box(new Vector2(0, 5)).SceneObject); });
@@ -53,7 +53,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void Copying_a_jointed_tree_gives_the_copy_its_own_bodies_shapes_and_joints()
+    public void CopyingAJointedTreeGivesTheCopyItsOwnBodiesShapes_AndJoints()
     {
         using var host = Host();
         var root = new SceneObject("Doll");
@@ -82,7 +82,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void The_same_scene_stepped_600_times_gives_the_same_hash_twice()
+    public void TheSameSceneStepped600TimesGivesTheSameHashTwice()
     {
         Assert.Equal(RunPile(), RunPile());
     }

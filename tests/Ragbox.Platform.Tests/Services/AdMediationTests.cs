@@ -62,7 +62,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void Init_completes_after_its_delay_and_the_rewarded_video_loads_by_itself()
+    public void InitCompletes_AfterItsDelay_AndTheRewardedVideoLoadsByItself()
     {
         var (host, ads, rec) = Started();
         using var _ = host;
@@ -72,7 +72,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void A_watched_rewarded_ad_rewards_before_it_closes_and_loads_again()
+    public void AWatchedRewardedAdRewardsBeforeItCloses_AndLoadsAgain()
     {
         var (host, ads, rec) = Started(s => s.Rewarded.ShowSeconds = 2);
         using var _ = host;
@@ -91,7 +91,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void Closing_a_rewarded_ad_early_gives_no_reward()
+    public void ClosingARewardedAdEarlyGivesNoReward()
     {
         var (host, ads, rec) = Started(s => s.Rewarded.ShowSeconds = 15);
         using var _ = host;
@@ -108,7 +108,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void The_countdown_stops_while_the_app_is_paused()
+    public void TheCountdownStops_WhileTheAppIsPaused()
     {
         var (host, ads, _) = Started(s => s.Rewarded.ShowSeconds = 2);
         using var __ = host;
@@ -125,7 +125,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void Failures_come_from_the_script()
+    public void FailuresComeFromTheScript()
     {
         var (host, ads, rec) = Started(s =>
         {
@@ -151,7 +151,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void An_interstitial_loads_opens_and_closes_in_order()
+    public void AnInterstitialLoadsOpens_AndClosesInOrder()
     {
         var (host, ads, rec) = Started(s => s.Interstitial.ShowSeconds = 1);
         using var _ = host;
@@ -174,7 +174,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void Impressions_carry_their_fields()
+    public void ImpressionsCarryTheirFields()
     {
         var (host, ads, _) = Started(s => { s.Revenue = 0.25; s.Country = "DE"; s.Interstitial.ShowSeconds = 0; });
         using var __ = host;
@@ -192,7 +192,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void The_banner_draws_a_strip_while_shown_and_full_screen_ads_cover_the_game()
+    public void TheBannerDrawsAStrip_WhileShown_AndFullScreenAdsCoverTheGame()
     {
         var (host, ads, rec) = Started(s => s.Interstitial.ShowSeconds = 5);
         using var _ = host;
@@ -216,7 +216,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void The_settings_file_sets_fill_codes_and_delays_and_a_bad_one_warns()
+    public void TheSettingsFileSetsFillCodes_AndDelays_AndABadOneWarns()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(LocalAdMediation.ScriptFileName),
@@ -238,7 +238,7 @@ public class AdMediationTests
     }
 
     [Fact]
-    public void The_application_key_is_never_logged()
+    public void TheApplicationKeyIsNeverLogged()
     {
         using var host = TestHost.Create();
         using var log = new LogCapture();

@@ -34,7 +34,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Consent_not_required_allows_ads_without_a_form()
+    public void ConsentNotRequiredAllowsAdsWithoutAForm()
     {
         var (host, net) = Make();
         using var _ = host;
@@ -47,7 +47,7 @@ public class AdNetworkTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_required_form_opens_a_dialog_and_its_answer_decides(bool accept, bool canRequest)
+    public void ARequiredFormOpensADialog_AndItsAnswerDecides(bool accept, bool canRequest)
     {
         var (host, net) = Make(s => s.ConsentRequired = true);
         using var _ = host;
@@ -65,7 +65,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void A_headless_run_answers_a_required_form_with_the_scripted_choice()
+    public void AHeadlessRunAnswersARequiredFormWithTheScriptedChoice()
     {
         var (host, net) = Make(s => { s.ConsentRequired = true; s.ConsentAnswer = false; });
         using var _ = host;
@@ -74,7 +74,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Update_and_form_errors_reach_the_callbacks()
+    public void Update_AndFormErrorsReachTheCallbacks()
     {
         var (host, net) = Make(s => s.ConsentUpdateError = "offline");
         using var _ = host;
@@ -87,7 +87,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void App_open_ads_load_by_unit_and_show_with_their_events_in_order()
+    public void AppOpenAdsLoadByUnit_AndShowWithTheirEventsInOrder()
     {
         var (host, net) = Make(s => { s.UnfilledUnits.Add("unit-a"); s.AppOpenShowSeconds = 1; s.PaidMicros = 2500; });
         using var _ = host;
@@ -116,7 +116,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void Presentation_failures_come_from_the_script()
+    public void PresentationFailuresComeFromTheScript()
     {
         var (host, net) = Make(s => s.PresentFails = true);
         using var _ = host;
@@ -132,7 +132,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void The_app_state_follows_the_host_pause()
+    public void TheAppStateFollowsTheHostPause()
     {
         var (host, net) = Make();
         using var _ = host;
@@ -144,7 +144,7 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void A_banner_view_loads_with_its_extras_and_raises_its_events()
+    public void ABannerViewLoadsWithItsExtras_AndRaisesItsEvents()
     {
         var (host, net) = Make();
         using var _ = host;

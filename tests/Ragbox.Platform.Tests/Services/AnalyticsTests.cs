@@ -14,7 +14,7 @@ public class AnalyticsTests
         File.ReadAllLines(Path.Combine(host.DataDir, ServiceEventLog.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     [Fact]
-    public async Task The_dependency_check_reports_available_from_a_worker_thread()
+    public async Task TheDependencyCheckReportsAvailableFromAWorkerThread()
     {
         using var host = TestHost.Create();
         int main = Environment.CurrentManagedThreadId;
@@ -31,7 +31,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Events_and_user_properties_are_appended_as_typed_json_lines()
+    public void Events_AndUserPropertiesAreAppendedAsTypedJsonLines()
     {
         using var host = TestHost.Create();
         var a = OutsideServices.Analytics;
@@ -57,7 +57,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Attribution_delivers_conversion_data_and_logs_events_and_revenue_without_keys()
+    public void AttributionDeliversConversionData_AndLogsEvents_AndRevenueWithoutKeys()
     {
         using var host = TestHost.Create();
         var attribution = OutsideServices.Attribution;
@@ -95,7 +95,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_test_can_put_its_own_service_in_place_of_the_stand_in()
+    public void ATestCanPutItsOwnServiceInPlaceOfTheStandIn()
     {
         using var host = TestHost.Create();
         var fake = new CountingAnalytics();
@@ -108,7 +108,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Log_lines_carry_the_host_clock()
+    public void LogLinesCarryTheHostClock()
     {
         using var host = TestHost.Create();
         host.GetSystem<DeviceState>()!.Clock = new ManualWallClock(new DateTime(2025, 3, 9, 12, 0, 0, DateTimeKind.Utc));

@@ -26,7 +26,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public void Fetch_and_activate_finish_on_workers_and_reach_callers_on_the_main_thread()
+    public void Fetch_AndActivateFinishOnWorkers_AndReachCallersOnTheMainThread()
     {
         var (host, config, clock) = Make("""{ "cappingtimeinter": "45", "isturnonads": false, "ratio": 0.5 }""");
         using var _ = host;
@@ -69,7 +69,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public async Task The_cache_serves_recent_fetches_and_a_zero_expiration_reads_again()
+    public async Task TheCacheServesRecentFetches_AndAZeroExpirationReadsAgain()
     {
         var (host, config, clock) = Make("""{ "cappingtimeinter": "45" }""");
         using var _ = host;
@@ -90,7 +90,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public async Task Throttled_and_bad_fetches_fail_with_their_reason_and_keep_the_keys()
+    public async Task Throttled_AndBadFetchesFailWithTheirReason_AndKeepTheKeys()
     {
         var (host, config, clock) = Make("""{ "a": "1" }""");
         using var _ = host;
@@ -116,7 +116,7 @@ public class RemoteConfigTests
     }
 
     [Fact]
-    public async Task Without_a_file_a_fetch_succeeds_with_no_keys()
+    public async Task WithoutAFileAFetchSucceedsWithNoKeys()
     {
         var (host, config, _) = Make(null);
         using var __ = host;
@@ -132,13 +132,13 @@ public class RemoteConfigTests
     [InlineData("FALSE", false)]
     [InlineData("maybe", false)]
     [InlineData("", false)]
-    public void Values_read_as_booleans(string text, bool expected)
+    public void ValuesReadAsBooleans(string text, bool expected)
     {
         Assert.Equal(expected, new RemoteConfigValue(text, RemoteValueSource.Remote).BooleanValue);
     }
 
     [Fact]
-    public async Task Defaults_answer_until_a_fetched_value_is_activated()
+    public async Task DefaultsAnswer_UntilAFetchedValueIsActivated()
     {
         var (host, config, _) = Make("""{ "config_test_int": "7" }""");
         using var __ = host;

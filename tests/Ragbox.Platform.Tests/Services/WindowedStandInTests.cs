@@ -35,7 +35,7 @@ public class WindowedStandInTests
     [Theory]
     [InlineData(1, false)]
     [InlineData(4, true)]
-    public void The_close_button_ends_a_rewarded_ad_and_only_a_full_view_rewards(int secondsBeforeClose, bool rewarded)
+    public void TheCloseButtonEndsARewardedAd_AndOnlyAFullViewRewards(int secondsBeforeClose, bool rewarded)
     {
         using var host = Windowed();
         var ads = host.GetSystem<LocalAdMediation>()!;
@@ -55,7 +55,7 @@ public class WindowedStandInTests
     }
 
     [Fact]
-    public void A_full_screen_ad_keeps_taps_from_the_game_and_a_tap_beside_close_does_nothing()
+    public void AFullScreenAdKeepsTapsFromTheGame_AndATapBesideCloseDoesNothing()
     {
         using var host = Windowed();
         var ads = host.GetSystem<LocalAdMediation>()!;
@@ -82,7 +82,7 @@ public class WindowedStandInTests
     }
 
     [Fact]
-    public void The_consent_dialog_waits_for_a_tap_on_accept()
+    public void TheConsentDialogWaitsForATapOnAccept()
     {
         using var host = Windowed();
         var net = host.GetSystem<LocalAdNetwork>()!;

@@ -6,7 +6,7 @@ namespace Ragbox.Platform.Tests.Settings;
 public class SettingsStoreTests
 {
     [Fact]
-    public void Values_survive_a_restart_and_writes_wait_for_the_debounce()
+    public void ValuesSurviveARestart_AndWritesWaitForTheDebounce()
     {
         using var dir = new TempDir();
         using (var host = dir.Host())
@@ -34,7 +34,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_flag_is_true_only_for_1_and_a_key_holds_one_type()
+    public void AFlagIsTrueOnlyFor1_AndAKeyHoldsOneType()
     {
         using var host = TestHost.Create();
         StoredSettings.SetInt("IS_NO_ADS", 2);
@@ -47,7 +47,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_crash_mid_write_leaves_the_old_file_whole()
+    public void ACrashMidWriteLeavesTheOldFileWhole()
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -82,7 +82,7 @@ public class SettingsStoreTests
     [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "float": { "MUSIC_KEY": 1e99, "SOUND_KEY": "loud" } }""", 2)]
     [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "string": { "LAST_TIME_PLAYED": 5, "locale": null } }""", 2)]
     [InlineData("""{ "int": { "GDPR_MEDIATION": 1 }, "colour": { "a": 1 }, "float": [1] }""", 2)]
-    public void A_bad_value_falls_back_to_its_own_default_and_keeps_the_rest(string content, int warnings)
+    public void ABadValueFallsBackToItsOwnDefault_AndKeepsTheRest(string content, int warnings)
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -99,7 +99,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void An_array_root_gives_defaults_with_a_warning()
+    public void AnArrayRootGivesDefaultsWithAWarning()
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -120,7 +120,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_file_that_is_not_json_or_too_big_is_set_aside_with_one_warning(string content)
+    public void AFileThatIsNotJson_OrTooBigIsSetAsideWithOneWarning(string content)
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -139,7 +139,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void Set_aside_copies_keep_their_time_and_only_the_newest_few_stay()
+    public void SetAsideCopiesKeepTheirTime_AndOnlyTheNewestFewStay()
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);
@@ -161,7 +161,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void Non_finite_floats_round_trip()
+    public void NonFiniteFloatsRoundTrip()
     {
         using var dir = new TempDir();
         string path = dir.File(SettingsStore.FileName);

@@ -93,7 +93,7 @@ public class TextTests
     [InlineData("Fernzünder-Ladung", 0.3f, 2)]
     [InlineData("well-known long words", 0.35f, 4)]
     [InlineData("a -b", 0.2f, 2)]
-    public void Lines_break_only_at_spaces_and_after_hyphens(string text, float share, int lines)
+    public void LinesBreakOnlyAtSpaces_And_AfterHyphens(string text, float share, int lines)
     {
         var atlas = UIFont.Default.GetAtlas(32);
         var layout = new TextLayout();
@@ -107,7 +107,7 @@ public class TextTests
     [Theory]
     [InlineData(17f, 12f, true)]   // shrinks until it fits
     [InlineData(17f, 16f, false)]  // the floor comes first: it stays at the floor and sticks out
-    public void A_label_marked_to_fit_shrinks_down_to_its_floor(float size, float floor, bool fits)
+    public void ALabelMarkedToFitShrinksDownToItsFloor(float size, float floor, bool fits)
     {
         using var f = new UIFixture();
         var label = UIBuild.Label("Tab", f.Canvas.Transform, "Sprengstoff", size, Color.White, new Vector2(70, 30));
@@ -123,7 +123,7 @@ public class TextTests
     }
 
     [Fact]
-    public void A_shadowed_label_draws_its_current_text_twice_the_shadow_first()
+    public void AShadowedLabelDrawsItsCurrentTextTwiceTheShadowFirst()
     {
         var rec = new RecordingBackend();
         using var host = new Ragbox.Platform.Hosting.GameHost(new Ragbox.Platform.Hosting.HostOptions { LogToConsole = false }, rec);

@@ -16,7 +16,7 @@ public class WebClientTests
     private static WebClient Client(GameHost host) => host.GetSystem<WebClient>()!;
 
     [Fact]
-    public void A_body_arrives_on_the_main_thread_and_reads_into_a_record()
+    public void ABodyArrivesOnTheMainThread_AndReadsIntoARecord()
     {
         using var server = new LoopbackServer(200, """{"datetime":"2025-03-09T23:59:58.123456+07:00","abbreviation":"+07"}""");
         using var host = TestHost.Create();
@@ -36,7 +36,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void An_http_error_is_an_answer_not_a_network_error()
+    public void AnHttpErrorIsAnAnswerNotANetworkError()
     {
         using var server = new LoopbackServer(404, "missing");
         using var host = TestHost.Create();
@@ -54,7 +54,7 @@ public class WebClientTests
     [InlineData("not json at all")]
     [InlineData("{\"datetime\": 5}")]
     [InlineData("null")]
-    public void Bad_json_gives_one_warning_and_no_record(string body)
+    public void BadJsonGivesOneWarning_AndNoRecord(string body)
     {
         using var log = new LogCapture();
         Assert.False(WebJson.TryParse<TimeData>(body, out var data));
@@ -63,7 +63,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void A_server_that_never_answers_times_out_as_a_network_error()
+    public void AServerThatNeverAnswersTimesOutAsANetworkError()
     {
         using var server = new LoopbackServer(200, "", answer: false);
         using var host = TestHost.Create();
@@ -75,7 +75,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void A_closed_port_is_a_network_error()
+    public void AClosedPortIsANetworkError()
     {
         int port;
         using (var probe = new LoopbackServer(200, "")) port = new Uri(probe.Url).Port;
@@ -92,7 +92,7 @@ public class WebClientTests
     [InlineData("file:///etc/passwd")]
     [InlineData("not a url")]
     [InlineData("")]
-    public void Refused_addresses_fail_without_a_connection(string url)
+    public void RefusedAddressesFailWithoutAConnection(string url)
     {
         using var host = TestHost.Create();
         using var log = new LogCapture();
@@ -104,7 +104,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void The_switch_setting_turns_requests_off_and_the_world_time_address_is_a_setting()
+    public void TheSwitchSettingTurnsRequestsOff_AndTheWorldTimeAddressIsASetting()
     {
         using var server = new LoopbackServer(200, "{}");
         using var host = TestHost.Create();
@@ -119,7 +119,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void Redirects_are_followed_only_to_allowed_addresses()
+    public void RedirectsAreFollowedOnlyToAllowedAddresses()
     {
         using var target = new LoopbackServer(200, "landed");
         using var hop = new LoopbackServer(302, "", location: target.Url);
@@ -134,7 +134,7 @@ public class WebClientTests
     }
 
     [Fact]
-    public void A_routine_can_yield_a_request()
+    public void ARoutineCanYieldARequest()
     {
         using var server = new LoopbackServer(200, "{}");
         using var host = TestHost.Create();

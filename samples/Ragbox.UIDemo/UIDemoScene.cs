@@ -1,9 +1,11 @@
+using System.Numerics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Rendering;
 using Ragbox.Platform.Scenes;
+using Ragbox.Platform.UI;
 
-namespace Ragbox.Platform.UI;
+namespace Ragbox.UIDemo;
 
 /// <summary>A scene that shows every toolkit piece at once (buttons, toggle, slider, three languages, a scroll list), for looking at.</summary>
 public sealed class UIDemoScene : ISceneBuilder

@@ -1,0 +1,141 @@
+using Ragbox.Core;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Tweens;
+
+namespace Ragbox.Arsenal;
+
+/// <summary>
+/// A timed attractor. Shown, it waits <see cref="openingTime"/>, then each physics step pulls every body in
+/// <see cref="activeRange"/> towards its centre (harder the farther and the heavier) and swallows whatever solid body
+/// enters its core <see cref="destroyArea"/>, until <see cref="lifeTime"/> after showing; then it raises
+/// <see cref="OnHoleDisappear"/> once, stops pulling, and hides <see cref="openingTime"/> later. Every showing in
+/// play is checked against the other holes: one too near is refused and hides at once.
+/// </summary>
+public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, ITriggerEnterHandler
+{
+    /// <summary>Most colliders one step pulls.</summary>
+    public const int HitBufferSize = 20;
+
+    /// <summary>Real seconds a swallowed object shrinks before it goes.</summary>
+    public const float ShrinkSeconds = 0.5f;
+
+    public float force = 100f;
+    public float activeRange = 10f;
+    public float openingTime = 1f;
+    public float lifeTime = 5f;
+    public bool isHaveScaleEffect = true;
+    public bool isDestroyJoints = true;
+    public float advoidOverlapSqrtDistance = 50f;
+    public Collider2D? destroyArea;
+    public ForceMode2D forceMode = ForceMode2D.Impulse;
+    public BindableEvent OnHoleDisappear = new();
+    [NotCopied] public Collider2D?[] hits = new Collider2D?[HitBufferSize];
+    [NotCopied] public int hitsCount;
+    [NotCopied] public float timer;
+    [NotCopied] public float startTime;
+    [NotCopied] public bool isActive = true;
+    [NotCopied] public bool _isReady;
+
+    [NotCopied] private bool _disappearRaised;
+
+    public void ResolveReferences() => destroyArea = GetComponent<Collider2D>() ?? destroyArea;
+
+    protected override void OnShown()
+    {
+        startTime = Time.GameTime;
+        isActive = true;
+        timer = Time.GameTime + openingTime;
+        _disappearRaised = false;
+        if (destroyArea != null) destroyArea.Enabled = false;
+        // Spaced at its first step rather than here: a pool shows and hides its copy in one call while making
+        // it, and that copy never reaches a step. Every hole shown in play does.
+        _isReady = false;
+    }
+
+    protected override void OnHidden() => MultiBlackHolesRegister.FinishBlackHole(this);
+
+    protected override void OnDestroyed()
+    {
+        OnHoleDisappear.RemoveAllListeners();
+        MultiBlackHolesRegister.FinishBlackHole(this);
+    }
+
+    /// <summary>Lists the hole with the others, or has it refused; false when refused (it is hidden then).</summary>
+    private bool EnsureSpaced()
+    {
+        if (_isReady) return true;
+        _isReady = true;
+        MultiBlackHolesRegister.RegisterBlackHole(this, advoidOverlapSqrtDistance);
+        return SceneObject.ActiveInHierarchy;
+    }
+
+    protected override void OnFrame() => EnsureSpaced();
+
+    protected override void OnPhysicsStep()
+    {
+        if (!EnsureSpaced()) return;
+        if (Time.GameTime < timer || !SceneObject.ActiveInHierarchy) return;
+        if (isActive) Pull();
+        else
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (Time.GameTime - startTime > lifeTime)
+        {
+            isActive = false;
+            timer = Time.GameTime + openingTime;
+            if (destroyArea != null) destroyArea.Enabled = false;
+            if (!_disappearRaised)
+            {
+                _disappearRaised = true;
+                OnHoleDisappear.Invoke();
+            }
+        }
+    }
+
+    private void Pull()
+    {
+        if (destroyArea != null && !destroyArea.Enabled) destroyArea.Enabled = true;
+        var centre = Transform.Position;
+        hitsCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(centre, activeRange, hits!);
+        for (int i = 0; i < hitsCount; i++)
+        {
+            var c = hits[i];
+            hits[i] = null;
+            var body = c?.AttachedBody;
+            if (body == null || !body.IsDynamic) continue;
+            body.AddForce(force * (centre - c!.Transform.Position) * body.Mass * 0.5f, forceMode);
+        }
+    }
+
+    public void OnTriggerEnter(Collider2D other) => Swallow(other);
+
+    /// <summary>A solid body entering the core: off the spawn lists, shrunk, then destroyed (or handed back to its pool).</summary>
+    public void Swallow(Collider2D? other)
+    {
+        if (!other.IsAlive() || other!.IsTrigger || other.AttachedBody == null) return;
+        var root = other.Transform.Root.SceneObject;
+        if (root == Transform.Root.SceneObject) return;
+        ArsenalBridge.Unlist(root);
+        // A pool's copy goes straight back, at its made scale: a shrink could outlast its hiding and reuse.
+        var pooled = root.GetComponent<PooledCopy>();
+        if (pooled != null)
+        {
+            pooled.ReturnToPool();
+            return;
+        }
+        if (!isHaveScaleEffect)
+        {
+            MultiDestroyRegister.RegisterDestroy(root);
+            return;
+        }
+        root.Transform.TweenScale(0f, ShrinkSeconds).SetTime(TweenTime.Real).OnComplete(() =>
+        {
+            if (root.IsAlive()) MultiDestroyRegister.RegisterDestroy(root);
+        });
+    }
+
+    public void DeactiveBecauseOfNearingOtherBlackHole() =>
+        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.BulletHitPlasma, new Vector3(Transform.Position, 0f)));
+}
