@@ -10,8 +10,8 @@ public static class FightArt
 
     public static Sprite RainStreak => SpriteCache.Get("fight/Rain", () =>
     {
-        var p = new SpritePainter(8, 48);
-        p.Capsule(new Vector2(4, 4), new Vector2(4, 44), 1.6f, ShapeStyle.Flat(Color.FromHex(0xCFE4FF, 0.8f)));
+        var p = new SpritePainter(6, 64);
+        p.Capsule(new Vector2(3, 4), new Vector2(3, 60), 1.2f, ShapeStyle.Flat(Color.FromHex(0xCFE4FF, 0.8f)));
         return p.ToSprite("fight/Rain");
     });
 

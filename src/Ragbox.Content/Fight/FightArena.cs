@@ -18,7 +18,7 @@ public static class FightArena
     /// <summary>The strike hurts (a quarter of this per limb in its box) but cannot end a round by itself.</summary>
     public const int BoltDamage = 8;
     public static readonly Vector2 BoltBox = new(1.2f, 2.4f);
-    public const float BoltForce = 60f;
+    public const float BoltForce = 3f;
 
     /// <summary>Push per physics step at full joystick and the jump's impulse, for people of about 17 kg.</summary>
     public const float MoveImpulse = 1.1f;

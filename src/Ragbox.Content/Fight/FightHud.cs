@@ -22,7 +22,7 @@ public static class FightHud
     /// <summary>Size of one weapon card; the list's scroll places card i in the middle of a 1280-wide screen.</summary>
     public static readonly Vector2 WeaponCard = new(BattleRandomizeChooseWeapon.BUTTON_WIDTH, 120);
 
-    public const float ControlSize = 118f, AttackSize = 150f, JoystickSize = 230f;
+    public const float ControlSize = 104f, AttackSize = 136f, JoystickSize = 210f;
 
     /// <summary>The pieces the scene wires to its components.</summary>
     public sealed class Parts
@@ -73,37 +73,37 @@ public static class FightHud
         float side = left ? -1f : 1f;
         var panel = UIBuild.Element(left ? "Player 1" : "Player 2", root, new Vector2(480, 110));
         panel.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        panel.AnchoredPosition = new Vector2(side * 355, -62);
+        panel.AnchoredPosition = new Vector2(side * 330, -62);
         var disc = UIBuild.Image("Frame", panel.Transform, new Vector2(96, 96), left ? Color.FromHex(0x3A7BD5) : Color.FromHex(0xD5533A), rounded: false);
         disc.Sprite = UITextures.Disc;
-        disc.RectTransform.AnchoredPosition = new Vector2(side * 185, 0);
+        disc.RectTransform.AnchoredPosition = new Vector2(side * 150, 0);
         var avatar = UIBuild.Image("Avatar", disc.Transform, new Vector2(80, 80), Color.White, rounded: false);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         fighter.avatar = avatar;
 
-        var back = UIBuild.Image("HP", panel.Transform, new Vector2(340, 30), HpBack);
-        back.RectTransform.AnchoredPosition = new Vector2(side * -40, 16);
+        var back = UIBuild.Image("HP", panel.Transform, new Vector2(320, 30), HpBack);
+        back.RectTransform.AnchoredPosition = new Vector2(side * -70, 16);
         fighter.HP_Fill = Fill(back.Transform, "Trail", Color.White, left);
         fighter.HP_RealFill = Fill(back.Transform, "Real", HpReal, left);
 
-        var name = UIBuild.Label("Name", panel.Transform, "", 24, Color.White, new Vector2(340, 32));
+        var name = UIBuild.Label("Name", panel.Transform, "", 24, Color.White, new Vector2(320, 32));
         name.Alignment = left ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         name.Shadow = ShellUI.Ink.WithAlpha(0.75f);
         name.FitToBox = true;
         name.MinFontSize = 14;
-        name.RectTransform.AnchoredPosition = new Vector2(side * -40, -22);
+        name.RectTransform.AnchoredPosition = new Vector2(side * -70, -22);
         fighter.nameText = name;
     }
 
-    // The bars drain toward the middle of the screen.
+    // The bars drain from the middle of the screen toward the avatars.
     private static Image Fill(Transform parent, string name, Color color, bool left)
     {
         var fill = UIBuild.Image(name, parent, Vector2.Zero, color, rounded: false);
         fill.RectTransform.Stretch(3, 3, 3, 3);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = left ? FillOrigin.Right : FillOrigin.Left;
+        fill.FillOrigin = left ? FillOrigin.Left : FillOrigin.Right;
         fill.FillAmount = 1f;
         fill.RaycastTarget = false;
         return fill;
@@ -117,7 +117,7 @@ public static class FightHud
 
         var stick = UIBuild.Image("Joystick", group.Transform, new Vector2(JoystickSize, JoystickSize), Color.FromHex(0xFFFFFF, 0.18f), rounded: false);
         stick.Sprite = UITextures.Disc;
-        Corner(stick.RectTransform, new Vector2(0, 0), new Vector2(170, 150));
+        Corner(stick.RectTransform, new Vector2(0, 0), new Vector2(150, 130));
         var knob = UIBuild.Image("Knob", stick.Transform, new Vector2(96, 96), Color.FromHex(0xFFFFFF, 0.7f), rounded: false);
         knob.Sprite = UITextures.Disc;
         knob.RaycastTarget = false;
@@ -128,14 +128,14 @@ public static class FightHud
         parts.Joystick = joystick;
         player.input = joystick;
 
-        parts.Attack = Round(group.Transform, "Attack", AttackSize, FightArt.AttackIcon, Color.FromHex(0xD5533A), new Vector2(-130, 130));
-        parts.Defend = Round(group.Transform, "Defend", ControlSize, FightArt.DefendIcon, Color.FromHex(0x3A7BD5), new Vector2(-290, 95));
-        parts.Jump = Round(group.Transform, "Jump", ControlSize, FightArt.JumpIcon, Color.FromHex(0x3AA35A), new Vector2(-130, 300));
+        parts.Attack = Round(group.Transform, "Attack", AttackSize, FightArt.AttackIcon, Color.FromHex(0xD5533A), new Vector2(-115, 100));
+        parts.Defend = Round(group.Transform, "Defend", ControlSize, FightArt.DefendIcon, Color.FromHex(0x3A7BD5), new Vector2(-265, 75));
+        parts.Jump = Round(group.Transform, "Jump", ControlSize, FightArt.JumpIcon, Color.FromHex(0x3AA35A), new Vector2(-115, 245));
         parts.AttackPress = Press(parts.Attack, () => player.Attack(-1));
         parts.DefendPress = Press(parts.Defend, player.Defend);
         parts.JumpPress = Press(parts.Jump, player.Jump);
 
-        var pow = Round(group.Transform, "POW", ControlSize, FightArt.PowIcon, Color.FromHex(0x8A3AD5), new Vector2(-290, 265));
+        var pow = Round(group.Transform, "POW", ControlSize, FightArt.PowIcon, Color.FromHex(0x8A3AD5), new Vector2(-265, 215));
         var outline = UIBuild.Image("Ready", pow.Transform, new Vector2(ControlSize + 16, ControlSize + 16), Gold.WithAlpha(0.9f), rounded: false);
         outline.Sprite = UITextures.Disc;
         outline.RaycastTarget = false;

@@ -30,13 +30,17 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
 
     public const float CameraSize = 3.6f;
 
+    /// <summary>The camera looks this far below the box, so the fighters stand above the controls.</summary>
+    public const float CameraBelowBox = -1.2f;
+
     public void Build(Scene scene)
     {
         var arena = MapBuilder.Arena;
         float ground = arena.GroundY;
-        var camera = PlaySceneKit.Camera(arena, Vector2.Zero, CameraSize);
+        var camera = PlaySceneKit.Camera(arena, new Vector2(0f, CameraBelowBox), CameraSize);
         var follow = camera.SceneObject.AddComponent<CameraFollow>();
         follow.damp = 0.08f;
+        follow.y_Offset = CameraBelowBox;
         var map = MapBuilder.Build(arena, "Arena");
         var sceneSettings = PlaySceneKit.Settings(camera, showBanner: false);
         PlaySceneKit.Sounds();
@@ -192,10 +196,10 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
         ps.ConeAngle = 2f;
         ps.StartSpeed = new FloatRange(16f, 20f);
         ps.StartLifetime = new FloatRange(1.2f, 1.4f);
-        ps.StartSize = new FloatRange(0.2f, 0.3f);
+        ps.StartSize = new FloatRange(0.12f, 0.18f);
         ps.StartRotation = 6f;
-        ps.StartColor = Color.FromHex(0xD8E8FF, 0.75f);
-        ps.EndColor = Color.FromHex(0xD8E8FF, 0.5f);
+        ps.StartColor = Color.FromHex(0xD8E8FF, 0.6f);
+        ps.EndColor = Color.FromHex(0xD8E8FF, 0.4f);
         ps.MaxParticles = 420;
         ps.SimulationSpace = SimulationSpace.World;
         ps.SortingLayerName = "Foreground";

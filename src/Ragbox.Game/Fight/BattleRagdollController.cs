@@ -194,7 +194,7 @@ public class BattleRagdollController : CachedComponent
     private void SetHP(float v)
     {
         if (!isReceiveDamage) return;
-        v = MathF.Max((int)(v * 1000f) * 0.001f, 0f);
+        v = MathF.Max((int)(v * 1000f) / 1000f, 0f);
         float target = MaxHP > 0 ? v / MaxHP : 0f;
         if (HP_RealFill != null) HP_RealFill.FillAmount = target;
         float delay = HP_TWEEN_DELAY;
@@ -253,7 +253,10 @@ public class BattleRagdollController : CachedComponent
         }
     }
 
-    protected override void OnPhysicsStep()
+    protected override void OnPhysicsStep() => Push();
+
+    // The walk: a push on the chest each physics step while there is input; nothing caps the speed.
+    internal void Push()
     {
         if (Worn == null || !CheckHaveInput() || _body.Chest == null) return;
         _body.Chest.AddForce(new Vector2(MoveImpulse * GetInput(), 0f), ForceMode2D.Impulse);

@@ -14,17 +14,20 @@ public sealed class FighterBody
     public static readonly ClothesPartTag[] ArmSlots =
         [ClothesPartTag.UpperArm_Front, ClothesPartTag.UpperArm_Back, ClothesPartTag.LowerArm_Front, ClothesPartTag.LowerArm_Back];
 
-    public Body2D? Chest { get; private set; }
+    private Collider2D? _chest;
+
+    /// <summary>Asked for when used: a skin made this frame gets its bodies only once it is shown.</summary>
+    public Body2D? Chest => _chest.IsAlive() ? _chest.AttachedBody : null;
 
     /// <summary>The arm limbs' colliders; an entry is null where the limb is missing.</summary>
     public Collider2D?[] Arms { get; } = new Collider2D?[ArmSlots.Length];
 
     public void Bind(RagdollCharactor? ragdoll)
     {
-        Chest = null;
+        _chest = null;
         Array.Clear(Arms);
         if (ragdoll == null) return;
-        Chest = Slot(ragdoll, ClothesPartTag.Chest)?.AttachedBody;
+        _chest = Slot(ragdoll, ClothesPartTag.Chest);
         for (int i = 0; i < ArmSlots.Length; i++) Arms[i] = Slot(ragdoll, ArmSlots[i]);
     }
 
