@@ -41,6 +41,7 @@ public static class GameContent
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
+        StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);

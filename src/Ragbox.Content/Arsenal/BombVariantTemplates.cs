@@ -1,3 +1,4 @@
+using Ragbox.Content.Catalogue;
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Platform.Audio;
@@ -130,6 +131,7 @@ public static class BombVariantTemplates
         bomb.explosionSound = ClipCache.Get(BombSounds.Drone);
         bomb.ID = "BlackHoleBomb";
         bomb.energyBar = ChargeBar(o, new Vector2(0f, -0.48f));
+        SelectionWidgets.Attach(bomb, BombVariantArt.BlackHoleBomb.WorldSize);
         return o;
     }
 
@@ -192,6 +194,7 @@ public static class BombVariantTemplates
         push.audioSource = o.AddComponent<AudioSource>();
         push.explosionVFX = Puff(o);
         push.ID = "PushBomb";
+        SelectionWidgets.Attach(push, art.WorldSize);
         return o;
     }
 

@@ -2,6 +2,7 @@ using Ragbox.Content.Art;
 using Ragbox.Platform.Tweens;
 using Ragbox.Platform.UI;
 using Ragbox.Shell;
+using Ragbox.Ui;
 
 namespace Ragbox.Content.Boxes;
 
@@ -86,24 +87,21 @@ public static class BoxTemplates
         var p = panel.Transform;
         box.SceneObject.AddComponent<ReviewInAppController>();
         ShellUI.Title(p, "Title", "Enjoying Ragbox?", 42, Heading, new Vector2(640, 60), new Vector2(0, 165), "RateTitle");
-        var stars = new Image[5];
+        var stars = new Image?[5];
         for (int i = 0; i < 5; i++)
         {
-            int n = i + 1;
-            var star = UIBuild.Image("Star " + n, p, new Vector2(92, 92), Color.White, rounded: false);
+            var star = UIBuild.Image("Star " + (i + 1), p, new Vector2(92, 92), Color.White, rounded: false);
             star.Sprite = ShellArt.Star(true);
             star.RectTransform.AnchoredPosition = new Vector2((i - 2) * 104, 70);
             stars[i] = star;
-            var button = star.SceneObject.AddComponent<Button>();
-            button.TargetGraphic = star;
-            // The template lights the stars up to the one tapped.
-            button.OnClick.AddListener(() =>
-            {
-                box.RateStar(n);
-                for (int k = 0; k < stars.Length; k++) stars[k].Sprite = ShellArt.Star(k < n);
-            });
+            star.SceneObject.AddComponent<Button>().TargetGraphic = star;
             ShellUI.AddClick(star.SceneObject);
         }
+        var rating = box.SceneObject.AddComponent<StarRating>();
+        rating.stars = stars;
+        rating.litSprite = ShellArt.Star(true);
+        rating.unlitSprite = ShellArt.Star(false);
+        rating.OnRated.AddListener(box.RateStar);
         var content = ShellUI.Text(p, "Content", "", 24, Message, new Vector2(620, 90), "RatePrompt");
         content.RectTransform.AnchoredPosition = new Vector2(0, -35);
         box.Content = content;

@@ -15,6 +15,9 @@ public static class BoardKit
 {
     public const float Left = 12f, Top = 108f, Width = 336f;
     public const float TabHeight = 40f, TabWidth = 92f, TabGap = 4f;
+
+    /// <summary>Tabs in one row before the bar takes a second row.</summary>
+    public const int MaxTabsPerRow = 5;
     public static readonly Vector2 Cell = new(98f, 116f);
     public const int Columns = 3;
 
@@ -36,13 +39,19 @@ public static class BoardKit
         root.Pivot = new Vector2(0, 1);
         root.AnchoredPosition = new Vector2(Left, -Top);
 
-        var panel = UIBuild.Image("Panel", root.Transform, Vector2.Zero, PanelFill);
-        panel.RectTransform.Stretch(0, 0, 0, TabHeight);
+        var filled = Enum.GetValues<EntityTab>().Where(t => t != EntityTab.None && EntityCatalog.GetPool(t).Count > 0).ToList();
+        // More tabs than fit their names in one row take two rows.
+        int perRow = filled.Count <= MaxTabsPerRow ? Math.Max(1, filled.Count) : (filled.Count + 1) / 2;
+        int rows = (filled.Count + perRow - 1) / perRow;
+        float barHeight = Math.Max(1, rows) * TabHeight + Math.Max(0, rows - 1) * TabGap;
 
-        var tabRow = UIBuild.Element("Tabs", root.Transform, new Vector2(Width, TabHeight));
+        var panel = UIBuild.Image("Panel", root.Transform, Vector2.Zero, PanelFill);
+        panel.RectTransform.Stretch(0, 0, 0, barHeight);
+
+        var tabRow = UIBuild.Element("Tabs", root.Transform, new Vector2(Width, barHeight));
         tabRow.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         tabRow.Pivot = new Vector2(0.5f, 1);
-        tabRow.SizeDelta = new Vector2(0, TabHeight);
+        tabRow.SizeDelta = new Vector2(0, barHeight);
         tabRow.AnchoredPosition = Vector2.Zero;
         var tabs = tabRow.SceneObject.AddComponent<ButtonGroupManager>();
         tabs.isRequiredSelect = true;
@@ -50,13 +59,12 @@ public static class BoardKit
         tabRow.SceneObject.AddComponent<ButtonGroupReopen>().group = tabs;
 
         var boards = new List<ButtonGroupManager>();
-        var filled = Enum.GetValues<EntityTab>().Where(t => t != EntityTab.None && EntityCatalog.GetPool(t).Count > 0).ToList();
-        // However many tabs there are, they share the bar's width.
-        float tabWidth = filled.Count == 0 ? TabWidth : Math.Min(TabWidth, (Width - (filled.Count - 1) * TabGap) / filled.Count);
+        // The tabs of a row share the bar's width.
+        float tabWidth = filled.Count == 0 ? TabWidth : Math.Min(TabWidth, (Width - (perRow - 1) * TabGap) / perRow);
         foreach (var tab in filled)
         {
             var board = TabBoard(panel.Transform, EntityCatalog.GetPool(tab));
-            Tab(tabRow.Transform, boards.Count, tabWidth, StringManager.GetEntityTabName(tab), board.SceneObject);
+            Tab(tabRow.Transform, boards.Count % perRow, boards.Count / perRow, tabWidth, StringManager.GetEntityTabName(tab), board.SceneObject);
             boards.Add(board);
         }
 
@@ -88,12 +96,12 @@ public static class BoardKit
     }
 
     // One tab of the bar: its selection shows its board.
-    private static void Tab(Transform row, int index, float tabWidth, string key, SceneObject board)
+    private static void Tab(Transform row, int index, int line, float tabWidth, string key, SceneObject board)
     {
         var img = UIBuild.Image("Tab " + key, row, new Vector2(tabWidth, TabHeight), Color.White, rounded: false);
         img.Sprite = UiArt.Tab;
-        img.RectTransform.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        img.RectTransform.AnchoredPosition = new Vector2(tabWidth / 2f + index * (tabWidth + TabGap), 0);
+        img.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        img.RectTransform.AnchoredPosition = new Vector2(tabWidth / 2f + index * (tabWidth + TabGap), -TabHeight / 2f - line * (TabHeight + TabGap));
         var button = img.SceneObject.AddComponent<Button>();
         button.TargetGraphic = img;
         var mark = UIBuild.Image("Selected", img.Transform, Vector2.Zero, Color.White, rounded: false);

@@ -4,6 +4,7 @@ using Ragbox.Content.Catalogue;
 using Ragbox.Core;
 using Ragbox.Platform.UI;
 using Ragbox.Sandbox;
+using Ragbox.Ui;
 
 namespace Ragbox.Content.Scenes;
 
@@ -15,11 +16,12 @@ public static class SandboxControlBoard
 {
     /// <summary>
     /// Icons of the control buttons by map index: what each button does. Read off the maps: 0 and 1 exclude each
-    /// other (a tap action, or a held one for the kinds that act while held); 4 and 5 are on every map (freeze,
-    /// delete); 6 is the one place where the falling gun with and without control differ (its control mode, which
-    /// vehicles have too); 7 is on every kind's map (the scale widget every entity carries); 8 is off only for
-    /// people (their weight is not settable); 9 is on for exactly the kinds with an auto-mode radius, plus materials,
-    /// for which the board hides it; 10 is on for the kinds with a team.
+    /// other: 0 acts at once (a tap, and a press held for the kinds that act while pressed), 1 switches a lasting
+    /// active mode for the kinds whose action is one (guns that keep firing, held explosives, the saucer's beam);
+    /// 4 and 5 are on every map (freeze, delete); 6 is the one place where the falling gun with and without control
+    /// differ (its control mode, which vehicles have too); 7 is on every kind's map (the scale widget every entity
+    /// carries); 8 is off only for people (their weight is not settable); 9 is on for exactly the kinds with an
+    /// auto-mode radius, plus materials, for which the board hides it; 10 is on for the kinds with a team.
     /// </summary>
     public static readonly string[] ButtonOrder =
         ["Active", "Hold", "Flip", "Auto", "Freeze", "Delete", "ControlMode", "Scale", "Weight", "AutoRadius", "Team"];
@@ -40,8 +42,9 @@ public static class SandboxControlBoard
     /// <summary>Tint of what is on: rings of modes that are on, slider bars, the follow signs.</summary>
     public static readonly Color OnColor = Color.FromHex(0xFFE14A);
 
-    /// <summary>Builds the board for the scene's spawn manager; the entity board's place stays for the board tabs.</summary>
-    public static void Build(EntitySpawnManager manager)
+    /// <summary>Builds the board for the scene's spawn manager and camera follow; the entity board's place stays for
+    /// the board tabs.</summary>
+    public static void Build(EntitySpawnManager manager, CameraFollow? follow = null)
     {
         var canvas = ShellUI.Canvas("Sandbox Board Canvas");
 
@@ -78,12 +81,12 @@ public static class SandboxControlBoard
         manager.autoRadiusSlider.OnValueChanged.AddListener(_ => manager.ChangeAutoRadius());
         var teams = TeamChips(board.Transform, manager);
 
-        var rings = new List<(Image ring, Func<bool> isOn)>();
+        var marks = board.SceneObject.AddComponent<BoardMarks>();
         var group = new List<Component?>();
         Button Add(string icon, Action? onClick, Func<bool>? isOn = null, bool mapped = true)
         {
             var button = ShellUI.Icon(row.Transform, icon + " Button", ButtonSize, IconArt.Find(icon)!, onClick);
-            if (isOn != null) rings.Add((Ring(button.Transform), isOn));
+            if (isOn != null) marks.marks.Add(Ring(button.Transform, isOn));
             if (mapped) group.Add(button);
             return button;
         }
@@ -95,10 +98,11 @@ public static class SandboxControlBoard
             manager.RefreshEntitySelectBoard();
         };
         var panel = ControlPanel(board.Transform);
-        Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState);
-        var hold = Add("Hold", null).SceneObject.AddComponent<ControlHoldButton>();
+        // A tap acts; the press itself is forwarded too, for what acts while pressed.
+        var hold = Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState).SceneObject.AddComponent<ControlHoldButton>();
         hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
         hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
+        Add("Hold", Then(manager.Active), manager.GetSelectedEntityActiveState);
         Add("Flip", manager.Flip);
         Add("Auto", Then(manager.Auto), manager.GetSelectedEntityAutoState);
         Add("Freeze", Then(manager.Freeze), manager.GetSelectedEntityFreezeState);
@@ -113,63 +117,68 @@ public static class SandboxControlBoard
         var modeToggle = mode.SceneObject.AddComponent<ControlModeButton>();
         modeToggle.controlPanel = panel;
         mode.OnClick.AddListener(Then(modeToggle.Toggle));
-        rings.Add((Ring(mode.Transform), () => modeToggle.IsOn));
+        marks.marks.Add(Ring(mode.Transform, () => modeToggle.IsOn));
         // One pop-up above the bar at a time.
-        SceneObject[] popups = [manager.changeWeightSlider.SceneObject, manager.autoRadiusSlider.SceneObject, teams];
-        void Open(SceneObject popup, Action? check)
+        var popups = board.SceneObject.AddComponent<PopupGroup>();
+        popups.popups = [manager.changeWeightSlider.SceneObject, manager.autoRadiusSlider.SceneObject, teams.SceneObject];
+        PopupButton Popup(string icon, SceneObject popup)
         {
-            bool show = !popup.ActiveSelf;
-            foreach (var p in popups) p.SetActive(false);
-            if (!show) return;
-            if (check == null) popup.SetActive(true);
-            else
-            {
-                check();
-                // The radius check hides a slider the entity has no use for.
-                if (popup != manager.autoRadiusSlider.SceneObject) popup.SetActive(true);
-            }
+            var button = Add(icon, null);
+            var opener = button.SceneObject.AddComponent<PopupButton>();
+            opener.group = popups;
+            opener.popup = popup;
+            button.OnClick.AddListener(opener.Toggle);
+            return opener;
         }
         Add("Scale", manager.ChangeCurrentEntityScale);
-        Add("Weight", () => Open(popups[0], manager.CheckCanChangeWeight));
-        var radius = Add("AutoRadius", () => Open(popups[1], manager.CheckHaveAutoRadius));
-        Add("Team", () => Open(teams, null));
+        var weight = Popup("Weight", manager.changeWeightSlider.SceneObject);
+        weight.OnOpen.AddListener(manager.CheckCanChangeWeight);
+        var radiusPopup = Popup("AutoRadius", manager.autoRadiusSlider.SceneObject);
+        // The radius check shows the slider only for an entity that has a use for it.
+        radiusPopup.OnOpen.AddListener(manager.CheckHaveAutoRadius);
+        radiusPopup.showOnOpen = false;
+        var radius = radiusPopup.SceneObject;
+        Popup("Team", teams.SceneObject);
         manager.EntityControllButtonGroup = group;
 
-        var follow = Add(FollowButton, Then(manager.ToggleCameraFollowCurrentSelected), manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        // Its mark is shown again when the follow sign comes or goes, not at the press: during the camera's first move
+        // nothing is followed yet, and asking then would make the next press follow again rather than stop.
+        var followButton = Add(FollowButton, manager.ToggleCameraFollowCurrentSelected, manager.GetSelecetedEntityCameraFollowState, mapped: false);
+        if (follow?.followSignUI is { } sign)
+        {
+            var signEvents = sign.AddComponent<Ragbox.Ui.ShownHiddenEvents>();
+            signEvents.OnShownEvent.AddListener(manager.RefreshEntitySelectBoard);
+            signEvents.OnHiddenEvent.AddListener(manager.RefreshEntitySelectBoard);
+        }
         var extras = board.SceneObject.AddComponent<ControlBoardExtraButtons>();
-        extras.autoRadiusButton = radius.SceneObject;
-        extras.cameraFollowButton = follow.SceneObject;
+        extras.autoRadiusButton = radius;
+        extras.cameraFollowButton = followButton.SceneObject;
 
         // Last in the row, past the 11 the maps cover.
         ShellUI.Icon(bar.Transform, "Release Button", 56, IconArt.Close, manager.ReleaseFocus);
 
-        manager.OnResetControllButtonGroup.AddListener(() =>
-        {
-            foreach (var (ring, isOn) in rings) ring.SceneObject.SetActive(isOn());
-            RefreshTeamChips(teams, manager);
-        });
-        manager.OnSelectSpawnEntities.AddListener(() =>
-        {
-            manager.CheckCanChangeWeight();
-            manager.autoRadiusSlider!.SceneObject.SetActive(false);
-            teams.SetActive(false);
-            // A new selection starts with its control panel closed; the control-mode button opens it.
-            modeToggle.Close();
-            extras.Apply();
-            manager.RefreshEntitySelectBoard();
-        });
+        marks.chips.AddRange(teams.Chips);
+        manager.OnResetControllButtonGroup.AddListener(marks.Refresh);
+        var selection = board.SceneObject.AddComponent<ControlBoardSelection>();
+        selection.manager = manager;
+        selection.closeOnSelect = [manager.autoRadiusSlider.SceneObject, teams.SceneObject];
+        selection.controlMode = modeToggle;
+        selection.extras = extras;
+        manager.OnSelectSpawnEntities.AddListener(selection.OnNewSelection);
         board.SceneObject.SetActive(false);
 
         SelectionWidgets.RotateHandle();
     }
 
-    private static Image Ring(Transform button)
+    private static StateMark Ring(Transform button, Func<bool> isOn)
     {
         var ring = UIBuild.Image("Selected Mark", button, new Vector2(ButtonSize + 14, ButtonSize + 14), OnColor, rounded: false);
         ring.Sprite = SelectionArt.Ring;
         ring.RaycastTarget = false;
+        var mark = ring.SceneObject.AddComponent<StateMark>();
+        mark.isOn = isOn;
         ring.SceneObject.SetActive(false);
-        return ring;
+        return mark;
     }
 
     /// <summary>A slider with its icon on the left and its value on the right; the slider's object is the whole row.</summary>
@@ -195,7 +204,9 @@ public static class SandboxControlBoard
         return slider;
     }
 
-    private static SceneObject TeamChips(Transform board, EntitySpawnManager manager)
+    private sealed record TeamRow(SceneObject SceneObject, List<ChoiceChip> Chips);
+
+    private static TeamRow TeamChips(Transform board, EntitySpawnManager manager)
     {
         var chips = UIBuild.Image("Team Chips", board, new Vector2(TeamColors.Length * 72 + 24, 80), BarColor);
         chips.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
@@ -203,34 +214,26 @@ public static class SandboxControlBoard
         var layout = chips.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var row = new List<ChoiceChip>();
         for (int team = 0; team < TeamColors.Length; team++)
         {
-            int id = team;
-            var chip = UIBuild.Image("Team " + id, chips.Transform, new Vector2(60, 60), TeamColors[id], rounded: false);
+            var chip = UIBuild.Image("Team " + team, chips.Transform, new Vector2(60, 60), TeamColors[team], rounded: false);
             chip.Sprite = UITextures.Disc;
-            var button = chip.SceneObject.AddComponent<Button>();
-            button.TargetGraphic = chip;
-            button.OnClick.AddListener(() =>
-            {
-                manager.SetTeamForSelectedRagdolls(id);
-                manager.RefreshEntitySelectBoard();
-            });
+            chip.SceneObject.AddComponent<Button>().TargetGraphic = chip;
             ShellUI.AddClick(chip.SceneObject);
             var ring = UIBuild.Image("Selected Mark", chip.Transform, new Vector2(72, 72), Color.White, rounded: false);
             ring.Sprite = SelectionArt.Ring;
             ring.RaycastTarget = false;
+            var choice = chip.SceneObject.AddComponent<ChoiceChip>();
+            choice.value = team;
+            choice.selectedMark = ring.SceneObject;
+            choice.isChosen = manager.GetSelectedRagdollSetTeamState;
+            choice.OnChoose.AddListener(manager.SetTeamForSelectedRagdolls);
+            choice.OnChosen.AddListener(manager.RefreshEntitySelectBoard);
+            row.Add(choice);
         }
         chips.SceneObject.SetActive(false);
-        return chips.SceneObject;
-    }
-
-    private static void RefreshTeamChips(SceneObject chips, EntitySpawnManager manager)
-    {
-        for (int i = 0; i < chips.Transform.ChildCount; i++)
-        {
-            var mark = chips.Transform.GetChild(i).Find("Selected Mark");
-            mark?.SceneObject.SetActive(manager.GetSelectedRagdollSetTeamState(i));
-        }
+        return new TeamRow(chips.SceneObject, row);
     }
 
     /// <summary>The control panel: one slot per control mode, left empty until the gun and vehicle panels fill them.

@@ -32,7 +32,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         // The entity board first: the control board swaps with it.
         var manager = SandboxSpawning.SpawnManager();
         Sandbox.BoardKit.Build(scene);
-        SandboxControlBoard.Build(manager);
+        SandboxControlBoard.Build(manager, controller.GetComponent<Ragbox.Sandbox.CameraFollow>());
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
         Arsenal.FireTemplates.PlacePool();
@@ -41,6 +41,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         Sandbox.ToolKit.Place(scene, roots, chosen);
+        Sandbox.TutorialKit.Build();
         controller.rotateEntityOnPauseUI = SceneObject.FindFirst<Ragbox.Sandbox.DragToRotate>(includeInactive: true);
     }
 }

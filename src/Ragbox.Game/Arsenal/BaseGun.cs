@@ -186,7 +186,7 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     {
         isAtivated = false;
         isAutoModeOn = false;
-        Sandbox.EntitySpawnManager.Instance?.RefreshEntitySelectBoard();
+        if (SceneObject.IsAlive()) ISpawnService.Slot.Find(SceneObject.Scene)?.RefreshEntitySelectBoard();
     }
 
     // ---- aim -------------------------------------------------------------------------------------------------

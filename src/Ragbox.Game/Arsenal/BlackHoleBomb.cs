@@ -25,6 +25,9 @@ public class BlackHoleBomb : BaseControllableEntity
     /// <summary>Whether the hole has been released.</summary>
     public bool IsSpent { get; private set; }
 
+    /// <summary>Mirrors the bomb, as the board's flip button does for the others.</summary>
+    public override void Flip() => MirrorAndFlip();
+
     public override void Active()
     {
         if (_isActived) return;

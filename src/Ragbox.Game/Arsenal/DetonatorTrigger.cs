@@ -32,5 +32,8 @@ public class DetonatorTrigger : BaseControllableEntity
         }
     }
 
+    /// <summary>Mirrors the box, as the board's flip button does for the bombs beside it.</summary>
+    public override void Flip() => MirrorAndFlip();
+
     public override EntityControlType GetControlType() => EntityControlType.Explosion;
 }

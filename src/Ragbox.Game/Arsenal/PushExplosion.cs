@@ -54,6 +54,9 @@ public class PushExplosion : BaseControllableEntity
         }
     }
 
+    /// <summary>Mirrors the bomb, as the board's flip button does for the others.</summary>
+    public override void Flip() => MirrorAndFlip();
+
     public override void Active() => Explosion();
 
     public override bool GetActiveModeStatus() => isExplosed;

@@ -1,7 +1,9 @@
 namespace Ragbox.Core;
 
-/// <summary>Plain-object singleton, made with its parameterless constructor when the type is first used.</summary>
+/// <summary>Plain-object singleton, made with its parameterless constructor on first use in a run (one per host).</summary>
 public abstract class SingletonClass<T> where T : class, new()
 {
-    public static readonly T Instance = new();
+    private static readonly HostLocal<T> s_instance = new(() => new T());
+
+    public static T Instance => s_instance.Value;
 }

@@ -87,6 +87,16 @@ public abstract class BaseControllableEntity : CachedComponent, IControllable, I
 
     public virtual bool GetFreezeStatus() => isFreezeOn;
 
+    /// <summary>The mirroring most entities' <see cref="Flip()"/> does: the object's x scale and the facing turn round.</summary>
+    protected void MirrorAndFlip()
+    {
+        if (isLocked) return;
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector2(-s.X, s.Y);
+        flip = -flip;
+        if (manualCenterOfMass != null) manualCenterOfMass.UpdateRigidCenterOfMass();
+    }
+
     public virtual void Active() { }
 
     /// <summary>Re-applies the centre of mass; subclasses do the mirroring.</summary>

@@ -16,7 +16,6 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsClient
     private sealed class State
     {
         public double LastTimeShowed = double.NegativeInfinity;
-        public Func<IWaitingBox?>? WaitingBoxFactory;
     }
 
     private static readonly HostLocal<State> s_state = new(() => new State());
@@ -44,13 +43,6 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsClient
     {
         get => s_state.Value.LastTimeShowed;
         private set => s_state.Value.LastTimeShowed = value;
-    }
-
-    /// <summary>Opens the waiting box of a rewarded request; the shell plugs its popup in here (none: no box).</summary>
-    public static Func<IWaitingBox?>? WaitingBoxFactory
-    {
-        get => s_state.Value.WaitingBoxFactory;
-        set => s_state.Value.WaitingBoxFactory = value;
     }
 
     /// <summary>The mediation has been started (consent given).</summary>
@@ -118,7 +110,7 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsClient
     /// </summary>
     public void ShowRewardedVideo(string placementName, Action<ShowResult>? onRewarded)
     {
-        _waittingBox = WaitingBoxFactory?.Invoke();
+        _waittingBox = IWaitingBoxes.Slot.Find()?.Open();
         try
         {
             if (!RemoteConfig.GetBoolConfig("isturnonads", true))

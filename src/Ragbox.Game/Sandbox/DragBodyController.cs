@@ -26,9 +26,9 @@ public sealed partial class DragBodyController : CachedComponent, IImmediateUI
     public HingeJoint2D? dragJoint;
     public IRotateOnPauseHandle? rotateEntityOnPauseUI;
     public BindableEvent? OnDoubleTap = new();
-    public static float PanSpeed = 30f;
-    public static float ZoomSpeedTouch = 1.25f;
-    public static float ZoomSpeedMouse = 10f;
+    public const float PanSpeed = 30f;
+    public const float ZoomSpeedTouch = 1.25f;
+    public const float ZoomSpeedMouse = 10f;
     public MapInfo[] maps = [];
     private MapInfo? _currentMap;
     public float[] ZoomBounds = [2f, 100f];

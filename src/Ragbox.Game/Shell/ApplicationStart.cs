@@ -12,7 +12,7 @@ public static class ApplicationStart
     public static void OnStartBeforeSceneLoad()
     {
         RegisterSceneEvent();
-        AdsManager.WaitingBoxFactory = static () => WaittingBox.Create();
+        IWaitingBoxes.Slot.Set(new WaittingBoxes());
         RegisterServices();
         RegisterManagers();
         Application.LowMemory += OnLowMemory;

@@ -10,7 +10,7 @@ public sealed class ReviewInappBox : BaseBox<ReviewInappBox>
 
     public ReviewInappBox() => _countingStars = 5;
 
-    /// <summary>Bound to star buttons 1 to 5 (the template lights the stars).</summary>
+    /// <summary>Bound to the box's star rating (1 to 5), which lights the stars.</summary>
     public void RateStar(int totalStar)
     {
         _countingStars = totalStar;

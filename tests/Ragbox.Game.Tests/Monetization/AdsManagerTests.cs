@@ -13,6 +13,17 @@ public class AdsManagerTests
         public void Close() => Closed++;
     }
 
+    private sealed class CountingBoxes(IWaitingBox box) : IWaitingBoxes
+    {
+        public int Opened;
+
+        public IWaitingBox? Open()
+        {
+            Opened++;
+            return box;
+        }
+    }
+
     [Fact]
     public void AWatchedRewardedVideoAnswersFinished_OnceWithItsEvents_AndCounterInOrder()
     {
@@ -65,11 +76,11 @@ public class AdsManagerTests
         fx.StartAds();
         fx.DeliverRemote("""{ "isturnonads": false }""");
         var box = new CountingBox();
-        int opened = 0;
-        AdsManager.WaitingBoxFactory = () => { opened++; return box; };
+        var boxes = new CountingBoxes(box);
+        IWaitingBoxes.Slot.Set(boxes);
         var results = new List<ShowResult>();
         AdsManager.Instance.ShowRewardedVideo("UnlockEntity", results.Add);
-        Assert.Equal((1, 1), (opened, box.Closed));
+        Assert.Equal((1, 1), (boxes.Opened, box.Closed));
         Assert.Equal(new[] { ShowResult.Failed }, results);
         Assert.False(fx.Mediation.IsShowingFullScreen);
         Assert.True(Singleton<AdNetAppOpenService>.Instance.CanShow);

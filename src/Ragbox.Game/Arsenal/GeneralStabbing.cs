@@ -1,0 +1,91 @@
+using Ragbox.Core;
+using Ragbox.Entities;
+
+namespace Ragbox.Arsenal;
+
+/// <summary>
+/// A blade entity (sword, axe, spear, knife, stick): selectable and controllable, held through its
+/// <see cref="WeaponPickup"/>, hurting through the damage sources on its blades. Its active action raises
+/// <see cref="OnActive"/> (a blade effect bound by content); its auto radius shows on a marker.
+/// </summary>
+public class GeneralStabbing : BaseControllableEntity
+{
+    public WeaponPickup? pickup;
+
+    /// <summary>Make the holder's attack run <see cref="Active"/>.</summary>
+    public bool IsResgisterActiveActionToWeaponPickup;
+
+    /// <summary>The manual action, bound by content.</summary>
+    public BindableEvent OnActive { get; } = new();
+
+    /// <summary>Marker of the auto-mode radius and its sprite.</summary>
+    public Transform? autoAreaVisualize;
+    public SpriteRenderer? autoAreaVisualizeSprite;
+    internal Vector2 _initAutoAreaScale;
+    internal float _initAutoRadius, _initAutoAlpha;
+
+    /// <summary>Auto-mode radius, 15 by default, and the bounds offered to its slider.</summary>
+    public float autoRadius = 15f, minAutoRadius = 5f, maxAutoRadius = 30f;
+
+    [NotCopied] private Action? _active;
+
+    public override void ResolveReferences()
+    {
+        base.ResolveReferences();
+        pickup = GetComponent<WeaponPickup>() ?? pickup;
+        if (autoAreaVisualize != null) autoAreaVisualizeSprite ??= autoAreaVisualize.SceneObject.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsResgisterActiveActionToWeaponPickup && pickup != null) pickup.OnAttack += _active ??= Active;
+        if (pickup != null && pickup.WeaponType == WeaponType.FireArm) pickup.weapon = this;
+    }
+
+    protected override void OnStarted()
+    {
+        if (autoAreaVisualize != null) _initAutoAreaScale = autoAreaVisualize.LocalScale;
+        _initAutoRadius = autoRadius;
+        if (autoAreaVisualizeSprite != null)
+        {
+            _initAutoAlpha = autoAreaVisualizeSprite.Color.A;
+            autoAreaVisualizeSprite.Color = autoAreaVisualizeSprite.Color.WithAlpha(0f);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (pickup != null && _active != null) pickup.OnAttack -= _active;
+        OnActive.RemoveAllListeners();
+        base.OnDestroyed();
+    }
+
+    public override void Active() => OnActive.Invoke();
+
+    /// <summary>A free blade mirrors its pickup; a held one is mirrored by its holder, only its facing changes.</summary>
+    public override void Flip()
+    {
+        if (pickup != null && pickup.Owner == null) pickup.Flip();
+        flip = -flip;
+        base.Flip();
+    }
+
+    public override (float radius, float minimum, float maximum) GetAutoModeRadius() => (autoRadius, minAutoRadius, maxAutoRadius);
+
+    /// <summary>Resizes the marker against its start size (and flashes it), then stores the radius.</summary>
+    public override void SetAutoModeRadius(float radius)
+    {
+        if (autoAreaVisualize.IsAlive())
+        {
+            // A zero start radius has no ratio: the marker keeps its scale rather than turning NaN.
+            if (_initAutoRadius != 0f && float.IsFinite(radius))
+                autoAreaVisualize!.LocalScale = _initAutoAreaScale * (radius / _initAutoRadius);
+            if (autoAreaVisualizeSprite.IsAlive())
+                SpriteVisualExtend.ChangeRadiusForAutoModeAreaVisualize(autoAreaVisualizeSprite!, _initAutoAlpha);
+        }
+        autoRadius = radius;
+    }
+
+    public override EntityControlType GetControlType() => EntityControlType.Stabbing;
+}
