@@ -18,6 +18,7 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new FightSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -68,7 +68,8 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
         var weather = Weather(ground, box.Transform);
 
         var hud = FightHud.Build(player, bot, sceneSettings);
-        var overlay = PlaySceneKit.Overlay(sceneSettings);
+        // One canvas for the whole screen: the home button goes on the fight's own.
+        var overlay = PlaySceneKit.Overlay(sceneSettings, hud.Canvas);
         PlaySceneKit.FrameRate(overlay);
 
         var match = new SceneObject("Battle Game Controller").AddComponent<BattleGameController>();

@@ -31,15 +31,17 @@ public sealed class BattleCameraBox : CachedComponent, IResolveReferences, IColl
 
     public void ResolveReferences() => rb = GetComponent<Body2D>() ?? rb;
 
-    /// <summary>The mean x of the two fighters' worn ragdolls.</summary>
-    public float CenterOfPlayers
+    /// <summary>
+    /// The mean x of the two fighters' worn ragdolls. A ragdoll's own object stays where it was made while its limbs
+    /// move, so each one counts where its hit centre is.
+    /// </summary>
+    public float CenterOfPlayers => (XOf(player1) + XOf(player2)) / 2f;
+
+    private static float XOf(BattleRagdollController? fighter)
     {
-        get
-        {
-            float a = player1?.charactor.IsAlive() == true ? player1.charactor!.Transform.Position.X : 0f;
-            float b = player2?.charactor.IsAlive() == true ? player2.charactor!.Transform.Position.X : 0f;
-            return (a + b) / 2f;
-        }
+        var ragdoll = fighter != null && fighter.charactor.IsAlive() ? fighter.charactor : null;
+        if (ragdoll == null) return 0f;
+        return ragdoll.hitCenter.IsAlive() ? ragdoll.hitCenter.Position.X : ragdoll.Transform.Position.X;
     }
 
     protected override void OnStarted()
@@ -111,18 +113,19 @@ public sealed class BattleCameraBox : CachedComponent, IResolveReferences, IColl
     private void ForgetVanished()
     {
         if (controllers == null) return;
-        bool changed = false;
         for (int i = _touching.Count - 1; i >= 0; i--)
         {
             var t = _touching[i];
-            if (t.Mine.IsAlive() && t.Theirs.IsAlive() && IsLive(t.Entity)) continue;
-            _touching.RemoveAt(i);
+            if (!t.Mine.IsAlive() || !t.Theirs.IsAlive() || !IsLive(t.Entity)) _touching.RemoveAt(i);
+        }
+        bool changed = false;
+        for (int i = controllers.Count - 1; i >= 0; i--)
+        {
+            if (IsLive(controllers[i]) && IsTouching(controllers[i])) continue;
+            controllers.RemoveAt(i);
             changed = true;
         }
-        if (!changed) return;
-        for (int i = controllers.Count - 1; i >= 0; i--)
-            if (!IsTouching(controllers[i])) controllers.RemoveAt(i);
-        CheckLockBox();
+        if (changed) CheckLockBox();
     }
 
     private void ForgetIfUntouched(IControllable entity)
