@@ -14,7 +14,8 @@ namespace Ragbox.Bench;
 /// <summary>
 /// Black holes at work, headless: 20 holes spaced along a field over 100 crates and 15 people, pulling without end
 /// (their cores switched off, so nothing is swallowed and the load stays); and 40 code-moved weaving shots in
-/// flight, each sent again when it ends. The median frame of each, and what a frame of the holes allocates.
+/// flight, each sent again when it ends. The median frame of each (the holes' while the bodies are drawn in), and
+/// what a frame of the holes allocates once the heaps have settled.
 /// </summary>
 public sealed class BlackHolesSuite : ISuite
 {
@@ -47,15 +48,24 @@ public sealed class BlackHolesSuite : ISuite
             h.destroyArea!.Enabled = false;
             h.destroyArea = null; // pull only: the load stays the same all run
         }
-        // Bodies crashing together at the centres would stamp wounds (an impact object made for each) and break
-        // crates into new pieces: the stamping's and the materials' costs, not the holes', so both are off here.
+        // Bodies crashing together at the centres would stamp wounds (an impact object made for each), break crates
+        // into new pieces and tear limbs off: the stamping's, the materials' and the ragdolls' costs, not the holes',
+        // so all three are off here.
         foreach (var root in host.Scenes.Active.RootObjects)
         {
             foreach (var spawner in root.GetComponentsInChildren<Ragbox.Shardable.SwkImpactSpawner>(true)) spawner.IsActive = false;
             foreach (var damagable in root.GetComponentsInChildren<Ragbox.Entities.Damagable>(true)) damagable.IsInvincible = true;
+            foreach (var joint in root.GetComponentsInChildren<Joint2D>(true))
+            {
+                joint.BreakForce = float.PositiveInfinity;
+                joint.BreakTorque = float.PositiveInfinity;
+            }
         }
-        host.Step(1200); // open, let the pulled bodies gather and the contact tables reach their size
+        host.Step(120); // open; the bodies are on their way in
         double frame = Measure.MedianSeconds(() => host.Step(), runs: 301, warmup: 30);
+        // Steady state: the heaps have formed and the physics' contact tables have grown to the most pairs they
+        // hold; until then a new most-pairs-at-once still grows a table now and again.
+        host.Step(7200);
         long bytes = Measure.AllocatedBytes(() => host.Step(600));
         if (MultiBlackHolesRegister.Count != Holes) Console.Error.WriteLine($"blackholes: {MultiBlackHolesRegister.Count} holes listed, not {Holes}");
         return (frame * 1000, bytes / 600.0);

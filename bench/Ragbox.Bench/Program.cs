@@ -18,6 +18,8 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new ToolsSuite(),
+    new SpritesSuite(),
     new FightSuite(),
 ];
 

@@ -25,7 +25,13 @@ public static class BombVariantTemplates
     public const string HeatCanisterPath = BombTemplates.Root + "HeatCanister";
 
     /// <summary>Jet of the jetpack bomb: thrust gained per physics step and its cap (the bomb weighs 1).</summary>
-    public const float JetStep = 0.5f, JetMax = 40f;
+    public const float JetStep = 0.25f, JetMax = 16f;
+
+    /// <summary>
+    /// Heat a fire adds to the gas canister per step: with the cool steps beside it, about 40 a second, so it blows
+    /// some 7 s into a fire (a ground fire burns 10).
+    /// </summary>
+    public const float CanisterHeatStep = 9f;
 
     /// <summary>Seconds the black-hole bomb charges.</summary>
     public const float BlackHoleCharge = 5f;
@@ -106,10 +112,10 @@ public static class BombVariantTemplates
         ps.Texture = EffectArt.FireFlame.Texture;
         ps.PlayOnShown = false;
         ps.Loop = true;
-        ps.EmissionRate = 60f;
-        ps.StartLifetime = new FloatRange(0.12f, 0.25f);
+        ps.EmissionRate = 90f;
+        ps.StartLifetime = new FloatRange(0.15f, 0.3f);
         ps.StartSpeed = new FloatRange(3f, 5f);
-        ps.StartSize = new FloatRange(0.18f, 0.3f);
+        ps.StartSize = new FloatRange(0.3f, 0.45f);
         ps.StartColor = Color.FromHex(0xFFE080);
         ps.EndColor = Color.FromHex(0xFF4010, 0f);
         ps.EndSize = 0.3f;
@@ -235,6 +241,7 @@ public static class BombVariantTemplates
         var heat = o.AddComponent<HeatExplosionDetonator>();
         heat.heatSpriteRender = o.GetComponent<SpriteRenderer>();
         heat.maxTemporatureColor = Color.FromHex(0xFF5A28);
+        heat.upDelta = CanisterHeatStep;
         var glow = new SceneObject("Heat Glow", o.Transform);
         var light = glow.AddComponent<Light2D>();
         light.Color = Color.FromHex(0xFF7A30);

@@ -1,6 +1,7 @@
 using Ragbox.Arsenal;
 using Ragbox.Content.Art;
 using Ragbox.Platform.Audio;
+using Ragbox.Platform.Particles;
 using Ragbox.Platform.Physics;
 
 namespace Ragbox.Content.Arsenal;
@@ -62,6 +63,8 @@ public static class CodeMovedBulletTemplates
         bullet.damage = 0;
         bullet.bulletHitType = ParticleID.BulletHitPlasma;
         bullet.impactSoundId = SoundID.BlackholeBulletImpact;
+        // The ground is no target here: a gun lying on it would open the hole at its own muzzle and lose itself to it.
+        bullet.targetLayer = GunTemplates.TargetMask;
         bullet.mainProjectile = bullet.mainLookAtTrans!.SceneObject;
         var hole = new SceneObject("Hole", o.Transform) { LayerName = BulletTemplates.Layer };
         Hole(hole, SmallHoleForce, SmallHoleRange, SmallHoleOpening, SmallHoleLife, SmallHoleSize);
@@ -84,6 +87,27 @@ public static class CodeMovedBulletTemplates
         return (o, bullet);
     }
 
+    // A violet halo welling out of the core again and again while the hole is open.
+    private static void Aura(SceneObject hole, float size)
+    {
+        var o = new SceneObject("Aura", hole.Transform);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Texture = EffectArt.SoftParticle.Texture;
+        ps.PlayOnShown = true;
+        ps.Loop = true;
+        ps.EmissionRate = 5f;
+        ps.StartLifetime = 0.9f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = size * 0.7f;
+        ps.EndSize = 2.2f;
+        ps.StartRotation = new FloatRange(0f, 360f);
+        ps.StartColor = Color.FromHex(0xB060FF, 0.55f);
+        ps.EndColor = Color.FromHex(0x6020C0, 0f);
+        ps.SimulationSpace = SimulationSpace.Local;
+        ps.Blend = BlendMode.Additive;
+        ps.SortingLayerName = "Effect";
+    }
+
     // A hole on its own object: the picture, the swallowing core (a sensor) and the hum while it is shown.
     private static void Hole(SceneObject o, float force, float range, float opening, float life, float size)
     {
@@ -100,6 +124,7 @@ public static class CodeMovedBulletTemplates
         hole.openingTime = opening;
         hole.lifeTime = life;
         hole.destroyArea = core;
+        Aura(o, size);
         var hum = o.AddComponent<AudioSource>();
         hum.Clip = ClipCache.Get(BombSounds.Hum);
         hum.Loop = true;

@@ -12,7 +12,7 @@ public static class BombVariantArt
     public static Sprite Grenade => SpriteCache.Get("bomb/Grenade", PaintGrenade);
 
     /// <summary>The red lamp on the grenade's cap that blinks each second of the countdown.</summary>
-    public static Sprite GrenadeLamp => SpriteCache.Get("bomb/GrenadeLamp", () => Lamp(20, 0xFF3020));
+    public static Sprite GrenadeLamp => SpriteCache.Get("bomb/GrenadeLamp", () => Lamp(30, 0xFF3020));
 
     /// <summary>A round charge under a dome of green goo, about 0.6 units across.</summary>
     public static Sprite StickyBomb => SpriteCache.Get("bomb/StickyBomb", PaintSticky);

@@ -22,6 +22,7 @@ public class FireMakerExplosion : BaseBomb, ITriggerStayHandler
         base.OnCreated();
         _registeredId = SceneObject.InstanceId;
         ComponentCache<FireMakerExplosion>.Add(_registeredId, this);
+        FlameHitTargets.EnsureOn(SceneObject.Scene);
     }
 
     protected override void OnDestroyed()

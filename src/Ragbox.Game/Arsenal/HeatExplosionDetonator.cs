@@ -63,6 +63,7 @@ public class HeatExplosionDetonator : Component, IResolveReferences, ITriggerSta
         _registeredId = root.InstanceId;
         _registered = true;
         HeatDetonatorCache.Add(root, this);
+        FlameHitTargets.EnsureOn(SceneObject.Scene);
     }
 
     protected override void OnDestroyed()

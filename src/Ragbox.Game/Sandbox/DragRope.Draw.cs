@@ -9,6 +9,9 @@ public sealed partial class DragRope
     /// <summary>Rope bodies turn at most this far from their neighbour, either way (degrees).</summary>
     public const float HINGE_LIMIT = 45f;
 
+    // A rope point that moves less than this (squared, world units) between frames leaves the edge as it is.
+    private const float MOVED_SQUARED = 1e-8f;
+
     private bool _ropeMade;
 
     /// <summary>True once a drawn rope has been closed back to the anchor (until <see cref="DestroyRope"/>).</summary>
@@ -214,16 +217,36 @@ public sealed partial class DragRope
     private void RopeFrame()
     {
         var line = currentLineRenderer;
-        int n = listTransform.Count;
-        listPoint.Clear();
+        int n = listTransform.Count, kept = 0;
+        bool moved = false;
         for (int i = 0; i < n; i++)
-            if (listTransform[i].IsAlive()) listPoint.Add(listTransform[i].Position);
+        {
+            if (!listTransform[i].IsAlive()) continue;
+            var at = listTransform[i].Position;
+            if (kept < listPoint.Count)
+            {
+                moved |= Vector2.DistanceSquared(listPoint[kept], at) > MOVED_SQUARED;
+                listPoint[kept] = at;
+            }
+            else
+            {
+                listPoint.Add(at);
+                moved = true;
+            }
+            kept++;
+        }
+        if (listPoint.Count > kept)
+        {
+            listPoint.RemoveRange(kept, listPoint.Count - kept);
+            moved = true;
+        }
         if (line != null)
         {
             line.PositionCount = listPoint.Count;
             for (int i = 0; i < listPoint.Count; i++) line.SetPosition(i, LocalOfLine(listPoint[i]));
         }
-        if (edgeCollider != null && edgeCollider.Enabled)
+        // The edge is rebuilt only when the rope has moved: a still rope costs the physics nothing.
+        if (moved && edgeCollider != null && edgeCollider.Enabled)
             edgeCollider.SetPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(listPoint));
         if (Time.GameTime <= _time) return;
         _time = Time.GameTime + TIGHTEN_INTERVAL;

@@ -70,15 +70,27 @@ public sealed partial class DragRope : CachedComponent
 
     private Camera? MainCamera => GameSpecification.Instance?.mainCamera ?? Camera.Main;
 
+    private Action<object?>? _onDeleteAll, _onClearTab;
+
     protected override void OnCreated()
     {
+        // Deleting everything, or clearing the tools tab, removes the lasso too.
+        _onDeleteAll = _ => DestroyRope();
+        _onClearTab = payload => { if (payload is EntityTab.Tools) DestroyRope(); };
+        this.RegisterListener(EventID.OnDeleteAllEntity, _onDeleteAll);
+        this.RegisterListener(EventID.OnDeleteEntityTabType, _onClearTab);
         Application.KeepScreenOn = true;
         Application.TargetFrameRate = 60;
         Application.VSyncCount = 1;
         if (s_first.Find(SceneObject.Scene) == null) s_first.Set(SceneObject.Scene, this);
     }
 
-    protected override void OnDestroyed() => s_first.Clear(SceneObject.Scene, this);
+    protected override void OnDestroyed()
+    {
+        s_first.Clear(SceneObject.Scene, this);
+        if (_onDeleteAll != null) this.RemoveListener(EventID.OnDeleteAllEntity, _onDeleteAll);
+        if (_onClearTab != null) this.RemoveListener(EventID.OnDeleteEntityTabType, _onClearTab);
+    }
 
     protected override void OnStarted()
     {

@@ -18,7 +18,23 @@ public sealed class MultiPointLineVisualize : Component, IResolveReferences
     /// <summary>Joints the line owns, claimed from the list pool on first use.</summary>
     public List<Joint2D>? joints;
 
+    private Action<object?>? _onClearTab;
+
     public void ResolveReferences() => line ??= SceneObject.GetComponentInChildren<LineRenderer>(includeInactive: true);
+
+    // Clearing the tools tab takes every link with it.
+    protected override void OnCreated()
+    {
+        _onClearTab = OnClearTab;
+        this.RegisterListener(EventID.OnDeleteEntityTabType, _onClearTab);
+    }
+
+    private void OnClearTab(object? payload)
+    {
+        if (payload is not EntityTab.Tools) return;
+        EntitySpawnManager.Instance?.RemoveSpecificObjectFromSpawnedList(SceneObject);
+        SceneObject.Destroy(SceneObject);
+    }
 
     public void AddNewJoint(Joint2D joint)
     {
@@ -65,6 +81,7 @@ public sealed class MultiPointLineVisualize : Component, IResolveReferences
 
     protected override void OnDestroyed()
     {
+        if (_onClearTab != null) this.RemoveListener(EventID.OnDeleteEntityTabType, _onClearTab);
         if (joints != null)
         {
             foreach (var j in joints)

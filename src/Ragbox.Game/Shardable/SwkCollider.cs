@@ -85,10 +85,13 @@ public abstract class SwkCollider : Component
         var g = s.Grid;
         if (g.alphaWidth <= 0 || g.alphaHeight <= 0) return;
         var p = g.alphaScale / new Vector2(g.alphaWidth, g.alphaHeight);
+        // Written only when they change: a transform write dirties every collider on the child.
         var t = child!.Transform;
-        t.LocalPosition = g.alphaOffset + p * 0.5f;
-        t.LocalRotation = 0f;
-        t.LocalScale = p / 255f;
+        var at = g.alphaOffset + p * 0.5f;
+        var scale = p / 255f;
+        if (t.LocalPosition != at) t.LocalPosition = at;
+        if (t.LocalRotation != 0f) t.LocalRotation = 0f;
+        if (t.LocalScale != scale) t.LocalScale = scale;
     }
 
     /// <summary>A fresh child has no colliders: the variant forgets what it held.</summary>

@@ -55,40 +55,70 @@ public sealed class SwkDistanceField
     {
         int w = Rect.SizeX, h = Rect.SizeY;
         if (w <= 0 || h <= 0) return;
-        var c = Cells;
+        var c = Cells.AsSpan(0, w * h);
         for (int y = 0; y < h; y++)
         {
+            int row = y * w, below = row - w;
             for (int x = 0; x < w; x++)
             {
-                ref var p = ref c[x + y * w];
-                Compare(ref p, c, w, h, x, y, -1, 0);
-                Compare(ref p, c, w, h, x, y, -1, -1);
-                Compare(ref p, c, w, h, x, y, 0, -1);
-                Compare(ref p, c, w, h, x, y, 1, -1);
+                ref var p = ref c[row + x];
+                if (p.d == 0) continue; // a seed has nothing nearer
+                int bx = p.x, by = p.y, bd = p.d;
+                if (x > 0) Try(c[row + x - 1], -1, 0, ref bx, ref by, ref bd);
+                if (y > 0)
+                {
+                    if (x > 0) Try(c[below + x - 1], -1, -1, ref bx, ref by, ref bd);
+                    Try(c[below + x], 0, -1, ref bx, ref by, ref bd);
+                    if (x < w - 1) Try(c[below + x + 1], 1, -1, ref bx, ref by, ref bd);
+                }
+                if (bd < p.d) p = new Cell(bx, by, bd);
             }
-            for (int x = w - 1; x >= 0; x--) Compare(ref c[x + y * w], c, w, h, x, y, 1, 0);
+            for (int x = w - 2; x >= 0; x--)
+            {
+                ref var p = ref c[row + x];
+                if (p.d == 0) continue;
+                int bx = p.x, by = p.y, bd = p.d;
+                Try(c[row + x + 1], 1, 0, ref bx, ref by, ref bd);
+                if (bd < p.d) p = new Cell(bx, by, bd);
+            }
         }
         for (int y = h - 1; y >= 0; y--)
         {
+            int row = y * w, above = row + w;
             for (int x = w - 1; x >= 0; x--)
             {
-                ref var p = ref c[x + y * w];
-                Compare(ref p, c, w, h, x, y, 1, 0);
-                Compare(ref p, c, w, h, x, y, 1, 1);
-                Compare(ref p, c, w, h, x, y, 0, 1);
-                Compare(ref p, c, w, h, x, y, -1, 1);
+                ref var p = ref c[row + x];
+                if (p.d == 0) continue;
+                int bx = p.x, by = p.y, bd = p.d;
+                if (x < w - 1) Try(c[row + x + 1], 1, 0, ref bx, ref by, ref bd);
+                if (y < h - 1)
+                {
+                    if (x < w - 1) Try(c[above + x + 1], 1, 1, ref bx, ref by, ref bd);
+                    Try(c[above + x], 0, 1, ref bx, ref by, ref bd);
+                    if (x > 0) Try(c[above + x - 1], -1, 1, ref bx, ref by, ref bd);
+                }
+                if (bd < p.d) p = new Cell(bx, by, bd);
             }
-            for (int x = 0; x < w; x++) Compare(ref c[x + y * w], c, w, h, x, y, -1, 0);
+            for (int x = 1; x < w; x++)
+            {
+                ref var p = ref c[row + x];
+                if (p.d == 0) continue;
+                int bx = p.x, by = p.y, bd = p.d;
+                Try(c[row + x - 1], -1, 0, ref bx, ref by, ref bd);
+                if (bd < p.d) p = new Cell(bx, by, bd);
+            }
         }
     }
 
-    private static void Compare(ref Cell p, Cell[] c, int w, int h, int x, int y, int ox, int oy)
+    // The neighbour's nearest seed seen from here: kept when strictly nearer. Far cells carry no seed.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static void Try(in Cell n, int ox, int oy, ref int bx, ref int by, ref int bd)
     {
-        int nx = x + ox, ny = y + oy;
-        if (nx < 0 || ny < 0 || nx >= w || ny >= h) return;
-        var n = c[nx + ny * w];
-        if (n.d >= Far.d) return;
+        if (n.d >= 100000000) return;
         int cx = n.x + ox, cy = n.y + oy, d = cx * cx + cy * cy;
-        if (d < p.d) p = new Cell(cx, cy, d);
+        if (d >= bd) return;
+        bx = cx;
+        by = cy;
+        bd = d;
     }
 }

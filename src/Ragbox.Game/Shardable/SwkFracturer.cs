@@ -116,30 +116,55 @@ public sealed class SwkFracturer : Component
         }
     }
 
+    private static readonly float[] _px = new float[MaxPointCount], _py = new float[MaxPointCount];
+    private static readonly int[] _minX = new int[MaxPointCount], _maxX = new int[MaxPointCount], _minY = new int[MaxPointCount], _maxY = new int[MaxPointCount];
+
     private static void GenerateVoronoiData(int n, int w, int h)
     {
         int total = w * h;
         if (voronoi.Length < total) voronoi = new int[Math.Max(total, voronoi.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            _px[i] = voronoiPoints[i].X;
+            _py[i] = voronoiPoints[i].Y;
+            _minX[i] = _minY[i] = int.MaxValue;
+            _maxX[i] = _maxY[i] = int.MinValue;
+        }
+        Span<float> dy2 = stackalloc float[MaxPointCount];
         for (int y = 0; y < h; y++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float dy = y - _py[i];
+                dy2[i] = dy * dy;
+            }
+            int row = y * w;
             for (int x = 0; x < w; x++)
             {
                 int best = 0;
                 float bestD = float.MaxValue;
                 for (int i = 0; i < n; i++)
                 {
-                    float dx = x - voronoiPoints[i].X, dy = y - voronoiPoints[i].Y, d = dx * dx + dy * dy;
+                    float dx = x - _px[i], d = dx * dx + dy2[i];
                     if (d < bestD)
                     {
                         bestD = d;
                         best = i;
                     }
                 }
-                voronoi[x + y * w] = best;
-                voronoiRects[best].Add(x, y);
+                voronoi[row + x] = best;
+                if (x < _minX[best]) _minX[best] = x;
+                if (x > _maxX[best]) _maxX[best] = x;
+                if (y < _minY[best]) _minY[best] = y;
+                if (y > _maxY[best]) _maxY[best] = y;
             }
+        }
         voronoiCount = 0;
         for (int i = 0; i < n; i++)
+        {
+            voronoiRects[i] = _minX[i] > _maxX[i] ? default : new SwkRect(_minX[i], _maxX[i] + 1, _minY[i], _maxY[i] + 1);
             if (voronoiRects[i].IsSet) voronoiCount++;
+        }
     }
 
     /// <summary>The grid pixels of cell <paramref name="index"/> over a rectangle, faded by its blurred mask.</summary>

@@ -24,6 +24,13 @@ internal static class PolygonDecomposer
             if (c.Count >= 3 && MathF.Abs(SignedArea(c)) > Eps) clean.Add(c);
         }
         int n = clean.Count;
+        // A single convex outline small enough is its own piece (most traced cells are).
+        if (n == 1 && clean[0].Count <= MaxVertices && IsConvexLoop(clean[0]))
+        {
+            if (SignedArea(clean[0]) < 0) clean[0].Reverse();
+            pieces.Add(clean[0].ToArray());
+            return;
+        }
         var depth = new int[n];
         var parent = new int[n];
         for (int i = 0; i < n; i++)
@@ -228,22 +235,23 @@ internal static class PolygonDecomposer
         return false;
     }
 
+    // Greedy: each piece swallows neighbours while the result stays convex, then the next piece is tried. One pass
+    // over the pieces (a merged piece is tried again against the rest), not a restart from the first after each merge.
     private static void MergeConvex(List<List<Vector2>> pieces)
     {
-        bool merged = true;
-        while (merged)
-        {
-            merged = false;
-            for (int i = 0; i < pieces.Count && !merged; i++)
-                for (int j = i + 1; j < pieces.Count && !merged; j++)
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count;)
+            {
+                var m = TryMerge(pieces[i], pieces[j]);
+                if (m == null)
                 {
-                    var m = TryMerge(pieces[i], pieces[j]);
-                    if (m == null) continue;
-                    pieces[i] = m;
-                    pieces.RemoveAt(j);
-                    merged = true;
+                    j++;
+                    continue;
                 }
-        }
+                pieces[i] = m;
+                pieces.RemoveAt(j);
+                j = i + 1;
+            }
     }
 
     private static List<Vector2>? TryMerge(List<Vector2> p, List<Vector2> q)
@@ -263,6 +271,19 @@ internal static class PolygonDecomposer
             }
         }
         return null;
+    }
+
+    private static bool IsConvexLoop(List<Vector2> r)
+    {
+        float sign = 0f;
+        for (int i = 0; i < r.Count; i++)
+        {
+            float c = Cross(r[(i + 1) % r.Count] - r[i], r[(i + 2) % r.Count] - r[(i + 1) % r.Count]);
+            if (MathF.Abs(c) <= Eps) continue;
+            if (sign == 0f) sign = MathF.Sign(c);
+            else if (MathF.Sign(c) != sign) return false;
+        }
+        return sign != 0f;
     }
 
     private static bool IsConvex(List<Vector2> r)

@@ -118,6 +118,24 @@ public class BombTimelineTests
         protected override void OnHidden() => Hides++;
     }
 
+    [Fact]
+    public void BlackHoleBomb_WithAHalfFullBar_StillTakesTheWholeChargeTime_ThenReleasesAPooledHoleWhereItLies()
+    {
+        using var f = new BombVariantFixture();
+        var pool = f.PlacePools();
+        var bomb = f.Spawn<BlackHoleBomb>(BombVariantTemplates.BlackHoleBombPath, new Vector2(3f, 1f));
+        f.Host.Step(2);
+        bomb.energyBar!.FillAmount = 0.5f;
+        bomb.ToggleAutoMode(); // the auto toggle charges it too
+        f.Host.Step(150);
+        Assert.InRange(bomb.energyBar.FillAmount, 0.7f, 0.8f); // half of the other half in 2.5 s
+        var took = f.StepUntil(() => !bomb.SceneObject.ActiveSelf);
+        Assert.InRange(took!.Value + 2.5f, 5f - Frame, 5f + 2 * Frame);
+        var copies = pool.PoolOf(BulletID.Blackhole)!;
+        var hole = Enumerable.Range(0, copies.Count).Select(i => copies[i]!).Single(c => c.ActiveInHierarchy);
+        Assert.Equal(new Vector2(3f, 1f), hole.Transform.Position);
+    }
+
     private static int CountShown(BulletPooling pool, BulletID id)
     {
         var copies = pool.PoolOf(id)!;

@@ -68,8 +68,8 @@ public class BombVariantTests
         f.Host.Step(2);
         Assert.Equal(EntityControlType.Explosion_Hold, bomb.GetControlType());
         bomb.OnPointerDownAction();
-        f.Host.Step(90);
-        Assert.True(bomb.rb.Position.Y > 0.5f, $"climbed only to {bomb.rb.Position.Y}");
+        f.Host.Step(150); // the thrust passes its weight after about 0.8 s
+        Assert.True(bomb.rb.Velocity.Y > 1f, $"rising at only {bomb.rb.Velocity.Y}");
         bomb.OnPointerUpAction();
         Assert.False(bomb.jetPack!.isActived);
     }
@@ -106,5 +106,37 @@ public class BombVariantTests
         Assert.Equal(2, f.Effects.Count(e => e.id == ParticleID.NuclearExplosion));
         Assert.False(near.IsAlive());
         Assert.False(ComponentCache<FireMakerExplosion>.GetCachedComponent(id, out _));
+    }
+
+    [Fact]
+    public void Flames_FindTheScenesFireBombsAndHeatDetonators_ByTheObjectTheyHit()
+    {
+        using var f = new BombVariantFixture();
+        var fireBomb = f.Spawn<FireMakerExplosion>(BombVariantTemplates.FireBombPath, new Vector2(-5f, 0f));
+        var canister = f.Spawn<HeatExplosionDetonator>(BombVariantTemplates.HeatCanisterPath, new Vector2(5f, 0f));
+        f.Host.Step(2);
+        var targets = fireBomb.SceneObject.Scene.GetService<IFlameHitTargets>();
+        Assert.NotNull(targets);
+
+        Assert.False(targets!.MakeFireExplosion(canister.SceneObject.InstanceId));
+        Assert.False(targets.Heat(fireBomb.SceneObject.InstanceId));
+        Assert.True(targets.Heat(canister.SceneObject.InstanceId));
+        Assert.Equal(canister.NormalTemporature + canister.upDelta, canister.Temporature);
+        Assert.True(targets.MakeFireExplosion(fireBomb.SceneObject.InstanceId));
+        Assert.True(fireBomb.IsExploded);
+    }
+
+    [Fact]
+    public void HeatCanister_AtItsThreshold_Explodes()
+    {
+        using var f = new BombVariantFixture();
+        var canister = f.Spawn<HeatExplosionDetonator>(BombVariantTemplates.HeatCanisterPath, Vector2.Zero);
+        f.Host.Step(2);
+        canister.Temporature = canister.ThresholdTemporature - 1f;
+        f.Host.Step(15);
+        canister.Heat();
+        f.Host.Step();
+        Assert.False(canister.IsAlive());
+        Assert.Contains(f.Effects, e => e.id == ParticleID.NuclearExplosion);
     }
 }

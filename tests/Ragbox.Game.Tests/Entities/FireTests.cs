@@ -45,11 +45,7 @@ public class FireTests
             Host.Step(1);
         }
 
-        public void Dispose()
-        {
-            Time.TimeScale = 1f;
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

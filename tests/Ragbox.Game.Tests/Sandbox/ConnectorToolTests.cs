@@ -23,7 +23,7 @@ public class ConnectorToolTests
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void A_press_drag_and_release_links_what_is_under_the_ends(string name, JointType kind, float px, float py, float rx, float ry, bool made, string connected)
+    public void APressDrag_AndReleaseLinksWhatIsUnderTheEnds(string name, JointType kind, float px, float py, float rx, float ry, bool made, string connected)
     {
         using var f = new ToolsFixture();
         var a = f.Box(new Vector2(-3, 0), "A");
@@ -59,7 +59,7 @@ public class ConnectorToolTests
     [InlineData(0.3f, 0, 0f)]
     [InlineData(2.5f, 9, 0.25f)]
     [InlineData(30f, 99, 0.3f)]
-    public void A_chain_gets_four_links_a_unit_up_to_99(float length, int links, float spacing)
+    public void AChainGetsFourLinksAUnitUpTo99(float length, int links, float spacing)
     {
         using var f = new ToolsFixture();
         f.Cam.OrthographicSize = 20f;
@@ -89,7 +89,7 @@ public class ConnectorToolTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_line_goes_with_its_joints_and_links_when_either_end_goes(bool startGoes)
+    public void ALineGoesWithItsJoints_AndLinks_WhenEitherEndGoes(bool startGoes)
     {
         using var f = new ToolsFixture();
         var a = f.Box(new Vector2(-3, 0), "A");
@@ -109,7 +109,7 @@ public class ConnectorToolTests
     }
 
     [Fact]
-    public void Undo_removes_the_last_line_and_a_body_destroyed_mid_drag_counts_as_none()
+    public void UndoRemovesTheLastLine_AndABodyDestroyedMidDragCountsAsNone()
     {
         using var f = new ToolsFixture();
         var a = f.Box(new Vector2(-3, 0), "A");
@@ -120,6 +120,16 @@ public class ConnectorToolTests
         f.Host.Step(1);
         Assert.Empty(f.Lines());
         Assert.Empty(a.SceneObject.GetComponents<DistanceJoint2D>());
+
+        // Clearing the tools tab takes the links; another tab's clearing leaves them.
+        f.Drag(new Vector2(-3, 0), new Vector2(3, 0));
+        f.Connector.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Material);
+        f.Host.Step(1);
+        Assert.Single(f.Lines());
+        f.Connector.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Tools);
+        f.Host.Step(1);
+        Assert.Empty(f.Lines());
+        Assert.DoesNotContain(f.Manager.spawnedEntities, o => o.IsAlive());
 
         // The end body goes while the finger is still down: the link ends on the fixed scene body.
         var c = f.Box(new Vector2(0, 4), "C");

@@ -1,3 +1,4 @@
+using Ragbox.Core;
 using Ragbox.Game.Tests.Core;
 using Ragbox.Platform.Physics;
 using Ragbox.Sandbox;
@@ -19,7 +20,7 @@ public class DragRopeTests
     // The finger goes down at the first point and visits the others, one frame each, without lifting. Counts are
     // the path points and rope bodies after each point (anchor at (0, 6), a body every 0.25).
     [Fact]
-    public void Each_move_adds_path_points_and_bodies_a_quarter_unit_apart_and_the_release_closes_the_loop()
+    public void EachMoveAddsPathPoints_AndBodiesAQuarterUnitApart_AndTheReleaseClosesTheLoop()
     {
         using var f = Drawing();
         var steps = new (Vector2 At, int Path, int Bodies)[] { (new(0, 4), 1, 7), (new(0, 3), 5, 11), (new(1, 3), 9, 14) };
@@ -51,7 +52,7 @@ public class DragRopeTests
     }
 
     [Fact]
-    public void A_one_unit_move_adds_four_path_points_and_bodies_up_to_a_quarter_short_of_the_finger()
+    public void AOneUnitMoveAddsFourPathPoints_AndBodiesUpToAQuarterShortOfTheFinger()
     {
         using var f = Drawing();
         // The first held frame at (0, 5.25) puts one path point and bodies at 5.75 and 5.5; the move to (0, 4.25)
@@ -66,7 +67,7 @@ public class DragRopeTests
     }
 
     [Fact]
-    public void A_drag_that_stays_by_the_anchor_makes_no_rope_and_keeps_drawing_on()
+    public void ADragThatStaysByTheAnchorMakesNoRope_AndKeepsDrawingOn()
     {
         using var f = Drawing();
         f.Drag(new Vector2(0, 5.9f), new Vector2(0.1f, 5.85f));
@@ -77,7 +78,7 @@ public class DragRopeTests
     }
 
     [Fact]
-    public void The_path_stops_at_an_object_and_a_press_inside_one_starts_nothing()
+    public void ThePathStopsAtAnObject_AndAPressInsideOneStartsNothing()
     {
         using var f = Drawing();
         var wall = new SceneObject("Wall");
@@ -104,7 +105,7 @@ public class DragRopeTests
     }
 
     [Fact]
-    public void Used_up_ink_shows_the_red_line_and_adds_no_more()
+    public void UsedUpInkShowsTheRedLine_AndAddsNoMore()
     {
         using var f = Drawing();
         f.Rope.maxPointCount = 12;
@@ -120,7 +121,7 @@ public class DragRopeTests
     }
 
     [Fact]
-    public void Drawing_again_replaces_the_rope_and_the_made_rope_tightens()
+    public void DrawingAgainReplacesTheRope_AndTheMadeRopeTightens()
     {
         using var f = Drawing();
         f.Drag(new Vector2(0, 3), new Vector2(2, 3));
@@ -140,7 +141,8 @@ public class DragRopeTests
         Assert.Equal(Bodies(f), f.Rope.points.Count - 1);
         Assert.Single(f.Anchor.SceneObject.GetComponents<HingeJoint2D>());
 
-        f.Rope.DestroyRope();
+        // Clearing the tools tab removes the lasso.
+        f.Rope.PostEvent(EventID.OnDeleteEntityTabType, EntityTab.Tools);
         f.Host.Step(1);
         Assert.Equal(0, Bodies(f));
         Assert.Empty(f.Anchor.SceneObject.GetComponents<HingeJoint2D>());
@@ -152,7 +154,7 @@ public class DragRopeTests
     [InlineData(101, 0.01f)]
     [InlineData(300, 0.01f)]
     [InlineData(301, 0f)]
-    public void Long_ropes_may_shorten_further(int transforms, float floor) => Assert.Equal(floor, RopeTightening.Floor(transforms));
+    public void LongRopesMayShortenFurther(int transforms, float floor) => Assert.Equal(floor, RopeTightening.Floor(transforms));
 
     [Theory]
     [InlineData(0.25f, 0.02f, 0.24f)]
@@ -163,6 +165,6 @@ public class DragRopeTests
     [InlineData(0f, 0.02f, 0f)]
     [InlineData(0.005f, 0f, 0f)]
     [InlineData(12f, 0f, 10f)]
-    public void An_anchor_component_comes_in_toward_zero_keeping_its_sign(float value, float floor, float expected) =>
+    public void AnAnchorComponentComesInTowardZeroKeepingItsSign(float value, float floor, float expected) =>
         Assert.Equal(expected, RopeTightening.Shorten(value, floor), 5);
 }

@@ -6,7 +6,7 @@ namespace Ragbox.Game.Tests.Sandbox;
 public class PausedDragOffsetTests
 {
     [Fact]
-    public void A_paused_tap_on_a_collider_held_by_a_child_leaves_the_body_where_it_is()
+    public void APausedTapOnAColliderHeldByAChildLeavesTheBodyWhereItIs()
     {
         var rig = new TouchRig().Primed();
         using var host = rig.Host;

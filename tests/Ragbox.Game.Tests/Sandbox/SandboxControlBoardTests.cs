@@ -70,5 +70,23 @@ public class SandboxControlBoardTests
         manager.SetTeamForSelectedRagdolls(1);
         Assert.Equal(1, person.GetTeam());
         Assert.True(manager.GetSelectedRagdollSetTeamState(1));
+
+        // Through the board: the team button opens the chips, a chip sets the team and shows its mark.
+        var teamButton = (Button)manager.EntityControllButtonGroup![10]!;
+        var chips = manager.EntityControllBoard!.Transform.Find("Team Chips")!.SceneObject;
+        teamButton.OnClick.Invoke();
+        Assert.True(chips.ActiveSelf);
+        chips.Transform.Find("Team 2")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(2, person.GetTeam());
+        bool[] marks = Enumerable.Range(0, 4).Select(i => chips.Transform.Find("Team " + i)!.Find("Selected Mark")!.SceneObject.ActiveSelf).ToArray();
+        Assert.Equal([false, false, true, false], marks);
+        teamButton.OnClick.Invoke();
+        Assert.False(chips.ActiveSelf);
+
+        // Open again, then a new selection closes them.
+        teamButton.OnClick.Invoke();
+        Post(EventID.OnSelectSpawnedEntity, person.colliders[0].AttachedBody!.SceneObject);
+        host.Step(1);
+        Assert.False(chips.ActiveSelf);
     }
 }

@@ -22,7 +22,7 @@ public class ToolsTabSceneTests
     }
 
     [Fact]
-    public void A_tool_entry_switches_its_tool_on_and_locks_spawning_until_another_tab_shows()
+    public void AToolEntrySwitchesItsToolOn_AndLocksSpawning_UntilAnotherTabShows()
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);

@@ -57,7 +57,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_asks_once_per_install_and_its_start_timer_dies_with_it()
+    public void ATriggerAsks_OncePerInstall_AndItsStartTimerDiesWithIt()
     {
         using (var run = new Run(_dir, t =>
         {
@@ -110,7 +110,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_stacked_trigger_waits_for_its_precondition()
+    public void AStackedTriggerWaitsForItsPrecondition()
     {
         using var run = new Run(_dir, t =>
         {
@@ -135,7 +135,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(new[] { 3, 4, 0 }, new[] { 3 }, new int[0], 3, new[] { 4, 0 })]
     [InlineData(new[] { 3, 4, 0 }, new int[0], new[] { 4 }, 4, new[] { 3 })]
     [InlineData(new[] { 3, 4 }, new[] { 3, 4 }, new int[0], 2, new int[0])]
-    public void A_steps_trigger_shows_one_step_per_request(int[] steps, int[] storedBefore, int[] askedMeanwhile, int requests, int[] posted)
+    public void AStepsTriggerShowsOneStepPerRequest(int[] steps, int[] storedBefore, int[] askedMeanwhile, int requests, int[] posted)
     {
         using (new Run(_dir))
         {
@@ -156,7 +156,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_first_spawn_of_a_tab_asks_for_its_page_and_mismatched_lists_ask_nothing()
+    public void TheFirstSpawnOfATabAsksForItsPage_AndMismatchedListsAskNothing()
     {
         using var run = new Run(_dir, t =>
         {
@@ -176,7 +176,7 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void Help_paging_skips_missing_pages_and_never_runs_past_the_list()
+    public void HelpPagingSkipsMissingPages_AndNeverRunsPastTheList()
     {
         using var run = new Run(_dir);
         var m = run.Manager;
