@@ -26,8 +26,8 @@ public static class BombTemplates
     /// <summary>Reach of a bomb's blast, world units.</summary>
     public const float BombRadius = 5f;
 
-    /// <summary>Damage to each collider in reach.</summary>
-    public const int BombDamage = 35;
+    /// <summary>Damage to each collider in reach: a person's limbs (health 100) in the blast come off.</summary>
+    public const int BombDamage = 100;
 
     /// <summary>Fuse of the timed bomb, game seconds.</summary>
     public const float TimedBombFuse = 3f;

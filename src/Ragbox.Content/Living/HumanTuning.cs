@@ -5,8 +5,10 @@ namespace Ragbox.Content.Living;
 /// <summary>The physical values of the ragdoll human, per limb where they differ.</summary>
 public static class HumanTuning
 {
-    /// <summary>Reaction force (N) that tears a hinge; a standing body loads its hinges with well under 1/10 of it.</summary>
-    public const float JointBreakForce = 2500f;
+    /// <summary>Reaction force (N) that tears a hinge: more than landing from the top of the view puts on the trunk
+    /// (about 4,000 N stopping the upper body at 18 units/s), so a spawn from the sky does not kill; limbs come off
+    /// by their health instead (shots, blasts), or by the hardest pulls.</summary>
+    public const float JointBreakForce = 5500f;
 
     /// <summary>Health of every limb.</summary>
     public const int LimbHealth = 100;

@@ -29,7 +29,7 @@ public static class SandboxControlBoard
     /// <summary>Past the 11 the maps cover: every entity can be followed, one at a time.</summary>
     public const string FollowButton = "CameraFollow";
 
-    public const float ButtonSize = 68f;
+    public const float ButtonSize = 64f;
 
     /// <summary>The board draws over the entity widgets' world-space canvases.</summary>
     public const int BoardSortingOrder = 20;
@@ -54,11 +54,12 @@ public static class SandboxControlBoard
             .SceneObject.AddComponent<Ragbox.Ui.ButtonGroupManager>();
 
         canvas.SortingOrder = BoardSortingOrder;
-        // Along the top edge, right of the way home, so the ground where things land stays in view.
+        // Near the top, under the row of round buttons in the corners (home, help, time), so the ground where
+        // things land stays in view; eleven buttons still fit between the corners' second row.
         var board = UIBuild.Element("Entity Controll Board", canvas.Transform, new Vector2(0, 120));
         board.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         board.Pivot = new Vector2(0.5f, 1);
-        board.AnchoredPosition = new Vector2(40, -14);
+        board.AnchoredPosition = new Vector2(0, -108);
         manager.EntityControllBoard = board.SceneObject;
 
         var bar = UIBuild.Image("Bar", board.Transform, new Vector2(0, 92), BarColor);
@@ -66,7 +67,7 @@ public static class SandboxControlBoard
         bar.RectTransform.Pivot = new Vector2(0.5f, 1);
         var row = bar.RectTransform;
         var layout = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12;
+        layout.Spacing = 10;
         layout.Padding = new RectPadding(14, 14, 12, 12);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         // The bar is as wide as the buttons the selection shows.
