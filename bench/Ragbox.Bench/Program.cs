@@ -18,8 +18,10 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new MeleeSuite(),
     new ToolsSuite(),
     new SpritesSuite(),
+    new FightSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

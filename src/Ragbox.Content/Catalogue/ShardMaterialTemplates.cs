@@ -73,8 +73,7 @@ public static class ShardMaterialTemplates
         Traced<SwkPolygonCollider>(o, Clay);
         o.AddComponent<SwkSplitter>().feather = 3;
         Shared(o, ShardMaterialArt.ClaySize, ShardMaterialSounds.Crack, null);
-        var blast = o.AddComponent<BlastCarving>();
-        blast.shape = StampShapes.Hole;
+        Craters(o);
         return o;
     }
 
@@ -111,6 +110,7 @@ public static class ShardMaterialTemplates
         crack.offset = 0.05f;
         o.AddComponent<SwkSplitter>().feather = 2;
         Shared(o, ShardMaterialArt.CardboardSize, ShardMaterialSounds.Crack, null);
+        Craters(o);
         return o;
     }
 
@@ -123,6 +123,7 @@ public static class ShardMaterialTemplates
         plank.AddComponent<SwkSplitter>().feather = 2;
         Shared(plank, MaterialArt.WoodenPlank.Size, ShardMaterialSounds.Crack, null);
         plank.GetComponent<BaseMaterial>()!.ID = PlankWithSign;
+        Craters(plank);
 
         // The sign hangs under the plank, held by a weld at its nail; the nail is a fixture in the wood.
         var nail = new SceneObject("Nail", plank.Transform);
@@ -146,6 +147,9 @@ public static class ShardMaterialTemplates
         holder.autoDestroyJoint = true;
         return root;
     }
+
+    /// <summary>Blasts that reach the material dig a crater where they went off.</summary>
+    private static void Craters(SceneObject o) => o.AddComponent<BlastCarving>().shape = StampShapes.Hole;
 
     /// <summary>A material body with the shardable form of its sprite, marks from shots, mass from pixels and crumbs.</summary>
     private static SceneObject Carvable(string name, Sprite sprite, Template hole, float massPerPixel)

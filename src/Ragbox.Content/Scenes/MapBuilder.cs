@@ -24,7 +24,7 @@ public static class MapBuilder
     ];
 
     /// <summary>The fight arena's one map.</summary>
-    public static readonly SandboxMap Arena = new("FightArena", -22, 22, -6, 16, -3,
+    public static readonly SandboxMap Arena = new("FightArena", -22, 22, -6, 16, -2,
     [
         new("arena-dusk", 0x23264A, 0xC86A5A, 0x4A3A5A, 0x9A9AA6, 0x3A3A46, 0x6A6A78, 0x2A2A34),
     ]);
