@@ -35,6 +35,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SandboxControlBoard.Build(manager, controller.GetComponent<Ragbox.Sandbox.CameraFollow>());
         Arsenal.EffectPools.Place();
         Arsenal.BulletPools.Place();
+        new SceneObject("Simulate Physics").AddComponent<Ragbox.Sandbox.SimulatePhysicsSceneManager>();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);

@@ -57,8 +57,12 @@ public partial class BaseGun
         rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
     }
 
-    /// <summary>The target of this step among the colliders in the circle, or null.</summary>
-    protected Transform? FindTarget(RagdollCharactor? holder)
+    /// <summary>
+    /// The target of this step among the colliders in the circle, or null. People of a team are spared when the
+    /// holder is of it; with <paramref name="ownTeam"/>, when they are of that team instead (a gun with a team of its
+    /// own fires at every other team).
+    /// </summary>
+    protected Transform? FindTarget(RagdollCharactor? holder, TeamID? ownTeam = null)
     {
         hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
         Transform? best = null;
@@ -77,7 +81,8 @@ public partial class BaseGun
                 best = c.Transform;
                 break;
             }
-            bool enemy = human.teamId == TeamID.None || (holder != null && holder.teamId != human.teamId);
+            bool enemy = human.teamId == TeamID.None
+                || (ownTeam is { } team ? human.teamId != team : holder != null && holder.teamId != human.teamId);
             if (human.isDeath || !enemy || !(receiver.multipler > bestWeight)) continue;
             bestWeight = receiver.multipler;
             best = c.Transform;
