@@ -21,6 +21,7 @@ ISuite[] suites =
     new MeleeSuite(),
     new ToolsSuite(),
     new SpritesSuite(),
+    new FightSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

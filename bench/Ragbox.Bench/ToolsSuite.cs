@@ -30,9 +30,11 @@ public sealed class ToolsSuite : ISuite
         string dir = Path.Combine(Path.GetTempPath(), "ragbox-bench-tools-" + Guid.NewGuid().ToString("N"));
         try
         {
-            long bytes = RunRope(report, dir) + RunChains(report, dir);
-            // Over ten seconds of a finished lasso and ten of the ten chains.
-            report.Figure("alloc_bytes_per_frame", bytes / (2.0 * AllocFrames), "bytes");
+            long rope = RunRope(report, dir), chains = RunChains(report, dir), idle = RunIdle(dir);
+            // Over ten seconds of a finished lasso and ten of the ten chains, less what the same scene without any
+            // tool allocates in ten seconds (the outside-service stand-ins' timers).
+            report.Figure("alloc_bytes_per_frame", Math.Max(0, rope - idle + chains - idle) / (2.0 * AllocFrames), "bytes");
+            report.Figure("idle_scene_alloc_bytes_per_frame", idle / (double)AllocFrames, "bytes");
         }
         finally
         {
@@ -40,7 +42,14 @@ public sealed class ToolsSuite : ISuite
         }
     }
 
-    private static GameHost Host(string dir)
+    private static long RunIdle(string dir)
+    {
+        using var host = Host(dir, tools: false);
+        host.Step(130);
+        return Measure.AllocatedBytes(() => host.Step(AllocFrames));
+    }
+
+    private static GameHost Host(string dir, bool tools = true)
     {
         var host = new GameHost(new HostOptions { LogToConsole = false, DataDir = dir });
         GameContent.Register(host);
@@ -50,7 +59,7 @@ public sealed class ToolsSuite : ISuite
             camera.OrthographicSize = 16f;
             camera.Transform.Position = new Vector2(0, 8);
             var map = MapBuilder.Build(MapBuilder.Sandbox[0], "Map 0");
-            Content.Sandbox.ToolKit.Place(scene, [map], 0);
+            if (tools) Content.Sandbox.ToolKit.Place(scene, [map], 0);
         }));
         host.Scenes.LoadScene(SceneIndexForBench);
         host.Step(2);

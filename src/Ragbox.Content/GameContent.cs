@@ -20,6 +20,7 @@ public static class GameContent
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
         Layers.SetName(10, "Fire");
+        Layers.SetName(12, "CameraBox");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
         // Rewarded entity unlocks last one run, even when the last run was killed before it could reset them.
@@ -43,6 +44,7 @@ public static class GameContent
         StabbingCatalog.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
+        Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();
         host.Scenes.Register((int)SceneIndex.Loading, new LoadingSceneBuilder());
         host.Scenes.Register((int)SceneIndex.Home, new HomeSceneBuilder());

@@ -160,16 +160,22 @@ public static class EffectTemplates
     }
 
     /// <summary>A pooled bolt: jagged segments down from the sky, an impact glow, and the strike itself.</summary>
-    private static SceneObject ThunderBolt()
+    private static SceneObject ThunderBolt() => Bolt(o =>
+    {
+        var strike = o.AddComponent<ThunderBoltAttacker>();
+        strike.Damage = BoltDamage;
+        strike.ExplosionRadius = BoltRadius;
+        strike.ExplosionForce = BoltForce;
+    });
+
+    /// <summary>The bolt's look, hidden by its impact glow once played; <paramref name="addStrike"/> adds what it does.</summary>
+    public static SceneObject Bolt(Action<SceneObject> addStrike)
     {
         var o = new SceneObject("Thunder bolt");
         var impact = Burst(o, EffectArt.SoftParticle, 1, life: 0.5f, speed: 0f, size: 2.4f,
             start: Color.FromHex(0xD8ECFF, 0.9f), end: Color.FromHex(0x7090FF, 0f), cone: 0f, endSize: 2f, blend: BlendMode.Additive);
         impact.StopAction = ParticleStopAction.Hide;
-        var strike = o.AddComponent<ThunderBoltAttacker>();
-        strike.Damage = BoltDamage;
-        strike.ExplosionRadius = BoltRadius;
-        strike.ExplosionForce = BoltForce;
+        addStrike(o);
         var rng = new ArtRandom(17);
         float x = 0f;
         for (int i = 0; i < 14; i++)

@@ -34,7 +34,13 @@ public static class HumanAnimation
             .AddParameter("run", AnimatorParameterType.Bool)
             .AddParameter("attack", AnimatorParameterType.Float)
             .AddParameter("attack-trigger", AnimatorParameterType.Trigger)
-            .AddParameter("auto-fight", AnimatorParameterType.Bool);
+            .AddParameter("auto-fight", AnimatorParameterType.Bool)
+            .AddParameter("isBattle", AnimatorParameterType.Bool)
+            .AddParameter("input_x", AnimatorParameterType.Float)
+            .AddParameter("rand-atk", AnimatorParameterType.Float)
+            .AddParameter("attack-battle-trigger", AnimatorParameterType.Trigger)
+            .AddParameter("defend-battle-trigger", AnimatorParameterType.Trigger)
+            .AddParameter("jump", AnimatorParameterType.Trigger);
 
         // Pose states: hold value x gait; empty hands standing have two idles.
         var poses = new List<(AnimatorState State, float Hold, Gait Gait, float RandIdle)>();
@@ -61,9 +67,82 @@ public static class HumanAnimation
             t.CanTransitionToSelf = true;
             foreach (var to in poses) Enter(stab.AddTransition(to.State).AfterExitTime(1f), to.Hold, to.Gait, to.RandIdle);
         }
-        c.AddAnyStateTransition(idle).When(AnimatorConditionMode.If, "flip").CanTransitionToSelf = true;
+        // A fighter turns often; it keeps its fight stance through the turn.
+        c.AddAnyStateTransition(idle).When(AnimatorConditionMode.If, "flip").When(AnimatorConditionMode.IfNot, "isBattle").CanTransitionToSelf = true;
+        AddBattleStates(c, poses.Select(p => p.State));
         return c;
     }
+
+    /// <summary>Below this size of "input_x" a fighter stands; above it, it walks.</summary>
+    public const float BattleWalkInput = 0.15f;
+
+    // The fight: a guard stance, a walk while "input_x" is off centre, two attacks by "rand-atk", a guard and a jump,
+    // each played once from anywhere in the fight and then back to the stance or the walk.
+    private static void AddBattleStates(AnimatorController c, IEnumerable<AnimatorState> poses)
+    {
+        var stance = c.AddState("battle-idle", BattleClip("battle-idle", Gait.Stand));
+        var walk = c.AddState("battle-walk", BattleClip("battle-walk", Gait.Walk));
+        foreach (var pose in poses) pose.AddTransition(stance).When(AnimatorConditionMode.If, "isBattle");
+        stance.AddTransition(walk).When(AnimatorConditionMode.Greater, "input_x", BattleWalkInput);
+        stance.AddTransition(walk).When(AnimatorConditionMode.Less, "input_x", -BattleWalkInput);
+        walk.AddTransition(stance).When(AnimatorConditionMode.Less, "input_x", BattleWalkInput).When(AnimatorConditionMode.Greater, "input_x", -BattleWalkInput);
+        foreach (var s in new[] { stance, walk }) s.AddTransition(c.DefaultState!).When(AnimatorConditionMode.IfNot, "isBattle");
+
+        var moves = new List<AnimatorState>
+        {
+            Once(c, SlashClip("battle-attack-0"), t => t.When(AnimatorConditionMode.If, "attack-battle-trigger").When(AnimatorConditionMode.Less, "rand-atk", 0.5f)),
+            Once(c, ThrustClip("battle-attack-1"), t => t.When(AnimatorConditionMode.If, "attack-battle-trigger").When(AnimatorConditionMode.Greater, "rand-atk", 0.5f)),
+            Once(c, DefendClip(), t => t.When(AnimatorConditionMode.If, "defend-battle-trigger")),
+            Once(c, JumpClip(), t => t.When(AnimatorConditionMode.If, "jump")),
+        };
+        foreach (var move in moves)
+        {
+            move.AddTransition(walk).AfterExitTime(1f).When(AnimatorConditionMode.Greater, "input_x", BattleWalkInput);
+            move.AddTransition(walk).AfterExitTime(1f).When(AnimatorConditionMode.Less, "input_x", -BattleWalkInput);
+            move.AddTransition(stance).AfterExitTime(1f);
+        }
+    }
+
+    private static AnimatorState Once(AnimatorController c, AnimationClip clip, Action<AnimatorTransition> conditions)
+    {
+        var state = c.AddState(clip.Name, clip);
+        var t = c.AddAnyStateTransition(state).When(AnimatorConditionMode.If, "isBattle");
+        t.CanTransitionToSelf = true;
+        conditions(t);
+        return state;
+    }
+
+    // The blade held ready before the chest, knees bent in a fighting stance.
+    private static AnimationClip BattleClip(string name, Gait gait)
+    {
+        const float stride = 0.7f, breath = 1.6f;
+        float period = gait == Gait.Stand ? breath : stride;
+        var clip = new AnimationClip(name)
+            .Target(HumanRig.Chest, Wave(breath, 4f, 6f))
+            .Target(HumanRig.Head, Hold(-4f, period))
+            .Target(HumanRig.UpperArmFront, Wave(period, 40f, 46f)).Target(HumanRig.LowerArmFront, Wave(period, 100f, 108f))
+            .Target(HumanRig.UpperArmBack, Wave(period, 20f, 26f)).Target(HumanRig.LowerArmBack, Hold(60f, period));
+        if (gait == Gait.Stand)
+            clip.Target(HumanRig.UpperLegFront, Hold(16f, period)).Target(HumanRig.UpperLegBack, Hold(-14f, period))
+                .Target(HumanRig.LowerLegFront, Hold(-6f, period)).Target(HumanRig.LowerLegBack, Hold(-10f, period));
+        else
+            clip.Target(HumanRig.UpperLegFront, Wave(stride, 24f, -14f)).Target(HumanRig.UpperLegBack, Wave(stride, -14f, 24f))
+                .Target(HumanRig.LowerLegFront, Wave(stride, 0f, -30f)).Target(HumanRig.LowerLegBack, Wave(stride, -30f, 0f));
+        return clip;
+    }
+
+    // The blade raised across above the head.
+    private static AnimationClip DefendClip() => new AnimationClip("battle-defend", loop: false)
+        .Target(HumanRig.UpperArmFront, new AnimationCurve(new Keyframe(0f, 40f), new Keyframe(0.12f, 140f), new Keyframe(0.5f, 140f), new Keyframe(0.65f, 40f)))
+        .Target(HumanRig.LowerArmFront, new AnimationCurve(new Keyframe(0f, 100f), new Keyframe(0.12f, 175f), new Keyframe(0.5f, 175f), new Keyframe(0.65f, 100f)))
+        .Target(HumanRig.Chest, new AnimationCurve(new Keyframe(0f, 4f), new Keyframe(0.12f, -6f), new Keyframe(0.5f, -6f), new Keyframe(0.65f, 4f)));
+
+    // Knees drawn up in the air, then down to land.
+    private static AnimationClip JumpClip() => new AnimationClip("battle-jump", loop: false)
+        .Target(HumanRig.UpperLegFront, new AnimationCurve(new Keyframe(0f, 16f), new Keyframe(0.15f, 70f), new Keyframe(0.45f, 60f), new Keyframe(0.7f, 16f)))
+        .Target(HumanRig.LowerLegFront, new AnimationCurve(new Keyframe(0f, -6f), new Keyframe(0.15f, -90f), new Keyframe(0.45f, -70f), new Keyframe(0.7f, -6f)))
+        .Target(HumanRig.UpperLegBack, new AnimationCurve(new Keyframe(0f, -14f), new Keyframe(0.15f, 40f), new Keyframe(0.45f, 30f), new Keyframe(0.7f, -14f)))
+        .Target(HumanRig.LowerLegBack, new AnimationCurve(new Keyframe(0f, -10f), new Keyframe(0.15f, -80f), new Keyframe(0.45f, -60f), new Keyframe(0.7f, -10f)));
 
     private static string StateName(float hold, Gait gait) =>
         (gait == Gait.Stand ? "hold" : gait == Gait.Walk ? "walk" : "run") + (hold == 0f ? "" : "-" + (int)hold);
@@ -146,13 +225,13 @@ public static class HumanAnimation
     }
 
     // Raise the blade high behind, then bring it down in front.
-    private static AnimationClip SlashClip() => new AnimationClip("attack-slash", loop: false)
+    private static AnimationClip SlashClip(string name = "attack-slash") => new AnimationClip(name, loop: false)
         .Target(HumanRig.UpperArmFront, new AnimationCurve(new Keyframe(0f, 25f), new Keyframe(0.18f, 165f), new Keyframe(0.32f, 40f), new Keyframe(0.5f, 25f)))
         .Target(HumanRig.LowerArmFront, new AnimationCurve(new Keyframe(0f, 75f), new Keyframe(0.18f, 190f), new Keyframe(0.32f, 60f), new Keyframe(0.5f, 75f)))
         .Target(HumanRig.Chest, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.18f, -8f), new Keyframe(0.32f, 10f), new Keyframe(0.5f, 0f)));
 
     // Pull back, then drive the point straight ahead.
-    private static AnimationClip ThrustClip() => new AnimationClip("attack-thrust", loop: false)
+    private static AnimationClip ThrustClip(string name = "attack-thrust") => new AnimationClip(name, loop: false)
         .Target(HumanRig.UpperArmFront, new AnimationCurve(new Keyframe(0f, 25f), new Keyframe(0.15f, -10f), new Keyframe(0.28f, 95f), new Keyframe(0.45f, 25f)))
         .Target(HumanRig.LowerArmFront, new AnimationCurve(new Keyframe(0f, 75f), new Keyframe(0.15f, 60f), new Keyframe(0.28f, 95f), new Keyframe(0.45f, 75f)))
         .Target(HumanRig.Chest, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.15f, -6f), new Keyframe(0.28f, 8f), new Keyframe(0.45f, 0f)));

@@ -24,7 +24,7 @@ public static class MapBuilder
     ];
 
     /// <summary>The fight arena's one map.</summary>
-    public static readonly SandboxMap Arena = new("FightArena", -22, 22, -6, 16, -3,
+    public static readonly SandboxMap Arena = new("FightArena", -22, 22, -6, 16, -2,
     [
         new("arena-dusk", 0x23264A, 0xC86A5A, 0x4A3A5A, 0x9A9AA6, 0x3A3A46, 0x6A6A78, 0x2A2A34),
     ]);
@@ -65,6 +65,10 @@ public static class MapBuilder
         if (!theme.Stars) Clouds(look, map);
         Row(look, "Hills", ShellArt.Hills(theme), map, map.GroundY - 1.5f, "Background", -90);
         var ground = Row(look, "Ground", ShellArt.Ground(theme), map, map.GroundY, "Default", -10);
+        // Earth all the way down, for a camera that follows something on the ground (it leaves the map's bounds).
+        var deep = Sprite(look, "Deep Earth", ShellArt.DeepEarth(theme), "Default", -11);
+        deep.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY - 2f);
+        deep.Transform.LocalScale = new Vector2(width, 30f);
         foreach (var obj in new[] { ground }.Concat(ground.Transform.Children.Select(static c => c.SceneObject)))
         {
             obj.Tag = "Ground";

@@ -40,10 +40,10 @@ public static class PlaySceneKit
         return music;
     }
 
-    /// <summary>A small overlay with the home button in the top-left corner.</summary>
-    public static Canvas Overlay(GameSpecification sceneSettings)
+    /// <summary>A small overlay with the home button in the top-left corner (on <paramref name="onto"/> when given).</summary>
+    public static Canvas Overlay(GameSpecification sceneSettings, Canvas? onto = null)
     {
-        var canvas = ShellUI.Canvas("Shell Overlay");
+        var canvas = onto ?? ShellUI.Canvas("Shell Overlay");
         var home = ShellUI.Icon(canvas.Transform, "Home", 76, IconArt.Back, sceneSettings.BackToHome);
         home.RectTransform.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         home.RectTransform.AnchoredPosition = new Vector2(60, -60);

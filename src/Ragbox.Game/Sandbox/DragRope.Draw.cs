@@ -12,6 +12,10 @@ public sealed partial class DragRope
     // A rope point that moves less than this (squared, world units) between frames leaves the edge as it is.
     private const float MOVED_SQUARED = 1e-8f;
 
+    // Smallest gap between two edge points (world units): the physics drops shorter segments.
+    private const float EDGE_GAP = 2e-4f;
+
+    private Vector2[] _edgePoints = new Vector2[64];
     private bool _ropeMade;
 
     /// <summary>True once a drawn rope has been closed back to the anchor (until <see cref="DestroyRope"/>).</summary>
@@ -163,7 +167,7 @@ public sealed partial class DragRope
         if (start.SceneObject.GetComponent<Body2D>() is { } anchorBody) listRig.Add(anchorBody);
         _endJointConnectToStartPoint = closing;
         _ropeMade = true;
-        edgeCollider?.SetPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(listPoint));
+        FeedEdge();
         _enableRopeColliderRoutine = StartRoutine(ActiveRopeCollision());
         if (edgeCollider != null) edgeCollider.Enabled = true;
         ISoundPlayer.Slot.Find()?.PlaySound(drawupSFX);
@@ -246,11 +250,26 @@ public sealed partial class DragRope
             for (int i = 0; i < listPoint.Count; i++) line.SetPosition(i, LocalOfLine(listPoint[i]));
         }
         // The edge is rebuilt only when the rope has moved: a still rope costs the physics nothing.
-        if (moved && edgeCollider != null && edgeCollider.Enabled)
-            edgeCollider.SetPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(listPoint));
+        if (moved && edgeCollider != null && edgeCollider.Enabled) FeedEdge();
         if (Time.GameTime <= _time) return;
         _time = Time.GameTime + TIGHTEN_INTERVAL;
         Tighten();
+    }
+
+    // The edge runs through the rope's points. Points that sit on top of each other (a tight rope's closing bodies
+    // do) are held a hair apart, so the edge keeps one segment per pair and its shapes are updated, not remade.
+    private void FeedEdge()
+    {
+        if (edgeCollider == null) return;
+        int n = listPoint.Count;
+        if (_edgePoints.Length < n) _edgePoints = new Vector2[Math.Max(n, _edgePoints.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var p = listPoint[i];
+            if (i > 0 && Vector2.DistanceSquared(p, _edgePoints[i - 1]) < EDGE_GAP * EDGE_GAP) p = _edgePoints[i - 1] + new Vector2(EDGE_GAP, 0f);
+            _edgePoints[i] = p;
+        }
+        edgeCollider.SetPoints(_edgePoints.AsSpan(0, n));
     }
 
     private void Tighten()

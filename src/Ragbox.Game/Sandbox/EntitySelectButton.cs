@@ -254,7 +254,7 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
         if (result == ShowResult.Finished)
         {
             IsRVLock = false;
-            this.PostEvent(EventID.OnPickEntityFromBoard, info);
+            OnRewardedUnlock();
             return;
         }
         OnUnSelect.Invoke();
@@ -263,6 +263,9 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
         ReleaseAfterRefusal();
         _refusalPending = Time.FrameCount == _selectFrame;
     }
+
+    /// <summary>The entry's ad was watched to the end and it is open now: the board hands its record on.</summary>
+    protected virtual void OnRewardedUnlock() => this.PostEvent(EventID.OnPickEntityFromBoard, info);
 
     private void ReleaseAfterRefusal()
     {

@@ -101,14 +101,21 @@ public class ShardMaterialContentTests
     }
 
     [Fact]
-    public void Clay_ABlastDigsACraterWhereItWentOff()
+    public void Clay_ABombGoingOffBesideItDigsACrater()
     {
         using var host = Sandbox();
         var slab = Spawn(host, ShardMaterialTemplates.ClaySlab, new Vector2(0, 2));
+        slab.GetComponent<BaseMaterial>()!.Freeze(true);
         var sprite = slab.GetComponent<SwkShardable>()!;
         int before = sprite.AlphaCount;
-        ((IBlastReceiver)slab.GetComponent<BlastCarving>()!).OnBlast(slab.Transform.Position + new Vector2(0.5f, 0.3f), 1f);
-        Assert.InRange(sprite.AlphaCount, before * 0.6f, before - 50);
+        Assert.True(host.Templates.TryGet(Ragbox.Content.Arsenal.BombTemplates.PlainBombPath, out var bombTemplate));
+        var bomb = bombTemplate!.Instantiate(slab.Transform.Position + new Vector2(0.7f, 0.3f));
+        bomb.GetComponent<Body2D>()!.GravityScale = 0f;
+        host.Step(2);
+        bomb.GetComponent<Ragbox.Arsenal.BaseBomb>()!.MakeExplosion();
+        host.Step(2);
+        var left = SceneObject.FindAll<SwkShardable>().Where(s => s.SceneObject.Name == ShardMaterialTemplates.ClaySlab).Sum(s => s.AlphaCount);
+        Assert.InRange(left, before * 0.4f, before - 50);
     }
 
     [Fact]

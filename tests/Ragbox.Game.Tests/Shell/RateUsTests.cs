@@ -52,8 +52,14 @@ public class RateUsTests : IDisposable
     [Fact]
     public void WithoutTheClockStarted_NoPromptEver()
     {
-        // The sandbox board's timed locks start the clock; the arena has none.
-        using var host = Scene(SceneIndex.BrawlArena);
+        // The timed locks of the sandbox board and of the arena's weapon list start the clock; a play scene
+        // without any never does.
+        using var host = ShellHost.Create(_dir);
+        const int bare = 9;
+        host.Scenes.Register(bare, new SceneBuilder("Bare play scene", _ =>
+            Ragbox.Content.Scenes.PlaySceneKit.Settings(Ragbox.Content.Scenes.SceneKit.MainCamera(Vector2.Zero, 5f, Color.Black), showBanner: false)));
+        host.Scenes.LoadScene(bare);
+        host.Step(2);
         host.Clock().Advance(TimeSpan.FromHours(2));
         host.Step(120);
         Assert.Null(ShellHost.Live<ReviewInappBox>());

@@ -1,0 +1,34 @@
+using Ragbox.Core;
+using Ragbox.Platform.Lighting;
+using Ragbox.Platform.Tweens;
+
+namespace Ragbox.Fight;
+
+/// <summary>The arena's global light: a level asked for on the bus (the weather dims it) is reached over 1 s.</summary>
+public sealed class ArenaLight : Component, IResolveReferences
+{
+    public const float CHANGE_SECONDS = 1f;
+
+    public GlobalLight2D? globalLight;
+
+    [NotCopied] private Action<object?>? _onLevel;
+
+    public void ResolveReferences() => globalLight = GetComponent<GlobalLight2D>() ?? globalLight;
+
+    protected override void OnCreated()
+    {
+        _onLevel = HandleLevel;
+        this.RegisterListener(EventID.OnSetGlobalLightIntensity, _onLevel);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onLevel != null) this.RemoveListener(EventID.OnSetGlobalLightIntensity, _onLevel);
+    }
+
+    private void HandleLevel(object? payload)
+    {
+        if (payload is not float level || globalLight == null) return;
+        globalLight.TweenIntensity(level, CHANGE_SECONDS);
+    }
+}
