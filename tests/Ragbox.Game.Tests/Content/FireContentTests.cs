@@ -98,4 +98,18 @@ public class FireContentTests
         Assert.True(laser.audioSource!.Loop);
         Assert.Same(laser.fireSound, laser.audioSource.Clip);
     }
+
+    [Fact]
+    public void PlainBomb_SetsPeopleInItsReachAlight()
+    {
+        using var host = RagdollFixture.Host();
+        var near = RagdollFixture.Human(host, new Vector2(2f, 0.02f));
+        var far = RagdollFixture.Human(host, new Vector2(30f, 0.02f));
+        var bomb = host.Templates.Load(BombTemplates.PlainBombPath)!.Instantiate(new Vector2(0, 0.5f)).GetComponent<BaseBomb>()!;
+        host.Step(5);
+        bomb.Active();
+        host.Step(3);
+        Assert.Contains(near.GetComponentsInChildren<BurningControll>(), p => p.IsBurning);
+        Assert.DoesNotContain(far.GetComponentsInChildren<BurningControll>(), p => p.IsBurning);
+    }
 }
