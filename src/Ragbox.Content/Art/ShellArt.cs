@@ -154,6 +154,15 @@ public static class ShellArt
         return p.ToSprite("hills " + theme.Name, new Vector2(0.5f, 0f), 50f);
     });
 
+    /// <summary>Plain deep earth under the ground slab, 128 x 128 px with its pivot on the top edge, to be stretched.</summary>
+    public static Sprite DeepEarth(MapTheme theme) => SpriteCache.Get("shell/DeepEarth/" + theme.Name, () =>
+    {
+        var p = new SpritePainter(128, 128);
+        var earth = SpritePainter.Tint(Color.FromHex(theme.Earth), -0.12f);
+        p.Rect(-4, -4, 136, 136, new ShapeStyle { Fill = earth, OutlineWidth = 0, Shade = 0f, Highlight = 0, Grain = 0.1f });
+        return p.ToSprite("deep earth " + theme.Name, new Vector2(0.5f, 1f), 128f);
+    });
+
     /// <summary>A 20 x 4 unit slab of the theme's ground: a top layer over earth, pivot at the walkable surface.</summary>
     public static Sprite Ground(MapTheme theme) => SpriteCache.Get("shell/Ground/" + theme.Name, () =>
     {

@@ -288,7 +288,8 @@ public static class BoardKit
         canvas.SortingOrder = 20;
         var holder = UIBuild.Element("Announce", canvas.Transform, new Vector2(360, 58));
         holder.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        holder.AnchoredPosition = new Vector2((Left + Width) / 2f, -100);
+        // Under the control board, which shows in its place while something is selected.
+        holder.AnchoredPosition = new Vector2((Left + Width) / 2f, -240);
         var pill = UIBuild.Image("Pill", holder.Transform, new Vector2(360, 58), ShellUI.Ink.WithAlpha(0.72f));
         pill.RaycastTarget = false;
         var text = UIBuild.Label("Text", pill.Transform, "", 32, Heading, new Vector2(340, 56));

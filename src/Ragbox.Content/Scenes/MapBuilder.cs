@@ -65,6 +65,10 @@ public static class MapBuilder
         if (!theme.Stars) Clouds(look, map);
         Row(look, "Hills", ShellArt.Hills(theme), map, map.GroundY - 1.5f, "Background", -90);
         var ground = Row(look, "Ground", ShellArt.Ground(theme), map, map.GroundY, "Default", -10);
+        // Earth all the way down, for a camera that follows something on the ground (it leaves the map's bounds).
+        var deep = Sprite(look, "Deep Earth", ShellArt.DeepEarth(theme), "Default", -11);
+        deep.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY - 2f);
+        deep.Transform.LocalScale = new Vector2(width, 30f);
         foreach (var obj in new[] { ground }.Concat(ground.Transform.Children.Select(static c => c.SceneObject)))
         {
             obj.Tag = "Ground";
