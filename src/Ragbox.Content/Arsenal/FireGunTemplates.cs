@@ -80,6 +80,7 @@ public static class FireGunTemplates
     internal static void Setup(BaseGun gun, string name, string sound, float radius)
     {
         gun.fireSound = ClipCache.Get(sound);
+        gun.GetComponent<AudioSource>()!.Clip = gun.fireSound; // the loop the gun plays while it works
         gun.targetAimMask = GunTemplates.TargetMask;
         gun.turretPassMask = Layers.GetMask("Ground");
         gun.autoRadius = radius;
