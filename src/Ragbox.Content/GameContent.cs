@@ -42,6 +42,7 @@ public static class GameContent
         BombCatalog.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
+        ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);

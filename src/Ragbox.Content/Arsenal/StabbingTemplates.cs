@@ -38,9 +38,6 @@ public static class StabbingTemplates
     /// <summary>Rotation a blade takes when picked up: raised ahead once the forearm is in its hold pose.</summary>
     public const float BladeHoldAngle = 10f;
 
-    /// <summary>A spear is held level instead.</summary>
-    public const float SpearHoldAngle = -40f;
-
     /// <summary>Normal impulse a spear's or knife's tip must exceed to stick.</summary>
     public const float TipStickImpulse = 1.5f;
 
@@ -86,7 +83,9 @@ public static class StabbingTemplates
     {
         var look = BladeArt.Spear;
         var (o, entity, pickup) = Base<GeneralStabbing>(Spear, look, 0.35f, selfHeal: false);
-        Hold(pickup, WeaponType.Stabbing, HumanAnimation.Thrust, HumanAnimation.HoldBlade, SpearHoldAngle, byRun: true);
+        // Long and tip-heavy: a balance motor keeps it level, so a thrust drives it straight ahead.
+        Hold(pickup, WeaponType.Stabbing, HumanAnimation.Thrust, HumanAnimation.HoldOneArm, GunTemplates.HoldAngle, byRun: true);
+        o.AddComponent<RigidBalance>().force = GunTemplates.HeldBalanceForce;
         Blade(o, "Shaft", new Vector2(0.1f, 0f), new Vector2(1.3f, 0.06f), 0, null);
         float reach = BladeArt.Reach(look);
         var tip = Tip(o, new Vector2(reach - 0.22f, 0f), new Vector2(0.4f, 0.14f), 40, dent);
