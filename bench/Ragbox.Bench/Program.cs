@@ -22,6 +22,7 @@ ISuite[] suites =
     new ToolsSuite(),
     new SpritesSuite(),
     new FightSuite(),
+    new FullestSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -140,8 +140,8 @@ public static class FightHud
         outline.Sprite = UITextures.Disc;
         outline.RaycastTarget = false;
         outline.Transform.SetSiblingIndex(0);
-        var refill = RadialFill(pow.Transform, "Refill", Color.FromHex(0x000000, 0.45f), reverse: true);
-        var active = RadialFill(pow.Transform, "Active", Gold.WithAlpha(0.55f), reverse: false);
+        var refill = RadialFill(pow.Transform, "Refill", Color.FromHex(0xFFFFFF, 0.35f), reverse: false);
+        var active = RadialFill(pow.Transform, "Active", Gold.WithAlpha(0.55f), reverse: true);
         var powLabel = UIBuild.Label("Label", pow.Transform, "POW", 26, Color.White, new Vector2(ControlSize, 30));
         powLabel.Alignment = TextAnchor.MiddleCenter;
         powLabel.Shadow = ShellUI.Ink;

@@ -16,12 +16,9 @@ public static class FightSounds
     public const string Rain = "sfx/fight/Rain";
     public const string Thunder = "sfx/fight/Thunder";
 
-    private static bool s_registered;
-
+    /// <summary>Registers the clips with the current host (clip names belong to the host; made clips are kept).</summary>
     public static void Register()
     {
-        if (s_registered) return;
-        s_registered = true;
         ClipCache.Register(Round1, () => Synth.ToClip("round 1", Horn(1)));
         ClipCache.Register(Round2, () => Synth.ToClip("round 2", Horn(2)));
         ClipCache.Register(Round3, () => Synth.ToClip("round 3", Horn(3)));

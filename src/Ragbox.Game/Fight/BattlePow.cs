@@ -28,7 +28,8 @@ public sealed class BattlePow : CachedComponent, IResolveReferences
 
     public void ResolveReferences() => button = GetComponent<Button>() ?? button;
 
-    protected override void OnStarted()
+    // Locked from the moment it exists, so a refill started right after it is first shown is kept.
+    protected override void OnCreated()
     {
         ResetAll();
         _activeCooldown = ActiveCooldown;

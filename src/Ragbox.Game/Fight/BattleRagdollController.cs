@@ -57,6 +57,9 @@ public class BattleRagdollController : CachedComponent
     [NotCopied] private readonly FighterBody _body = new();
     [NotCopied] private Action<float, float>? _getDamage;
     [NotCopied] private Action? _onDeath;
+    [NotCopied] private float _trail;
+    [NotCopied] private Func<float>? _getTrail;
+    [NotCopied] private Action<float>? _setTrail;
 
     public float HP
     {
@@ -203,11 +206,16 @@ public class BattleRagdollController : CachedComponent
             _hpTween.Kill();
             delay = 0f;
         }
-        var fill = HP_Fill;
-        float from = fill != null ? fill.FillAmount : (MaxHP > 0 ? _hp / MaxHP : 0f);
-        _hpTween = Tweening.To(() => from, f => { from = f; if (fill != null) fill.FillAmount = f; }, target, HP_TWEEN_SECONDS, this)
+        _trail = HP_Fill != null ? HP_Fill.FillAmount : (MaxHP > 0 ? _hp / MaxHP : 0f);
+        _hpTween = Tweening.To(_getTrail ??= () => _trail, _setTrail ??= SetTrail, target, HP_TWEEN_SECONDS, this)
             .SetEase(Ease.Linear).SetDelay(delay).SetTime(TweenTime.Scaled);
         _hp = v;
+    }
+
+    private void SetTrail(float f)
+    {
+        _trail = f;
+        if (HP_Fill != null) HP_Fill.FillAmount = f;
     }
 
     private void HandleDeath()

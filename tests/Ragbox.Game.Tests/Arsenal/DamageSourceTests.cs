@@ -266,4 +266,20 @@ public class DamageSourceTests
         Assert.Equal(1, needle.Effects);
         Assert.Single(spawns.Unlisted);
     }
+
+    [Fact]
+    public void AContactWithoutPoints_StillHurts_ButStampsNothing()
+    {
+        using var host = RagdollFixture.Host();
+        var (receiver, body) = Target<PlainEntity>(new Vector2(0f, 5f));
+        var s = Source<DamageSource>(new Vector2(3f, 5f));
+        // The world never reports such a contact on entry; build one as a handler could be handed it.
+        var collision = (Collision2D)Activator.CreateInstance(typeof(Collision2D), nonPublic: true)!;
+        typeof(Collision2D).GetProperty(nameof(Collision2D.Collider))!.SetValue(collision, s.GetComponent<Collider2D>());
+        typeof(Collision2D).GetProperty(nameof(Collision2D.OtherCollider))!.SetValue(collision, body.GetComponent<Collider2D>());
+        host.Step();
+        s.OnContactBegin(collision);
+        Assert.Equal(receiver.maxHealth - s.Damage, receiver.currentHealth);
+        Assert.Equal(0f, s.impactTimer);
+    }
 }

@@ -193,4 +193,24 @@ public class StabbingWeaponTests
         stick.ToggleAutoMode(false);
         Assert.All(stick.listVfx, v => Assert.False(v!.Loop));
     }
+
+    [Fact]
+    public void InvincibleSword_MendsItsMarks_AnOrdinarySwordKeepsThem()
+    {
+        using var f = new WeaponFixture();
+        var mended = Blade<Ragbox.Shardable.SwkShardableSprite>(f, StabbingTemplates.InvincibleSword, new Vector2(-3f, 6f));
+        var kept = Blade<Ragbox.Shardable.SwkShardableSprite>(f, StabbingTemplates.Sword, new Vector2(3f, 6f));
+        foreach (var s in new[] { mended, kept }) s.GetComponent<Ragbox.Platform.Physics.Body2D>()!.GravityScale = 0f;
+        f.Host.Step(2);
+        int whole = mended.AlphaCount, keptWhole = kept.AlphaCount;
+        foreach (var s in new[] { mended, kept })
+            Ragbox.Shardable.SwkStamp.All(Ragbox.Shardable.PaintType.Cut, s.Transform.TransformPoint(new Vector2(0.8f, 0f)), new Vector2(0.3f, 0.3f), 0,
+                Shardable.ShardableSceneFixture.Disc, Color.White, Layers.AllLayers);
+        Assert.True(mended.AlphaCount < whole);
+        Assert.True(kept.AlphaCount < keptWhole);
+        int keptCut = kept.AlphaCount;
+        f.Host.Step(60 * 27);
+        Assert.Equal(whole, mended.AlphaCount);
+        Assert.Equal(keptCut, kept.AlphaCount);
+    }
 }

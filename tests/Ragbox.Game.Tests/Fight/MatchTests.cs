@@ -62,12 +62,14 @@ public class MatchTests
     {
         using var host = FightFixture.Host();
         var match = FightFixture.Match();
-        int restarted = 0;
+        int restarted = 0, rounds = 0;
         match.OnRestartRound.AddListener(() => restarted++);
+        EventDispatcherExtension.RegisterListener(null, EventID.OnRestartNewBattleRound, _ => rounds++);
         host.Step(1);
         match.Fight();
         match.Fight();
         host.Wait(3.0);
+        Assert.Equal(1, rounds);
         // The fighters can already strike during the countdown: that knock-out ends the round there.
         match.HandleEndBattle(false);
         match.HandleEndBattle(true);
@@ -77,6 +79,7 @@ public class MatchTests
         host.Wait(6.0);
         Assert.Equal(0, restarted);
         Assert.Equal("Round 2/3", match.anounceText!.Text);
+        Assert.Equal(2, rounds);
         // A payload of another type changes nothing.
         match.HandleEndBattle("bot");
         Assert.Equal((0, 1), (match.player1_WinCount, match.player2_WinCount));

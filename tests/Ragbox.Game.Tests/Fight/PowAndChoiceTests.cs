@@ -70,7 +70,9 @@ public class PowAndChoiceTests
         var answer = ShowResult.Skipped;
         ScriptedAds.Register((placement, done) => { Assert.Equal(BattlePow.PLACEMENT, placement); done(answer); });
         var canvas = UIBuild.Canvas("HUD");
-        var image = UIBuild.Image("POW", canvas.Transform, new Vector2(100, 100), Color.White);
+        var controls = UIBuild.Element("Controls", canvas.Transform, Vector2.Zero);
+        controls.SceneObject.SetActive(false);
+        var image = UIBuild.Image("POW", controls.Transform, new Vector2(100, 100), Color.White);
         var pow = image.SceneObject.AddComponent<BattlePow>();
         pow.button = image.SceneObject.AddComponent<Button>();
         pow.cooldownFill = UIBuild.Image("Refill", image.Transform, new Vector2(100, 100), Color.White);
@@ -79,6 +81,8 @@ public class PowAndChoiceTests
         int rewarded = 0;
         pow.OnRewarded.AddListener(() => rewarded++);
         host.Step(2);
+        // The controls show at the start of the match, and the refill starts in the same tap.
+        controls.SceneObject.SetActive(true);
         Assert.False(pow.IsReady);
         pow.StartCooldown();
         host.WaitGame(9.9);

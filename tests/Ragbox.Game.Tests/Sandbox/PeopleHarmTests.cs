@@ -23,7 +23,7 @@ public class PeopleHarmTests
     [Theory]
     [InlineData(1.5f)]
     [InlineData(12f)] // the top of the first view
-    public void A_person_dropped_from_the_sky_lands_alive_and_whole(float y)
+    public void APersonDroppedFromTheSkyLandsAlive_AndWhole(float y)
     {
         var (host, person) = Person(y);
         using var _ = host;
@@ -34,7 +34,7 @@ public class PeopleHarmTests
     }
 
     [Fact]
-    public void A_bomb_going_off_beside_a_person_tears_limbs_off_and_kills()
+    public void ABombGoingOffBesideAPersonTearsLimbsOff_AndKills()
     {
         var (host, person) = Person(-3f);
         using var _ = host;

@@ -75,6 +75,24 @@ public class SoundTests
     }
 
     [Fact]
+    public void ArenaClips_AreThereForEveryHost_AndMadeOnce()
+    {
+        AudioClip? first;
+        using (ShellHost.Create())
+        {
+            Ragbox.Content.Fight.FightSounds.Register();
+            first = ClipCache.Get(Ragbox.Content.Fight.FightSounds.KO);
+            Assert.NotNull(first);
+        }
+        using (ShellHost.Create())
+        {
+            Ragbox.Content.Fight.FightSounds.Register();
+            Assert.Same(first, ClipCache.Get(Ragbox.Content.Fight.FightSounds.KO));
+            Assert.All(Ragbox.Content.Fight.FightSounds.Announcements(), Assert.NotNull);
+        }
+    }
+
+    [Fact]
     public void EverySoundId_HasASynthesizedClip()
     {
         using var host = ShellHost.Create();
