@@ -18,6 +18,9 @@ public sealed class FireWorkLauncher : BaseControllableEntity
 
     public override void Active() => LaunchFirework();
 
+    /// <summary>Mirrors the launcher; its tubes, and so its launches, keep pointing up.</summary>
+    public override void Flip() => MirrorAndFlip();
+
     public override EntityControlType GetControlType() => EntityControlType.FireWork;
 
     protected override void OnFrame()
