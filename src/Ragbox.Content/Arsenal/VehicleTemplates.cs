@@ -28,6 +28,9 @@ public static class VehicleTemplates
         (Motorbike, () => VehicleArt.Motorbike),
         (Ship, () => VehicleArt.Ship),
         (Tank, () => VehicleArt.Tank),
+        (Helicopter, () => VehicleArt.Helicopter),
+        (Jet, () => VehicleArt.Jet),
+        (UFO, () => VehicleArt.UFO),
     ];
 
     /// <summary>Health of a vehicle: about a dozen rifle shots.</summary>
@@ -46,6 +49,7 @@ public static class VehicleTemplates
         host.Templates.Register(PathOf(Motorbike), BuildMotorbike);
         host.Templates.Register(PathOf(Ship), BuildShip);
         host.Templates.Register(PathOf(Tank), BuildTank);
+        FlyingVehicleTemplates.Register(host);
     }
 
     private static SceneObject BuildCar(string name, Sprite look, bool nitro)

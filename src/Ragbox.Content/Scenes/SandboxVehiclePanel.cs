@@ -66,7 +66,8 @@ public static class SandboxVehiclePanel
         if (parts.HasFlag(Parts.Wheelie))
             Hold(group.Transform, "Wheelie Button", IconArt.Hold, Next(), () => manager()?.HandlePointerDown(), () => manager()?.HandlePointerUp());
         if (parts.HasFlag(Parts.HeldFire))
-            Hold(group.Transform, "Fire Button", VehiclePanelArt.Fire, Next(), () => manager()?.HandlePointerDown(), () => manager()?.HandlePointerUp());
+            // A shot at the press (the jet fires only so), then the helicopter's fire while held.
+            Hold(group.Transform, "Fire Button", VehiclePanelArt.Fire, Next(), () => { manager()?.Active(); manager()?.HandlePointerDown(); }, () => manager()?.HandlePointerUp());
         if (parts.HasFlag(Parts.Beam))
             Tap(group.Transform, "Beam Button", VehiclePanelArt.Beam, Next(), () => manager()?.Active());
         if (parts.HasFlag(Parts.Flight))

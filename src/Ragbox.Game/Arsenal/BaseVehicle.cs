@@ -126,6 +126,11 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
     public override EntityControlModeType GetEntityControlModeType() =>
         haveNitroSpeedUp ? EntityControlModeType.Control_Vehicle_Nitro : EntityControlModeType.Control_Vehicle;
 
+    /// <summary>The board's action button drives the vehicle on its own (its auto mode), or stops it again.</summary>
+    public override void Active() => ToggleAutoMode();
+
+    public override bool GetActiveModeStatus() => isAutoModeOn;
+
     public override void ToggleAutoMode()
     {
         if (isDamaged) return;

@@ -8,6 +8,12 @@ namespace Ragbox.Game.Tests.Arsenal;
 
 public class VehicleTests
 {
+    private static void Wait(GunFixture f, float seconds)
+    {
+        float end = Time.GameTime + seconds;
+        while (Time.GameTime < end) f.Host.Step();
+    }
+
     private static T Spawn<T>(GunFixture f, string name, Vector2? at = null) where T : BaseVehicle =>
         f.Host.Templates.Load(VehicleTemplates.PathOf(name))!.Instantiate(at ?? new Vector2(0f, 1f)).GetComponent<T>()!;
 
@@ -193,12 +199,12 @@ public class VehicleTests
         var tank = Spawn<Tank>(f, VehicleTemplates.Tank);
         f.Host.Step(5);
         tank.ControlPlay(new VehicleShootSignal());
-        f.Host.Step(10); // 0.2 s: still kicking back
+        Wait(f, 0.2f); // still kicking back
         Assert.Equal(0, f.Flying(tank.bulletEnumId));
-        f.Host.Step(5);
+        Wait(f, 0.1f);
         Assert.Equal(1, f.Flying(tank.bulletEnumId));
         tank.ControlPlay(new VehicleShootSignal()); // inside the second
-        f.Host.Step(20);
+        Wait(f, 0.4f);
         Assert.Equal(1, f.Flying(tank.bulletEnumId));
         Assert.Equal(188f, Tank.ShellRotation(8f, -1f));
         Assert.Equal(8f, Tank.ShellRotation(8f, 1f));
