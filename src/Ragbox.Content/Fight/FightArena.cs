@@ -21,7 +21,7 @@ public static class FightArena
     public const float BoltForce = 3f;
 
     /// <summary>Push per physics step at full joystick and the jump's impulse, for people of about 17 kg.</summary>
-    public const float MoveImpulse = 1.1f;
+    public const float MoveImpulse = 1.5f;
     public const float JumpForce = 95f;
 
     /// <summary>Half the strike spread around the warned spot.</summary>
