@@ -40,6 +40,7 @@ public static class GameContent
         BombTemplates.Register(host);
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
+        FireworkTemplates.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
         ChemicalTemplates.Register(host);

@@ -154,7 +154,7 @@ public static class StabbingTemplates
     }
 
     // The body, its pickup collider round the grip, the sprite that takes marks, the entity and its radius marker.
-    private static (SceneObject, T, WeaponPickup) Base<T>(string name, Sprite look, float mass, bool selfHeal) where T : GeneralStabbing, new()
+    internal static (SceneObject, T, WeaponPickup) Base<T>(string name, Sprite look, float mass, bool selfHeal) where T : GeneralStabbing, new()
     {
         var o = new SceneObject(name) { LayerName = "Weapon" };
         var r = o.AddComponent<SpriteRenderer>();
@@ -181,7 +181,7 @@ public static class StabbingTemplates
         return (o, entity, pickup);
     }
 
-    private static void Hold(WeaponPickup pickup, WeaponType type, float attack, float idle, float holdAngle, bool byRun)
+    internal static void Hold(WeaponPickup pickup, WeaponType type, float attack, float idle, float holdAngle, bool byRun)
     {
         pickup.WeaponType = type;
         pickup.stabbingAttackType = attack;
@@ -191,7 +191,7 @@ public static class StabbingTemplates
     }
 
     // A hurting collider under the container; damage 0 makes a plain solid part.
-    private static SceneObject Blade(SceneObject weapon, string name, Vector2 centre, Vector2 size, int damage, Template? dent)
+    internal static SceneObject Blade(SceneObject weapon, string name, Vector2 centre, Vector2 size, int damage, Template? dent)
     {
         var container = weapon.Transform.Find("Colliders")!;
         var o = new SceneObject(name, container) { LayerName = "Weapon" };
@@ -211,7 +211,7 @@ public static class StabbingTemplates
         return o;
     }
 
-    private static void Hurts(SceneObject o, int damage, Template? dent, bool stick)
+    internal static void Hurts(SceneObject o, int damage, Template? dent, bool stick)
     {
         var source = o.AddComponent<DamageSourceWithJoint>();
         source.Damage = damage;
@@ -232,7 +232,7 @@ public static class StabbingTemplates
         spawner.IsAllowOverrideColor = false;
     }
 
-    private static void Sounds(GeneralStabbing? entity, SceneObject hurting, string? swing, string hit) =>
+    internal static void Sounds(GeneralStabbing? entity, SceneObject hurting, string? swing, string hit) =>
         Sounds(entity, hurting.GetComponent<DamageSourceWithJoint>(), swing, hit);
 
     private static void Sounds(GeneralStabbing? entity, DamageSourceWithJoint? source, string? swing, string hit)

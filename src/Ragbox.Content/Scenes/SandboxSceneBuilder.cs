@@ -36,6 +36,9 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Sandbox.BoardKit.Build(scene);
         SandboxControlBoard.Build(manager, controller.GetComponent<Ragbox.Sandbox.CameraFollow>());
         Arsenal.EffectPools.Place();
+        WorldReactionsKit.Fireworks();
+        WorldReactionsKit.Emitters();
+        WorldReactionsKit.BrightnessSlider(WorldReactionsKit.Light());
         Arsenal.BulletPools.Place();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
