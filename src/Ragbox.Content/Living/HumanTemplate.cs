@@ -164,6 +164,10 @@ public static class HumanTemplate
         spawner.offset = HumanTuning.BruiseOffset;
 
         BurnableParts.Attach(o, limb.Size, limb.Center, collider is CapsuleCollider2D, shard, spawner, BoneArt.Of(limb.Name));
+        var rust = o.AddComponent<RustSpriteTexture>();
+        rust.targetRenderer = renderer;
+        rust.hitBox = collider;
+        rust.pointSize = HumanTuning.RustPointSize;
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);

@@ -10,6 +10,9 @@ public static class HumanTuning
     /// by their health instead (shots, blasts), or by the hardest pulls.</summary>
     public const float JointBreakForce = 5500f;
 
+    /// <summary>Texels per side of a rust or burn block on a limb: limbs are small sprites, so the blocks are too.</summary>
+    public const int RustPointSize = 4;
+
     /// <summary>Health of every limb.</summary>
     public const int LimbHealth = 100;
 
