@@ -152,34 +152,32 @@ public sealed class InfectionSpriteTexEffect : CachedComponent, IResolveReferenc
         return _lastStart;
     }
 
-    private IEnumerator InfectSwapZombieRoutine()
+    private IEnumerator InfectSwapZombieRoutine() => GrowRoutine(PaintType.Swap);
+
+    private IEnumerator InfectDestructionRoutine() => GrowRoutine(PaintType.InfectDestruct);
+
+    // One step every period: paint every limb still in the spread, grow, until the maximum. The swap marks the
+    // body zombie first and wakes the bite at the end; the acid only finishes.
+    private IEnumerator GrowRoutine(PaintType paint)
     {
+        bool swap = paint == PaintType.Swap;
         stampSize = START_SIZE;
-        MarkReceiversZombie();
+        if (swap) MarkReceiversZombie();
         var wait = WaitPool.ScaledWait(periodTime);
         while (stampSize < maxStampSize)
         {
-            PaintParts(PaintType.Swap);
+            PaintParts(paint);
             stampSize += deltaSize;
             yield return wait;
+        }
+        _infectRoutine = null;
+        if (!swap)
+        {
+            _isComplereDestruction = true;
+            yield break;
         }
         _isCompleteSwap = true;
         if (zombieBite.IsAlive()) zombieBite!.SetActive(true);
-        _infectRoutine = null;
-    }
-
-    private IEnumerator InfectDestructionRoutine()
-    {
-        stampSize = START_SIZE;
-        var wait = WaitPool.ScaledWait(periodTime);
-        while (stampSize < maxStampSize)
-        {
-            PaintParts(PaintType.InfectDestruct);
-            stampSize += deltaSize;
-            yield return wait;
-        }
-        _isComplereDestruction = true;
-        _infectRoutine = null;
     }
 
     private void PaintParts(PaintType paint)
