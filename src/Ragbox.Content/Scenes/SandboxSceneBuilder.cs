@@ -36,7 +36,11 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Sandbox.BoardKit.Build(scene);
         SandboxControlBoard.Build(manager, controller.GetComponent<Ragbox.Sandbox.CameraFollow>());
         Arsenal.EffectPools.Place();
+        WorldReactionsKit.Fireworks();
+        WorldReactionsKit.Emitters();
+        WorldReactionsKit.BrightnessSlider(WorldReactionsKit.Light());
         Arsenal.BulletPools.Place();
+        new SceneObject("Simulate Physics").AddComponent<Ragbox.Sandbox.SimulatePhysicsSceneManager>();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);
