@@ -41,8 +41,11 @@ public static class GameContent
         BombTemplates.Register(host);
         BombVariantTemplates.Register(host);
         BombCatalog.Register(host);
+        FireworkTemplates.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
+        ImpactWeaponTemplates.Register(host);
+        ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Clothes.ClothesCatalog.Register(host);
         Sandbox.ToolKit.Register(host);

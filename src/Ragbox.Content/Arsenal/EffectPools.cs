@@ -14,6 +14,8 @@ public static class EffectPools
         o.SetActive(false); // fill once every template is set
         var particles = o.AddComponent<ParticlePooling>();
         particles.particleTemplates = EffectTemplates.ByParticleId(host);
+        particles.fireworkParticleTemplates = FireworkTemplates.ByFireworkId(host);
+        particles.poolMaxFirework = FireworkTemplates.BurstPoolCount;
         var bolts = o.AddComponent<ThunderBoltPooling>();
         bolts.boltTemplate = host.Templates.Load(boltPath);
         o.SetActive(true);

@@ -195,7 +195,7 @@ public static class EffectTemplates
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);
 
-    private static ParticleSystem Burst(SceneObject o, Sprite sprite, int count, FloatRange life, FloatRange speed,
+    internal static ParticleSystem Burst(SceneObject o, Sprite sprite, int count, FloatRange life, FloatRange speed,
         FloatRange size, Color start, Color end, float cone, float endSize = 1f, BlendMode blend = BlendMode.Alpha)
     {
         var ps = o.AddComponent<ParticleSystem>();

@@ -32,7 +32,7 @@ public static class FireGunSounds
     }
 
     // Folds the last stretch over the start with a crossfade, so the clip loops without a click.
-    private static float[] Seamless(float[] buf, float fadeSeconds)
+    internal static float[] Seamless(float[] buf, float fadeSeconds)
     {
         int fade = Math.Min((int)(fadeSeconds * Rate), buf.Length / 2);
         var loop = new float[buf.Length - fade];

@@ -70,16 +70,17 @@ public static class FireGunTemplates
         return o;
     }
 
-    private static SceneObject Body(string name, Sprite sprite)
+    internal static SceneObject Body(string name, Sprite sprite)
     {
         var o = GunTemplates.GunBody(name, sprite);
         o.AddComponent<AudioSource>();
         return o;
     }
 
-    private static void Setup(BaseGun gun, string name, string sound, float radius)
+    internal static void Setup(BaseGun gun, string name, string sound, float radius)
     {
         gun.fireSound = ClipCache.Get(sound);
+        gun.GetComponent<AudioSource>()!.Clip = gun.fireSound; // the loop the gun plays while it works
         gun.targetAimMask = GunTemplates.TargetMask;
         gun.turretPassMask = Layers.GetMask("Ground");
         gun.autoRadius = radius;
@@ -178,7 +179,7 @@ public static class FireGunTemplates
         return o.Transform;
     }
 
-    private static void Pickup(SceneObject o, Vector2 backGrip)
+    internal static void Pickup(SceneObject o, Vector2 backGrip)
     {
         var balance = o.AddComponent<RigidBalance>();
         balance.force = GunTemplates.HeldBalanceForce;

@@ -22,12 +22,12 @@ public static class BladeArt
     /// <summary>Where the blade ends, from the pivot in world units.</summary>
     public static float Reach(Sprite blade) => (blade.Rect.Width - blade.Pivot.X * blade.Rect.Width) / blade.PixelsPerUnit;
 
-    private static ShapeStyle Steel(uint rgb, float outline = 2f) => new()
+    internal static ShapeStyle Steel(uint rgb, float outline = 2f) => new()
     {
         Fill = Color.FromHex(rgb), Outline = Ink, OutlineWidth = outline, Shade = 0.3f, Highlight = 0.5f,
     };
 
-    private static ShapeStyle Wood(uint rgb) => new()
+    internal static ShapeStyle Wood(uint rgb) => new()
     {
         Fill = Color.FromHex(rgb), Outline = Color.FromHex(0x2E1A0C), OutlineWidth = 2f, Shade = 0.2f, Highlight = 0.3f, Grain = 0.1f,
     };

@@ -41,6 +41,7 @@ public static class MapBuilder
         var solid = new SceneObject("Ground", root.Transform) { Tag = "Ground", LayerName = "Ground" };
         solid.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY);
         Catalogue.SandboxSpawning.GroundCollider(solid, map.Right - map.Left + 40f);
+        solid.AddComponent<Ragbox.Arsenal.SeismicHandler>();
         var themes = new SceneObject("Themes", root.Transform);
         for (int i = 0; i < map.Themes.Length; i++)
         {
@@ -74,6 +75,9 @@ public static class MapBuilder
             obj.Tag = "Ground";
             obj.LayerName = "Ground";
         }
+        // The drawn ground and the earth under it shake with the solid ground.
+        ground.AddComponent<Ragbox.Arsenal.SeismicHandler>();
+        deep.AddComponent<Ragbox.Arsenal.SeismicHandler>();
         return look;
     }
 

@@ -23,6 +23,8 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
             roots[i] = MapBuilder.Build(maps[i], "Map " + i);
             if (i != chosen) roots[i].SetActive(false);
         }
+        var levels = LiquidVolumes.Sliders();
+        for (int i = 0; i < maps.Length; i++) LiquidVolumes.Place(roots[i], maps[i], levels.Water, levels.Acid);
         var controller = SandboxTouchKit.Controller(camera, roots);
         var sceneSettings = PlaySceneKit.Settings(camera, showBanner: true);
         PlaySceneKit.Sounds();
@@ -34,7 +36,11 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Sandbox.BoardKit.Build(scene);
         SandboxControlBoard.Build(manager, controller.GetComponent<Ragbox.Sandbox.CameraFollow>());
         Arsenal.EffectPools.Place();
+        WorldReactionsKit.Fireworks();
+        WorldReactionsKit.Emitters();
+        WorldReactionsKit.BrightnessSlider(WorldReactionsKit.Light());
         Arsenal.BulletPools.Place();
+        new SceneObject("Simulate Physics").AddComponent<Ragbox.Sandbox.SimulatePhysicsSceneManager>();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);

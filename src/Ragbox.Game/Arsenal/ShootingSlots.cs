@@ -1,5 +1,3 @@
-using Ragbox.Platform.Reactive;
-
 namespace Ragbox.Arsenal;
 
 /// <summary>
@@ -8,20 +6,34 @@ namespace Ragbox.Arsenal;
 /// </summary>
 public sealed class ShootingSlots<T>(int cap) where T : class
 {
-    private readonly HashSet<T> _holders = new(ReferenceEqualityComparer.Instance);
+    // Each holder with the game time its slot comes back at (infinity: held until finished). Expired holds are
+    // dropped whenever the slots are asked, so a shot sets no timer and allocates nothing.
+    private readonly Dictionary<T, double> _holders = new(ReferenceEqualityComparer.Instance);
 
     public int Cap { get; } = cap;
 
     /// <summary>Shooters holding a slot.</summary>
-    public int Count => _holders.Count;
+    public int Count
+    {
+        get
+        {
+            DropExpired();
+            return _holders.Count;
+        }
+    }
 
-    public bool Contains(T shooter) => _holders.Contains(shooter);
+    public bool Contains(T shooter)
+    {
+        DropExpired();
+        return _holders.ContainsKey(shooter);
+    }
 
     /// <summary>False when the shooter already holds a slot or every slot is taken; otherwise takes one.</summary>
     public bool Register(T shooter)
     {
-        if (_holders.Contains(shooter) || _holders.Count >= Cap) return false;
-        _holders.Add(shooter);
+        DropExpired();
+        if (_holders.ContainsKey(shooter) || _holders.Count >= Cap) return false;
+        _holders.Add(shooter, double.PositiveInfinity);
         return true;
     }
 
@@ -51,7 +63,17 @@ public sealed class ShootingSlots<T>(int cap) where T : class
         {
             if (!fired) Finish(shooter);
         }
-        if (fired) GameTimers.After(holdSeconds, () => Finish(shooter));
+        if (fired) _holders[shooter] = Now + Math.Max(0f, holdSeconds);
         return fired;
+    }
+
+    private static double Now => GameHost.HasCurrent ? Time.GameTime : 0d;
+
+    private void DropExpired()
+    {
+        if (_holders.Count == 0) return;
+        double now = Now;
+        foreach (var (holder, until) in _holders)
+            if (until <= now) _holders.Remove(holder);
     }
 }

@@ -31,11 +31,17 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICo
     /// <summary>Each physics step while a contact lasts: relays it when more than 0.5 s of game time passed since the last relay.</summary>
     public void OnContactStay(SwkContactReport report)
     {
-        if (!IsActiveAndEnabled || OnContact == null) return;
-        float now = Time.GameTime;
-        if (now - _timeCollisionStay <= 0.5f) return;
-        _timeCollisionStay = now;
+        if (!IsActiveAndEnabled || OnContact == null || !TakeStayTurn()) return;
         OnContact(report);
+    }
+
+    // The throttle of lasting contacts: true (and the clock restarted) when more than 0.5 s passed since the last relay.
+    private bool TakeStayTurn()
+    {
+        float now = Time.GameTime;
+        if (now - _timeCollisionStay <= 0.5f) return false;
+        _timeCollisionStay = now;
+        return true;
     }
 
     // A new contact is a new hit: relayed at once, even while a lasting one (the ground under a crate) holds the
@@ -49,7 +55,8 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICo
 
     void ICollisionStayHandler.OnCollisionStay(Collision2D collision)
     {
-        if (IsActiveAndEnabled && OnContact != null) OnContactStay(Report(collision));
+        // The throttle is asked first: most steps of a lasting contact build no report at all.
+        if (IsActiveAndEnabled && OnContact != null && TakeStayTurn()) OnContact(Report(collision));
     }
 
     void ITriggerStayHandler.OnTriggerStay(Collider2D other) => OnSensorStay(other.SceneObject);

@@ -182,13 +182,14 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         OnModified?.Invoke(box);
     }
 
-    /// <summary>Makes the alpha texture on first use and hands the grid to the renderer's property block.</summary>
+    /// <summary>
+    /// Makes the alpha texture on first use and hands the grid to the renderer's property block, written straight
+    /// into it and only when a value changed (the grid was trimmed or cropped, the sprite or texture swapped).
+    /// </summary>
     public virtual void OnBeforeRender(SpriteRenderer renderer)
     {
         if (!Grid.ready) return;
-        var block = propertyBlock ??= new MaterialPropertyBlock();
         propertyBlockSet = true;
-        renderer.GetPropertyBlock(block);
         if (alphaTex == null)
         {
             alphaTex = new Texture(Math.Max(1, Grid.alphaWidth), Math.Max(1, Grid.alphaHeight), FinalFormat) { Name = Name + " alpha" };
@@ -196,15 +197,28 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
             Grid.AlphaModified.Clear();
         }
         alphaTex.Filter = Grid.pixels == PixelsType.Smooth ? FilterMode.Bilinear : FilterMode.Point;
+        var sprite = renderer.Sprite;
+        var bound = new BoundValues(renderer, alphaTex, Grid.alphaScale, Grid.alphaOffset, Sharpness, ColorUse, sprite, MainTextureOverride);
+        if (bound == _bound) return;
+        _bound = bound;
+        var block = renderer.PropertyBlock;
         block.SetTexture(SWK_Pov_ShaderParamID.ALPHA, alphaTex);
         block.SetVector(SWK_Pov_ShaderParamID.SCALE, new Vector4(Grid.alphaScale.X, Grid.alphaScale.Y, 0, 0));
         block.SetVector(SWK_Pov_ShaderParamID.OFFSET, new Vector4(Grid.alphaOffset.X, Grid.alphaOffset.Y, 0, 0));
-        block.SetFloat(SWK_Pov_ShaderParamID.SHARPNESS, Sharpness);
-        block.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, ColorUse);
-        var sprite = renderer.Sprite;
+        block.SetFloat(SWK_Pov_ShaderParamID.SHARPNESS, bound.Sharpness);
+        block.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, bound.ColorUse);
         if (sprite != null) block.SetVector(SWK_Pov_ShaderParamID.UV_TO_LOCAL, UvToLocal(sprite));
-        renderer.SetPropertyBlock(block);
+        if (bound.MainTexture != null) block.SetTexture(SWK_Pov_ShaderParamID.MAINTEX, bound.MainTexture);
     }
+
+    /// <summary>A texture drawn in place of the sprite's own; null keeps the sprite's.</summary>
+    protected virtual Texture? MainTextureOverride => null;
+
+    // What the renderer's block was last given, so an unchanged sprite writes nothing.
+    private readonly record struct BoundValues(SpriteRenderer Renderer, Texture Alpha, Vector2 Scale, Vector2 Offset,
+        float Sharpness, float ColorUse, Sprite? Sprite, Texture? MainTexture);
+
+    private BoundValues _bound;
 
     /// <summary>How the shader uses the grid's colour (see <see cref="SWK_Pov_ShaderParamID.CHANNELS"/>).</summary>
     protected virtual float ColorUse => alphaTex != null && alphaTex.Format == TextureFormat.Alpha8 ? 0f : 1f;

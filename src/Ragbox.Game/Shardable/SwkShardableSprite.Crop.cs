@@ -69,15 +69,7 @@ public sealed partial class SwkShardableSprite
         if (r != null) OnBeforeRender(r);
     }
 
-    public override void OnBeforeRender(SpriteRenderer renderer)
-    {
-        base.OnBeforeRender(renderer);
-        if (overrideTexture == null || !Grid.ready) return;
-        var block = propertyBlock!;
-        renderer.GetPropertyBlock(block);
-        block.SetTexture(SWK_Pov_ShaderParamID.MAINTEX, overrideTexture);
-        renderer.SetPropertyBlock(block);
-    }
+    protected override Texture? MainTextureOverride => Grid.ready ? overrideTexture : null;
 
     private void Crop(SpriteRenderer r)
     {

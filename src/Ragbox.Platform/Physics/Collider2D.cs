@@ -406,7 +406,10 @@ public abstract class Collider2D : Component
         var t = Transform;
         var p = t.Position.ToAether();
         float r = t.Rotation * MathUtil.Deg2Rad;
-        if (Holder!.Position != p || Holder.Rotation != r) Holder.SetTransform(p, r);
+        if (Holder!.Position == p && Holder.Rotation == r) return;
+        Holder.SetTransform(p, r);
+        // A moved static shape (a shaking ground) must wake what sleeps on it, or it passes through them.
+        WakeTouching(Holder);
     }
 
     private void OnTransformChanged(Transform t)

@@ -27,8 +27,20 @@ public sealed class Collision2D
     /// <summary>This body's velocity minus the other's at the contact; for enter events the approach before the solve.</summary>
     public Vector2 RelativeVelocity { get; internal set; }
 
+    private int _count;
+
+    // Set while the points are not gathered yet: they are read from the world only when a handler asks for them.
+    private PhysicsWorld2D? _pointsFrom;
+
     /// <summary>Number of contact points (0 on exit, at most 16).</summary>
-    public int ContactCount { get; internal set; }
+    public int ContactCount
+    {
+        get
+        {
+            GatherPoints();
+            return _count;
+        }
+    }
 
     public ContactPoint2D GetContact(int index) =>
         (uint)index < (uint)ContactCount ? _contacts[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -41,8 +53,23 @@ public sealed class Collision2D
         return n;
     }
 
+    /// <summary>Empties the points; with a world, they are gathered from it on first read.</summary>
+    internal void ResetPoints(PhysicsWorld2D? gatherFrom)
+    {
+        _count = 0;
+        _pointsFrom = gatherFrom;
+    }
+
+    private void GatherPoints()
+    {
+        var world = _pointsFrom;
+        if (world == null) return;
+        _pointsFrom = null;
+        world.GatherContactPoints();
+    }
+
     internal void Add(in ContactPoint2D p)
     {
-        if (ContactCount < MaxContacts) _contacts[ContactCount++] = p;
+        if (_count < MaxContacts) _contacts[_count++] = p;
     }
 }

@@ -238,34 +238,49 @@ public sealed partial class PhysicsWorld2D
         ca.OtherCollider = pair.B;
         cb.Collider = pair.B;
         cb.OtherCollider = pair.A;
-        ca.ContactCount = 0;
-        cb.ContactCount = 0;
+        // The points are walked for only when a handler reads them; most lasting contacts are never asked.
+        _pointsA = phase != ContactPhase.Exit ? pair.A : null;
+        _pointsB = pair.B;
+        ca.ResetPoints(_pointsA != null ? this : null);
+        cb.ResetPoints(_pointsA != null ? this : null);
         Vector2 rel = phase == ContactPhase.Enter ? pair.EnterVelocity : RelativeVelocity(pair.A, pair.B, null);
-        if (phase != ContactPhase.Exit)
-        {
-            // Walk the contact list of the moving side: a static ground carries every contact in the scene.
-            var body = pair.A.NativeBody;
-            if (body == null || body.BodyType == BodyType.Static) body = pair.B.NativeBody;
-            for (ContactEdge? e = body?.ContactList; e != null; e = e.Next)
-            {
-                var c = e.Contact;
-                if (!c.IsTouching || !c.Enabled) continue;
-                bool aIsA = c.FixtureA.Tag == pair.A && c.FixtureB.Tag == pair.B;
-                if (!aIsA && !(c.FixtureA.Tag == pair.B && c.FixtureB.Tag == pair.A)) continue;
-                c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
-                // The library's normal points from its fixture A to B; ours points from the other collider to us.
-                Vector2 nA = aIsA ? -normal.ToNumerics() : normal.ToNumerics();
-                for (int i = 0; i < c.Manifold.PointCount; i++)
-                {
-                    var mp = c.Manifold.Points[i];
-                    var p = points[i].ToNumerics();
-                    ca.Add(new ContactPoint2D(p, nA, mp.NormalImpulse, mp.TangentImpulse));
-                    cb.Add(new ContactPoint2D(p, -nA, mp.NormalImpulse, -mp.TangentImpulse));
-                }
-            }
-        }
         ca.RelativeVelocity = rel;
         cb.RelativeVelocity = -rel;
+    }
+
+    private Collider2D? _pointsA, _pointsB;
+
+    /// <summary>Fills both sides' points of the pair being delivered, on the first read of either.</summary>
+    internal void GatherContactPoints()
+    {
+        var ca = _collisionA;
+        var cb = _collisionB;
+        ca.ResetPoints(null);
+        cb.ResetPoints(null);
+        var a = _pointsA;
+        var b = _pointsB;
+        _pointsA = _pointsB = null;
+        if (a == null || b == null) return;
+        // Walk the contact list of the moving side: a static ground carries every contact in the scene.
+        var body = a.NativeBody;
+        if (body == null || body.BodyType == BodyType.Static) body = b.NativeBody;
+        for (ContactEdge? e = body?.ContactList; e != null; e = e.Next)
+        {
+            var c = e.Contact;
+            if (!c.IsTouching || !c.Enabled) continue;
+            bool aIsA = c.FixtureA.Tag == a && c.FixtureB.Tag == b;
+            if (!aIsA && !(c.FixtureA.Tag == b && c.FixtureB.Tag == a)) continue;
+            c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+            // The library's normal points from its fixture A to B; ours points from the other collider to us.
+            Vector2 nA = aIsA ? -normal.ToNumerics() : normal.ToNumerics();
+            for (int i = 0; i < c.Manifold.PointCount; i++)
+            {
+                var mp = c.Manifold.Points[i];
+                var p = points[i].ToNumerics();
+                ca.Add(new ContactPoint2D(p, nA, mp.NormalImpulse, mp.TangentImpulse));
+                cb.Add(new ContactPoint2D(p, -nA, mp.NormalImpulse, -mp.TangentImpulse));
+            }
+        }
     }
 
     // ---- joint breaks ---------------------------------------------------------------------------------------------

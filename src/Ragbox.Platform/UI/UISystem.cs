@@ -129,7 +129,7 @@ public sealed partial class UISystem : IHostSystem
             if (c.IsRootCanvas) c.UpdateScreenMapping(screen);
             if (c.IsRootCanvas || c.OverrideSorting) _drawOrder.Add(c);
         }
-        _drawOrder.Sort(CanvasOrder.Instance);
+        _drawOrder.Sort(CanvasOrder.Comparison);
         _count = 0;
         for (int i = 0; i < _drawOrder.Count; i++)
         {
@@ -282,6 +282,10 @@ public sealed partial class UISystem : IHostSystem
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         public static readonly CanvasOrder Instance = new();
+
+        // Sorting with a comparer wraps it in a new delegate each call; this one is made once.
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
+
         public int Compare(Canvas? a, Canvas? b)
         {
             int c = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);

@@ -85,6 +85,7 @@ public class FireContentTests
         Assert.NotNull(flamer.fire!.GetComponent<FlameThrowerHandler>());
         Assert.True(flamer.fire.Collision.Enabled);
         Assert.True(flamer.audioSource!.Loop);
+        Assert.Same(flamer.fireSound, flamer.audioSource.Clip);
         Assert.NotNull(flamer.fireSound);
 
         var laser = entries[FireGunTemplates.LaserGun].template!.Instantiate(new Vector2(5, 0)).GetComponent<LazerGun>()!;

@@ -197,4 +197,26 @@ public class SwkShardableSpriteTests
         s.CropSprite = false;
         Assert.Same(original, r.Sprite);
     }
+
+    [Fact]
+    public void Block_IsRewrittenWhenTheGridOrTextureChanges_AndKeepsOtherKeys()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        host.Step(1);
+        var block = s.CachedRenderer!.PropertyBlock;
+        block.SetFloat("_Other", 7f); // a key someone else wrote
+        Assert.Equal(new Vector4(-1, -0.5f, 0, 0), block.GetVector("_SwkOffset"));
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        Assert.Equal(new Vector4(s.Grid.alphaOffset.X, s.Grid.alphaOffset.Y, 0, 0), block.GetVector("_SwkOffset"));
+        Assert.Equal(new Vector4(s.Grid.alphaScale.X, s.Grid.alphaScale.Y, 0, 0), block.GetVector("_SwkScale"));
+        Assert.NotEqual(-1f, s.Grid.alphaOffset.X);
+        var skin = new Texture(4, 4);
+        s.OverrideTexture = skin;
+        host.Step(1);
+        Assert.Same(skin, block.GetTexture("_MainTex"));
+        Assert.Equal(7f, block.GetFloat("_Other"));
+    }
 }
