@@ -72,6 +72,44 @@ public sealed class BuoyancyVolume2D : Component
         return true;
     }
 
+    /// <summary>Area and centre of the part of a body's polygon on the liquid's side of the surface line.</summary>
+    private static float SubmergedPolygon(Body body, nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon, AVector2 normal,
+        float offset, out AVector2 centroid)
+    {
+        centroid = AVector2.Zero;
+        var verts = polygon.Vertices;
+        int n = verts.Count;
+        if (n < 3 || n > 32) return 0f;
+        Span<AVector2> clipped = stackalloc AVector2[n * 2];
+        int m = 0;
+        var prev = body.GetWorldPoint(verts[n - 1]);
+        float dPrev = normal.X * prev.X + normal.Y * prev.Y - offset;
+        for (int i = 0; i < n; i++)
+        {
+            var cur = body.GetWorldPoint(verts[i]);
+            float dCur = normal.X * cur.X + normal.Y * cur.Y - offset;
+            if ((dCur <= 0f) != (dPrev <= 0f)) clipped[m++] = prev + (cur - prev) * (dPrev / (dPrev - dCur));
+            if (dCur <= 0f) clipped[m++] = cur;
+            prev = cur;
+            dPrev = dCur;
+        }
+        if (m < 3) return 0f;
+        float twice = 0f;
+        var sum = AVector2.Zero;
+        for (int i = 0; i < m; i++)
+        {
+            var a = clipped[i];
+            var b = clipped[(i + 1) % m];
+            float cross = a.X * b.Y - b.X * a.Y;
+            twice += cross;
+            sum += (a + b) * cross;
+        }
+        float area = twice * 0.5f;
+        if (MathF.Abs(area) < 1e-7f) return 0f;
+        centroid = sum / (6f * area);
+        return MathF.Abs(area);
+    }
+
     private void Push(Body body, AVector2 normal, float offset, AVector2 gravity)
     {
         body.GetTransform(out var xf);
@@ -84,7 +122,11 @@ public sealed class BuoyancyVolume2D : Component
             var type = f.Shape.ShapeType;
             if (type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Polygon
                 && type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Circle) continue;
-            float a = f.Shape.ComputeSubmergedArea(ref normal, offset, ref xf, out var c);
+            float a;
+            AVector2 c;
+            // The library's polygon version allocates its scratch on every call; this one clips on the stack.
+            if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon) a = SubmergedPolygon(body, polygon, normal, offset, out c);
+            else a = f.Shape.ComputeSubmergedArea(ref normal, offset, ref xf, out c);
             if (a <= 0f) continue;
             area += a;
             centroid += a * c;
