@@ -43,6 +43,7 @@ public static class GameContent
         FireworkTemplates.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
+        ImpactWeaponTemplates.Register(host);
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
