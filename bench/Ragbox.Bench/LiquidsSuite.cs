@@ -42,11 +42,6 @@ public sealed class LiquidsSuite : ISuite
             report.Figure("ms_per_frame.100_floating", frame * 1000, "ms");
             report.Figure("alloc_bytes_per_frame.100_floating", bytes / 60.0, "bytes");
             report.Figure("afloat.100_floating", afloat, "crates");
-            // The same crates with the volume's trigger contacts switched off: what the buoyancy itself allocates.
-            PhysicsWorld2D.Of(water.SceneObject).IgnoreLayerCollision(water.SceneObject.Layer, 0);
-            host.Step(10);
-            long own = Measure.AllocatedBytes(() => host.Step(60));
-            report.Figure("alloc_bytes_per_frame.100_floating_buoyancy_only", own / 60.0, "bytes");
         }
         using (var host = Host())
         {

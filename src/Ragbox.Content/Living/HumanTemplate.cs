@@ -39,6 +39,8 @@ public static class HumanTemplate
             balances[limb.Name] = balance;
             parts[limb.Name] = part;
         }
+        // A wear slot on every limb, indexed on the root.
+        root.AddComponent<ClothesPartTriggerMap>().Setup();
         // A torn limb takes the motors below it with it.
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
@@ -181,6 +183,12 @@ public static class HumanTemplate
         balance.force = HumanTuning.BalanceForce(limb.Name);
 
         var part = o.AddComponent<RagdollBodyPart>();
+        var slot = o.AddComponent<ClothesPartTrigger>();
+        slot.clothesTag = Enum.Parse<Core.ClothesPartTag>(limb.Name);
+        // Clothes sit on the middle of the limb.
+        var wearingPoint = new SceneObject("Wearing Point", o.Transform);
+        wearingPoint.Transform.LocalPosition = limb.Center;
+        slot.wearingPoint = wearingPoint.Transform;
         part.isImportantBodyPart = HumanTuning.IsImportant(limb.Name);
         part.impactSpawner = spawner;
         part.blood = Blood(o, limb);

@@ -212,4 +212,17 @@ public class ImpactWeaponTests
         Assert.False(shake.IsShaking);
         Assert.Equal(new Vector2(0f, -1f), ground.Transform.Position);
     }
+
+    [Fact]
+    public void ThunderHammer_DroppedHardOnTheGround_Thunders()
+    {
+        using var f = new WeaponFixture();
+        var log = new BusLog();
+        var hammer = f.Host.Templates.Load(StabbingTemplates.PathOf(ImpactWeaponTemplates.ThunderHammer))!.Instantiate(new Vector2(0f, 3f));
+        hammer.Transform.Rotation = -90f;
+        f.Host.Step(2);
+        hammer.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -12f);
+        f.Host.Step(40);
+        Assert.Equal(1, log.Flashes);
+    }
 }
