@@ -35,6 +35,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
+        DisasterSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
