@@ -23,6 +23,7 @@ ISuite[] suites =
     new SpritesSuite(),
     new FightSuite(),
     new FullestSuite(),
+    new ReactionsSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -20,6 +20,7 @@ public static class GameContent
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
         Layers.SetName(10, "Fire");
+        Layers.SetName(11, "Clothes");
         Layers.SetName(12, "CameraBox");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
@@ -44,8 +45,10 @@ public static class GameContent
         FireworkTemplates.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
+        ImpactWeaponTemplates.Register(host);
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
+        Clothes.ClothesCatalog.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();

@@ -10,6 +10,7 @@ public static class FirearmCatalog
         BulletTemplates.Register(host);
         GunTemplates.Register(host);
         FireGunTemplates.Register(host);
+        ThrowerTemplates.Register(host);
         foreach (var g in GunTemplates.Guns)
         {
             var template = host.Templates.Load(GunTemplates.PathOf(g.Name));
@@ -21,6 +22,12 @@ public static class FirearmCatalog
             var template = host.Templates.Load(GunTemplates.PathOf(name));
             if (template != null)
                 EntityCatalog.Add(EntityTab.Firearm, EntityInfo.Localized(name, name, EntityTypeLimit.None, template, FireGunTemplates.Look(name)));
+        }
+        foreach (var name in ThrowerTemplates.Names)
+        {
+            var template = host.Templates.Load(GunTemplates.PathOf(name));
+            if (template != null)
+                EntityCatalog.Add(EntityTab.Firearm, EntityInfo.Localized(name, name, EntityTypeLimit.None, template, ThrowerTemplates.Look(name)));
         }
     }
 }

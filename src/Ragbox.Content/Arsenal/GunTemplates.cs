@@ -103,7 +103,7 @@ public static class GunTemplates
     public const float HeldBalanceForce = 12f;
 
     // The hand-hold: one hand on the painted grip (the pivot); with two, the near hand ahead of it; the balance motor.
-    private static void Pickup(SceneObject o, Sprite sprite, bool oneArm)
+    internal static void Pickup(SceneObject o, Sprite sprite, bool oneArm)
     {
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HeldBalanceForce;
@@ -124,7 +124,7 @@ public static class GunTemplates
         return p.Transform;
     }
 
-    private static void Flash(SceneObject muzzle, bool plasma)
+    internal static void Flash(SceneObject muzzle, bool plasma)
     {
         var o = new SceneObject("Muzzle Flash", muzzle.Transform);
         var ps = o.AddComponent<ParticleSystem>();

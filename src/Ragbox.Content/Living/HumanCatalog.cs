@@ -15,6 +15,9 @@ public static class HumanCatalog
     /// <summary>The name of the person the rare variant replaces, and of the variant.</summary>
     public const string Brisko = "Brisko", BriskoGolden = "Brisko_Golden";
 
+    /// <summary>The one who turns at spawn; never a fighter.</summary>
+    public const string Zombie = "Zombie";
+
     public static IReadOnlyList<HumanEntry> People { get; } =
     [
         Entry(HumanArt.BriskoStyle),
@@ -24,6 +27,7 @@ public static class HumanCatalog
         Entry(HumanArt.RosaStyle),
         Entry(HumanArt.PunkStyle),
         Entry(HumanArt.GrampsStyle),
+        Entry(HumanArt.ZombieStyle),
     ];
 
     private static HumanEntry Entry(HumanStyle style) => new(style.Name, TemplateFolder + style.Name, "Desc_" + style.Name, style);
@@ -39,7 +43,13 @@ public static class HumanCatalog
         foreach (var person in People)
         {
             var style = person.Style;
-            var template = host.Templates.Register(person.TemplatePath, () => HumanTemplate.Build(style, wound, bruise));
+            var template = host.Templates.Register(person.TemplatePath, () =>
+            {
+                var human = HumanTemplate.Build(style, wound, bruise);
+                // The zombie turns as soon as it runs, and bites from then on.
+                if (style == HumanArt.ZombieStyle) human.AddComponent<Ragbox.Entities.ZombieAtSpawn>();
+                return human;
+            });
             // The golden Brisko is never picked from the board: the spawn manager swaps it in now and then.
             if (person.Name == BriskoGolden) continue;
             EntityCatalog.Add(EntityTab.Living, EntityInfo.Localized(person.Name, person.DescriptionKey, EntityTypeLimit.Human, template, person.Avatar));

@@ -40,6 +40,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         WorldReactionsKit.Emitters();
         WorldReactionsKit.BrightnessSlider(WorldReactionsKit.Light());
         Arsenal.BulletPools.Place();
+        new SceneObject("Simulate Physics").AddComponent<Ragbox.Sandbox.SimulatePhysicsSceneManager>();
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);

@@ -26,14 +26,14 @@ public static class WorldReactionsKit
         return handler;
     }
 
-    /// <summary>A small slider with a sun under the top-right buttons: it sets the light and the level it returns to.</summary>
+    /// <summary>A small slider with a sun under the liquid sliders at the top right: it sets the light and the level it returns to.</summary>
     public static Slider BrightnessSlider(HandleChangeGlobalLight light)
     {
         var canvas = ShellUI.Canvas("Brightness Canvas").Transform;
         var slider = UIBuild.Slider("Brightness", canvas, new Vector2(200, 22), MinBrightness, 1f, 1f, Color.FromHex(0xFFD24A));
         var rect = slider.RectTransform;
         rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        rect.AnchoredPosition = new Vector2(-150, -222);
+        rect.AnchoredPosition = new Vector2(-150, -340);
         var sun = UIBuild.Image("Sun", slider.Transform, new Vector2(34, 34), Color.FromHex(0xFFE07A), rounded: false);
         sun.Sprite = ImpactArt.Sun;
         sun.RaycastTarget = false;

@@ -64,21 +64,26 @@ public partial class BaseGun
     [NotCopied] private RagdollCharactor? _keptFor;
     private int _keptSteps;
 
+    [NotCopied] private TeamID? _keptTeam;
+
     /// <summary>
     /// The target of this step: the one found last while it lives, can be hurt and stays in range, for a few steps;
-    /// else the best among the colliders in the circle, or null.
+    /// else the best among the colliders in the circle, or null. People of a team are spared when the holder is of
+    /// it; with <paramref name="ownTeam"/>, when they are of that team instead (a gun with a team of its own fires at
+    /// every other team).
     /// </summary>
-    protected Transform? FindTarget(RagdollCharactor? holder)
+    protected Transform? FindTarget(RagdollCharactor? holder, TeamID? ownTeam = null)
     {
         var kept = _keptTarget;
-        if (kept != null && _keptSteps > 0 && holder == _keptFor && StillTarget(kept))
+        if (kept != null && _keptSteps > 0 && holder == _keptFor && ownTeam == _keptTeam && StillTarget(kept))
         {
             _keptSteps--;
             return kept.Transform;
         }
-        var found = SearchTarget(holder);
+        var found = SearchTarget(holder, ownTeam);
         _keptTarget = found;
         _keptFor = holder;
+        _keptTeam = ownTeam;
         _keptSteps = TargetSearchSteps;
         return found?.Transform;
     }
@@ -88,16 +93,18 @@ public partial class BaseGun
         if (!c.IsAlive() || !c.IsActiveAndEnabled || c.AttachedBody == null) return false;
         if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver.currentHealth < 1) return false;
         if (!EntityControllableCache.GetEntityController(c.AttachedBody.SceneObject.InstanceId, out var entity)) return false;
-        if (entity is RagdollCharactor human && (human.isDeath || !IsEnemy(human, _keptFor))) return false;
+        if (entity is RagdollCharactor human && (human.isDeath || !IsEnemy(human, _keptFor, _keptTeam))) return false;
         float reach = AutoRadius;
         return Vector2.DistanceSquared(c.Transform.Position, Transform.Position) <= reach * reach;
     }
 
-    // A free gun shoots only the teamless; a held one anyone outside its holder's team.
-    private static bool IsEnemy(RagdollCharactor human, RagdollCharactor? holder) =>
-        human.teamId == TeamID.None || (holder != null && holder.teamId != human.teamId);
+    // A free gun shoots only the teamless; a held one anyone outside its holder's team; one with a team of its own
+    // anyone outside that team.
+    private static bool IsEnemy(RagdollCharactor human, RagdollCharactor? holder, TeamID? ownTeam) =>
+        human.teamId == TeamID.None
+        || (ownTeam is { } team ? human.teamId != team : holder != null && holder.teamId != human.teamId);
 
-    private Collider2D? SearchTarget(RagdollCharactor? holder)
+    private Collider2D? SearchTarget(RagdollCharactor? holder, TeamID? ownTeam)
     {
         hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
         Collider2D? best = null;
@@ -116,7 +123,7 @@ public partial class BaseGun
                 best = c;
                 break;
             }
-            if (human.isDeath || !IsEnemy(human, holder) || !(receiver.multipler > bestWeight)) continue;
+            if (human.isDeath || !IsEnemy(human, holder, ownTeam) || !(receiver.multipler > bestWeight)) continue;
             bestWeight = receiver.multipler;
             best = c;
         }

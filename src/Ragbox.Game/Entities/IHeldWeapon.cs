@@ -1,3 +1,4 @@
+using Ragbox.Core;
 using Ragbox.Platform.Physics;
 
 namespace Ragbox.Entities;
@@ -28,4 +29,16 @@ public interface IHeldWeapon
 
     /// <summary>Mirrors the weapon with its holder.</summary>
     void Flip();
+
+    /// <summary>A ragdoll may take it; a weapon that stands on the ground (a mortar) may not.</summary>
+    bool CanPickup { get; }
+
+    /// <summary>Facing, +1 or -1.</summary>
+    float Facing { get; }
+
+    /// <summary>The local axis mirrored on flip.</summary>
+    Axis FlipAxis { get; }
+
+    /// <summary>The balance motor's target back to its rotation at creation.</summary>
+    void ResetBalance();
 }

@@ -81,6 +81,9 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
     public RigidBalance? WeaponBalance => weaponBalance.IsAlive() ? weaponBalance : null;
 
     bool IHeldWeapon.IsAttackByRun => IsAttackByRun;
+    bool IHeldWeapon.CanPickup => CanPickup;
+    float IHeldWeapon.Facing => flip;
+    Axis IHeldWeapon.FlipAxis => flipAxis;
 
     /// <summary>The holder; setting none also switches the balance motor off.</summary>
     public RagdollCharactor? Owner
