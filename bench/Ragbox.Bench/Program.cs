@@ -25,6 +25,7 @@ ISuite[] suites =
     new FightSuite(),
     new FullestSuite(),
     new ReactionsSuite(),
+    new ThrowerSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();
