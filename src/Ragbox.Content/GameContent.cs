@@ -36,6 +36,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
+        DisasterSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);

@@ -28,7 +28,7 @@ public static class ImpactWeaponTemplates
     public const float ThunderImpulse = 4f;
 
     /// <summary>Reach and push of the thunder (the hammer's throw looks twice as far for a target).</summary>
-    public const float ThunderRadius = 4f, ThunderForce = 25f;
+    public const float ThunderRadius = 4f, ThunderForce = 12f;
 
     public const int ThunderDamage = 10, HammerDamage = 30, ProngDamage = 35;
 
@@ -87,9 +87,9 @@ public static class ImpactWeaponTemplates
     private static SceneObject BuildThunderHammer(Template? dent)
     {
         var (o, entity, pickup, reach) = Hammer(ThunderHammer, ImpactArt.ThunderHammer, new Vector2(0.75f, 0.08f));
-        // The hammer deals its own blow: the head is a solid part, its thunder does the rest.
-        var head = StabbingTemplates.Blade(o, "Head", new Vector2(reach - 0.2f, 0f), new Vector2(0.4f, 0.44f), 0, null);
-        var hammer = head.AddComponent<Ragbox.Arsenal.ThunderHammer>();
+        // The hammer deals its own blow: the head is a solid part, and the hammer hears every contact of its body.
+        StabbingTemplates.Blade(o, "Head", new Vector2(reach - 0.2f, 0f), new Vector2(0.4f, 0.44f), 0, null);
+        var hammer = o.AddComponent<Ragbox.Arsenal.ThunderHammer>();
         hammer.pickup = pickup;
         hammer.rig = o.GetComponent<Ragbox.Platform.Physics.Body2D>();
         hammer.Threshold = ThunderImpulse;

@@ -69,7 +69,7 @@ public sealed class BuoyancyVolume2D : Component
     private bool Collect(Fixture f)
     {
         var body = f.Body;
-        if (!f.IsSensor && body != null && body.BodyType == BodyType.Dynamic && body.Enabled && f.Tag is Collider2D c && !ReferenceEquals(c, _volume))
+        if (!Collider2D.IsTriggerFixture(f) && body != null && body.BodyType == BodyType.Dynamic && body.Enabled && f.Tag is Collider2D c && !ReferenceEquals(c, _volume))
             _bodies.Add(body);
         return true;
     }
@@ -82,7 +82,7 @@ public sealed class BuoyancyVolume2D : Component
         for (int i = 0; i < body.FixtureList.Count; i++)
         {
             var f = body.FixtureList[i];
-            if (f.IsSensor) continue;
+            if (Collider2D.IsTriggerFixture(f)) continue;
             var type = f.Shape.ShapeType;
             if (type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Polygon
                 && type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Circle) continue;

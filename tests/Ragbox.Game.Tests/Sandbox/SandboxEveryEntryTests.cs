@@ -211,6 +211,8 @@ public class SandboxEveryEntryTests
         {
             "Active" => e switch
             {
+                // A bow draws and a catapult swings first: their shot leaves a little later.
+                BowThrowingGun or CatapultThrowGun => after.Shots > before.Shots ? null : "no shot fired",
                 BaseGun { CanHoldActiveMode: false } => soon.Shots > before.Shots ? null : "no shot fired",
                 RagdollCharactor => after.Holds ? null : "took up no weapon in reach",
                 DetonatorTrigger => after.IntactBombs < before.IntactBombs ? null : "set off no charge in reach",
