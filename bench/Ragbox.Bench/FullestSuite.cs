@@ -4,6 +4,7 @@ using Ragbox.Arsenal;
 using Ragbox.Content;
 using Ragbox.Core;
 using Ragbox.Entities;
+using Ragbox.Platform.Device;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
@@ -38,6 +39,8 @@ public sealed class FullestSuite : ISuite
     private static GameHost SandboxHost(BatchCountingBackend backend)
     {
         var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        // A player online: no "no internet" box opens over the sandbox mid-measure.
+        host.GetSystem<DeviceState>()!.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);
         GameContent.Register(host);
         host.Scenes.LoadScene((int)SceneIndex.Sandbox);
         host.Step(2);

@@ -20,6 +20,7 @@ public static class GameContent
         Layers.SetName(8, "Rope");
         Layers.SetName(9, "Bullet");
         Layers.SetName(10, "Fire");
+        Layers.SetName(11, "Clothes");
         Layers.SetName(12, "CameraBox");
         SortingLayers.Set("Background", "Default", "Foreground", "Effect", "UI", "Popup");
 
@@ -35,6 +36,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
+        DisasterSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
@@ -43,9 +45,12 @@ public static class GameContent
         FireworkTemplates.Register(host);
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
+        ImpactWeaponTemplates.Register(host);
         VehicleCatalog.Register(host);
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
+        Clothes.ClothesCatalog.Register(host);
+        SyringeTemplates.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();

@@ -22,6 +22,10 @@ public static class StabbingTemplates
 
     public const string Sword = "Sword", Axe = "Axe", Spear = "Spear", Knife = "Knife";
     public const string ConfettiStick = "ConfettiStick", EnergyBlade = "EnergyBlade", InvincibleSword = "InvincibleSword";
+    public const string ZombieKnife = "ZombieKnife", AcidKnife = "AcidKnife";
+
+    /// <summary>Stamp maximum of the infecting knives: the whole body in 30 s.</summary>
+    public const float InfectStampSize = 15f;
 
     /// <summary>The tab's entries in board order: name, look on the board, spawn-limit group.</summary>
     public static readonly (string Name, Func<Sprite> Look, EntityTypeLimit Limit)[] Blades =
@@ -33,6 +37,8 @@ public static class StabbingTemplates
         (ConfettiStick, () => BladeArt.ConfettiStick, EntityTypeLimit.None),
         (EnergyBlade, () => BladeArt.EnergySword, EntityTypeLimit.None),
         (InvincibleSword, () => BladeArt.InvincibleSword, EntityTypeLimit.SelfHealWeapon),
+        (ZombieKnife, () => BladeArt.Knife, EntityTypeLimit.None),
+        (AcidKnife, () => BladeArt.Knife, EntityTypeLimit.None),
     ];
 
     /// <summary>Rotation a blade takes when picked up: raised ahead once the forearm is in its hold pose.</summary>
@@ -54,7 +60,9 @@ public static class StabbingTemplates
         host.Templates.Register(PathOf(InvincibleSword), () => BuildSword(InvincibleSword, BladeArt.InvincibleSword, dent, selfHeal: true));
         host.Templates.Register(PathOf(Axe), () => BuildAxe(dent));
         host.Templates.Register(PathOf(Spear), () => BuildSpear(dent));
-        host.Templates.Register(PathOf(Knife), () => BuildKnife(dent));
+        host.Templates.Register(PathOf(Knife), () => BuildKnife(Knife, dent, InfectionType.None));
+        host.Templates.Register(PathOf(ZombieKnife), () => BuildKnife(ZombieKnife, dent, InfectionType.Zombie));
+        host.Templates.Register(PathOf(AcidKnife), () => BuildKnife(AcidKnife, dent, InfectionType.Acid));
         host.Templates.Register(PathOf(ConfettiStick), () => BuildConfettiStick(dent));
         host.Templates.Register(PathOf(EnergyBlade), () => BuildEnergyBlade(dent));
     }
@@ -93,10 +101,10 @@ public static class StabbingTemplates
         return o;
     }
 
-    private static SceneObject BuildKnife(Template? dent)
+    private static SceneObject BuildKnife(string name, Template? dent, InfectionType infect)
     {
         var look = BladeArt.Knife;
-        var (o, entity, pickup) = Base<GeneralStabbing>(Knife, look, 0.2f, selfHeal: false);
+        var (o, entity, pickup) = Base<GeneralStabbing>(name, look, 0.2f, selfHeal: false);
         // Thrown: the holder's attack is the throw, so the pickup counts as a firearm whose weapon is the knife.
         Hold(pickup, WeaponType.FireArm, 0f, HumanAnimation.HoldOneArm, GunTemplates.HoldAngle, byRun: false);
         var balance = o.AddComponent<RigidBalance>();
@@ -109,6 +117,14 @@ public static class StabbingTemplates
         knife.attackTorque = 0f;
         var tip = Tip(o, new Vector2(0.38f, 0f), new Vector2(0.2f, 0.07f), 30, dent);
         Sounds(entity, tip, BladeSounds.Swing, BladeSounds.Stab);
+        if (infect != InfectionType.None)
+        {
+            // The blade carries the infection into whoever it sticks in, and shows it in its tint.
+            var source = tip.GetComponent<DamageSourceWithJoint>()!;
+            source.infectType = infect;
+            source.stamMaxSize = InfectStampSize;
+            o.GetComponent<SpriteRenderer>()!.Color = infect == InfectionType.Zombie ? Color.FromHex(0x9CD67A) : Color.FromHex(0xD8F45A);
+        }
         var whoosh = o.AddComponent<ImpactSound>();
         whoosh.clip = ClipCache.Get(BladeSounds.Throw);
         pickup.OnAttack += whoosh.Play;

@@ -15,10 +15,11 @@ namespace Ragbox.Content.Arsenal;
 /// </summary>
 public static class ThrowerTemplates
 {
-    public const string GrenadeLauncher = "GrenadeLauncher", Mortar = "Mortar", TripleMortar = "TripleMortar";
+    public const string GrenadeLauncher = "GrenadeLauncher", Mortar = "Mortar", TripleMortar = "TripleMortar",
+        Bow = "Bow", Catapult = "Catapult";
 
     /// <summary>The names in board order, after the other guns.</summary>
-    public static readonly string[] Names = [GrenadeLauncher, Mortar, TripleMortar];
+    public static readonly string[] Names = [GrenadeLauncher, Mortar, TripleMortar, Bow, Catapult];
 
     /// <summary>Horizontal throw speed of the auto aim, units/s: low, so the shells fly high arcs.</summary>
     public const float LauncherSpeed = 10f, MortarSpeed = 9f;
@@ -41,6 +42,8 @@ public static class ThrowerTemplates
     {
         GrenadeLauncher => ThrowerArt.GrenadeLauncher,
         TripleMortar => ThrowerArt.TripleMortarIcon,
+        Bow => ThrowerArt.Bow,
+        Catapult => ThrowerArt.CatapultIcon,
         _ => ThrowerArt.MortarIcon,
     };
 
@@ -50,6 +53,8 @@ public static class ThrowerTemplates
         host.Templates.Register(GunTemplates.PathOf(GrenadeLauncher), BuildLauncher);
         host.Templates.Register(GunTemplates.PathOf(Mortar), () => BuildMortar(Mortar, ThrowerArt.MortarBarrel, 1, MortarDelay, control: true));
         host.Templates.Register(GunTemplates.PathOf(TripleMortar), () => BuildMortar(TripleMortar, ThrowerArt.TripleMortarBarrel, 3, TripleMortarDelay, control: false));
+        host.Templates.Register(GunTemplates.PathOf(Bow), BowTemplate.Build);
+        host.Templates.Register(GunTemplates.PathOf(Catapult), CatapultTemplate.Build);
     }
 
     private static SceneObject BuildLauncher()
@@ -71,16 +76,7 @@ public static class ThrowerTemplates
     private static SceneObject BuildMortar(string name, Sprite barrelSprite, int shells, float delay, bool control)
     {
         var baseSprite = ThrowerArt.MortarBase;
-        var o = new SceneObject(name) { LayerName = "Weapon" };
-        o.Transform.LocalScale = new Vector2(MortarScale, MortarScale);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = baseSprite;
-        r.SortingOrder = 6;
-        var body = o.AddComponent<Body2D>();
-        body.Mass = MortarMass;
-        var box = o.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(baseSprite.WorldSize.X * 0.9f, 0.5f);
-        box.Offset = new Vector2(0f, 0.25f);
+        var o = StandingBody(name, baseSprite, MortarScale, MortarMass);
 
         var barrel = new SceneObject("Barrel", o.Transform);
         barrel.Transform.LocalPosition = ThrowerArt.MortarHinge;
@@ -106,16 +102,37 @@ public static class ThrowerTemplates
         }
         gun.autoAreaVisualize = GunTemplates.Circle(o, gun.autoRadius);
         SelectionWidgets.Attach(gun, baseSprite.WorldSize + new Vector2(0f, 0.5f));
+        StandingPickup(o);
+        return o;
+    }
 
-        // Stands on the ground: no one picks it up, and it mirrors on x.
+    /// <summary>
+    /// The object of a thrower that stands on the ground: its drawing, its body and a box over its foot.
+    /// </summary>
+    internal static SceneObject StandingBody(string name, Sprite sprite, float scale, float mass)
+    {
+        var o = new SceneObject(name) { LayerName = "Weapon" };
+        o.Transform.LocalScale = new Vector2(scale, scale);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = 6;
+        o.AddComponent<Body2D>().Mass = mass;
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(sprite.WorldSize.X * 0.9f, 0.5f);
+        box.Offset = new Vector2(0f, 0.25f);
+        return o;
+    }
+
+    /// <summary>A hand-hold that no one can take, mirrored on x: what a standing thrower turns and flips by.</summary>
+    internal static void StandingPickup(SceneObject o)
+    {
         var pickup = o.AddComponent<WeaponPickup>();
         pickup.CanPickup = false;
         pickup.WeaponType = WeaponType.FireArm;
         pickup.flipAxis = Axis.X;
-        return o;
     }
 
-    private static void Setup(FallingThrowerGun gun, string name, float speed, float delay)
+    internal static void Setup(FallingThrowerGun gun, string name, float speed, float delay)
     {
         gun.ID = name;
         gun.bulletId = (int)BulletID.BulletFallingComet;
@@ -127,7 +144,7 @@ public static class ThrowerTemplates
         gun.CanHoldActiveMode = false;
     }
 
-    private static Transform Muzzle(Transform parent, Vector2 at)
+    internal static Transform Muzzle(Transform parent, Vector2 at)
     {
         var muzzle = new SceneObject("Muzzle", parent);
         muzzle.Transform.LocalPosition = at;
@@ -136,7 +153,7 @@ public static class ThrowerTemplates
     }
 
     // One flag per team, index 0 (no team) empty; all hidden until a team is set.
-    private static SceneObject?[] Flags(SceneObject o)
+    internal static SceneObject?[] Flags(SceneObject o)
     {
         var flags = new SceneObject?[TeamFlagArt.TeamColors.Length];
         for (int team = 1; team < flags.Length; team++)

@@ -64,12 +64,12 @@ public static class ImpactArt
     {
         var p = new SpritePainter(210, 40);
         p.Glow(190, 20, 22, Color.FromHex(glow, 0.35f));
-        p.RoundedRect(2, 17, 170, 6, 3, Metal(shaft, 1.5f));
-        p.RoundedRect(164, 8, 10, 24, 3, Metal(metal));
-        // Three prongs: the middle one longer.
-        p.Polygon([new(172, 17), new(204, 18), new(208, 20), new(204, 22), new(172, 23)], Metal(metal, 1.5f));
-        p.Polygon([new(170, 8), new(190, 5), new(196, 2), new(192, 9), new(172, 13)], Metal(metal, 1.5f));
-        p.Polygon([new(170, 32), new(190, 35), new(196, 38), new(192, 31), new(172, 27)], Metal(metal, 1.5f));
+        p.RoundedRect(2, 15, 170, 10, 4, Metal(shaft, 1.5f));
+        p.RoundedRect(162, 5, 12, 30, 3, Metal(metal));
+        // Three barbed prongs: the middle one longer.
+        p.Polygon([new(172, 16), new(200, 16), new(208, 20), new(200, 24), new(172, 24)], Metal(metal, 1.5f));
+        p.Polygon([new(170, 5), new(188, 3), new(198, 0), new(192, 10), new(172, 13)], Metal(metal, 1.5f));
+        p.Polygon([new(170, 35), new(188, 37), new(198, 40), new(192, 30), new(172, 27)], Metal(metal, 1.5f));
         p.OverPaintOnly = true;
         p.Line(new Vector2(176, 20), new Vector2(200, 20), 1.2f, Color.White.WithAlpha(0.5f));
         p.OverPaintOnly = false;

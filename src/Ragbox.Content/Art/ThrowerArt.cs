@@ -20,11 +20,12 @@ public static class ThrowerArt
     public static Sprite Stone => SpriteCache.Get("weapon/Stone", PaintStone);
     public static Sprite MortarIcon => SpriteCache.Get("icon/Mortar", () => PaintMortarIcon(1));
     public static Sprite TripleMortarIcon => SpriteCache.Get("icon/TripleMortar", () => PaintMortarIcon(3));
+    public static Sprite CatapultIcon => SpriteCache.Get("icon/Catapult", PaintCatapultIcon);
 
     // Painted pixels: the launcher's grip and tip; the mortar's breech and tip; the bow's grip and limb tips.
     private static readonly Vector2 LauncherGrip = new(30, 10), LauncherTip = new(124, 30), LauncherFore = new(80, 16);
     private static readonly Vector2 BarrelBreech = new(14, 20), BarrelTip = new(118, 20);
-    private static readonly Vector2 BowGrip = new(14, 70), BowTop = new(22, 136), BowBottom = new(22, 4);
+    private static readonly Vector2 BowGrip = new(32, 70), BowTop = new(10, 136), BowBottom = new(10, 4);
 
     public static Vector2 LauncherMuzzle => (LauncherTip - LauncherGrip) / Ppu;
     public static Vector2 LauncherForeGrip => (LauncherFore - LauncherGrip) / Ppu;
@@ -110,10 +111,10 @@ public static class ThrowerArt
         p.Shape((x, y) =>
         {
             float t = (y - 70f) / 66f;
-            float cx = 14f + 22f * t * t;
+            float cx = 32f - 22f * t * t;
             return MathF.Abs(x - cx) - (4.5f - 1.5f * MathF.Abs(t));
         }, 0, 2, 44, 138, wood);
-        p.RoundedRect(8, 58, 14, 24, 4, Metal(0x3A2A20, 2));
+        p.RoundedRect(26, 58, 14, 24, 4, Metal(0x3A2A20, 2));
         p.Circle(BowTop.X, BowTop.Y, 3f, Metal(0xD8C8A0, 1.5f));
         p.Circle(BowBottom.X, BowBottom.Y, 3f, Metal(0xD8C8A0, 1.5f));
         return p.ToSprite("bow", BowGrip / new Vector2(44, 140));
@@ -173,5 +174,16 @@ public static class ThrowerArt
         }
         p.Stamp(MortarBase, 0, 0);
         return p.ToSprite(tubes == 1 ? "mortar icon" : "triple mortar icon", new Vector2(0.5f, 0f));
+    }
+
+    // The board's picture: the frame with its arm at rest and a stone in the cup.
+    private static Sprite PaintCatapultIcon()
+    {
+        var p = new SpritePainter(180, 130);
+        p.Capsule(new Vector2(96, 80), new Vector2(22, 46), 5.5f, Wood(0x9C6A3A));
+        p.Ellipse(22, 50, 16, 10, Wood(0x7A4A26));
+        p.Stamp(Stone, 4, 52);
+        p.Stamp(CatapultFrame, 0, 0);
+        return p.ToSprite("catapult icon", new Vector2(0.5f, 0f));
     }
 }

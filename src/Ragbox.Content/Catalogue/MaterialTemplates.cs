@@ -69,6 +69,12 @@ public static class MaterialTemplates
         r.Sprite = art.Intact;
         var spawner = Markable(o, tuning, marks);
         if (Burns(tuning)) BurnableParts.Attach(o, art.Size, Vector2.Zero, false, o.GetComponent<SwkShardableSprite>(), spawner);
+        if (Rusts(tuning))
+        {
+            var rust = o.AddComponent<RustSpriteTexture>();
+            rust.targetRenderer = r;
+            rust.hitBox = box;
+        }
 
         var health = o.AddComponent<Damagable>();
         health.impactSpawner = spawner;
@@ -140,6 +146,9 @@ public static class MaterialTemplates
         spawner.offset = 0.02f; // the mark sits on the hit, not beside the material
         return spawner;
     }
+
+    /// <summary>Steel rusts in acid and under a spray.</summary>
+    public static bool Rusts(MaterialTuning tuning) => tuning.Kind is MaterialKind.SteelBeam;
 
     /// <summary>Wood burns; brick, glass and steel do not.</summary>
     public static bool Burns(MaterialTuning tuning) => tuning.Kind is MaterialKind.WoodenCrate or MaterialKind.WoodenPlank;

@@ -54,7 +54,7 @@ public static class FightArena
         }));
     }
 
-    /// <summary>The people a fighter may wear (the rare golden one is never a fighter).</summary>
+    /// <summary>The people a fighter may wear (the rare golden one and the zombie are never fighters).</summary>
     public static EntityPool Skins()
     {
         var pools = s_pools.Value;
@@ -62,7 +62,7 @@ public static class FightArena
         var pool = new EntityPool { tab = EntityTab.Living };
         foreach (var person in HumanCatalog.People)
         {
-            if (person.Name == HumanCatalog.BriskoGolden || person.Template is not { } template) continue;
+            if (person.Name is HumanCatalog.BriskoGolden or HumanCatalog.Zombie || person.Template is not { } template) continue;
             pool.Add(EntityInfo.Localized(person.Name, person.DescriptionKey, EntityTypeLimit.Human, template, person.Avatar));
         }
         return pools.Skins = pool;

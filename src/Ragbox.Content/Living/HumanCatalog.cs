@@ -15,6 +15,12 @@ public static class HumanCatalog
     /// <summary>The name of the person the rare variant replaces, and of the variant.</summary>
     public const string Brisko = "Brisko", BriskoGolden = "Brisko_Golden";
 
+    /// <summary>The person who carries the shock aura.</summary>
+    public const string Voltan = "Voltan";
+
+    /// <summary>The one who turns at spawn; never a fighter.</summary>
+    public const string Zombie = "Zombie";
+
     public static IReadOnlyList<HumanEntry> People { get; } =
     [
         Entry(HumanArt.BriskoStyle),
@@ -24,6 +30,8 @@ public static class HumanCatalog
         Entry(HumanArt.RosaStyle),
         Entry(HumanArt.PunkStyle),
         Entry(HumanArt.GrampsStyle),
+        Entry(HumanArt.ZombieStyle),
+        Entry(HumanArt.VoltanStyle),
     ];
 
     private static HumanEntry Entry(HumanStyle style) => new(style.Name, TemplateFolder + style.Name, "Desc_" + style.Name, style);
@@ -39,7 +47,15 @@ public static class HumanCatalog
         foreach (var person in People)
         {
             var style = person.Style;
-            var template = host.Templates.Register(person.TemplatePath, () => HumanTemplate.Build(style, wound, bruise));
+            var template = host.Templates.Register(person.TemplatePath, () =>
+            {
+                var human = HumanTemplate.Build(style, wound, bruise);
+                // The zombie turns as soon as it runs, and bites from then on.
+                if (style == HumanArt.ZombieStyle) human.AddComponent<Ragbox.Entities.ZombieAtSpawn>();
+                // Voltan carries the shock aura.
+                if (style == HumanArt.VoltanStyle) ShockAura.Attach(human);
+                return human;
+            });
             // The golden Brisko is never picked from the board: the spawn manager swaps it in now and then.
             if (person.Name == BriskoGolden) continue;
             EntityCatalog.Add(EntityTab.Living, EntityInfo.Localized(person.Name, person.DescriptionKey, EntityTypeLimit.Human, template, person.Avatar));

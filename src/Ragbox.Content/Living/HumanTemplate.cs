@@ -39,6 +39,8 @@ public static class HumanTemplate
             balances[limb.Name] = balance;
             parts[limb.Name] = part;
         }
+        // A wear slot on every limb, indexed on the root.
+        root.AddComponent<ClothesPartTriggerMap>().Setup();
         // A torn limb takes the motors below it with it.
         foreach (var limb in HumanRig.Limbs)
             parts[limb.Name].referenceBalances = HumanRig.Limbs.Where(l => IsBelow(l, limb.Name)).Select(l => balances[l.Name]).ToArray();
@@ -55,6 +57,8 @@ public static class HumanTemplate
         foreach (var limb in HumanRig.Limbs)
             if (limb.Parent != null)
                 BurnableParts.Join(parts[limb.Name].GetComponent<BurningControll>()!, parts[limb.Parent].GetComponent<BurningControll>()!);
+
+        Infection(root, ragdoll, bodies, parts);
 
         ragdoll.frontHandJoint = HandJoint(bodies[HumanRig.LowerArmFront]);
         ragdoll.backHandJoint = HandJoint(bodies[HumanRig.LowerArmBack]);
@@ -151,11 +155,17 @@ public static class HumanTemplate
 
         var health = o.AddComponent<Damagable>();
         health.maxHealth = HumanTuning.LimbHealth;
+        health.damagableIgnoreType = DamagableIgnoreType.Human;
         // Shots into people splash blood, not sparks.
         health.hitVfxId = ParticleID.BulletHitHuman;
         var shard = o.AddComponent<SwkShardableSprite>();
         shard.Channels = ChannelType.FullRGBA;
         shard.rebuildInGame = true;
+        // The zombie skin is copied from the limb's own sprite, before the rust layer swaps in its copy.
+        var skin = o.AddComponent<CloneSpriteTexture>();
+        skin.targetRenderer = renderer;
+        skin.sourceSprite = HumanArt.Zombie[limb.Name];
+        skin.targetDestructive = shard;
         o.AddComponent<SwkCollisionHandler>();
         var spawner = o.AddComponent<SwkImpactSpawner>();
         spawner.manualTemplate = manualWound;
@@ -164,16 +174,52 @@ public static class HumanTemplate
         spawner.offset = HumanTuning.BruiseOffset;
 
         BurnableParts.Attach(o, limb.Size, limb.Center, collider is CapsuleCollider2D, shard, spawner, BoneArt.Of(limb.Name));
+        var rust = o.AddComponent<RustSpriteTexture>();
+        rust.targetRenderer = renderer;
+        rust.hitBox = collider;
+        rust.pointSize = HumanTuning.RustPointSize;
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);
 
         var part = o.AddComponent<RagdollBodyPart>();
+        var slot = o.AddComponent<ClothesPartTrigger>();
+        slot.clothesTag = Enum.Parse<Core.ClothesPartTag>(limb.Name);
+        // Clothes sit on the middle of the limb.
+        var wearingPoint = new SceneObject("Wearing Point", o.Transform);
+        wearingPoint.Transform.LocalPosition = limb.Center;
+        slot.wearingPoint = wearingPoint.Transform;
         part.isImportantBodyPart = HumanTuning.IsImportant(limb.Name);
         part.impactSpawner = spawner;
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // The zombie and acid stamp over every limb, from a start point that follows the hit limb, and the bite at the
+    // mouth, off until the body has turned.
+    private static void Infection(SceneObject root, RagdollCharactor ragdoll, Dictionary<string, Body2D> bodies,
+        Dictionary<string, RagdollBodyPart> parts)
+    {
+        var effect = root.AddComponent<InfectionSpriteTexEffect>();
+        effect.owner = ragdoll;
+        effect.ownedParts = HumanRig.FromRoot.Select(l => parts[l.Name].GetComponent<BurningControll>()!).ToArray();
+        effect.startPoint = new SceneObject("Infection Start", root.Transform).Transform;
+        effect.stamp = HumanTuning.InfectionStamp;
+        effect.stampColor = Color.White;
+        ragdoll.infectionEffect = effect;
+
+        var head = bodies[HumanRig.Head].SceneObject;
+        var bite = new SceneObject("Zombie Bite", head.Transform) { Tag = "Trigger" };
+        bite.Transform.LocalPosition = HumanTuning.BitePoint;
+        var mouth = bite.AddComponent<CircleCollider2D>();
+        mouth.Radius = HumanTuning.BiteRadius;
+        mouth.IsTrigger = true;
+        var zombieBite = bite.AddComponent<ZombieBite>();
+        zombieBite.referenceRagdoll = ragdoll;
+        zombieBite.destructive = head.GetComponent<SwkShardableSprite>();
+        bite.SetActive(false);
+        effect.zombieBite = bite;
     }
 
     // Off until the hand takes a weapon; it holds at the end of the forearm.

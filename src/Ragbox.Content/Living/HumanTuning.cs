@@ -10,6 +10,16 @@ public static class HumanTuning
     /// by their health instead (shots, blasts), or by the hardest pulls.</summary>
     public const float JointBreakForce = 5500f;
 
+    /// <summary>Texels per side of a rust or burn block on a limb: limbs are small sprites, so the blocks are too.</summary>
+    public const int RustPointSize = 4;
+
+    /// <summary>The round stamp the zombie swap and the acid grow from the hit point.</summary>
+    public static Sprite InfectionStamp => Art.SpriteCache.Get("stamp/Infection", () => Sprite.Create(StampShapes.Hole));
+
+    /// <summary>Where a zombie's bite trigger sits on its head (head space), and how far it reaches.</summary>
+    public static readonly Vector2 BitePoint = new(0.14f, 0.12f);
+    public const float BiteRadius = 0.22f;
+
     /// <summary>Health of every limb.</summary>
     public const int LimbHealth = 100;
 

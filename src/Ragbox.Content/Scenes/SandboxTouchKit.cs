@@ -24,7 +24,7 @@ public static class SandboxTouchKit
         // Built inside the scene's construction scope: the fields are set before the controller is created.
         var controller = cam.AddComponent<DragBodyController>();
         controller.dragJoint = joint;
-        controller.targetMask = Layers.GetMask("Default", "Weapon", "Ground");
+        controller.targetMask = Layers.GetMask("Default", "Weapon", "Ground", Clothes.ClothesTemplates.Layer);
         controller.maps = mapRoots.Select(MapOf).ToArray();
         controller.SelectionTexture = UITextures.White;
         controller.selectionColor = new Color(0.35f, 0.65f, 1f, 0.28f);

@@ -24,21 +24,31 @@ public partial class BaseGun
         // A target on the muzzle (or at a broken position) has no direction: no aim, no shot.
         float len = dir.Length();
         if (!(len >= 1e-15f) || !float.IsFinite(len)) return;
-        float angle = GetAimAngle(dir);
+        float angle = GetWorldAimAngle(dir);
         if (!float.IsFinite(angle)) return;
 
+        if (!AimAt(holder, angle, 2f, 5f)) return;
+        if (DecideToShoot()) Shoot();
+    }
+
+    /// <summary>
+    /// Points the gun along a world angle: a held gun through its balance motor, a free one by turning its body. A
+    /// target behind the holder turns the holder round instead, at most once per random wait in the given range of
+    /// game seconds, and gives false: never aim backwards.
+    /// </summary>
+    protected bool AimAt(RagdollCharactor? holder, float angle, float minTurnWait, float maxTurnWait)
+    {
         if (holder != null)
         {
             float a = ShotFlip < 0f ? 180f - MathF.Abs(angle) : MathF.Abs(angle);
             if (a >= 90f)
             {
-                // Behind the holder: turn round now and then, never aim backwards.
                 if (Time.GameTime > _lastTimeOwnerFlip)
                 {
-                    _lastTimeOwnerFlip = Time.GameTime + GameRandom.Range(2f, 5f);
+                    _lastTimeOwnerFlip = Time.GameTime + GameRandom.Range(minTurnWait, maxTurnWait);
                     holder.Flip();
                 }
-                return;
+                return false;
             }
         }
         var balance = pickup?.WeaponBalance;
@@ -46,7 +56,7 @@ public partial class BaseGun
             // Mirrored, the gun points along its left side: the motor's mirrored target must come out at angle - 180.
             balance.targetRotation = ShotFlip < 0f ? 180f - angle : angle;
         else TurnBody(ShotFlip < 0f ? angle + 180f : angle);
-        if (DecideToShoot()) Shoot();
+        return true;
     }
 
     // The turn of one step toward a rotation, the short way round: a target straight behind the gun lies at -180
@@ -130,6 +140,10 @@ public partial class BaseGun
         Array.Clear(hits, 0, hitCount);
         return best;
     }
+
+    /// <summary>The aim as a direction in the world, degrees from world right; the plain aim angle unless a gun
+    /// measures its own in a mirrored frame.</summary>
+    protected virtual float GetWorldAimAngle(Vector2 dir) => GetAimAngle(dir);
 
     /// <summary>Whether the step's aim also pulls the trigger: only while no holder fights on its own.</summary>
     public virtual bool DecideToShoot() => isAutoFightModeOFF;

@@ -34,6 +34,16 @@ public partial class FallingThrowerGun
         return MathF.Atan2(_vy, s * _vx) * MathUtil.Rad2Deg;
     }
 
+    /// <summary>
+    /// The launch direction in the world: facing left, the ballistic angle is measured in the mirrored frame (the shot
+    /// leaves turned about), so the world direction is half a turn from it.
+    /// </summary>
+    protected override float GetWorldAimAngle(Vector2 dir)
+    {
+        float a = GetAimAngle(dir);
+        return ShotFlip < 0f ? BowThrowingGun.GetAngle(a + 180f) : a;
+    }
+
     /// <summary>Speed of the last aim's launch velocity; NaN when it had no arc.</summary>
     protected float AimSpeed => MathF.Sqrt(_vx * _vx + _vy * _vy);
 

@@ -22,7 +22,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     public Component? infectionEffect;
 
     /// <summary>The wear slots of this body.</summary>
-    public Component? clothesTriggersMap;
+    public ClothesPartTriggerMap? clothesTriggersMap;
 
     /// <summary>Every balance motor of the body; an entry goes empty once its limb tore off.</summary>
     public RigidBalance?[] rigBalances = [];
@@ -123,6 +123,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         if (autoAreaVisualize != null) autoAreaVisualizeSprite = autoAreaVisualize.SceneObject.GetComponent<SpriteRenderer>();
         anim = GetComponent<Animator>() ?? anim;
         infectionEffect = GetComponent<IFireproofParts>() as Component ?? infectionEffect;
+        clothesTriggersMap = GetComponent<ClothesPartTriggerMap>() ?? clothesTriggersMap;
         rigBalances = GetComponentsInChildren<RigidBalance>(true);
         joints = GetComponentsInChildren<HingeJoint2D>(true);
         colliders = GetComponentsInChildren<Collider2D>(true);
@@ -272,7 +273,8 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         OnReviveAction?.Invoke();
         foreach (var b in rigBalances)
             if (b.IsAlive()) b.Enabled = true;
-        isTurnOffCheckOnGround = false;
+        // Jet boots still worn keep carrying the body.
+        isTurnOffCheckOnGround = clothesTriggersMap.IsAlive() && clothesTriggersMap!.WearsFootJet();
         if (!anim.IsAlive()) return;
         anim!.Enabled = true;
         anim.SetBool(AnimatorParamHash.AUTO, false);

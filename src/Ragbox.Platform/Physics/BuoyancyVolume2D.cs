@@ -2,8 +2,10 @@ using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Templates;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Ragbox.Platform.Physics;
@@ -67,7 +69,7 @@ public sealed class BuoyancyVolume2D : Component
     private bool Collect(Fixture f)
     {
         var body = f.Body;
-        if (!f.IsSensor && body != null && body.BodyType == BodyType.Dynamic && body.Enabled && f.Tag is Collider2D c && !ReferenceEquals(c, _volume))
+        if (!Collider2D.IsTriggerFixture(f) && body != null && body.BodyType == BodyType.Dynamic && body.Enabled && f.Tag is Collider2D c && !ReferenceEquals(c, _volume))
             _bodies.Add(body);
         return true;
     }
@@ -80,11 +82,14 @@ public sealed class BuoyancyVolume2D : Component
         for (int i = 0; i < body.FixtureList.Count; i++)
         {
             var f = body.FixtureList[i];
-            if (f.IsSensor) continue;
+            if (Collider2D.IsTriggerFixture(f)) continue;
             var type = f.Shape.ShapeType;
             if (type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Polygon
                 && type != nkast.Aether.Physics2D.Collision.Shapes.ShapeType.Circle) continue;
-            float a = f.Shape.ComputeSubmergedArea(ref normal, offset, ref xf, out var c);
+            // The library's own polygon version allocates a scratch array per call; ours clips on the stack.
+            float a = f.Shape is PolygonShape poly
+                ? SubmergedArea(poly, normal, offset, ref xf, out var c)
+                : f.Shape.ComputeSubmergedArea(ref normal, offset, ref xf, out c);
             if (a <= 0f) continue;
             area += a;
             centroid += a * c;
@@ -98,5 +103,49 @@ public sealed class BuoyancyVolume2D : Component
         body.ApplyForce(drag, centroid);
         if (body.Mass > 0f) body.ApplyTorque(-body.Inertia / body.Mass * area * body.AngularVelocity * AngularDrag);
         _pushedLastStep++;
+    }
+
+    /// <summary>
+    /// Area and centroid (world) of the part of a convex polygon below the surface dot(normal, p) = offset: the
+    /// polygon clipped by that line, then summed as a fan of triangles.
+    /// </summary>
+    internal static float SubmergedArea(PolygonShape poly, AVector2 normal, float offset, ref ATransform xf, out AVector2 centroid)
+    {
+        centroid = AVector2.Zero;
+        var verts = poly.Vertices;
+        int n = verts.Count;
+        if (n < 3) return 0f;
+        Span<AVector2> clipped = stackalloc AVector2[n * 2];
+        int m = 0;
+        var prev = ATransform.Multiply(verts[n - 1], ref xf);
+        float prevDepth = offset - (normal.X * prev.X + normal.Y * prev.Y);
+        for (int i = 0; i < n; i++)
+        {
+            var cur = ATransform.Multiply(verts[i], ref xf);
+            float depth = offset - (normal.X * cur.X + normal.Y * cur.Y);
+            if ((depth >= 0f) != (prevDepth >= 0f))
+            {
+                float t = prevDepth / (prevDepth - depth);
+                clipped[m++] = prev + (cur - prev) * t;
+            }
+            if (depth >= 0f) clipped[m++] = cur;
+            prev = cur;
+            prevDepth = depth;
+        }
+        if (m < 3) return 0f;
+        float area = 0f;
+        var sum = AVector2.Zero;
+        var o = clipped[0];
+        for (int i = 1; i + 1 < m; i++)
+        {
+            var e1 = clipped[i] - o;
+            var e2 = clipped[i + 1] - o;
+            float a = 0.5f * (e1.X * e2.Y - e1.Y * e2.X);
+            area += a;
+            sum += a * (o + clipped[i] + clipped[i + 1]) / 3f;
+        }
+        if (MathF.Abs(area) <= 1e-9f) return 0f;
+        centroid = sum / area;
+        return MathF.Abs(area);
     }
 }

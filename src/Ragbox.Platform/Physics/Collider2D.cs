@@ -60,8 +60,21 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; foreach (var f in Fixtures) f.IsSensor = value; } }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // The contact changes kind at the next step; a sleeping body would not see it.
+            foreach (var f in Fixtures) if (f.Body != null) f.Body.Awake = true;
+        }
     }
+
+    /// <summary>
+    /// True for a trigger's piece. Triggers are solid pieces to the library, their contacts switched off before the
+    /// solve every step: its own sensor test builds two vertex lists per overlapping pair each step, the solid test
+    /// none.
+    /// </summary>
+    internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
 
     /// <summary>Shape offset in the object's local space (scaled with it).</summary>
     public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
@@ -225,7 +238,6 @@ public abstract class Collider2D : Component
         var f = new Fixture(shape)
         {
             Tag = this,
-            IsSensor = _isTrigger,
             Friction = _friction,
             Restitution = _bounciness,
         };

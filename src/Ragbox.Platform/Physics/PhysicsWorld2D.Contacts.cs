@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Dynamics;
@@ -28,6 +29,13 @@ public sealed partial class PhysicsWorld2D
         cm.BeginContact = OnBeginContact;
         cm.EndContact = OnEndContact;
         cm.ContactFilter = OnContactFilter;
+        cm.PreSolve = OnPreSolve;
+    }
+
+    // A trigger's contact is tested like a solid one and switched off here, before every solve, so it pushes nothing.
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB)) contact.Enabled = false;
     }
 
     internal static long PairKey(Collider2D a, Collider2D b)
@@ -125,7 +133,7 @@ public sealed partial class PhysicsWorld2D
             _activePairs.Add(pair);
             _pairs.Add(key, pair);
         }
-        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
         // The approach speed is only worth working out for someone who listens to enters.
         if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
             pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld2D
         collider = null!;
         if (f.Tag is not Collider2D c) return false;
         if (((int)f.CollisionCategories & _queryMask) == 0) return false;
-        if (f.IsSensor && !_querySensors) return false;
+        if (!_querySensors && Collider2D.IsTriggerFixture(f)) return false;
         if (c.QueryStamp == _queryStamp) return false;
         collider = c;
         return true;
@@ -360,7 +360,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayFirstReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (f.IsSensor && !_querySensors)) return -1f;
+        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
         _rayHit = true;
         _rayBest = MakeHit(c, point, normal, fraction);
         return fraction;
@@ -368,7 +368,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayAllReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (f.IsSensor && !_querySensors)) return -1f;
+        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
         AddScratch(MakeHit(c, point, normal, fraction), _rayCapacityHint);
         return 1f;
     }
@@ -427,7 +427,7 @@ public sealed partial class PhysicsWorld2D
 
     private float SweepReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.IsSensor || f.Tag is not Collider2D c || c.AttachedBody == _sweepBody) return -1f;
+        if (f.Tag is not Collider2D c || c.IsTrigger || c.AttachedBody == _sweepBody) return -1f;
         var own = _sweepFilter!;
         if (_layerMasks[own.SceneObject.Layer & 31] is int m && (m & (int)f.CollisionCategories) == 0) return -1f;
         if (IgnoredPairCount > 0 && IsIgnored(own, c)) return -1f;

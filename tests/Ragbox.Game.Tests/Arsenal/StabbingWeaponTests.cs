@@ -20,7 +20,8 @@ public class StabbingWeaponTests
     {
         using var f = new WeaponFixture();
         var pool = EntityCatalog.GetPool(EntityTab.Stabbing);
-        Assert.Equal(["Sword", "Axe", "Spear", "Knife", "ConfettiStick", "EnergyBlade", "InvincibleSword"], pool.data.Select(d => d.name));
+        Assert.Equal(["Sword", "Axe", "Spear", "Knife", "ConfettiStick", "EnergyBlade", "InvincibleSword", "ZombieKnife", "AcidKnife",
+            "SeismicHammer", "WaterTrident", "AcidTrident", "ThunderHammer"], pool.data.Select(d => d.name));
         Assert.Equal(EntityTypeLimit.SelfHealWeapon, pool.data.Single(d => d.name == "InvincibleSword").type);
         foreach (var info in pool.data)
         {

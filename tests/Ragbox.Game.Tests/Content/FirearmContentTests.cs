@@ -16,10 +16,12 @@ public class FirearmContentTests
         GameContent.Register(host);
         var pool = BulletPools.Place().GetComponent<BulletPooling>()!;
         var tab = EntityCatalog.GetPool(EntityTab.Firearm);
-        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun", "BlackHoleGun", "FlameThrower", "LaserGun"], Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
-        for (int i = 0; i < GunTemplates.Guns.Length; i++) // the shooting guns; the flame and laser guns have tests of their own
+        Assert.Equal(["Pistol", "Rifle", "Shotgun", "PlasmaGun", "BlackHoleGun", "FlameThrower", "LaserGun", .. ThrowerTemplates.Names],
+            Enumerable.Range(0, tab.Count).Select(i => tab.data[i].name));
+        // The shooting guns and the throwers; the flame and laser guns have tests of their own.
+        var shooting = GunTemplates.Guns.Select(g => g.Name).Concat(ThrowerTemplates.Names).ToHashSet();
+        foreach (var info in Enumerable.Range(0, tab.Count).Select(i => tab.data[i]).Where(e => shooting.Contains(e.name)))
         {
-            var info = tab.data[i];
             Assert.NotNull(info.avatar);
             var gun = info.template!.Instantiate(Vector2.Zero).GetComponent<BaseGun>()!;
             Assert.NotNull(gun.spawnPoint);

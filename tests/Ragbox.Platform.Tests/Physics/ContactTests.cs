@@ -87,6 +87,43 @@ public class ContactTests
         Assert.Equal(1, rec.Count("texit"));
     }
 
+    private sealed class StayCounter : Component, ITriggerEnterHandler, ITriggerStayHandler, ICollisionEnterHandler
+    {
+        public int Enters, Stays, SolidEnters;
+        public void OnTriggerEnter(Collider2D other) => Enters++;
+        public void OnTriggerStay(Collider2D other) => Stays++;
+        public void OnCollisionEnter(Collision2D collision) => SolidEnters++;
+    }
+
+    [Fact]
+    public void ATriggerOnAMovingBody_PushesNothing_AndItsOverlapsAllocateNothing()
+    {
+        using var host = Host();
+        // A held-up body with a trigger far larger than itself, like a burning part's flames, and a box falling
+        // through the trigger.
+        var carrier = Box(new Vector2(0, 0), new Vector2(0.2f, 0.2f), "Carrier");
+        carrier.GravityScale = 0f;
+        carrier.SleepingAllowed = false;
+        var reach = new SceneObject("Reach", carrier.Transform).AddComponent<BoxCollider2D>();
+        reach.Size = new Vector2(3, 3);
+        reach.IsTrigger = true;
+        var falling = Box(new Vector2(0.8f, 1.2f), new Vector2(0.4f, 0.4f), "Falling");
+        var counter = falling.SceneObject.AddComponent<StayCounter>();
+        var world = PhysicsWorld2D.Of(falling.SceneObject);
+        Steps(host, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 12; i++) host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, counter.Enters);
+        Assert.True(counter.Stays >= 9, $"stays {counter.Stays}");
+        Assert.Equal(0, counter.SolidEnters);
+        // Free fall from rest over every step so far: nothing held the box up.
+        float t = world.StepCount * host.Time.FixedDeltaTime;
+        float freeFall = 0.5f * 9.81f * t * t;
+        Assert.InRange(1.2f - falling.Transform.Position.Y, freeFall * 0.9f, freeFall * 1.1f);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Spawner : Component, ICollisionEnterHandler
     {
         public Body2D? Spawned;
