@@ -18,6 +18,7 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new LiquidsSuite(),
     new MeleeSuite(),
     new ToolsSuite(),
     new SpritesSuite(),
