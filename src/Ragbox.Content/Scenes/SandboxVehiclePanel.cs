@@ -22,17 +22,17 @@ public static class SandboxVehiclePanel
     }
 
     /// <summary>Fills the vehicle slots of the control panel.</summary>
-    public static void Build(Transform canvas, HandleEnableControlPanel slots, ControlModeButton modeToggle)
+    public static void Build(Transform canvas, HandleEnableControlPanel slots, Action leaveControlMode)
     {
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Vehicle, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Wheelie);
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Vehicle_Nitro, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Nitro);
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Tank, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Fire);
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Vehicle_Ship, Axis.X, Parts.Climb);
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Vehicle_UFO, Axis.None, Parts.Climb | Parts.Flight | Parts.Beam);
-        Panel(canvas, slots, modeToggle, EntityControlModeType.Control_Vehicle_Helicopter, Axis.None, Parts.Climb | Parts.Tilt | Parts.Flight | Parts.HeldFire);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Vehicle, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Wheelie);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Vehicle_Nitro, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Nitro);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Tank, Axis.X, Parts.Pedals | Parts.Tilt | Parts.Fire);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Vehicle_Ship, Axis.X, Parts.Climb);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Vehicle_UFO, Axis.None, Parts.Climb | Parts.Flight | Parts.Beam);
+        Panel(canvas, slots, leaveControlMode, EntityControlModeType.Control_Vehicle_Helicopter, Axis.None, Parts.Climb | Parts.Tilt | Parts.Flight | Parts.HeldFire);
     }
 
-    private static void Panel(Transform canvas, HandleEnableControlPanel slots, ControlModeButton modeToggle,
+    private static void Panel(Transform canvas, HandleEnableControlPanel slots, Action leaveControlMode,
         EntityControlModeType mode, Axis stickAxis, Parts parts)
     {
         var group = UIBuild.Element(mode + " Panel", canvas, Vector2.Zero);
@@ -73,7 +73,7 @@ public static class SandboxVehiclePanel
         if (parts.HasFlag(Parts.Flight))
             Tap(group.Transform, "Flight Button", VehiclePanelArt.Fly, Next(), () => manager()?.Auto());
 
-        var leave = ShellUI.Icon(group.Transform, "Leave Control Button", 72, IconArt.Close, modeToggle.Toggle);
+        var leave = ShellUI.Icon(group.Transform, "Leave Control Button", 72, IconArt.Close, leaveControlMode);
         Place(leave.RectTransform, new Vector2(0, 1), new Vector2(80, -300));
 
         var ui = group.SceneObject.AddComponent<EntityControlUIGroup>();
