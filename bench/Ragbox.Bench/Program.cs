@@ -18,12 +18,14 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new LiquidsSuite(),
     new MeleeSuite(),
     new ToolsSuite(),
     new SpritesSuite(),
     new FightSuite(),
     new FullestSuite(),
     new ReactionsSuite(),
+    new ThrowerSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -36,6 +36,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
+        DisasterSounds.Register();
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);
@@ -48,6 +49,7 @@ public static class GameContent
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Clothes.ClothesCatalog.Register(host);
+        SyringeTemplates.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();

@@ -89,7 +89,7 @@ public static class FireGunTemplates
     }
 
     // Flames pour out of the nozzle, bounce off what they reach and light it through the handler.
-    private static ParticleSystem Flames(SceneObject nozzle)
+    internal static ParticleSystem Flames(SceneObject nozzle)
     {
         var o = new SceneObject("Flames", nozzle.Transform);
         o.Transform.LocalRotation = -90f; // emits along its up axis: here, out of the nozzle

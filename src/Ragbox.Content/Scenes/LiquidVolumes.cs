@@ -33,7 +33,7 @@ public static class LiquidVolumes
         var slider = UIBuild.Slider(key + " Level", canvas, new Vector2(180, 20), 0f, MaxLevel, 0f, accent);
         slider.RectTransform.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         slider.RectTransform.AnchoredPosition = new Vector2(-130, -312 - row * 56);
-        var caption = UIBuild.Caption(slider.Transform, key, 17, Color.White);
+        var caption = UIBuild.Caption(slider.Transform, key, 17, Color.FromHex(0x23304A));
         caption.RectTransform.AnchoredPosition = new Vector2(0, 24);
         caption.RaycastTarget = false;
         ShellUI.Localize(caption, key);

@@ -44,6 +44,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         Arsenal.FireTemplates.PlacePool();
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);
+        TouchPowersKit.Build(camera, controller);
         if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         Sandbox.ToolKit.Place(scene, roots, chosen);

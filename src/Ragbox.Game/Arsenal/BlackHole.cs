@@ -97,16 +97,26 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
     private void Pull()
     {
         if (destroyArea != null && !destroyArea.Enabled) destroyArea.Enabled = true;
-        var centre = Transform.Position;
-        hitsCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(centre, activeRange, hits!);
-        for (int i = 0; i < hitsCount; i++)
+        hitsCount = PullStep(PhysicsWorld2D.Of(SceneObject), Transform.Position, activeRange, force, forceMode, hits);
+    }
+
+    /// <summary>
+    /// One step of a hole's pull: every dynamic body with a collider within <paramref name="range"/> of
+    /// <paramref name="centre"/> is pushed towards it, harder the farther and the heavier. Returns the colliders found
+    /// (the buffer is cleared after use).
+    /// </summary>
+    public static int PullStep(PhysicsWorld2D world, Vector2 centre, float range, float force, ForceMode2D mode, Collider2D?[] hits)
+    {
+        int count = world.OverlapCircle(centre, range, hits!);
+        for (int i = 0; i < count; i++)
         {
             var c = hits[i];
             hits[i] = null;
             var body = c?.AttachedBody;
             if (body == null || !body.IsDynamic) continue;
-            body.AddForce(force * (centre - c!.Transform.Position) * body.Mass * 0.5f, forceMode);
+            body.AddForce(force * (centre - c!.Transform.Position) * body.Mass * 0.5f, mode);
         }
+        return count;
     }
 
     public void OnTriggerEnter(Collider2D other) => Swallow(other);
