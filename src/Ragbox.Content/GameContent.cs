@@ -49,6 +49,7 @@ public static class GameContent
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Clothes.ClothesCatalog.Register(host);
+        SyringeTemplates.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();

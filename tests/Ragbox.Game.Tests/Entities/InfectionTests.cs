@@ -197,8 +197,10 @@ public class InfectingContentTests
     {
         using var host = RagdollFixture.Host();
         var pool = Ragbox.Sandbox.EntityCatalog.GetPool(Ragbox.Core.EntityTab.Chemical);
-        Assert.Equal(["WaterSpray", "AcidSpray"], pool.data.Select(d => d.name));
-        foreach (var info in pool.data)
+        // The sprays lead the tab; the syringes follow them.
+        var sprays = pool.data.Take(2).ToArray();
+        Assert.Equal(["WaterSpray", "AcidSpray"], sprays.Select(d => d.name));
+        foreach (var info in sprays)
         {
             var o = info.template!.Instantiate(Vector2.Zero);
             var handler = o.GetComponentInChildren<WaterThrowerHandler>(true)!;
