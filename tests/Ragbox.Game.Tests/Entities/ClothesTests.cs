@@ -98,6 +98,26 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_skips_parts_gone_from_it_and_once_destroyed_wears_nothing()
+    {
+        var person = Person(0f);
+        var head = Slot(person, HumanRig.Head);
+        var cap = Spawn(ClothesTemplates.Cap, new Vector2(5f, 3f));
+        Drop(cap, cap.belongParts[0], LimbPoint(person, HumanRig.Head));
+        SceneObject.DestroyImmediate(cap.belongParts[0].SceneObject);
+        var topHat = Spawn(ClothesTemplates.TopHat, new Vector2(5f, 3f));
+        Drop(topHat, topHat.belongParts[0], LimbPoint(person, HumanRig.Head));
+        Assert.Equal([topHat.belongParts[0]], head.wearingClothesParts!);
+
+        SceneObject.Destroy(head);
+        _host.Step();
+        Assert.Null(head.wearingClothesParts);
+        var beard = Spawn(ClothesTemplates.Beard, new Vector2(5f, 3f));
+        beard.belongParts[0].Wear(head);
+        Assert.False(beard.belongParts[0].isWore);
+    }
+
+    [Fact]
     public void A_set_worn_where_one_slot_is_missing_keeps_its_worn_parts_and_unlists_once()
     {
         var person = Person(0f);
