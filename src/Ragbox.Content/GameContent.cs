@@ -46,6 +46,7 @@ public static class GameContent
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
         ImpactWeaponTemplates.Register(host);
+        VehicleCatalog.Register(host);
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Clothes.ClothesCatalog.Register(host);
