@@ -159,6 +159,20 @@ public class InfectionTests
     }
 
     [Fact]
+    public void Death_BurnMarksShowInTheLimbsOwnColoursAndLeaveItsShape()
+    {
+        using var host = Host();
+        var r = Human(host, new Vector2(0f, 1f));
+        host.Step(2);
+        var shard = r.Transform.Find(HumanRig.Chest)!.SceneObject.GetComponent<SwkShardableSprite>()!;
+        var before = (Color32[])shard.Grid.alphaData!.Clone();
+        r.MakeDeath();
+        var after = shard.Grid.alphaData!;
+        Assert.Contains(Enumerable.Range(0, before.Length), i => before[i].R != after[i].R || before[i].G != after[i].G);
+        Assert.All(Enumerable.Range(0, before.Length), i => Assert.Equal(before[i].A, after[i].A));
+    }
+
+    [Fact]
     public void ZombieSkin_SmallerThanTheLimbCopiesTheOverlap()
     {
         using var host = EntityFixture.Host();
