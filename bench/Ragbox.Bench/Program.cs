@@ -18,12 +18,15 @@ ISuite[] suites =
     new GunsSuite(),
     new BlackHolesSuite(),
     new FireSuite(),
+    new LiquidsSuite(),
     new MeleeSuite(),
     new ToolsSuite(),
     new SpritesSuite(),
     new FightSuite(),
     new FullestSuite(),
     new ReactionsSuite(),
+    new ThrowerSuite(),
+    new WearSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

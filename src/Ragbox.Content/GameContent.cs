@@ -46,9 +46,11 @@ public static class GameContent
         FirearmCatalog.Register(host);
         StabbingCatalog.Register(host);
         ImpactWeaponTemplates.Register(host);
+        VehicleCatalog.Register(host);
         ChemicalTemplates.Register(host);
         HumanCatalog.Register(host);
         Clothes.ClothesCatalog.Register(host);
+        SyringeTemplates.Register(host);
         Sandbox.ToolKit.Register(host);
         Fight.FightArena.Register(host);
         Sandbox.BoardOffers.Apply();

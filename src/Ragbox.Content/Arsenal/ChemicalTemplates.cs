@@ -20,8 +20,6 @@ public static class ChemicalTemplates
 
     public static readonly string[] Names = [WaterSpray, AcidSpray];
 
-    private static readonly Color WaterTint = Color.FromHex(0x9AD4FF), AcidTint = Color.FromHex(0xB8F07A);
-
     public static void Register(GameHost host)
     {
         RegisterSounds();
@@ -31,14 +29,15 @@ public static class ChemicalTemplates
         {
             var template = host.Templates.Load(GunTemplates.PathOf(name));
             if (template != null)
-                EntityCatalog.Add(EntityTab.Chemical, EntityInfo.Localized(name, name, EntityTypeLimit.None, template, FireGunArt.FlameThrower));
+                EntityCatalog.Add(EntityTab.Chemical, EntityInfo.Localized(name, name, EntityTypeLimit.None, template, Look(name)));
         }
     }
 
+    public static Sprite Look(string name) => name == AcidSpray ? LiquidArt.AcidSpray : LiquidArt.WaterSpray;
+
     private static SceneObject Build(string name, bool acid)
     {
-        var o = FireGunTemplates.Body(name, FireGunArt.FlameThrower);
-        o.GetComponent<SpriteRenderer>()!.Color = acid ? AcidTint : WaterTint;
+        var o = FireGunTemplates.Body(name, Look(name));
         var gun = o.AddComponent<FlameThrowGun>();
         FireGunTemplates.Setup(gun, name, acid ? AcidHiss : WaterHiss, FireGunTemplates.FlameAutoRadius);
         var nozzle = new SceneObject("Nozzle", o.Transform);

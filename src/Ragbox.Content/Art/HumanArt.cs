@@ -37,8 +37,11 @@ public static class HumanArt
         Color.FromHex(0xE6E2D3), Color.FromHex(0x7A5A3C), Color.FromHex(0x3C2A20), new(Color.FromHex(0x5A6A7A), 0.8f, MouthShape.Smile)) { LongSleeves = true };
 
     /// <summary>Every named style, Brisko first.</summary>
+    public static readonly HumanStyle VoltanStyle = new("Voltan", Color.FromHex(0xE8C9A0), HairStyle.Spiky, Color.FromHex(0x7FE0FF),
+        Color.FromHex(0x3A2A6A), Color.FromHex(0x1E1E2A), Color.FromHex(0xE0C040), Cool);
+
     public static IReadOnlyList<HumanStyle> Styles { get; } =
-        [BriskoStyle, BriskoGoldenStyle, ZombieStyle, MiaStyle, DexStyle, RosaStyle, PunkStyle, GrampsStyle];
+        [BriskoStyle, BriskoGoldenStyle, ZombieStyle, MiaStyle, DexStyle, RosaStyle, PunkStyle, GrampsStyle, VoltanStyle];
 
     public static HumanLook Brisko => Look(BriskoStyle);
     public static HumanLook BriskoGolden => Look(BriskoGoldenStyle);

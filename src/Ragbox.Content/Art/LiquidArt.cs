@@ -26,4 +26,30 @@ public static class LiquidArt
         tex.Apply();
         return new Sprite(tex, new Rect(0, 0, h, h), new Vector2(0.5f, 0f), h) { Name = "liquid" };
     }
+
+    /// <summary>The water spray: the flame thrower's body with its fuel tank and trim in water blue.</summary>
+    public static Sprite WaterSpray => SpriteCache.Get("weapon/WaterSpray", () => Recolour(FireGunArt.FlameThrower, new Color(0.35f, 0.7f, 1f), "water spray"));
+
+    /// <summary>The acid spray: the same body in acid green.</summary>
+    public static Sprite AcidSpray => SpriteCache.Get("weapon/AcidSpray", () => Recolour(FireGunArt.FlameThrower, new Color(0.55f, 0.95f, 0.25f), "acid spray"));
+
+    // The red parts of a sprite (red well above green and blue) take the tint at their own brightness.
+    private static Sprite Recolour(Sprite source, Color tint, string name)
+    {
+        var src = source.Texture;
+        var tex = new Texture(src.Width, src.Height, TextureFormat.Rgba32, src.Filter) { Name = name };
+        for (int y = 0; y < src.Height; y++)
+            for (int x = 0; x < src.Width; x++)
+            {
+                var p = src.GetPixel(x, y);
+                if (p.A > 0 && p.R > p.G + 40 && p.R > p.B + 40)
+                {
+                    float v = p.R / 255f;
+                    p = new Color(tint.R * v, tint.G * v, tint.B * v, p.A / 255f).ToColor32();
+                }
+                tex.SetPixel(x, y, p);
+            }
+        tex.Apply();
+        return new Sprite(tex, source.Rect, source.Pivot, source.PixelsPerUnit) { Name = name };
+    }
 }

@@ -15,6 +15,9 @@ public static class HumanCatalog
     /// <summary>The name of the person the rare variant replaces, and of the variant.</summary>
     public const string Brisko = "Brisko", BriskoGolden = "Brisko_Golden";
 
+    /// <summary>The person who carries the shock aura.</summary>
+    public const string Voltan = "Voltan";
+
     /// <summary>The one who turns at spawn; never a fighter.</summary>
     public const string Zombie = "Zombie";
 
@@ -28,6 +31,7 @@ public static class HumanCatalog
         Entry(HumanArt.PunkStyle),
         Entry(HumanArt.GrampsStyle),
         Entry(HumanArt.ZombieStyle),
+        Entry(HumanArt.VoltanStyle),
     ];
 
     private static HumanEntry Entry(HumanStyle style) => new(style.Name, TemplateFolder + style.Name, "Desc_" + style.Name, style);
@@ -48,6 +52,8 @@ public static class HumanCatalog
                 var human = HumanTemplate.Build(style, wound, bruise);
                 // The zombie turns as soon as it runs, and bites from then on.
                 if (style == HumanArt.ZombieStyle) human.AddComponent<Ragbox.Entities.ZombieAtSpawn>();
+                // Voltan carries the shock aura.
+                if (style == HumanArt.VoltanStyle) ShockAura.Attach(human);
                 return human;
             });
             // The golden Brisko is never picked from the board: the spawn manager swaps it in now and then.

@@ -178,6 +178,7 @@ public static class HumanTemplate
         rust.targetRenderer = renderer;
         rust.hitBox = collider;
         rust.pointSize = HumanTuning.RustPointSize;
+        rust.markedGrid = shard;
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);

@@ -21,7 +21,7 @@ public static class LiquidVolumes
 
     public const string WaterKey = "Water", AcidKey = "Acid";
 
-    /// <summary>The HUD's two level sliders, right edge under the fight switch and the brightness slider.</summary>
+    /// <summary>The HUD's two level sliders, side by side at the top, clear of the board and the right-hand buttons.</summary>
     public static (Slider Water, Slider Acid) Sliders()
     {
         var canvas = ShellUI.Canvas("Liquid Levels").Transform;
@@ -31,9 +31,9 @@ public static class LiquidVolumes
     private static Slider LevelSlider(Transform canvas, string key, int row, Color accent)
     {
         var slider = UIBuild.Slider(key + " Level", canvas, new Vector2(180, 20), 0f, MaxLevel, 0f, accent);
-        slider.RectTransform.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        slider.RectTransform.AnchoredPosition = new Vector2(-130, -312 - row * 56);
-        var caption = UIBuild.Caption(slider.Transform, key, 17, Color.White);
+        slider.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        slider.RectTransform.AnchoredPosition = new Vector2(row == 0 ? -120 : 100, -104);
+        var caption = UIBuild.Caption(slider.Transform, key, 17, Color.FromHex(0x23304A));
         caption.RectTransform.AnchoredPosition = new Vector2(0, 24);
         caption.RaycastTarget = false;
         ShellUI.Localize(caption, key);

@@ -119,7 +119,8 @@ public static class SandboxControlBoard
         modeToggle.controlPanel = panel;
         mode.OnClick.AddListener(Then(modeToggle.Toggle));
         marks.marks.Add(Ring(mode.Transform, () => modeToggle.IsOn));
-        SandboxGunPanel.Build(canvas.Transform, panel.GetComponent<HandleEnableControlPanel>()!, modeToggle);
+        SandboxGunPanel.Build(canvas.Transform, panel.GetComponent<HandleEnableControlPanel>()!, Then(modeToggle.Toggle));
+        SandboxVehiclePanel.Build(canvas.Transform, panel.GetComponent<HandleEnableControlPanel>()!, Then(modeToggle.Toggle));
         // One pop-up above the bar at a time.
         var popups = board.SceneObject.AddComponent<PopupGroup>();
         popups.popups = [manager.changeWeightSlider.SceneObject, manager.autoRadiusSlider.SceneObject, teams.SceneObject];

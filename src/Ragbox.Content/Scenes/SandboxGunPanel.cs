@@ -21,7 +21,7 @@ public static class SandboxGunPanel
     private static readonly Color Back = Color.FromHex(0x1B2740, 0.7f);
 
     /// <summary>Fills the gun and person slots of the control panel.</summary>
-    public static void Build(Transform canvas, HandleEnableControlPanel slots, ControlModeButton modeToggle)
+    public static void Build(Transform canvas, HandleEnableControlPanel slots, Action leaveControlMode)
     {
         var group = UIBuild.Element("Gun Panel", canvas, Vector2.Zero);
         group.Stretch();
@@ -54,9 +54,10 @@ public static class SandboxGunPanel
         slider.OnValueChanged.AddListener(_ => emit.EmitSpeedChangeSignal());
 
         var fire = ShellUI.Icon(group.Transform, "Fire Button", FireSize, IconArt.Find("CenterOffset")!, emit.EmitShootSignal);
-        Place(fire.RectTransform, new Vector2(1, 0), new Vector2(-160, 250));
-        var leave = ShellUI.Icon(group.Transform, "Leave Control Button", 72, IconArt.Close, modeToggle.Toggle);
-        Place(leave.RectTransform, new Vector2(1, 0), new Vector2(-160, 380));
+        // Clear of the column of round buttons along the right edge.
+        Place(fire.RectTransform, new Vector2(1, 0), new Vector2(-260, 220));
+        var leave = ShellUI.Icon(group.Transform, "Leave Control Button", 72, IconArt.Close, leaveControlMode);
+        Place(leave.RectTransform, new Vector2(1, 0), new Vector2(-330, 330));
 
         var gunGroup = group.SceneObject.AddComponent<EntityControlUIGroup>();
         gunGroup.UI_objects = [group.SceneObject];

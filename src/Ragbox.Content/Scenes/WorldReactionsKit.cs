@@ -26,14 +26,14 @@ public static class WorldReactionsKit
         return handler;
     }
 
-    /// <summary>A small slider with a sun under the liquid sliders at the top right: it sets the light and the level it returns to.</summary>
+    /// <summary>A small slider with a sun above the liquid sliders at the top right: it sets the light and the level it returns to.</summary>
     public static Slider BrightnessSlider(HandleChangeGlobalLight light)
     {
         var canvas = ShellUI.Canvas("Brightness Canvas").Transform;
         var slider = UIBuild.Slider("Brightness", canvas, new Vector2(200, 22), MinBrightness, 1f, 1f, Color.FromHex(0xFFD24A));
         var rect = slider.RectTransform;
         rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        rect.AnchoredPosition = new Vector2(-150, -340);
+        rect.AnchoredPosition = new Vector2(-130, -240);
         var sun = UIBuild.Image("Sun", slider.Transform, new Vector2(34, 34), Color.FromHex(0xFFE07A), rounded: false);
         sun.Sprite = ImpactArt.Sun;
         sun.RaycastTarget = false;
@@ -46,8 +46,8 @@ public static class WorldReactionsKit
     {
         var o = new SceneObject("Event Particles");
         var handler = o.AddComponent<ParticleEmitterHandler>();
-        handler.waterEnterParticle = Emitter(o, "Water Splash", EffectArt.BloodDrop, Color.FromHex(0x7FC8FF), Color.FromHex(0x3A8AE0, 0f), 0.1f, 0.18f);
-        handler.acidEnterParticle = Emitter(o, "Acid Splash", EffectArt.BloodDrop, Color.FromHex(0xB0FF50), Color.FromHex(0x40C020, 0f), 0.1f, 0.16f);
+        handler.waterEnterParticle = Emitter(o, "Water Splash", EffectArt.SoftParticle, Color.FromHex(0xBFE6FF), Color.FromHex(0x3A8AE0, 0f), 0.25f, 0.4f);
+        handler.acidEnterParticle = Emitter(o, "Acid Splash", EffectArt.SoftParticle, Color.FromHex(0xD8FF70), Color.FromHex(0x40C020, 0f), 0.22f, 0.35f);
         var blood = Emitter(o, "Big Blood", EffectArt.BloodDrop, Color.FromHex(0xC01020), Color.FromHex(0x700010, 0f), 0.35f, 0.55f);
         blood.StartSpeed = new FloatRange(1.5f, 3f);
         handler.bigBloodParticle = blood;

@@ -74,8 +74,13 @@ public class VehicleBaseControlSignalEmit : Component
         inputAxis = manager.IsAlive() ? SteeringAxisOf(manager) : Axis.X;
     }
 
-    /// <summary>Horizontal steering for every vehicle known so far; the ones that fly freely choose their own.</summary>
-    protected virtual Axis SteeringAxisOf(EntitySpawnManager manager) => Axis.X;
+    /// <summary>The ship steers sideways like the ground vehicles; the helicopter, the jet and the UFO fly freely.</summary>
+    protected virtual Axis SteeringAxisOf(EntitySpawnManager manager)
+    {
+        if (manager.CompareTypeOfSelectedEntity<Arsenal.Ship>()) return Axis.X;
+        if (manager.CompareTypeOfSelectedEntity<Arsenal.UFO>() || manager.CompareTypeOfSelectedEntity<Arsenal.Helicopter>()) return Axis.None;
+        return Axis.X;
+    }
 
     public virtual void SendMoveDirectionSignal()
     {

@@ -508,11 +508,25 @@ public abstract class Collider2D : Component
         var p = point.ToAether();
         float best = float.MaxValue;
         var bestPoint = point;
-        var probe = new CircleShape(0.00001f, 0f);
+        CircleShape? probe = null;
         body.GetTransform(out var xf);
         foreach (var f in Fixtures)
         {
             if (f.TestPoint(ref p)) return point;
+            // Polygons and circles are measured here; the library's distance query builds its vertex lists anew on
+            // every call, so only edges and chains go through it.
+            if (f.Shape is PolygonShape or CircleShape)
+            {
+                var near = NearestOnConvex(f.Shape, ref xf, p);
+                float d = Vector2.DistanceSquared(near.ToNumerics(), point);
+                if (d < best)
+                {
+                    best = d;
+                    bestPoint = near.ToNumerics();
+                }
+                continue;
+            }
+            probe ??= new CircleShape(0.00001f, 0f);
             var input = new DistanceInput
             {
                 ProxyA = new DistanceProxy(f.Shape, 0),
@@ -523,13 +537,46 @@ public abstract class Collider2D : Component
                 UseRadii = f.Shape.ShapeType != ShapeType.Polygon,
             };
             Distance.ComputeDistance(out var output, out _, input);
-            if (output.Distance < best)
+            if (output.Distance * output.Distance < best)
             {
-                best = output.Distance;
+                best = output.Distance * output.Distance;
                 bestPoint = output.PointA.ToNumerics();
             }
         }
         return bestPoint;
+    }
+
+    // The point of a convex polygon (its outline, without the solver's skin) or of a circle nearest to a world
+    // point outside it.
+    private static AVector2 NearestOnConvex(Shape shape, ref nkast.Aether.Physics2D.Common.Transform xf, AVector2 world)
+    {
+        var local = nkast.Aether.Physics2D.Common.Transform.Divide(world, ref xf);
+        if (shape is CircleShape circle)
+        {
+            var d = local - circle.Position;
+            float len = d.Length();
+            var onCircle = len > 0f ? circle.Position + d * (circle.Radius / len) : circle.Position;
+            return nkast.Aether.Physics2D.Common.Transform.Multiply(onCircle, ref xf);
+        }
+        var verts = ((PolygonShape)shape).Vertices;
+        int n = verts.Count;
+        float best = float.MaxValue;
+        var nearest = verts[0];
+        for (int i = 0; i < n; i++)
+        {
+            var a = verts[i];
+            var ab = verts[i + 1 < n ? i + 1 : 0] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot((local - a).ToNumerics(), ab.ToNumerics()) / len2, 0f, 1f) : 0f;
+            var q = a + ab * t;
+            float d = (local - q).LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                nearest = q;
+            }
+        }
+        return nkast.Aether.Physics2D.Common.Transform.Multiply(nearest, ref xf);
     }
 
     /// <summary>World-space bounds of the shape now.</summary>

@@ -194,6 +194,16 @@ public class ImpactWeaponTests
         Assert.True(hammer.rig.Velocity.X < -50f, $"thrown at the target, not the holder: {hammer.rig.Velocity}");
     }
 
+    // The board's weapon, head down, brought onto the ground at 12 units a second.
+    private static void Drop(WeaponFixture f, string name)
+    {
+        var weapon = f.Host.Templates.Load(StabbingTemplates.PathOf(name))!.Instantiate(new Vector2(0f, 3f));
+        weapon.Transform.Rotation = -90f;
+        f.Host.Step(2);
+        weapon.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -12f);
+        f.Host.Step(40);
+    }
+
     [Fact]
     public void QuakeHammer_DroppedHardOnTheGround_ShakesIt_ThenTheGroundSettlesBack()
     {
@@ -201,11 +211,7 @@ public class ImpactWeaponTests
         var ground = SceneObject.FindFirst<BoxCollider2D>()!.SceneObject;
         var shake = ground.AddComponent<SeismicHandler>();
         var log = new BusLog();
-        var hammer = f.Host.Templates.Load(StabbingTemplates.PathOf(ImpactWeaponTemplates.SeismicHammer))!.Instantiate(new Vector2(0f, 3f));
-        hammer.Transform.Rotation = -90f;
-        f.Host.Step(2);
-        hammer.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -12f);
-        f.Host.Step(40);
+        Drop(f, ImpactWeaponTemplates.SeismicHammer);
         Assert.Equal(1, log.Quakes);
         Assert.True(shake.IsShaking);
         f.Host.Step(60 * 6);
@@ -218,11 +224,7 @@ public class ImpactWeaponTests
     {
         using var f = new WeaponFixture();
         var log = new BusLog();
-        var hammer = f.Host.Templates.Load(StabbingTemplates.PathOf(ImpactWeaponTemplates.ThunderHammer))!.Instantiate(new Vector2(0f, 3f));
-        hammer.Transform.Rotation = -90f;
-        f.Host.Step(2);
-        hammer.GetComponent<Body2D>()!.Velocity = new Vector2(0f, -12f);
-        f.Host.Step(40);
+        Drop(f, ImpactWeaponTemplates.ThunderHammer);
         Assert.Equal(1, log.Flashes);
     }
 }

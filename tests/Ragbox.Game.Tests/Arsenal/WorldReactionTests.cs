@@ -1,6 +1,7 @@
 using Ragbox.Arsenal;
 using Ragbox.Core;
 using Ragbox.Platform.Lighting;
+using Ragbox.Platform.Particles;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.UI;
 
@@ -181,5 +182,34 @@ public class WorldReactionTests
             }
         }
         Assert.True(counts.Count > 1);
+    }
+
+    [Fact]
+    public void Emitters_PutTheirParticlesWhereTheEventSays_AndIgnoreOtherPayloads()
+    {
+        using var host = NewHost();
+        var o = new SceneObject("Emitters");
+        ParticleSystem System(string name)
+        {
+            var ps = new SceneObject(name, o.Transform).AddComponent<ParticleSystem>();
+            ps.PlayOnShown = false;
+            ps.MaxParticles = 64;
+            return ps;
+        }
+        var handler = o.AddComponent<ParticleEmitterHandler>();
+        handler.bigBloodParticle = System("Blood");
+        handler.waterEnterParticle = System("Water");
+        handler.acidEnterParticle = System("Acid");
+        handler.spawnEntityParticles = [System("Puff"), System("Sparkle")];
+        host.Step();
+        Post(EventID.OnBodyBigCollision, new Vector3(1f, 2f, 0f));
+        Post(EventID.OnBodyBigCollision, "not a point");
+        Post(EventID.OnWaterEnter, new Vector3(0f, 0f, 0f));
+        Post(EventID.OnAcidEnter, new Vector3(0f, 0f, 0f));
+        Post(EventID.OnSpawnEntity, new Vector3(3f, 0f, 0f));
+        Assert.Equal(1, handler.bigBloodParticle.ParticleCount);
+        Assert.InRange(handler.waterEnterParticle.ParticleCount, ParticleEmitterHandler.WATER_MIN, ParticleEmitterHandler.WATER_MAX);
+        Assert.InRange(handler.acidEnterParticle.ParticleCount, ParticleEmitterHandler.ACID_MIN, ParticleEmitterHandler.ACID_MAX);
+        Assert.All(handler.spawnEntityParticles, ps => Assert.Equal(1, ps!.ParticleCount));
     }
 }

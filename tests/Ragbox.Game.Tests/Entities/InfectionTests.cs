@@ -159,6 +159,20 @@ public class InfectionTests
     }
 
     [Fact]
+    public void Death_BurnMarksShowInTheLimbsOwnColoursAndLeaveItsShape()
+    {
+        using var host = Host();
+        var r = Human(host, new Vector2(0f, 1f));
+        host.Step(2);
+        var shard = r.Transform.Find(HumanRig.Chest)!.SceneObject.GetComponent<SwkShardableSprite>()!;
+        var before = (Color32[])shard.Grid.alphaData!.Clone();
+        r.MakeDeath();
+        var after = shard.Grid.alphaData!;
+        Assert.Contains(Enumerable.Range(0, before.Length), i => before[i].R != after[i].R || before[i].G != after[i].G);
+        Assert.All(Enumerable.Range(0, before.Length), i => Assert.Equal(before[i].A, after[i].A));
+    }
+
+    [Fact]
     public void ZombieSkin_SmallerThanTheLimbCopiesTheOverlap()
     {
         using var host = EntityFixture.Host();
@@ -197,8 +211,10 @@ public class InfectingContentTests
     {
         using var host = RagdollFixture.Host();
         var pool = Ragbox.Sandbox.EntityCatalog.GetPool(Ragbox.Core.EntityTab.Chemical);
-        Assert.Equal(["WaterSpray", "AcidSpray"], pool.data.Select(d => d.name));
-        foreach (var info in pool.data)
+        // The sprays lead the tab; the syringes follow them.
+        var sprays = pool.data.Take(2).ToArray();
+        Assert.Equal(["WaterSpray", "AcidSpray"], sprays.Select(d => d.name));
+        foreach (var info in sprays)
         {
             var o = info.template!.Instantiate(Vector2.Zero);
             var handler = o.GetComponentInChildren<WaterThrowerHandler>(true)!;

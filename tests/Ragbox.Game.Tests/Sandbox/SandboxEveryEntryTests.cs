@@ -220,6 +220,8 @@ public class SandboxEveryEntryTests
             },
             // A gun switched to its lasting mode must be seen firing: shots, flames or a beam.
             "Hold" when e is BaseGun => Fires(before, soon) || Fires(before, after) ? null : "switched on, but nothing fires",
+            // A syringe is thrown only at someone in its reach, and there is no one here: it must stay put.
+            "Hold" when e is BaseInjection => before == after ? null : "thrown with no one to aim at",
             "Flip" => after.Flip != before.Flip ? null : "not flipped",
             "Auto" => after.Auto != before.Auto ? null : "auto mode unchanged",
             "Freeze" => after.Frozen != before.Frozen ? null : "not frozen",

@@ -148,6 +148,19 @@ public class QueryTests
         var p = box.ClosestPoint(new Vector2(13, 0));
         Assert.Equal(10.5f, p.X, 2);
         Assert.Equal(new Vector2(10.2f, 0.1f), box.ClosestPoint(new Vector2(10.2f, 0.1f)));
+        box.Transform.Rotation = 45f; // the corner now points at (13, 0)
+        Assert.Equal(10f + MathF.Sqrt(0.5f), box.ClosestPoint(new Vector2(13, 0)).X, 2);
+        var ball = new SceneObject("Ball") { Transform = { Position = new Vector2(-5, 0) } }.AddComponent<CircleCollider2D>();
+        ball.Radius = 0.5f;
+        var onBall = ball.ClosestPoint(new Vector2(-5, 3));
+        Assert.Equal(-5f, onBall.X, 3);
+        Assert.Equal(0.5f, onBall.Y, 3);
+        // A bullet asks this on every hit: boxes and balls are measured without allocating.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) _ = box.ClosestPoint(new Vector2(13, i * 0.01f)) + ball.ClosestPoint(new Vector2(-5, 3));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Edges still go through the library's distance query, skin included.
+        Assert.Equal(0.2f, edge.ClosestPoint(new Vector2(1, 2)).Y, 2);
     }
 
     [Theory]

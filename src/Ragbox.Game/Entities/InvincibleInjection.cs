@@ -1,0 +1,17 @@
+using Ragbox.Arsenal;
+using Ragbox.Platform.Physics;
+
+namespace Ragbox.Entities;
+
+/// <summary>A syringe's needle that makes invincible the ragdoll it goes into, instead of hurting it; it goes in only as a sensor.</summary>
+public sealed class InvincibleInjection : DamageSourceWithJoint
+{
+    public override void MainEffect(IControllable entity, Vector2 injectPoint, Transform hitTransform)
+    {
+        if (entity is RagdollCharactor ragdoll && ragdoll.IsAlive()) ragdoll.MakeInvincible();
+    }
+
+    public override void MakeDamage(Collider2D collider, Vector2 point) { }
+
+    public override void OnContactBegin(Collision2D collision) { }
+}
