@@ -98,6 +98,26 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
+    public void ASlotSkipsPartsGoneFromIt_AndOnceDestroyedWearsNothing()
+    {
+        var person = Person(0f);
+        var head = Slot(person, HumanRig.Head);
+        var cap = Spawn(ClothesTemplates.Cap, new Vector2(5f, 3f));
+        Drop(cap, cap.belongParts[0], LimbPoint(person, HumanRig.Head));
+        SceneObject.DestroyImmediate(cap.belongParts[0].SceneObject);
+        var topHat = Spawn(ClothesTemplates.TopHat, new Vector2(5f, 3f));
+        Drop(topHat, topHat.belongParts[0], LimbPoint(person, HumanRig.Head));
+        Assert.Equal([topHat.belongParts[0]], head.wearingClothesParts!);
+
+        SceneObject.Destroy(head);
+        _host.Step();
+        Assert.Null(head.wearingClothesParts);
+        var beard = Spawn(ClothesTemplates.Beard, new Vector2(5f, 3f));
+        beard.belongParts[0].Wear(head);
+        Assert.False(beard.belongParts[0].isWore);
+    }
+
+    [Fact]
     public void ASetWornWhereOneSlotIsMissingKeepsItsWornParts_AndUnlists_Once()
     {
         var person = Person(0f);
