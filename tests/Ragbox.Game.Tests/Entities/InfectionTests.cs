@@ -152,6 +152,10 @@ public class InfectionTests
         Assert.NotNull(skin.cloneTexture);
         Assert.Same(skin.cloneTexture, shard.ZombieTexture);
         Assert.Equal(shard.Grid.alphaWidth * shard.Grid.alphaHeight, shard.Grid.zombieAlphaData!.Length);
+        // Every limb also wears a clear acid-wet wash that follows its grid.
+        var wet = head.GetComponent<AcidWet>()!;
+        Assert.Equal(0f, wet.acidWet!.Color.A);
+        Assert.Same(shard, wet.acidWet.SceneObject.GetComponent<SwkOverlay>()!.source);
         var copy = skin.cloneTexture!;
         SceneObject.Destroy(r.SceneObject);
         host.Step(1);
