@@ -26,6 +26,7 @@ ISuite[] suites =
     new FullestSuite(),
     new ReactionsSuite(),
     new ThrowerSuite(),
+    new WearSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();
