@@ -26,6 +26,8 @@ ISuite[] suites =
     new FullestSuite(),
     new ReactionsSuite(),
     new ThrowerSuite(),
+    new WearSuite(),
+    new DisastersSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

@@ -36,7 +36,7 @@ public static class GameContent
         MaterialCatalog.Register(host);
         ShardMaterialCatalog.Register(host);
         ArsenalSounds.Register();
-        DisasterSounds.Register();
+        DisasterTemplates.Register(host);
         EffectTemplates.Register(host);
         FireTemplates.Register(host);
         BombTemplates.Register(host);

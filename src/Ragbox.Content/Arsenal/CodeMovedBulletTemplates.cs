@@ -109,7 +109,7 @@ public static class CodeMovedBulletTemplates
     }
 
     // A hole on its own object: the picture, the swallowing core (a sensor) and the hum while it is shown.
-    private static void Hole(SceneObject o, float force, float range, float opening, float life, float size)
+    internal static void Hole(SceneObject o, float force, float range, float opening, float life, float size)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = BombVariantArt.BlackHole;

@@ -19,7 +19,7 @@ public static class FlyingVehicleTemplates
     public const float HelicopterSpeed = 6f, JetSpeed = 9f, UfoSpeed = 5f;
 
     /// <summary>The UFO's mass: its beam's lift is in units of it, enough to raise a crate or a person.</summary>
-    public const float UfoMass = 60f;
+    public const float UfoMass = 400f;
 
     public static void Register(GameHost host)
     {

@@ -33,8 +33,8 @@ public static class VehicleTemplates
         (UFO, () => VehicleArt.UFO),
     ];
 
-    /// <summary>Health of a vehicle: about a dozen rifle shots.</summary>
-    public const int VehicleHealth = 400;
+    /// <summary>Health of a vehicle: about a dozen bullets or five shells.</summary>
+    public const int VehicleHealth = 100;
 
     /// <summary>Wheel motor torque: enough to climb a crate, not to flip the chassis over.</summary>
     public const float WheelTorque = 60f;
@@ -98,8 +98,8 @@ public static class VehicleTemplates
         tank.shootSound = ClipCache.Get(VehicleSounds.TankShot);
         Wheels(o, tank, VehicleArt.TrackWheel, 0.17f, [new(-1.05f, -0.45f), new(-0.35f, -0.45f), new(0.35f, -0.45f), new(1.05f, -0.45f)]);
         var gun = new SceneObject("Gun", o.Transform);
-        gun.Transform.LocalPosition = new Vector2(0.1f, 0.43f);
-        gun.Transform.LocalRotation = 8f;
+        gun.Transform.LocalPosition = new Vector2(0.1f, 0.2f);
+        gun.Transform.LocalRotation = 0f;
         var r = gun.AddComponent<SpriteRenderer>();
         r.Sprite = VehicleArt.TankGun;
         r.SortingOrder = 4;

@@ -61,4 +61,17 @@ public static class HumanArt
         foreach (var s in Styles) if (s.Name == name) return Look(s);
         return null;
     }
+
+    /// <summary>A white copy of a limb sprite, keeping its shape (alpha), pivot and size: an overlay to tint.</summary>
+    public static Sprite Silhouette(Sprite limb) => SpriteCache.Get("silhouette/" + limb.Name + "/" + limb.Texture.Id, () =>
+    {
+        var src = limb.Texture;
+        int x0 = (int)limb.Rect.XMin, y0 = (int)limb.Rect.YMin, w = (int)limb.Rect.Width, h = (int)limb.Rect.Height;
+        var tex = new Texture(Math.Max(1, w), Math.Max(1, h), TextureFormat.Rgba32, src.Filter) { Name = limb.Name + " silhouette" };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                tex.SetPixel(x, y, Color32.White with { A = src.GetPixel(x0 + x, y0 + y).A });
+        tex.Apply();
+        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), limb.Pivot, limb.PixelsPerUnit) { Name = limb.Name + " silhouette" };
+    });
 }

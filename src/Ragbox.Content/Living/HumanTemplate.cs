@@ -178,6 +178,8 @@ public static class HumanTemplate
         rust.targetRenderer = renderer;
         rust.hitBox = collider;
         rust.pointSize = HumanTuning.RustPointSize;
+        rust.markedGrid = shard;
+        AcidOverlay(o, renderer, shard, look[limb.Name]);
 
         var balance = o.AddComponent<RigidBalance>();
         balance.force = HumanTuning.BalanceForce(limb.Name);
@@ -194,6 +196,19 @@ public static class HumanTemplate
         part.blood = Blood(o, limb);
         part.selectMask = SelectMask(o, renderer);
         return (body, balance, part);
+    }
+
+    // An acid-green wash over the limb, clear until the limb is in acid; it keeps to what is left of the limb.
+    private static void AcidOverlay(SceneObject limb, SpriteRenderer limbRenderer, SwkShardableSprite shard, Sprite sprite)
+    {
+        var o = new SceneObject("Acid Wet", limb.Transform);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = HumanArt.Silhouette(sprite);
+        r.Color = HumanTuning.AcidWetColor.WithAlpha(0f);
+        r.SortingLayerName = limbRenderer.SortingLayerName;
+        r.SortingOrder = limbRenderer.SortingOrder;
+        o.AddComponent<SwkOverlay>().source = shard;
+        limb.AddComponent<AcidWet>().acidWet = r;
     }
 
     // The zombie and acid stamp over every limb, from a start point that follows the hit limb, and the bite at the

@@ -20,6 +20,9 @@ public static class HumanTuning
     public static readonly Vector2 BitePoint = new(0.14f, 0.12f);
     public const float BiteRadius = 0.22f;
 
+    /// <summary>The wash over a limb wet with acid, at full strength.</summary>
+    public static readonly Color AcidWetColor = new(0.6f, 1f, 0.3f, 0.55f);
+
     /// <summary>Health of every limb.</summary>
     public const int LimbHealth = 100;
 

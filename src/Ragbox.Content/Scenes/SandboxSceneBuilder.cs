@@ -45,6 +45,7 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
         SandboxTouchKit.TimeButtons(controller);
         SlowMotionSwitch.Build(controller);
         TouchPowersKit.Build(camera, controller);
+        DisastersKit.Build(maps[chosen]);
         if (manager.EntityBoard != null) Sandbox.BoardSlide.Attach(manager.EntityBoard);
         SandboxFightSwitch.Build();
         Sandbox.ToolKit.Place(scene, roots, chosen);

@@ -13,7 +13,7 @@ namespace Ragbox.Content.Scenes;
 /// </summary>
 public static class SandboxVehiclePanel
 {
-    public const float StickSize = 220f, ButtonSize = 110f;
+    public const float StickSize = 220f, ButtonSize = 104f;
 
     [Flags]
     private enum Parts
@@ -45,7 +45,7 @@ public static class SandboxVehiclePanel
 
         // Right-hand column from the bottom up, a second column beside it.
         int slot = 0;
-        Vector2 Next() { var at = new Vector2(slot % 2 == 0 ? -140 : -280, 200 + slot / 2 * 140); slot++; return at; }
+        Vector2 Next() { var at = new Vector2(slot % 2 == 0 ? -190 : -320, 160 + slot / 2 * 130); slot++; return at; }
         var manager = () => EntitySpawnManager.Instance;
         if (parts.HasFlag(Parts.Pedals))
         {

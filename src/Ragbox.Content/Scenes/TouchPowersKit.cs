@@ -13,14 +13,14 @@ namespace Ragbox.Content.Scenes;
 
 /// <summary>
 /// The sandbox's four touch powers (black-hole drag, flame jet, thunder tap, tornado) and their buttons down the
-/// right edge: one group, at most one power on; a power that is on has the finger to itself.
+/// top edge: one group, at most one power on; a power that is on has the finger to itself.
 /// </summary>
 public static class TouchPowersKit
 {
     public const float ButtonSize = 76f;
 
-    /// <summary>Top of the column, below the top-right buttons and the sliders.</summary>
-    public const float ColumnTop = -330f;
+    /// <summary>The row's first button, left of the screen's top centre, between the board and the top-right buttons.</summary>
+    public const float RowLeft = -190f;
 
     public const float Step = 88f;
 
@@ -44,37 +44,36 @@ public static class TouchPowersKit
         ("Power_BlackHole", "Black Hole Power"), ("Power_Flame", "Flame Power"), ("Power_Thunder", "Thunder Power"), ("Power_Tornado", "Tornado Power"),
     ];
 
-    public static ButtonGroupManager Build(Camera camera, DragBodyController controller)
+    public static ButtonGroupManager Build(Camera camera, DragBodyController? controller)
     {
         var root = new SceneObject("Touch Powers");
         SceneObject[] powers = [HolePower(root, camera), FlamePower(root, camera), ThunderPower(root, camera), TornadoPower(root, camera)];
         Sprite[] icons = [DisasterArt.HoleIcon, DisasterArt.FlameIcon, DisasterArt.BoltIcon, DisasterArt.TornadoIcon];
 
         var canvas = ShellUI.Canvas("Touch Powers Canvas").Transform;
-        var column = UIBuild.Element("Power Buttons", canvas, new Vector2(ButtonSize, Step * 4));
-        column.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        column.Pivot = new Vector2(0.5f, 1f);
-        column.AnchoredPosition = new Vector2(-60, ColumnTop + ButtonSize / 2f);
+        var column = UIBuild.Element("Power Buttons", canvas, new Vector2(Step * 4, ButtonSize));
+        column.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        column.Pivot = new Vector2(0f, 0.5f);
+        column.AnchoredPosition = new Vector2(RowLeft - ButtonSize / 2f, -60);
         var group = column.SceneObject.AddComponent<ButtonGroupManager>();
         group.canToggle = true;
         var buttons = new CustomButton[powers.Length];
         for (int i = 0; i < powers.Length; i++)
         {
             var button = ShellUI.Icon(column.Transform, Names[i].Name + " Button", ButtonSize, icons[i]);
-            button.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-            button.RectTransform.AnchoredPosition = new Vector2(0, -ButtonSize / 2f - i * Step);
+            button.RectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+            button.RectTransform.AnchoredPosition = new Vector2(ButtonSize / 2f + i * Step, 0);
             var mark = UIBuild.Image("Selected Mark", button.Transform, new Vector2(ButtonSize + 14, ButtonSize + 14), OnColor, rounded: false);
             mark.Sprite = SelectionArt.Ring;
             mark.RaycastTarget = false;
             var custom = button.SceneObject.AddComponent<CustomButton>();
             custom.selectedMark = mark.SceneObject;
-            custom.canShowButtonNameOnSelect = true;
-            custom.isShowLocaleName = true;
             custom.buttonName = Names[i].Key;
             var power = button.SceneObject.AddComponent<TouchPowerButton>();
             power.button = custom;
             power.power = powers[i];
             power.controller = controller;
+            power.descriptionKey = Names[i].Key;
             buttons[i] = custom;
         }
         group.buttons = buttons;
@@ -103,6 +102,8 @@ public static class TouchPowersKit
         drag.blackHoleTransform = hole.Transform;
         drag.blackHoleParticle = swirl;
         drag.blackHoleAudio = audio;
+        drag.pullForce = CodeMovedBulletTemplates.BombHoleForce;
+        drag.pullRange = CodeMovedBulletTemplates.BombHoleRange;
         // What makes the hole visible: the press.
         drag.OnStartPower.AddListener(() => hole.SetActive(true));
         return o;

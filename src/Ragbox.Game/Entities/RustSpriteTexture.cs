@@ -2,6 +2,7 @@ using System.Collections;
 using Ragbox.Arsenal;
 using Ragbox.Core;
 using Ragbox.Platform.Physics;
+using Ragbox.Shardable;
 
 namespace Ragbox.Entities;
 
@@ -22,6 +23,9 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
     private static readonly Func<int, int, int> s_range = GameRandom.Range;
     private static readonly Color RustTint = new(0.75f, 0.5f, 0.5f);
 
+    // The copy's texels before a pass, to mirror what the pass changed (main thread only).
+    private static Color32[] s_before = [];
+
     [NotCopied] public MaterialPropertyBlock? propertyBlock;
     [NotCopied] public bool propertyBlockSet;
     public SpriteRenderer? targetRenderer;
@@ -30,6 +34,12 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
     [NotCopied] public Vector2 originPivot;
     [NotCopied] public Texture? cloneTexture;
     public Collider2D? hitBox;
+
+    /// <summary>
+    /// A shardable sprite that takes its colours from its own grid (a limb): the marks are mirrored into that grid,
+    /// since its colours, not the sprite's, are what is drawn.
+    /// </summary>
+    public SwkShardable? markedGrid;
     [NotCopied] public bool isRusted;
     public bool isSetupTextureOnStart = true;
     public int pointSize = 8;
@@ -158,12 +168,14 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
         float alphaMin, float blend, int size)
     {
         float alpha = isRandomAlpha ? GameRandom.Range(alphaMin, targetAlpha) : targetAlpha;
+        BeginPass(tex);
         for (int n = 0; n < loop; n++)
         {
             float u = GameRandom.Value;
             var tint = new Color(colorA.R + u * (colorB.R - colorA.R), colorA.G + u * (colorB.G - colorA.G), colorA.B + u * (colorB.B - colorA.B));
             RustMarks.Pass(tex, tint, blend, alpha, size, s_range);
         }
+        EndPass(tex);
         tex.Apply();
         isRusted = true;
     }
@@ -172,7 +184,9 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
     public void MakeBurnedEffect(Texture tex, Color burnedColor, int loop, float targetAlpha, bool isRandomAlpha, float alphaMin, int size)
     {
         float alpha = isRandomAlpha ? GameRandom.Range(alphaMin, targetAlpha) : targetAlpha;
+        BeginPass(tex);
         for (int n = 0; n < loop; n++) RustMarks.PassFlat(tex, burnedColor, alpha, size, s_range);
+        EndPass(tex);
         tex.Apply();
         isRusted = true;
     }
@@ -190,12 +204,49 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
         {
             yield return wait;
             if (tex.IsDisposed) yield break;
+            BeginPass(tex);
             RustMarks.Pass(tex, target, 0.25f, alpha, size, s_range);
+            EndPass(tex);
             tex.Apply();
             rustCount++;
         }
         _rust = null;
     }
+
+    private bool MirrorsToGrid(Texture tex) =>
+        markedGrid.IsAlive() && markedGrid!.Grid.ready && markedGrid.Grid.alphaData is { } data
+        && markedGrid.Grid.alphaWidth == tex.Width && markedGrid.Grid.alphaHeight == tex.Height && data.Length == tex.Pixels.Length;
+
+    private void BeginPass(Texture tex)
+    {
+        if (!MirrorsToGrid(tex)) return;
+        if (s_before.Length < tex.Pixels.Length) s_before = new Color32[tex.Pixels.Length];
+        tex.Pixels.CopyTo(s_before);
+    }
+
+    // Each texel the pass changed changes the grid's colour by the same factor; the grid's alpha (wounds, burns)
+    // stays as it is.
+    private void EndPass(Texture tex)
+    {
+        if (!MirrorsToGrid(tex)) return;
+        var grid = markedGrid!.Grid;
+        var data = grid.alphaData!;
+        var now = tex.Pixels;
+        bool changed = false;
+        for (int i = 0; i < now.Length; i++)
+        {
+            var a = s_before[i];
+            var b = now[i];
+            if (a == b) continue;
+            ref var g = ref data[i];
+            g = new Color32(Ratio(g.R, a.R, b.R), Ratio(g.G, a.G, b.G), Ratio(g.B, a.B, b.B), g.A);
+            changed = true;
+        }
+        if (changed) grid.AlphaModified.Add(SwkRect.CreateFromMinSize(0, 0, tex.Width, tex.Height));
+    }
+
+    private static byte Ratio(byte grid, byte before, byte after) =>
+        before == 0 ? after : (byte)Math.Clamp(grid * after / before, 0, 255);
 
     // ---- acid contact ----
 

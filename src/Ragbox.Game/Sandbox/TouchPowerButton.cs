@@ -13,6 +13,9 @@ public sealed class TouchPowerButton : CachedComponent
     public SceneObject? power;
     public DragBodyController? controller;
 
+    /// <summary>Key of the line announced when the power is switched on (none when empty).</summary>
+    public string descriptionKey = "";
+
     [NotCopied] private Action? _on, _off;
 
     protected override void OnCreated()
@@ -31,6 +34,11 @@ public sealed class TouchPowerButton : CachedComponent
         if (_off != null) button.OnUnSelect.RemoveListener(_off);
     }
 
+    private void Announce(string text)
+    {
+        if (this.IsAlive()) this.PostEvent(EventID.OnShowTextAnounce, text);
+    }
+
     /// <summary>True while the power is on.</summary>
     public bool IsOn => power.IsAlive() && power.ActiveSelf;
 
@@ -38,6 +46,7 @@ public sealed class TouchPowerButton : CachedComponent
     public void Switch(bool on)
     {
         if (power.IsAlive()) power.SetActive(on);
+        if (on && descriptionKey.Length > 0) StringManager.GetLocalizedEntityDescription(descriptionKey, Announce);
         if (controller == null) return;
         controller.LockDragEntity(on);
         controller.LockSpawnAndSelect(on);

@@ -192,4 +192,23 @@ public class BowAndCatapultTests
         Assert.Equal(catapult.startAngle, arm.Rotation, 0);
         Assert.True(catapult.fakeStoneBullet.ActiveSelf);
     }
+
+    [Fact]
+    public void Catapult_WhoseTargetGoesMidSwing_ThrowsAsWithoutOne_AndItsSlotComesBackWhenItIsGone()
+    {
+        using var f = new GunFixture();
+        var catapult = Load<CatapultThrowGun>(f, ThrowerTemplates.Catapult, new Vector2(-4, 0.1f));
+        var (crate, _) = GunFixture.Crate(new Vector2(6, 1));
+        f.Host.Step(2);
+        catapult.aimTarget = crate.Transform;
+        catapult.Shoot();
+        SceneObject.Destroy(crate.SceneObject);
+        f.Host.WaitGame(0.12);
+        var v = Assert.Single(Shown(f, BulletID.BulletStone)).GetComponent<Body2D>()!.Velocity;
+        Assert.Equal(45f, BaseGun.SignedAngle(v), 0);
+
+        SceneObject.Destroy(catapult.SceneObject);
+        f.Host.WaitGame(2 * catapult.fireDelay);
+        Assert.Equal(0, MultiShootingLimit.listShootSource.Count);
+    }
 }

@@ -118,7 +118,7 @@ public class FlyingVehicleTests
     public void Gunners_AreCappedAtTwo_AndTheBombDropperAtOne_WhileTheirSlotsAreHeld()
     {
         using var f = new GunFixture();
-        var helis = Enumerable.Range(0, 3).Select(i => Spawn<Helicopter>(f, VehicleTemplates.Helicopter, new Vector2(i * 6f - 6f, 1f))).ToArray();
+        var helis = Enumerable.Range(0, 3).Select(i => Spawn<Helicopter>(f, VehicleTemplates.Helicopter, new Vector2(i * 14f - 14f, 1f))).ToArray();
         f.Host.Step(5);
         foreach (var h in helis) h.Active();
         Assert.Equal(2, MultiShootingLimit.listHelicopterAttacker.Count);
@@ -132,6 +132,7 @@ public class FlyingVehicleTests
         Wait(f, 7f);
         Assert.Equal(0, MultiShootingLimit.listBombThrowAttacker.Count);
         // The refused droppers ask again on the next attack; the one that dropped waits its 10 s.
+        Assert.False(helis[1].isDamaged);
         helis[1].Active();
         Assert.Equal(1, MultiShootingLimit.listBombThrowAttacker.Count);
     }

@@ -222,4 +222,23 @@ public class VehicleTests
         f.Host.Step(30);
         Assert.Equal(0, f.Flying(tank.bulletEnumId));
     }
+
+    [Fact]
+    public void Tank_ShootingACar_WrecksIt_AndTheWreckSmokesAndStops()
+    {
+        using var f = new GunFixture();
+        var tank = Spawn<Tank>(f, VehicleTemplates.Tank, new Vector2(-4f, 0.7f));
+        var target = Spawn<BaseVehicle>(f, VehicleTemplates.Car, new Vector2(4f, 0.6f));
+        Wait(f, 0.5f);
+        for (int i = 0; i < 20 && !target.isDamaged; i++)
+        {
+            tank.Active();
+            Wait(f, 1.05f);
+        }
+        Assert.True(target.isDamaged, $"health {target.damageReceiver!.currentHealth}");
+        Assert.All(target.fireDamagedParticles, p => Assert.True(p!.IsPlaying));
+        target.ControlPlay(new VehicleDirectionSignal(1, Vector2.UnitX));
+        Wait(f, 0.5f);
+        Assert.Equal(0f, target.MotorSpeed);
+    }
 }

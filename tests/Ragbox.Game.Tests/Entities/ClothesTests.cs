@@ -50,7 +50,7 @@ public sealed class ClothesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void A_part_is_worn_only_on_a_slot_of_its_own_tag_and_the_set_follows(string setName, string by, string at, bool worn)
+    public void APartIsWornOnlyOnASlotOfItsOwnTag_AndTheSetFollows(string setName, string by, string at, bool worn)
     {
         var person = Person(0f);
         var set = Spawn(setName, new Vector2(5f, 3f));
@@ -69,7 +69,7 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void A_dead_ragdoll_wears_nothing_and_the_set_stays_loose()
+    public void ADeadRagdollWearsNothing_AndTheSetStaysLoose()
     {
         var person = Person(0f);
         person.MakeDeath();
@@ -82,7 +82,7 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void A_hat_replaces_a_hat_and_a_beard_shares_the_head()
+    public void AHatReplacesAHat_AndABeardSharesTheHead()
     {
         var person = Person(0f);
         var cap = Spawn(ClothesTemplates.Cap, new Vector2(5f, 3f));
@@ -98,7 +98,27 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void A_set_worn_where_one_slot_is_missing_keeps_its_worn_parts_and_unlists_once()
+    public void ASlotSkipsPartsGoneFromIt_AndOnceDestroyedWearsNothing()
+    {
+        var person = Person(0f);
+        var head = Slot(person, HumanRig.Head);
+        var cap = Spawn(ClothesTemplates.Cap, new Vector2(5f, 3f));
+        Drop(cap, cap.belongParts[0], LimbPoint(person, HumanRig.Head));
+        SceneObject.DestroyImmediate(cap.belongParts[0].SceneObject);
+        var topHat = Spawn(ClothesTemplates.TopHat, new Vector2(5f, 3f));
+        Drop(topHat, topHat.belongParts[0], LimbPoint(person, HumanRig.Head));
+        Assert.Equal([topHat.belongParts[0]], head.wearingClothesParts!);
+
+        SceneObject.Destroy(head);
+        _host.Step();
+        Assert.Null(head.wearingClothesParts);
+        var beard = Spawn(ClothesTemplates.Beard, new Vector2(5f, 3f));
+        beard.belongParts[0].Wear(head);
+        Assert.False(beard.belongParts[0].isWore);
+    }
+
+    [Fact]
+    public void ASetWornWhereOneSlotIsMissingKeepsItsWornParts_AndUnlists_Once()
     {
         var person = Person(0f);
         SceneObject.Destroy(Slot(person, HumanRig.LowerArmBack));
@@ -113,7 +133,7 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_a_loose_part_removes_the_whole_set_once()
+    public void DeletingALoosePartRemovesTheWholeSet_Once()
     {
         var shirt = Spawn(ClothesTemplates.Shirt, new Vector2(5f, 3f));
         _host.Step();
@@ -129,7 +149,7 @@ public sealed class ClothesTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_worn_part_takes_the_limbs_facing_and_the_bodys_scale(bool flipped)
+    public void AWornPartTakesTheLimbsFacing_AndTheBodysScale(bool flipped)
     {
         var person = Person(0f);
         if (flipped) person.Flip();
@@ -144,7 +164,7 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void The_slot_map_gives_none_outside_its_tags()
+    public void TheSlotMapGivesNoneOutsideItsTags()
     {
         var person = Person(0f);
         var map = person.clothesTriggersMap!;
@@ -162,7 +182,7 @@ public sealed class ClothesTests : IDisposable
     [InlineData(9.5f, 5f)]
     [InlineData(10f, 0f)]
     [InlineData(14f, 0f)]
-    public void The_jet_lifts_by_the_height_still_to_go_within_its_limits(float y, float force) =>
+    public void TheJetLiftsByTheHeightStillToGoWithinItsLimits(float y, float force) =>
         Assert.Equal(force, new ClothesPartJetForce().ForceAt(y), 3);
 
     private (RagdollCharactor, ClothesSet) InJetBoots()
@@ -174,7 +194,7 @@ public sealed class ClothesTests : IDisposable
     }
 
     [Fact]
-    public void Jet_boots_cap_the_feets_speed_and_hover_near_their_height()
+    public void JetBootsCapTheFeetsSpeed_AndHoverNearTheirHeight()
     {
         var (person, boots) = InJetBoots();
         var foot = RagdollFixture.Limb(person, HumanRig.FootFront);
@@ -195,11 +215,11 @@ public sealed class ClothesTests : IDisposable
     [InlineData(-170f, -156.4f)]
     [InlineData(190f, 203.6f)]
     [InlineData(0f, 0f)]
-    public void Balance_turns_a_limb_the_short_way_to_level(float from, float to) =>
+    public void BalanceTurnsALimbTheShortWayToLevel(float from, float to) =>
         Assert.Equal(to, new ClothesPartJetForce().BalanceTarget(from, 0.02f), 3);
 
     [Fact]
-    public void The_ground_check_stays_off_while_one_boot_is_worn_and_through_a_revival()
+    public void TheGroundCheckStaysOff_WhileOneBootIsWorn_AndThroughARevival()
     {
         var (person, boots) = InJetBoots();
         Assert.True(person.isTurnOffCheckOnGround);

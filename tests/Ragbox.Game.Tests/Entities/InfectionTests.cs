@@ -152,10 +152,28 @@ public class InfectionTests
         Assert.NotNull(skin.cloneTexture);
         Assert.Same(skin.cloneTexture, shard.ZombieTexture);
         Assert.Equal(shard.Grid.alphaWidth * shard.Grid.alphaHeight, shard.Grid.zombieAlphaData!.Length);
+        // Every limb also wears a clear acid-wet wash that follows its grid.
+        var wet = head.GetComponent<AcidWet>()!;
+        Assert.Equal(0f, wet.acidWet!.Color.A);
+        Assert.Same(shard, wet.acidWet.SceneObject.GetComponent<SwkOverlay>()!.source);
         var copy = skin.cloneTexture!;
         SceneObject.Destroy(r.SceneObject);
         host.Step(1);
         Assert.True(copy.IsDisposed);
+    }
+
+    [Fact]
+    public void Death_BurnMarksShowInTheLimbsOwnColoursAndLeaveItsShape()
+    {
+        using var host = Host();
+        var r = Human(host, new Vector2(0f, 1f));
+        host.Step(2);
+        var shard = r.Transform.Find(HumanRig.Chest)!.SceneObject.GetComponent<SwkShardableSprite>()!;
+        var before = (Color32[])shard.Grid.alphaData!.Clone();
+        r.MakeDeath();
+        var after = shard.Grid.alphaData!;
+        Assert.Contains(Enumerable.Range(0, before.Length), i => before[i].R != after[i].R || before[i].G != after[i].G);
+        Assert.All(Enumerable.Range(0, before.Length), i => Assert.Equal(before[i].A, after[i].A));
     }
 
     [Fact]

@@ -35,11 +35,11 @@ public sealed class InjectionTests : IDisposable
     [InlineData(0f, 90f, 18f)]
     [InlineData(-10f, 10f, -6f)]
     [InlineData(30f, 30f, 30f)]
-    public void The_needle_turns_by_plain_interpolation_of_the_angles(float from, float target, float next) =>
+    public void TheNeedleTurnsByPlainInterpolationOfTheAngles(float from, float target, float next) =>
         Assert.Equal(next, new BaseInjection().NextRotation(from, target, 0.02f), 3);
 
     [Fact]
-    public void It_aims_at_the_nearest_receiver_measured_from_world_up()
+    public void ItAimsAtTheNearestReceiverMeasuredFromWorldUp()
     {
         var near = Person(3f);
         Person(-7f);
@@ -58,7 +58,7 @@ public sealed class InjectionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Active_without_a_target_does_nothing_even_while_carried(bool carried)
+    public void ActiveWithoutATargetDoesNothingEven_WhileCarried(bool carried)
     {
         var s = Syringe(SyringeTemplates.ReviveSyringe, new Vector2(0f, 3f));
         s.ToggleAutoMode(true);
@@ -74,7 +74,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void Active_with_a_destroyed_target_does_nothing()
+    public void ActiveWithADestroyedTargetDoesNothing()
     {
         var s = Syringe(SyringeTemplates.ReviveSyringe, new Vector2(0f, 3f));
         s.aimTarget = Person(1f).Transform.Find(HumanRig.Head);
@@ -84,7 +84,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void The_throw_ends_auto_mode_arms_the_needle_and_pushes_along_up()
+    public void TheThrowEndsAutoModeArmsTheNeedle_AndPushesAlongUp()
     {
         Person(3f);
         var s = Syringe(SyringeTemplates.ReviveSyringe, new Vector2(0f, 1.2f));
@@ -102,7 +102,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void Carrying_aims_with_the_needle_armed_and_letting_go_restores_the_mode()
+    public void CarryingAimsWithTheNeedleArmed_AndLettingGoRestoresTheMode()
     {
         var s = Syringe(SyringeTemplates.ReviveSyringe, new Vector2(0f, 3f));
         s.Freeze(true);
@@ -119,7 +119,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_start_radius_leaves_the_circle_as_it_is()
+    public void AZeroStartRadiusLeavesTheCircleAsItIs()
     {
         var s = Syringe(SyringeTemplates.ReviveSyringe, new Vector2(0f, 3f));
         var before = s.autoAreaVisualize!.LocalScale;
@@ -139,7 +139,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void Each_needle_acts_once_on_the_ragdoll_it_goes_into_and_hurts_nothing()
+    public void EachNeedleActs_OnceOnTheRagdollItGoesInto_AndHurtsNothing()
     {
         var person = Person(0f);
         var arm = person.Transform.Find(HumanRig.UpperArmFront)!.SceneObject;
@@ -170,7 +170,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void A_needle_in_something_other_than_a_ragdoll_does_nothing()
+    public void ANeedleInSomethingOtherThanARagdollDoesNothing()
     {
         var person = Person(0f);
         var other = Syringe(SyringeTemplates.AcidSyringe, new Vector2(-4f, 3f));
@@ -183,7 +183,7 @@ public sealed class InjectionTests : IDisposable
     }
 
     [Fact]
-    public void The_shock_aura_knocks_out_others_who_enter_and_spares_its_owner()
+    public void TheShockAuraKnocksOutOthersWhoEnter_AndSparesItsOwner()
     {
         var owner = Person(0f, HumanCatalog.Voltan);
         var near = Person(0.8f);

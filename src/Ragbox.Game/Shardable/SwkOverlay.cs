@@ -1,0 +1,26 @@
+namespace Ragbox.Shardable;
+
+/// <summary>
+/// A tint drawn over a shardable sprite that keeps to what is left of it: while visible, the overlay's renderer
+/// takes the sprite's grid binding each frame, with the grid's colours multiplied in, so a wound or a dissolve cuts
+/// the overlay too.
+/// </summary>
+public sealed class SwkOverlay : Component
+{
+    public SwkShardable? source;
+
+    [NotCopied] private SpriteRenderer? _renderer;
+
+    protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
+
+    protected override void OnAfterFrame()
+    {
+        var r = _renderer;
+        var from = source?.CachedRenderer;
+        if (r == null || from == null || !source.IsAlive() || r.Color.A <= 0f) return;
+        r.Material = from.Material;
+        r.SetPropertyBlock(from.PropertyBlock);
+        // The overlay is white: its colour is its tint times the grid's colours.
+        r.PropertyBlock.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, 1f);
+    }
+}
