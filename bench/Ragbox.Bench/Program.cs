@@ -27,6 +27,7 @@ ISuite[] suites =
     new ReactionsSuite(),
     new ThrowerSuite(),
     new WearSuite(),
+    new DisastersSuite(),
     new VehiclesSuite(),
 ];
 

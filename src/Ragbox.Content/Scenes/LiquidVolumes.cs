@@ -21,7 +21,7 @@ public static class LiquidVolumes
 
     public const string WaterKey = "Water", AcidKey = "Acid";
 
-    /// <summary>The HUD's two level sliders, side by side at the top, clear of the board and the right-hand buttons.</summary>
+    /// <summary>The HUD's two level sliders, side by side near the top, under the control board and clear of the right-hand buttons.</summary>
     public static (Slider Water, Slider Acid) Sliders()
     {
         var canvas = ShellUI.Canvas("Liquid Levels").Transform;
@@ -32,7 +32,7 @@ public static class LiquidVolumes
     {
         var slider = UIBuild.Slider(key + " Level", canvas, new Vector2(180, 20), 0f, MaxLevel, 0f, accent);
         slider.RectTransform.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        slider.RectTransform.AnchoredPosition = new Vector2(row == 0 ? -120 : 100, -104);
+        slider.RectTransform.AnchoredPosition = new Vector2(row == 0 ? -120 : 100, -226);
         var caption = UIBuild.Caption(slider.Transform, key, 17, Color.FromHex(0x23304A));
         caption.RectTransform.AnchoredPosition = new Vector2(0, 24);
         caption.RaycastTarget = false;
