@@ -27,6 +27,7 @@ ISuite[] suites =
     new ReactionsSuite(),
     new ThrowerSuite(),
     new WearSuite(),
+    new DisastersSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

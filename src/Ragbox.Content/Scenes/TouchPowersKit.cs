@@ -44,7 +44,7 @@ public static class TouchPowersKit
         ("Power_BlackHole", "Black Hole Power"), ("Power_Flame", "Flame Power"), ("Power_Thunder", "Thunder Power"), ("Power_Tornado", "Tornado Power"),
     ];
 
-    public static ButtonGroupManager Build(Camera camera, DragBodyController controller)
+    public static ButtonGroupManager Build(Camera camera, DragBodyController? controller)
     {
         var root = new SceneObject("Touch Powers");
         SceneObject[] powers = [HolePower(root, camera), FlamePower(root, camera), ThunderPower(root, camera), TornadoPower(root, camera)];

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Physics;
@@ -34,7 +33,7 @@ public class DamageSource : CachedComponent, ICollisionEnterHandler
     /// <summary>Game time before which contacts are ignored.</summary>
     public float timer;
 
-    [NotCopied] private object? _hitMessage;
+    [NotCopied] private PayloadBox<ParticleSpawnMessage> _hitMessage;
 
     public void OnCollisionEnter(Collision2D collision) => OnContactBegin(collision);
 
@@ -68,16 +67,7 @@ public class DamageSource : CachedComponent, ICollisionEnterHandler
             Stamp(receiver, point, allowColour: true);
         }
         if (receiver.hitVfxId != ParticleID.None)
-            this.PostEvent(EventID.OnSpawnPooledParticle, Boxed(new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(point, 0f), Quaternion.Identity)));
-    }
-
-    // One box per source, refilled for each request: listeners read the payload during the post, so blades that
-    // hit all the time allocate nothing for their hit effects.
-    private object Boxed(in ParticleSpawnMessage message)
-    {
-        if (_hitMessage == null) _hitMessage = message;
-        else Unsafe.Unbox<ParticleSpawnMessage>(_hitMessage) = message;
-        return _hitMessage;
+            this.PostEvent(EventID.OnSpawnPooledParticle, _hitMessage.Fill(new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(point, 0f), Quaternion.Identity)));
     }
 
     /// <summary>A wound on the receiver's sprite, in the override colour where it allows one.</summary>

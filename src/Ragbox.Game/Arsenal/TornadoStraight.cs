@@ -79,12 +79,7 @@ public sealed class TornadoStraight : CachedComponent, IResolveReferences, ITrig
         {
             _isTouchUI = TouchPowerInput.OverUI(TouchInput.PointerPosition);
             if (_isTouchUI) return;
-            _isPlaying = true;
-            particle.Clear();
-            particle.Play();
-            audioSource?.Play();
-            SetSensors(true);
-            funnel?.SetActive(true);
+            Play();
             if (TouchPowerInput.ToWorld(targetCamera, TouchInput.PointerPosition, out var at)) Follow(at.X);
             return;
         }
@@ -100,6 +95,17 @@ public sealed class TornadoStraight : CachedComponent, IResolveReferences, ITrig
         if (!TouchPowerInput.GroundBelow(this, x, RAY_HEIGHT, groundMask, out _hitGround)) return false;
         Transform.Position = _hitGround.Point;
         return true;
+    }
+
+    /// <summary>Starts the tornado where it stands: the dust, the wind and the sensors.</summary>
+    public void Play()
+    {
+        _isPlaying = true;
+        particle?.Clear();
+        particle?.Play();
+        audioSource?.Play();
+        SetSensors(true);
+        funnel?.SetActive(true);
     }
 
     private void Stop()

@@ -55,6 +55,7 @@ public class BattleRagdollController : CachedComponent
     public float powActiveTime = 5f;
 
     [NotCopied] private readonly FighterBody _body = new();
+    [NotCopied] private PayloadBox<Vector3> _bigHit;
     [NotCopied] private Action<float, float>? _getDamage;
     [NotCopied] private Action? _onDeath;
     [NotCopied] private float _trail;
@@ -191,7 +192,7 @@ public class BattleRagdollController : CachedComponent
         {
             var mid = (ragdoll.foots[0].Position + ragdoll.foots[1].Position) / 2f;
             var at = mid + GameRandom.InsideUnitCircle() * 2f;
-            this.PostEvent(EventID.OnBodyBigCollision, new Vector3(at, 0f));
+            this.PostEvent(EventID.OnBodyBigCollision, _bigHit.Fill(new Vector3(at, 0f)));
         }
         HP = _hp - damage * multiplier;
         if (_hp <= 0f) ragdoll?.MakeDeath();
@@ -210,7 +211,8 @@ public class BattleRagdollController : CachedComponent
             delay = 0f;
         }
         _trail = HP_Fill != null ? HP_Fill.FillAmount : (MaxHP > 0 ? _hp / MaxHP : 0f);
-        _hpTween = Tweening.To(_getTrail ??= () => _trail, _setTrail ??= SetTrail, target, HP_TWEEN_SECONDS, this)
+        // The one trail tween is re-aimed at every hit rather than made anew.
+        _hpTween = Tweening.To(_hpTween as FloatTween, _getTrail ??= () => _trail, _setTrail ??= SetTrail, target, HP_TWEEN_SECONDS, this)
             .SetEase(Ease.Linear).SetDelay(delay).SetTime(TweenTime.Scaled);
         _hp = v;
     }

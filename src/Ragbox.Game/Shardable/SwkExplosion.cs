@@ -96,17 +96,26 @@ public sealed class SwkExplosion : Component
     }
 
     /// <summary>One stamp at a point, sized by the multiplier; the colour is a random blend of the two when asked.</summary>
-    public void MakeDestruction(Vector2 stampPos, float sizeMultiplier, bool isRandomColor)
-    {
-        var colour = isRandomColor ? Color.Lerp(StampColor, StampColor2, GameRandom.Range(0.1f, 0.9f)) : StampColor;
-        SwkStamp.All(null, StampPaint, stampPos, StampSize * sizeMultiplier, Angle(), StampShape, colour, Mask);
-    }
+    public void MakeDestruction(Vector2 stampPos, float sizeMultiplier, bool isRandomColor) =>
+        new SwkStampRecipe(this).Stamp(stampPos, sizeMultiplier, isRandomColor);
 
     public void MakeDestruction(Vector2 stampPos, Color stampColor, float sizeMultiplier) =>
-        SwkStamp.All(null, StampPaint, stampPos, StampSize * sizeMultiplier, Angle(), StampShape, stampColor, Mask);
+        new SwkStampRecipe(this).Stamp(null, stampPos, stampColor, sizeMultiplier);
 
     public void MakeDestruction(SwkShardable? instance, Vector2 stampPos, Color stampColor, float sizeMultiplier) =>
-        SwkStamp.All(instance, StampPaint, stampPos, StampSize * sizeMultiplier, Angle(), StampShape, stampColor, Mask);
+        new SwkStampRecipe(this).Stamp(instance, stampPos, stampColor, sizeMultiplier);
+
+    /// <summary>
+    /// Whether the object this sits on does nothing but carry the stamp values: no stamp or rays of its own on start,
+    /// nothing else on it but a destroyer of itself, no children. Such objects need not be built for every wound.
+    /// </summary>
+    internal bool IsStampOnly()
+    {
+        if (Stamp || (Raycast && RaycastCount >= 1) || Transform.ChildCount != 0) return false;
+        foreach (var c in SceneObject.Components)
+            if (c != this && !(c is SwkDestroyer d && d.target == null && !d.randomizeOnEnable)) return false;
+        return true;
+    }
 
     private float Angle() => StampRandomDirection ? GameRandom.Range(-180f, 180f) : 0f;
 }

@@ -78,30 +78,38 @@ public sealed class SwkImpactSpawner : Component
         }
     }
 
+    // Per run, the stamp values of each manual template whose object only carries them (null: build it every time).
+    private static readonly HostLocal<Dictionary<Template, SwkStampRecipe?>> s_recipes = new(() => new());
+
     /// <summary>A wound at a point, in the template's colours (blended at random when asked).</summary>
     public void ImpactManual(Vector2 point, float size, bool isRandomColor)
     {
-        var explosion = SpawnManual(point, size);
-        explosion?.MakeDestruction(point, size, isRandomColor);
+        if (Recipe(point, size, out var explosion) is { } recipe) recipe.Stamp(point, size, isRandomColor);
+        else explosion?.MakeDestruction(point, size, isRandomColor);
     }
 
     /// <summary>A wound at a point in the caller's colour.</summary>
-    public void ImpactManual(Vector2 point, Color color, float size)
-    {
-        var explosion = SpawnManual(point, size);
-        explosion?.MakeDestruction(point, color, size);
-    }
+    public void ImpactManual(Vector2 point, Color color, float size) => ImpactManualExceptOne(null, point, color, size);
 
     /// <summary>A wound at a point on every sprite but <paramref name="instance"/> (a biter's own).</summary>
     public void ImpactManualExceptOne(SwkShardable? instance, Vector2 point, Color color, float size)
     {
-        var explosion = SpawnManual(point, size);
-        explosion?.MakeDestruction(instance, point, color, size);
+        if (Recipe(point, size, out var explosion) is { } recipe) recipe.Stamp(instance, point, color, size);
+        else explosion?.MakeDestruction(instance, point, color, size);
     }
 
-    private SwkExplosion? SpawnManual(Vector2 point, float size)
+    /// <summary>
+    /// The stamp values of the manual template when its object only carries them; otherwise builds the object at the
+    /// point and hands back its explosion. The first wound of a template always builds it, to learn which it is.
+    /// </summary>
+    private SwkStampRecipe? Recipe(Vector2 point, float size, out SwkExplosion? explosion)
     {
+        explosion = null;
         if (size == 0 || manualTemplate == null) return null;
-        return manualTemplate.Instantiate(point).GetComponent<SwkExplosion>();
+        var recipes = s_recipes.Value;
+        if (recipes.TryGetValue(manualTemplate, out var known) && known != null) return known;
+        explosion = manualTemplate.Instantiate(point).GetComponent<SwkExplosion>();
+        if (explosion != null) recipes.TryAdd(manualTemplate, explosion.IsStampOnly() ? new SwkStampRecipe(explosion) : null);
+        return null;
     }
 }

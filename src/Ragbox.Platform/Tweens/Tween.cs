@@ -83,6 +83,28 @@ public abstract class Tween
         Finish();
     }
 
+    /// <summary>Makes a finished or killed tween as new (its options too) so it can be registered again.</summary>
+    internal void ResetForReuse()
+    {
+        _onComplete = null;
+        _elapsed = 0f;
+        _delayLeft = 0f;
+        _completedLoops = 0;
+        _started = false;
+        Delay = 0f;
+        Ease = Ease.Default;
+        TimeBase = TweenTime.Scaled;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsRelative = false;
+        IsAlive = true;
+        IsPlaying = true;
+        ResetValues();
+    }
+
+    /// <summary>Forgets a given start value, for reuse.</summary>
+    protected virtual void ResetValues() { }
+
     /// <summary>Goes back to the start value and pauses; <see cref="Play"/> continues from there.</summary>
     public void Rewind()
     {

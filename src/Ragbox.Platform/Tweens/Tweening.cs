@@ -19,6 +19,20 @@ public static class Tweening
     public static ColorTween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
         Register(new ColorTween(getter, setter, end), duration, target);
 
+    /// <summary>
+    /// The same float tween made again from its current value to <paramref name="end"/>, reusing <paramref name="reuse"/>
+    /// (killed first if it still runs) when its getter and setter are the given ones, so a value re-aimed over and over
+    /// allocates nothing. Only the caller may still hold the old handle.
+    /// </summary>
+    public static FloatTween To(FloatTween? reuse, Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    {
+        if (reuse == null || !reuse.Uses(getter, setter)) return To(getter, setter, end, duration, target);
+        reuse.Kill();
+        reuse.ResetForReuse();
+        reuse.SetEnd(end);
+        return Register(reuse, duration, target);
+    }
+
     /// <summary>Kills every tween of a target; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => System?.Kill(target, complete) ?? 0;
 

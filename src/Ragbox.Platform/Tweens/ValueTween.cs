@@ -16,6 +16,8 @@ public abstract class ValueTween<T> : Tween where T : struct
     }
 
     public T StartValue => _start;
+
+    internal bool Uses(Func<T> getter, Action<T> setter) => ReferenceEquals(_getter, getter) && ReferenceEquals(_setter, setter);
     public T EndValue => _end;
 
     /// <summary>Starts from this value instead of the one read when the delay ends.</summary>
@@ -24,6 +26,11 @@ public abstract class ValueTween<T> : Tween where T : struct
         _start = from;
         _hasFrom = true;
     }
+
+    /// <summary>A new end for a tween about to be registered again.</summary>
+    internal void SetEnd(T end) => _end = end;
+
+    protected sealed override void ResetValues() => _hasFrom = false;
 
     protected sealed override void CaptureStart()
     {

@@ -126,6 +126,33 @@ public class SwkImpactSpawnerTests
     }
 
     [Fact]
+    public void ImpactManual_RepeatedWoundsBuildNoObjectsAndAllocateNothing()
+    {
+        using var host = Host();
+        GameContent.Register(host);
+        var limb = Part(Vector2.Zero, new Color32(230, 190, 160, 255));
+        var spawner = limb.SceneObject.AddComponent<SwkImpactSpawner>();
+        spawner.manualTemplate = host.Templates.Load(ImpactTemplates.ManualWoundPath);
+        void Wounds()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                spawner.ImpactManual(new Vector2(0.5f, 0), 1f, isRandomColor: true);
+                spawner.ImpactManual(new Vector2(0.5f, 0), Color.Red, 1f);
+                spawner.ImpactManualExceptOne(null, new Vector2(0.5f, 0), Color.Red, 1f);
+            }
+        }
+        Wounds(); // the first wound builds the object once, to learn it only carries the stamp
+        host.Step(10);
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Wounds();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+        Assert.True(limb.Grid.alphaData![5 * 20 + 15].G < 120); // and they still paint
+    }
+
+    [Fact]
     public void Explosion_RandomColourBlendStaysInsideTheTwoColours()
     {
         using var host = Host();

@@ -51,6 +51,32 @@ public class TweenTests
     }
 
     [Fact]
+    public void Reuse_ReAimsTheSameTweenAsNew_WhetherRunningOrDone_AndAllocatesNothing()
+    {
+        using var host = TestHost.Create();
+        float v = 0f;
+        Func<float> get = () => v;
+        Action<float> set = x => v = x;
+        var first = Tweening.To(get, set, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => v = -1f);
+        host.Step(40); // under way
+        Assert.InRange(v, 0.1f, 0.9f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tweening.To(first, get, set, 0f, 0.5f).SetEase(Ease.Linear);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        float from = v;
+        host.Step(16); // no delay left over, moves down from where it was
+        Assert.InRange(v, from * 0.4f, from * 0.6f);
+        host.Step(30);
+        Assert.Equal(0f, v); // the old completion callback is gone
+        Assert.False(again.IsAlive);
+        Assert.Same(first, Tweening.To(first, get, set, 2f, 0f)); // a done one is reused too
+        host.Step(2);
+        Assert.Equal(2f, v);
+        Assert.NotSame(first, Tweening.To(first, () => v, set, 3f, 0f)); // another getter: a new tween
+    }
+
+    [Fact]
     public void Delay_HoldsThenTakesStartValueWhenItEnds()
     {
         using var host = TestHost.Create();
