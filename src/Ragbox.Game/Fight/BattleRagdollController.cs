@@ -100,6 +100,9 @@ public class BattleRagdollController : CachedComponent
             ragdoll.Transform.LocalPosition = Vector2.Zero;
             if (ragdoll.anim.IsAlive()) ragdoll.anim!.SetBool(AnimatorParamHash.IS_BATTLE, true);
             ragdoll.isDisableBalanceWhenNotOnGround = false;
+            // A fighter never bites, whatever its skin carries.
+            if (ragdoll.infectionEffect is InfectionSpriteTexEffect infection && infection.zombieBite.IsAlive())
+                infection.zombieBite.SetActive(false);
             _onDeath ??= HandleDeath;
             ragdoll.OnDeathAction -= _onDeath;
             ragdoll.OnDeathAction += _onDeath;

@@ -19,6 +19,19 @@ public class FighterTests
         { [(-5f, 1f)], 105f, 1f, false, 0 },
     };
 
+    [Fact]
+    public void Setup_SwitchesTheWornSkinsZombieBiteOff()
+    {
+        using var host = FightFixture.Host();
+        var fighter = FightFixture.Fighter<BattleRagdollController>(0f);
+        host.Step(1);
+        var bite = ((InfectionSpriteTexEffect)fighter.charactor!.infectionEffect!).zombieBite!;
+        bite.SetActive(true);
+        fighter.skinContainer = null; // keep the worn copy
+        fighter.Setup();
+        Assert.False(bite.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(Hits))]
     public void Hit_CutsHPToThreeDecimals_SetsTheRealBarAtOnce_AndColoursStrongHits((float, float)[] hits, float hp, float fill, bool yellow, int splashes)
