@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld2D
     private readonly EdgeShape _querySegment = new(AVector2.Zero, new AVector2(1f, 0f));
     private readonly Vertices _boxVertices = new(4);
     private AVector2 _boxHalf;
+    private float _boxAngle;
+    private readonly Vector2[] _boxLocal = new Vector2[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
     private Collider2D[]? _overlapResults;
     private int _overlapOffset;
     private int _overlapCapacity;
@@ -153,6 +155,7 @@ public sealed partial class PhysicsWorld2D
     {
         float hx = MathF.Abs(size.X) * 0.5f, hy = MathF.Abs(size.Y) * 0.5f;
         _queryXf = new ATransform(center.ToAether(), angle * Core.MathUtil.Deg2Rad);
+        _boxAngle = angle * Core.MathUtil.Deg2Rad;
         const float thin = 0.0005f;
         if (hx < thin && hy < thin)
         {
@@ -212,6 +215,8 @@ public sealed partial class PhysicsWorld2D
         f.Body.GetTransform(out ATransform xf);
         if (_queryShape == _queryCircle && f.Shape is CircleShape or PolygonShape)
             return CircleOverlaps(f.Shape, ref xf) ? Report(c) : true;
+        if (_queryShape == _queryBox && f.Shape is CircleShape or PolygonShape)
+            return BoxOverlaps(f.Shape, ref xf) ? Report(c) : true;
         for (int child = 0; child < f.Shape.ChildCount; child++)
             if (Collision.TestOverlap(_queryShape!, 0, f.Shape, child, ref _queryXf, ref xf)) return Report(c);
         return true;
@@ -243,6 +248,47 @@ public sealed partial class PhysicsWorld2D
             best = MathF.Min(best, Vector2.DistanceSquared(centre, a + ab * t));
         }
         return best < reach * reach;
+    }
+
+    // Box probes (beams, areas) against circles and convex polygons, the same way: separating axes in the box's frame.
+    private bool BoxOverlaps(Shape shape, ref ATransform xf)
+    {
+        const float slop = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+        var centre = _queryXf.p.ToNumerics();
+        var ux = new Vector2(MathF.Cos(_boxAngle), MathF.Sin(_boxAngle));
+        var uy = new Vector2(-ux.Y, ux.X);
+        float hx = _boxHalf.X, hy = _boxHalf.Y, r = shape.Radius + slop;
+        if (shape is CircleShape circle)
+        {
+            var d = ATransform.Multiply(circle.Position, ref xf).ToNumerics() - centre;
+            var p = new Vector2(Vector2.Dot(d, ux), Vector2.Dot(d, uy));
+            var q = new Vector2(Math.Clamp(p.X, -hx, hx), Math.Clamp(p.Y, -hy, hy));
+            return Vector2.DistanceSquared(p, q) < r * r;
+        }
+        var verts = ((PolygonShape)shape).Vertices;
+        int n = Math.Min(verts.Count, _boxLocal.Length);
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var d = ATransform.Multiply(verts[i], ref xf).ToNumerics() - centre;
+            var p = new Vector2(Vector2.Dot(d, ux), Vector2.Dot(d, uy));
+            _boxLocal[i] = p;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        if (minX > hx + r || maxX < -hx - r || minY > hy + r || maxY < -hy - r) return false;
+        // The polygon's own faces (counter-clockwise, so each edge's right-hand normal points out).
+        for (int i = 0; i < n; i++)
+        {
+            var a = _boxLocal[i];
+            var e = _boxLocal[i + 1 < n ? i + 1 : 0] - a;
+            float len = e.Length();
+            if (len <= 0f) continue;
+            var normal = new Vector2(e.Y, -e.X) / len;
+            float boxReach = hx * MathF.Abs(normal.X) + hy * MathF.Abs(normal.Y);
+            if (-boxReach > Vector2.Dot(normal, a) + r) return false;
+        }
+        return true;
     }
 
     private bool OverlapPointReport(Fixture f)

@@ -185,4 +185,32 @@ public class QueryTests
         for (int i = 0; i < 100; i++) world.OverlapCircle(new Vector2(x, y), 0.2f, results);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    // box centre, size, angle; a unit circle at (0, 0) and a unit box turned 45 degrees at (5, 0): which it meets
+    [InlineData(0f, 1.45f, 1f, 1f, 0f, true, false)]    // just reaching the circle from above
+    [InlineData(0f, 1.55f, 1f, 1f, 0f, false, false)]   // just clear of it
+    [InlineData(1.3f, 1.3f, 1f, 1f, 0f, false, false)]  // off the corner: inside the bounds, outside the circle
+    [InlineData(1.2f, 1.2f, 2f, 0.4f, 45f, true, false)]  // turned toward it
+    [InlineData(1.2f, 1.2f, 2f, 0.4f, -45f, false, false)] // turned across it
+    [InlineData(5f, 0.75f, 4f, 0.2f, 0f, false, true)]  // touching the turned box's top corner
+    [InlineData(5f, 0.85f, 4f, 0.2f, 0f, false, false)]
+    [InlineData(4.1f, 0.9f, 0.4f, 0.4f, 0f, false, false)] // in the turned box's bounds, off its slanted face
+    [InlineData(3f, 0f, 20f, 0.3f, 0f, true, true)]    // a long beam through both
+    public void BoxQuery_MeetsCirclesAndTurnedBoxesByTheirShape(float x, float y, float w, float h, float angle, bool circle, bool box)
+    {
+        using var host = Host();
+        var round = new SceneObject("Round");
+        round.AddComponent<CircleCollider2D>().Radius = 1f;
+        var turned = new SceneObject("Turned");
+        turned.Transform.Position = new Vector2(5f, 0f);
+        turned.Transform.Rotation = 45f;
+        turned.AddComponent<BoxCollider2D>();
+        var world = World(round);
+        var buffer = new Collider2D[4];
+        int n = world.OverlapBox(new Vector2(x, y), new Vector2(w, h), angle, buffer);
+        var found = buffer.Take(n).Select(c => c.SceneObject.Name).ToArray();
+        Assert.Equal(circle, found.Contains("Round"));
+        Assert.Equal(box, found.Contains("Turned"));
+    }
 }
