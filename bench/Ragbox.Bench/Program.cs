@@ -28,6 +28,7 @@ ISuite[] suites =
     new ThrowerSuite(),
     new WearSuite(),
     new DisastersSuite(),
+    new VehiclesSuite(),
 ];
 
 var wanted = args.Length > 0 ? args : suites.Select(s => s.Name).ToArray();

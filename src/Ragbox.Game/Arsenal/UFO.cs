@@ -159,9 +159,10 @@ public class UFO : BaseVehicle
         if (!world.Raycast(origin, down, PhysicsWorld2D.MaxCastDistance, out var hit, groundMask)) return;
         laserLine.SetPosition(1, hit.Point);
         // The beam acts in a box from the origin to the ground, as wide as the beam, turned with the craft.
-        float length = Vector2.Distance(origin, hit.Point);
+        // Rounded up to whole half units, so a hovering craft asks for the same box frame after frame.
+        float length = MathF.Ceiling(Vector2.Distance(origin, hit.Point) * 2f) * 0.5f;
         float angle = rb != null ? rb.Rotation : Transform.Rotation;
-        hitCount = world.OverlapBox((origin + hit.Point) * 0.5f, new Vector2(boxCastSize, length), angle, hits!, targetAttackMask);
+        hitCount = world.OverlapBox(origin + down * (length * 0.5f), new Vector2(boxCastSize, length), angle, hits!, targetAttackMask);
         float mass = rb != null ? rb.Mass : 1f;
         for (int i = 0; i < hitCount; i++)
         {

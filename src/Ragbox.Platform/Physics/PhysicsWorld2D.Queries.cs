@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld2D
     private readonly PolygonShape _queryBox = new(0f);
     private readonly EdgeShape _querySegment = new(AVector2.Zero, new AVector2(1f, 0f));
     private readonly Vertices _boxVertices = new(4);
+    private AVector2 _boxHalf;
     private Collider2D[]? _overlapResults;
     private int _overlapOffset;
     private int _overlapCapacity;
@@ -167,11 +168,16 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            _boxVertices[0] = new AVector2(-hx, -hy);
-            _boxVertices[1] = new AVector2(hx, -hy);
-            _boxVertices[2] = new AVector2(hx, hy);
-            _boxVertices[3] = new AVector2(-hx, hy);
-            _queryBox.Vertices = _boxVertices;
+            // The library copies the corners into new arrays on every set: a box asked again at the same size keeps its shape.
+            if (hx != _boxHalf.X || hy != _boxHalf.Y)
+            {
+                _boxHalf = new AVector2(hx, hy);
+                _boxVertices[0] = new AVector2(-hx, -hy);
+                _boxVertices[1] = new AVector2(hx, -hy);
+                _boxVertices[2] = new AVector2(hx, hy);
+                _boxVertices[3] = new AVector2(-hx, hy);
+                _queryBox.Vertices = _boxVertices;
+            }
             _queryBox.Radius = 0f;
             _queryShape = _queryBox;
         }
