@@ -1,4 +1,5 @@
 using Ragbox.Core;
+using Ragbox.Entities;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.Tweens;
 
@@ -97,21 +98,25 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
     private void Pull()
     {
         if (destroyArea != null && !destroyArea.Enabled) destroyArea.Enabled = true;
-        hitsCount = PullStep(PhysicsWorld2D.Of(SceneObject), Transform.Position, activeRange, force, forceMode, hits);
+        hitsCount = PullStep(PhysicsWorld2D.Of(SceneObject), Transform.Position, activeRange, force, forceMode, hits, drainWater: true);
     }
 
     /// <summary>
     /// One step of a hole's pull: every dynamic body with a collider within <paramref name="range"/> of
     /// <paramref name="centre"/> is pushed towards it, harder the farther and the heavier. Returns the colliders found
-    /// (the buffer is cleared after use).
+    /// (the buffer is cleared after use). With <paramref name="drainWater"/>, every liquid volume in range with a level
+    /// slider loses 0.1 of it, down to 0.
     /// </summary>
-    public static int PullStep(PhysicsWorld2D world, Vector2 centre, float range, float force, ForceMode2D mode, Collider2D?[] hits)
+    public static int PullStep(PhysicsWorld2D world, Vector2 centre, float range, float force, ForceMode2D mode, Collider2D?[] hits,
+        bool drainWater = false)
     {
         int count = world.OverlapCircle(centre, range, hits!);
         for (int i = 0; i < count; i++)
         {
             var c = hits[i];
             hits[i] = null;
+            if (drainWater && ComponentCache<Water>.GetCachedComponent(c, out var water) && water.waterLevelSlider.IsAlive())
+                water.waterLevelSlider.Value = MathF.Max(0f, water.waterLevelSlider.Value - 0.1f);
             var body = c?.AttachedBody;
             if (body == null || !body.IsDynamic) continue;
             body.AddForce(force * (centre - c!.Transform.Position) * body.Mass * 0.5f, mode);

@@ -1,6 +1,8 @@
 using Ragbox.Arsenal;
 using Ragbox.Core;
+using Ragbox.Entities;
 using Ragbox.Platform.Physics;
+using Ragbox.Platform.UI;
 
 namespace Ragbox.Game.Tests.Arsenal;
 
@@ -41,6 +43,33 @@ public class BlackHoleTests
         Assert.InRange(shownFor, 6f, 6.05f);
         var e = Assert.Single(events);
         Assert.InRange(e, 5f, 5.05f);
+    }
+
+    [Fact]
+    public void Pull_DrainsALiquidInRangeByATenthAStep_DownToEmpty()
+    {
+        using var f = new BombVariantFixture();
+        var o = new SceneObject("Water") { Tag = "Water" };
+        o.Transform.LocalScale = new Vector2(20f, 2f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Offset = new Vector2(0f, 0.5f);
+        box.IsTrigger = true;
+        o.SetActive(false);
+        var water = o.AddComponent<Water>();
+        water.waterCollider = box;
+        var slider = new SceneObject("Slider").AddComponent<Slider>();
+        slider.MaxValue = 8f;
+        slider.SetValueWithoutNotify(2f);
+        water.waterLevelSlider = slider;
+        o.SetActive(true);
+        Hole(new Vector2(0f, 3f));
+
+        f.Host.Step(55); // still opening: nothing drains
+        Assert.Equal(2f, slider.Value);
+        f.Host.Step(6); // a few steps of pulling
+        Assert.InRange(slider.Value, 1.3f, 1.95f);
+        f.Host.Step(60);
+        Assert.Equal(0f, slider.Value);
     }
 
     // Squared distance to the listed hole: refused below 50, listed at 50.
