@@ -171,15 +171,17 @@ public sealed partial class PhysicsWorld2D
         }
         else
         {
-            // The library copies the corners into new arrays on every set: a box asked again at the same size keeps its shape.
+            // The library copies the corners into new arrays on every set. A box's face normals do not change with its
+            // size, so after the first set its corners are moved in place.
             if (hx != _boxHalf.X || hy != _boxHalf.Y)
             {
                 _boxHalf = new AVector2(hx, hy);
-                _boxVertices[0] = new AVector2(-hx, -hy);
-                _boxVertices[1] = new AVector2(hx, -hy);
-                _boxVertices[2] = new AVector2(hx, hy);
-                _boxVertices[3] = new AVector2(-hx, hy);
-                _queryBox.Vertices = _boxVertices;
+                var corners = _queryBox.Vertices is { Count: 4 } held ? held : _boxVertices;
+                corners[0] = new AVector2(-hx, -hy);
+                corners[1] = new AVector2(hx, -hy);
+                corners[2] = new AVector2(hx, hy);
+                corners[3] = new AVector2(-hx, hy);
+                if (corners == _boxVertices) _queryBox.Vertices = _boxVertices;
             }
             _queryBox.Radius = 0f;
             _queryShape = _queryBox;
