@@ -57,6 +57,8 @@ public sealed class RagdollFightManager : CachedComponent
 
     private IEnumerator EmitFightSignalRoutine()
     {
+        // Every wait the signal can draw is made now, so a fight under way builds none of them.
+        for (int n = _periodMinNum; n < _periodMaxNum; n++) WaitPool.ScaledWait(n / 100f);
         while (true)
         {
             yield return WaitPool.ScaledWait(GameRandom.Range(_periodMinNum, _periodMaxNum) / 100f);
