@@ -61,6 +61,11 @@ public class BattleRagdollController : CachedComponent
     [NotCopied] private float _trail;
     [NotCopied] private Func<float>? _getTrail;
     [NotCopied] private Action<float>? _setTrail;
+    [NotCopied] private Action? _checkHeldFlip;
+
+    // The knock-out's payload (did the bot die?), boxed once rather than at every knock-out.
+    private static readonly object s_botDied = true;
+    private static readonly object s_playerDied = false;
 
     public float HP
     {
@@ -227,7 +232,7 @@ public class BattleRagdollController : CachedComponent
     {
         HP = 0f;
         this.SlowMotionEffect(KO_SLOW_SCALE, KO_SLOW_SECONDS);
-        this.PostEvent(EventID.OnBattleEnd, this is BattleRagdollBot);
+        this.PostEvent(EventID.OnBattleEnd, this is BattleRagdollBot ? s_botDied : s_playerDied);
         if (otherPlayer != null) otherPlayer.isReceiveDamage = false;
     }
 
@@ -297,8 +302,10 @@ public class BattleRagdollController : CachedComponent
     private void ScaleWeapon(WeaponPickup weapon, Vector2 to)
     {
         weapon.Transform.TweenScale(to, POW_GROW_SECONDS).SetEase(Ease.Linear)
-            .OnComplete(() => Worn?.Pickup?.CheckWrongFlip());
+            .OnComplete(_checkHeldFlip ??= CheckHeldFlip);
     }
+
+    private void CheckHeldFlip() => Worn?.Pickup?.CheckWrongFlip();
 
     private static void ScaleBody(RagdollCharactor ragdoll, Vector2 to) =>
         ragdoll.Transform.TweenScale(to, POW_GROW_SECONDS).SetEase(Ease.Linear);

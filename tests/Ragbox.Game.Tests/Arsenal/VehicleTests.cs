@@ -109,6 +109,46 @@ public class VehicleTests
     }
 
     [Theory]
+    // wrecked, released after this many steps (0: held throughout)
+    [InlineData(false, 0)]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void Wheelie_LiftsWhileHeld_StopsWhereReleased_AndNotWhenWrecked(bool wrecked, int releaseAfter)
+    {
+        using var f = new GunFixture();
+        var bike = Spawn<Motorbike>(f, VehicleTemplates.Motorbike);
+        f.Host.Step();
+        var balance = bike.rigidBalance!;
+        bool enabledBefore = balance.Enabled;
+        float forceBefore = balance.force;
+        bike.isDamaged = wrecked;
+        bike.OnPointerDownAction();
+        if (wrecked)
+        {
+            f.Host.Step(50);
+            Assert.Equal(enabledBefore, balance.Enabled);
+            Assert.Equal(forceBefore, balance.force);
+            return;
+        }
+        if (releaseAfter == 0)
+        {
+            f.Host.Step(50); // past the 0.75 s lift
+            Assert.True(balance.Enabled);
+            Assert.Equal(10f, balance.force);
+            Assert.InRange(balance.targetRotation, 35f, 45f);
+            return;
+        }
+        f.Host.Step(releaseAfter);
+        bike.OnPointerUpAction();
+        float stoppedAt = balance.targetRotation;
+        Assert.InRange(stoppedAt, 0.01f, 35f); // part way up
+        f.Host.Step(50);
+        Assert.False(balance.Enabled);
+        Assert.Equal(0f, balance.force);
+        Assert.Equal(stoppedAt, balance.targetRotation); // the lift does not carry on after the release
+    }
+
+    [Theory]
     [InlineData(2500f, true, 0f, 0.25f)]      // 50 units/s driven
     [InlineData(40000f, true, 0f, 1f)]        // capped at the maximum
     [InlineData(2500f, false, 0f, 0f)]        // coasting, engine only while driven
