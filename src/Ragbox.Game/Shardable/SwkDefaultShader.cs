@@ -72,13 +72,14 @@ public static class SwkDefaultShader
             uniform mat4 mvp;
             uniform vec4 {{MaskBatching.ValuesUniform}}[{{layout.ValuesLength}}];
             out vec2 fragTexCoord;
+            out vec2 pageTexCoord;
             out vec4 fragColor;
             flat out vec4 uvToLocal;
             flat out vec4 gridScale;
             flat out vec4 gridOffset;
             flat out vec4 gridValues;
             flat out vec4 gridPlace;
-            flat out vec4 texPlace;
+            {{AtlasShader.SampleFunction}}
             void main()
             {
                 int i = int(vertexPosition.z + 0.5) * {{layout.ValuesPerSprite}};
@@ -87,8 +88,9 @@ public static class SwkDefaultShader
                 gridOffset = {{MaskBatching.ValuesUniform}}[i + 2];
                 gridValues = {{MaskBatching.ValuesUniform}}[i + 3];
                 gridPlace = {{MaskBatching.ValuesUniform}}[i + 4];
-                texPlace = {{MaskBatching.ValuesUniform}}[i + 5];
+                vec4 texPlace = {{MaskBatching.ValuesUniform}}[i + 5];
                 fragTexCoord = vertexTexCoord;
+                pageTexCoord = AtlasPageUv(vertexTexCoord, texPlace);
                 fragColor = vertexColor;
                 gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
             }
@@ -96,13 +98,13 @@ public static class SwkDefaultShader
         string fragment = $$"""
             #version 330 core
             in vec2 fragTexCoord;
+            in vec2 pageTexCoord;
             in vec4 fragColor;
             flat in vec4 uvToLocal;
             flat in vec4 gridScale;
             flat in vec4 gridOffset;
             flat in vec4 gridValues;
             flat in vec4 gridPlace;
-            flat in vec4 texPlace;
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
             uniform sampler2D {{SWK_Pov_ShaderParamID.ALPHA}};
@@ -110,7 +112,7 @@ public static class SwkDefaultShader
             {{AtlasShader.SampleFunction}}
             void main()
             {
-                vec4 c = AtlasSample(texture0, fragTexCoord, texPlace) * colDiffuse * fragColor;
+                vec4 c = texture(texture0, pageTexCoord) * colDiffuse * fragColor;
                 if (gridPlace.z <= 0.0)
                 {
                     finalColor = c;

@@ -7,7 +7,7 @@ namespace Ragbox.Platform.Rendering;
 
 /// <summary>
 /// Draws through Raylib into the window opened by <see cref="RaylibWindow"/>. Textures up to
-/// <see cref="TextureAtlas.LargestTexture"/> texels are copied into shared atlas pages and drawn from there with the
+/// <see cref="TextureAtlas.LargestTexture"/> texels a side are copied into shared atlas pages and drawn from there with the
 /// atlas shader, so draws of different textures share draw calls; sprites whose shader has a batched form
 /// (<see cref="MaskBatching"/>) are batched too, their masks in the same pages.
 /// </summary>
@@ -375,13 +375,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         var t = p.Texture;
         int w = t.Width, h = t.Height;
-        int x0 = -1, x1 = w + 1, y0 = -1, y1 = h + 1;
+        const int b = TextureAtlas.Border;
+        int x0 = -b, x1 = w + b, y0 = -b, y1 = h + b;
         bool ownDirty = !_gpu.ContainsKey(t);
         if (p.UploadedVersion >= 0 && ownDirty && t.DirtyW > 0)
         {
-            // A change away from the edges leaves the border as it was.
-            if (t.DirtyX > 0 && t.DirtyX + t.DirtyW < w) { x0 = t.DirtyX; x1 = t.DirtyX + t.DirtyW; }
-            if (t.DirtyY > 0 && t.DirtyY + t.DirtyH < h) { y0 = t.DirtyY; y1 = t.DirtyY + t.DirtyH; }
+            // A change clear of the texels the border copies leaves the border as it was.
+            if (t.DirtyX >= b && t.DirtyX + t.DirtyW <= w - b) { x0 = t.DirtyX; x1 = t.DirtyX + t.DirtyW; }
+            if (t.DirtyY >= b && t.DirtyY + t.DirtyH <= h - b) { y0 = t.DirtyY; y1 = t.DirtyY + t.DirtyH; }
         }
         int rw = x1 - x0, rh = y1 - y0;
         if (_pageRgba.Length < rw * rh) _pageRgba = new Color32[rw * rh];
@@ -390,10 +391,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var alpha = t.RawAlpha;
         for (int row = 0; row < rh; row++)
         {
-            int sy = (y0 + row + h) % h;
+            int sy = ((y0 + row) % h + h) % h;
             for (int col = 0; col < rw; col++)
             {
-                int i = sy * w + (x0 + col + w) % w;
+                int i = sy * w + ((x0 + col) % w + w) % w;
                 // Single-channel textures read as grey with full alpha, as their own texture would sample.
                 buffer[row * rw + col] = rgba != null ? rgba[i] : new Color32(alpha![i], alpha[i], alpha[i], 255);
             }

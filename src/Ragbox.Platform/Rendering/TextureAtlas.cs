@@ -5,7 +5,7 @@ namespace Ragbox.Platform.Rendering;
 
 /// <summary>
 /// Places textures (sprite images, font atlases, sprite masks) in shared square pages (4096 texels a side), so
-/// draws of different textures can share a draw call. Each texture takes a power-of-two block with a one-texel border (a wrapped copy of the opposite
+/// draws of different textures can share a draw call. Each texture takes a power-of-two block with a border (a wrapped copy of the opposite
 /// edge, which is what sampling the mask on its own would read there); blocks are split and merged as buddies,
 /// so masks coming and going leave no lasting holes. Pages hold one filter mode each. This is the placement only:
 /// a back end uploads the pixels.
@@ -15,8 +15,14 @@ public sealed class TextureAtlas
     public const int PageSize = 4096;
     private const int MinBlock = 8;
 
+    /// <summary>
+    /// Texels of wrapped border around each texture: enough for the bilinear filter's reach, and for the pixels at
+    /// a sprite's edge that sample a little outside it (a few texels when it is drawn smaller).
+    /// </summary>
+    public const int Border = 4;
+
     /// <summary>Largest side of a texture drawn from a page; larger ones are drawn on their own.</summary>
-    public const int LargestTexture = 1022;
+    public const int LargestTexture = 1016;
 
     /// <summary>One placed mask: page, first texel of the mask inside its border, and its size.</summary>
     public sealed class Placement
@@ -92,7 +98,7 @@ public sealed class TextureAtlas
             if (_pages[placement.Page].Filter == mask.Filter) return true;
             Release(mask);
         }
-        int need = BlockFor(Math.Max(mask.Width, mask.Height) + 2);
+        int need = BlockFor(Math.Max(mask.Width, mask.Height) + 2 * Border);
         if (need > PageSize) { placement = null!; return false; }
         for (int p = 0; ; p++)
         {
@@ -105,8 +111,8 @@ public sealed class TextureAtlas
             placement.BlockX = x;
             placement.BlockY = y;
             placement.BlockSize = need;
-            placement.X = x + 1;
-            placement.Y = y + 1;
+            placement.X = x + Border;
+            placement.Y = y + Border;
             placement.Width = mask.Width;
             placement.Height = mask.Height;
             placement.UploadedVersion = -1;

@@ -6,7 +6,7 @@ namespace Ragbox.Platform.Tests.Rendering;
 public class TextureAtlasTests
 {
     private static (int X0, int Y0, int X1, int Y1) Block(TextureAtlas.Placement p) =>
-        (p.X - 1, p.Y - 1, p.X + p.Width + 1, p.Y + p.Height + 1);
+        (p.X - TextureAtlas.Border, p.Y - TextureAtlas.Border, p.X + p.Width + TextureAtlas.Border, p.Y + p.Height + TextureAtlas.Border);
 
     [Fact]
     public void MasksOfMixedSizesGetBorderedPlacesThatNeverOverlap()
@@ -37,7 +37,7 @@ public class TextureAtlasTests
         foreach (var t in small) t.Dispose();
         atlas.ReleaseDisposed();
         Assert.Equal(0, atlas.Count);
-        Assert.True(atlas.TryPlace(new Texture(TextureAtlas.PageSize - 2, TextureAtlas.PageSize - 2, TextureFormat.Alpha8), out var whole));
+        Assert.True(atlas.TryPlace(new Texture(TextureAtlas.PageSize - 2 * TextureAtlas.Border, TextureAtlas.PageSize - 2 * TextureAtlas.Border, TextureFormat.Alpha8), out var whole));
         Assert.Equal(0, whole.Page);
         Assert.Equal(1, atlas.PageCount);
     }
