@@ -89,6 +89,12 @@ public sealed class FullestSuite : ISuite
 
         host.Step(SettleFrames);
         int spawned = manager.spawnedEntities.Count;
+        // What building the load left behind is collected now, as a timing harness does before it measures: else the
+        // first collection after the blast moves every object of the set-up to the old generation (some 20 MB,
+        // 20 ms in one frame), a cost of spawning, not of the frames measured. Their own collections still count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         foreach (var b in bombs) b.GetComponentInChildren<BaseBomb>(true)?.MakeExplosion();
 
         var frames = new double[MeasuredFrames];
