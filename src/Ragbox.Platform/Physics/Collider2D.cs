@@ -358,7 +358,7 @@ public abstract class Collider2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         _onLayer = _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
@@ -369,7 +369,7 @@ public abstract class Collider2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
         PhysicsWorld2D.ForgetIgnores(this);
         Detach();
