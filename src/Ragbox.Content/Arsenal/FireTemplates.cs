@@ -42,6 +42,7 @@ public static class FireTemplates
     {
         int fire = Layers.NameToLayer(Shardable.BurnableParts.FireLayer), ground = Layers.NameToLayer("Ground");
         if (fire >= 0 && ground >= 0) world.IgnoreLayerCollision(fire, ground);
+        if (fire >= 0) world.IgnoreLayerCollision(fire, fire);
     }
 
     private static SceneObject GroundFire()
