@@ -44,6 +44,7 @@ public class BaseTransformBullet : CachedComponent
     [NotCopied] public float startTime;
 
     [NotCopied] private StrayWatch _stray;
+    [NotCopied] private PayloadBox<ParticleSpawnMessage> _particle;
 
     /// <summary>Game seconds since the bullet was shown.</summary>
     public float T => Time.GameTime - startTime;
@@ -98,7 +99,7 @@ public class BaseTransformBullet : CachedComponent
         isCollision = true;
         var here = new Vector3(at, 0f);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, hit.Transform.Rotation * MathUtil.Deg2Rad);
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, turned));
+        this.PostEvent(EventID.OnSpawnPooledParticle, _particle.Fill(new ParticleSpawnMessage(bulletHitType, here, turned)));
         ImpactSound();
         if (DamageSystem.GetDamageRcv(hit, out var receiver) && receiver.IsAlive())
         {
@@ -112,7 +113,7 @@ public class BaseTransformBullet : CachedComponent
                 else spawner.ImpactManual(point, s, false);
             }
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, turned));
+                this.PostEvent(EventID.OnSpawnPooledParticle, _particle.Fill(new ParticleSpawnMessage(receiver.hitVfxId, here, turned)));
         }
         overlapHit = null; // hold no collider while pooled
         SceneObject.SetActive(false);
@@ -122,7 +123,7 @@ public class BaseTransformBullet : CachedComponent
     public virtual void ReachLimitLiveTimeAction()
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Transform.Rotation * MathUtil.Deg2Rad);
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, new Vector3(Transform.Position, 0f), q));
+        this.PostEvent(EventID.OnSpawnPooledParticle, _particle.Fill(new ParticleSpawnMessage(bulletHitType, new Vector3(Transform.Position, 0f), q)));
         SceneObject.SetActive(false);
     }
 

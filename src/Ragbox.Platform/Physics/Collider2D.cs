@@ -158,10 +158,15 @@ public abstract class Collider2D : Component
         w.MarkDirty(this);
     }
 
+    // The library copies the points it is given (into a list of its own, with its normals), so one scratch list a
+    // thread serves every rebuild.
+    [ThreadStatic] private static Vertices? s_scratch;
+
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3) return;
-        var verts = new Vertices(points.Length);
+        var verts = s_scratch ??= new Vertices(16);
+        verts.Clear();
         foreach (var p in points) verts.Add(p.ToAether());
         if (!ValidPiece(verts)) return;
         var f = NextFixture(ShapeType.Polygon);
