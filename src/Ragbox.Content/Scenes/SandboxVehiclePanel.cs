@@ -64,7 +64,10 @@ public static class SandboxVehiclePanel
         if (parts.HasFlag(Parts.Fire))
             Tap(group.Transform, "Fire Button", VehiclePanelArt.Fire, Next(), emit.ShootSignalEmit);
         if (parts.HasFlag(Parts.Wheelie))
-            Hold(group.Transform, "Wheelie Button", IconArt.Hold, Next(), () => manager()?.HandlePointerDown(), () => manager()?.HandlePointerUp());
+        {
+            var wheelie = Hold(group.Transform, "Wheelie Button", IconArt.Hold, Next(), () => manager()?.HandlePointerDown(), () => manager()?.HandlePointerUp());
+            group.SceneObject.AddComponent<WheelieButtonShow>().wheelieButton = wheelie;
+        }
         if (parts.HasFlag(Parts.HeldFire))
             // A shot at the press (the jet fires only so), then the helicopter's fire while held.
             Hold(group.Transform, "Fire Button", VehiclePanelArt.Fire, Next(), () => { manager()?.Active(); manager()?.HandlePointerDown(); }, () => manager()?.HandlePointerUp());
@@ -96,13 +99,14 @@ public static class SandboxVehiclePanel
         return joystick;
     }
 
-    private static void Hold(Transform parent, string name, Sprite icon, Vector2 at, Action down, Action up)
+    private static SceneObject Hold(Transform parent, string name, Sprite icon, Vector2 at, Action down, Action up)
     {
         var button = ShellUI.Icon(parent, name, ButtonSize, icon);
         Place(button.RectTransform, new Vector2(1, 0), at);
         var hold = button.SceneObject.AddComponent<ControlHoldButton>();
         hold.OnPointerDownAction.AddListener(down);
         hold.OnPointerUpAction.AddListener(up);
+        return button.SceneObject;
     }
 
     private static void Tap(Transform parent, string name, Sprite icon, Vector2 at, Action click)

@@ -62,6 +62,9 @@ public sealed class BattleGameController : Component
     [NotCopied] private RoutineHandle? _roundRoutine, _endRoutine;
     [NotCopied] private bool _matchStarted;
 
+    /// <summary>True from the start button's <see cref="Fight"/> on.</summary>
+    public bool IsMatchStarted => _matchStarted;
+
     // The current round's knock-out has been counted; cleared when the next round begins.
     [NotCopied] private bool _roundDecided;
 

@@ -39,6 +39,11 @@ public sealed class BattleWeatherController : Component, IResolveReferences
     [NotCopied] public RoutineHandle? _thunderRoutine;
     public Vector2 _tempPos;
 
+    private const float THUNDER_PAUSE_UNIT = 0.5f;
+
+    // The light levels posted at each change of weather, boxed once.
+    private static readonly object s_dimLight = DIM_LIGHT, s_fullLight = 1f;
+
     [NotCopied] private Action<object?>? _onEndBattle;
     [NotCopied] private Tween? _volumeTween;
 
@@ -55,7 +60,15 @@ public sealed class BattleWeatherController : Component, IResolveReferences
         if (_onEndBattle != null) this.RemoveListener(EventID.OnBattleEnd, _onEndBattle);
     }
 
-    public void StartWeatherControl() => StartRoutine(WeatherCycle());
+    public void StartWeatherControl()
+    {
+        // Every pause the cycle and the thunder can draw, made before the match is under way.
+        WaitPool.PrepareScaled(5, 10, 1f);
+        WaitPool.PrepareScaled(20, 30, 1f);
+        WaitPool.PrepareScaled(1, 6, THUNDER_PAUSE_UNIT);
+        WaitPool.ScaledWait(WARNING_SECONDS);
+        StartRoutine(WeatherCycle());
+    }
 
     public IEnumerator WeatherCycle()
     {
@@ -74,12 +87,12 @@ public sealed class BattleWeatherController : Component, IResolveReferences
                 rainAudioSource.Play();
             }
             _thunderRoutine = StartRoutine(ThunderAttack());
-            this.PostEvent(EventID.OnSetGlobalLightIntensity, DIM_LIGHT);
+            this.PostEvent(EventID.OnSetGlobalLightIntensity, s_dimLight);
             int d = GameRandom.Range(20, 30);
             TweenWater(FLOODED_LEVEL, d);
             yield return WaitPool.ScaledWait(d);
 
-            this.PostEvent(EventID.OnSetGlobalLightIntensity, 1f);
+            this.PostEvent(EventID.OnSetGlobalLightIntensity, s_fullLight);
             if (_thunderRoutine != null)
             {
                 _thunderRoutine.Stop();
@@ -110,7 +123,7 @@ public sealed class BattleWeatherController : Component, IResolveReferences
     {
         while (isRaining)
         {
-            yield return WaitPool.ScaledWait(GameRandom.Range(1, 6) * 0.5f);
+            yield return WaitPool.ScaledWait(GameRandom.Range(1, 6) * THUNDER_PAUSE_UNIT);
             if (thunderWarning == null) continue;
             var match = BattleGameController.Instance;
             var target = match?.GetMoreHP_Player();

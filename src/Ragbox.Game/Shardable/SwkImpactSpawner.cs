@@ -38,6 +38,9 @@ public sealed class SwkImpactSpawner : Component
     /// <summary>Raised after every contact spawn; game code adds listeners and raises it too.</summary>
     public BindableEvent OnImpact => onImpact ??= new BindableEvent();
 
+    /// <summary>Raises <see cref="OnImpact"/> without making it when nothing listens.</summary>
+    public void RaiseImpact() => onImpact?.Invoke();
+
     protected override void OnShown()
     {
         if (!_handlerLooked)

@@ -319,7 +319,7 @@ public sealed class Body2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         var world = PhysicsWorld2D.Of(SceneObject);
         // Bodies of a template or scene being built are made together once it is done, so the library's objects
         // for them sit side by side in memory (the step walks them all, every step).
@@ -333,7 +333,7 @@ public sealed class Body2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         PendingCreate = false;
         // Joints hanging on this body go with it; their owners are told.
         for (int i = ConnectedJoints.Count - 1; i >= 0; i--)

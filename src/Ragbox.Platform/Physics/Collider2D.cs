@@ -158,26 +158,63 @@ public abstract class Collider2D : Component
         w.MarkDirty(this);
     }
 
-    // The library copies the points it is given (into a list of its own, with its normals), so one scratch list a
-    // thread serves every rebuild.
-    [ThreadStatic] private static Vertices? s_scratch;
-
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
-        if (points.Length < 3) return;
-        var verts = s_scratch ??= new Vertices(16);
-        verts.Clear();
-        foreach (var p in points) verts.Add(p.ToAether());
-        if (!ValidPiece(verts)) return;
+        if (points.Length < 3 || !ValidPiece(points)) return;
         var f = NextFixture(ShapeType.Polygon);
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
+            if (ReshapeInPlace(shape, points))
+            {
+                // The density setter recomputes the shape's mass from the new corners.
+                shape.Density = _density;
+                return;
+            }
             shape.Density = _density;
-            shape.Vertices = verts;
+            shape.Vertices = ToVertices(points);
             return;
         }
-        AddFixture(new PolygonShape(verts, _density));
+        AddFixture(new PolygonShape(ToVertices(points), _density));
+    }
+
+    // The library copies the corners it is given into lists of its own, so one scratch list a thread serves them all.
+    [ThreadStatic] private static Vertices? s_scratch;
+
+    private static Vertices ToVertices(ReadOnlySpan<Vector2> points)
+    {
+        var verts = s_scratch ??= new Vertices(16);
+        verts.Clear();
+        foreach (var p in points) verts.Add(p.ToAether());
+        return verts;
+    }
+
+    /// <summary>
+    /// Moves the corners of a polygon that keeps its corner count, when the new corners already form a strictly
+    /// convex counter-clockwise loop. The library's own setter builds a convex hull and fresh lists every time, which
+    /// a shape that grows or shrinks each step (a fighter's power-up, say) would pay for at every step.
+    /// </summary>
+    private static bool ReshapeInPlace(PolygonShape shape, ReadOnlySpan<Vector2> points)
+    {
+        var verts = shape.Vertices;
+        var normals = shape.Normals;
+        int n = points.Length;
+        if (verts.Count != n || normals.Count != n) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            var c = points[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (!(cross > 1e-9f)) return false;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var edge = points[(i + 1) % n] - points[i];
+            verts[i] = points[i].ToAether();
+            normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X)).ToAether();
+        }
+        return true;
     }
 
     private protected void EmitCircle(Vector2 center, float radius)
@@ -210,16 +247,17 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Drops slivers the solver cannot handle: pieces with a tiny area or a tiny side.</summary>
-    private static bool ValidPiece(Vertices v)
+    private static bool ValidPiece(ReadOnlySpan<Vector2> v)
     {
-        float area = MathF.Abs(v.GetSignedArea());
-        if (area < 1e-5f) return false;
-        for (int i = 0; i < v.Count; i++)
+        float twiceArea = 0f;
+        for (int i = 0; i < v.Length; i++)
         {
-            var d = v[(i + 1) % v.Count] - v[i];
-            if (d.LengthSquared() < 1e-7f) return false;
+            var a = v[i];
+            var b = v[(i + 1) % v.Length];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+            if ((b - a).LengthSquared() < 1e-7f) return false;
         }
-        return true;
+        return MathF.Abs(twiceArea) * 0.5f >= 1e-5f;
     }
 
     private Fixture? NextFixture(ShapeType type)
@@ -324,7 +362,7 @@ public abstract class Collider2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         _onLayer = _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
@@ -335,7 +373,7 @@ public abstract class Collider2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
         PhysicsWorld2D.ForgetIgnores(this);
         Detach();

@@ -11,10 +11,16 @@ namespace Ragbox.Platform.Physics;
 // Contact and trigger gathering (inside the step) and delivery (after it), per-pair ignores, joint breaks.
 public sealed partial class PhysicsWorld2D
 {
-    private readonly Dictionary<long, ContactPair> _pairs = new(PairKeyComparer.Instance);
-    private readonly List<ContactPair> _activePairs = new();
-    private readonly Stack<ContactPair> _pairPool = new();
-    private ContactPair[] _deliverBuffer = new ContactPair[64];
+    /// <summary>
+    /// Contacts a new world holds ready, ours and the library's (256): a scene that never has more touching at once
+    /// makes no contact object after the world is made.
+    /// </summary>
+    public const int ContactReserve = 256;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new(ContactReserve, PairKeyComparer.Instance);
+    private readonly List<ContactPair> _activePairs = new(ContactReserve);
+    private readonly Stack<ContactPair> _pairPool = new(ContactReserve);
+    private ContactPair[] _deliverBuffer = new ContactPair[ContactReserve];
     private readonly Collision2D _collisionA = new();
     private readonly Collision2D _collisionB = new();
     private readonly List<JointBreak2D> _broken = new();
@@ -25,11 +31,34 @@ public sealed partial class PhysicsWorld2D
 
     private void InitContacts()
     {
+        for (int i = 0; i < ContactReserve; i++) _pairPool.Push(new ContactPair());
+        WarmNativeContacts(ContactReserve);
         var cm = Native.ContactManager;
         cm.BeginContact = OnBeginContact;
         cm.EndContact = OnEndContact;
         cm.ContactFilter = OnContactFilter;
         cm.PreSolve = OnPreSolve;
+    }
+
+    // The library pools its contact objects but makes a new one each time the number of contacts in the world passes
+    // its all-time high, so a scene allocates a little at every new peak of a pile. A ring of throwaway circles all
+    // overlapping each other for one step, then removed, leaves that many contacts in its pool (and sizes its island
+    // and solver arrays) before anything real is in the world. Runs before our callbacks are set, so nothing is told.
+    private void WarmNativeContacts(int contacts)
+    {
+        int n = 2;
+        while (n * (n - 1) / 2 < contacts) n++;
+        var bodies = new Body[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var at = new nkast.Aether.Physics2D.Common.Vector2(MathF.Cos(a) * 0.1f, MathF.Sin(a) * 0.1f);
+            bodies[i] = Native.CreateBody(at, 0f, BodyType.Dynamic);
+            bodies[i].CreateCircle(1f, 1f);
+        }
+        var iterations = new SolverIterations { VelocityIterations = 1, PositionIterations = 1, TOIVelocityIterations = 1, TOIPositionIterations = 1 };
+        Native.Step(0.02f, ref iterations);
+        for (int i = 0; i < n; i++) Native.Remove(bodies[i]);
     }
 
     // A trigger's contact is tested like a solid one and switched off here, before every solve, so it pushes nothing.

@@ -1,4 +1,5 @@
 using Ragbox.Content;
+using Ragbox.Content.Arsenal;
 using Ragbox.Content.Scenes;
 using Ragbox.Core;
 using Ragbox.Entities;
@@ -88,5 +89,32 @@ public class SandboxControlBoardTests
         Post(EventID.OnSelectSpawnedEntity, person.colliders[0].AttachedBody!.SceneObject);
         host.Step(1);
         Assert.False(chips.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGroundVehiclePanel_ShowsTheWheelieHoldForAMotorbikeOnly()
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(30);
+        var manager = EntitySpawnManager.Instance!;
+        void Post(EventID id, object? p) => ((Component?)null).PostEvent(id, p);
+        SceneObject? wheelie = null;
+        foreach (var (name, x, shown) in new[] { (VehicleTemplates.Motorbike, -6f, true), (VehicleTemplates.Car, 6f, false), (VehicleTemplates.Motorbike, 0f, true) })
+        {
+            Post(EventID.OnPickEntityFromBoard, EntityCatalog.GetPool(EntityTab.Vehicle).data.First(e => e.name == name));
+            Post(EventID.OnSpawnEntity, new Vector3(x, 2f, 0f));
+            Post(EventID.OnSelectSpawnedEntity, manager.spawnedEntities[^1]);
+            host.Step(1);
+            var control = manager.EntityControllButtonGroup![6]!.SceneObject.GetComponent<ControlModeButton>()!;
+            control.Toggle();
+            host.Step(1);
+            Assert.Equal(EntityControlModeType.Control_Vehicle, manager.GetSelectedEntityControlModeType());
+            wheelie ??= SceneObject.FindFirst<WheelieButtonShow>(includeInactive: true)!.wheelieButton!;
+            Assert.True(wheelie.Transform.Parent!.SceneObject.ActiveInHierarchy);
+            Assert.Equal(shown, wheelie.ActiveSelf);
+            control.Toggle();
+        }
     }
 }

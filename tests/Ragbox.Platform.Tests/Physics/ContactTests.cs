@@ -272,4 +272,25 @@ public class ContactTests
         Steps(host, 60);
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void APileReachingNewContactHighs_AllocatesNothing()
+    {
+        using var host = Host();
+        Ground(0f);
+        // Balls dropped one above another into a narrow pit: as they land the number of contacts keeps passing
+        // its high, a couple of dozen times.
+        Box(new Vector2(-1.6f, 5), new Vector2(1, 10), "Left", BodyType2D.Static);
+        Box(new Vector2(1.6f, 5), new Vector2(1, 10), "Right", BodyType2D.Static);
+        var balls = new List<Body2D>();
+        for (int i = 0; i < 24; i++) balls.Add(Ball(new Vector2(i % 2 == 0 ? -0.5f : 0.5f, 1f + i * 1.1f), 0.45f));
+        var world = World(balls[0].SceneObject);
+        Steps(host, 2);
+        int startPairs = world.ContactPairCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(world.ContactPairCount >= startPairs + 20, $"pairs {startPairs} -> {world.ContactPairCount}");
+        Assert.Equal(0, allocated);
+    }
 }
