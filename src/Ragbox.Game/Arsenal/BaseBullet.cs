@@ -29,7 +29,6 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
 
     [NotCopied] private StrayWatch _stray;
     [NotCopied] private int _ownDamage;
-    [NotCopied] private PayloadBox<ParticleSpawnMessage> _particle;
 
     /// <summary>The pairs set to pass through and not yet restored.</summary>
     public IReadOnlyList<Collider2D> IgnoredColliders => _ignoredCollisionColliders ?? (IReadOnlyList<Collider2D>)Array.Empty<Collider2D>();
@@ -137,7 +136,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         if (collision.ContactCount > 0)
         {
             normalSurface = meanNormal;
-            this.PostEvent(EventID.OnSpawnPooledParticle, _particle.Fill(new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f))));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f)));
         }
         if (DamageSystem.GetDamageRcv(other, out var receiver) && receiver.IsAlive())
         {
@@ -151,7 +150,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 if (_targetHP == 0) spawner.OnImpact.Invoke();
             }
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, _particle.Fill(new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f))));
+                this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));
         }
         else _targetHP = null;
         BehaviorOnHit();
@@ -168,8 +167,8 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         var spawner = receiver!.impactSpawner;
         if (spawner.IsAlive() && spawner.Enabled) spawner.ImpactManual(point, StampSize(), false);
         if (receiver.hitVfxId == ParticleID.None) return;
-        this.PostEvent(EventID.OnSpawnPooledParticle,
-            _particle.Fill(new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(Transform.Position, 0f), new Vector3(normalSurface, 0f))));
+        this.PostValue(EventID.OnSpawnPooledParticle,
+            new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(Transform.Position, 0f), new Vector3(normalSurface, 0f)));
         ArsenalBridge.Play(hitSoundId);
     }
 
