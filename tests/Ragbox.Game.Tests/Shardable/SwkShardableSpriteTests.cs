@@ -38,6 +38,38 @@ public class SwkShardableSpriteTests
     }
 
     [Fact]
+    public void Rebuild_OfASpriteBuiltBefore_CopiesTheKeptGridButNotItsPaint_AndARewrittenTextureIsReadAgain()
+    {
+        using var host = Host();
+        var first = Part(Vector2.Zero, channels: ChannelType.AlphaWithWhiteRGB);
+        var sprite = first.CachedRenderer!.Sprite!;
+        first.Cut(SwkStamp.CalculateMatrix(Vector2.Zero, new Vector2(0.4f, 0.4f), 0), Disc, Color.White);
+
+        SwkShardableSprite Another()
+        {
+            var o = new SceneObject("copy");
+            o.AddComponent<SpriteRenderer>().Sprite = sprite;
+            var s = o.AddComponent<SwkShardableSprite>();
+            s.Channels = ChannelType.AlphaWithWhiteRGB;
+            s.Rebuild();
+            return s;
+        }
+
+        var copy = Another();
+        Assert.NotSame(first.Grid.alphaData, copy.Grid.alphaData);
+        Assert.Equal((20, 10, 200), (copy.Grid.alphaWidth, copy.Grid.alphaHeight, copy.Grid.originalAlphaCount));
+        Assert.All(copy.Grid.alphaData!, p => Assert.Equal(Color32.White, p)); // the cut stayed on the first
+        Assert.True(first.Grid.AlphaCount < 200);
+
+        // The texture loses its left half: a later build sees it.
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++) sprite.Texture.SetPixel(x, y, Color32.Clear);
+        sprite.Texture.Apply();
+        Assert.Equal(100, Another().Grid.originalAlphaCount);
+        Assert.Equal(200, copy.Grid.originalAlphaCount);
+    }
+
+    [Fact]
     public void Stamps_AreUploadedOnceAfterTheFrameAsOneBox()
     {
         using var host = Host();
