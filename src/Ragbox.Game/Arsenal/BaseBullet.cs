@@ -139,7 +139,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         if (collision.ContactCount > 0)
         {
             normalSurface = meanNormal;
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f)));
         }
         if (DamageSystem.GetDamageRcv(other, out var receiver) && receiver.IsAlive())
         {
@@ -153,7 +153,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 if (_targetHP == 0) spawner.OnImpact.Invoke();
             }
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));
+                this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));
         }
         else _targetHP = null;
         BehaviorOnHit();
@@ -170,7 +170,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         var spawner = receiver!.impactSpawner;
         if (spawner.IsAlive() && spawner.Enabled) spawner.ImpactManual(point, StampSize(), false);
         if (receiver.hitVfxId == ParticleID.None) return;
-        this.PostEvent(EventID.OnSpawnPooledParticle,
+        this.PostValue(EventID.OnSpawnPooledParticle,
             new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(Transform.Position, 0f), new Vector3(normalSurface, 0f)));
         ArsenalBridge.Play(hitSoundId);
     }
