@@ -11,6 +11,9 @@ public partial class FallingThrowerGun
 {
     [NotCopied] private Action? _shootAfterTurn;
     [NotCopied] private Action? _finishShooting;
+    [NotCopied] private List<FloatTween>? _turns;
+    [NotCopied] private Func<float>? _getTurn;
+    [NotCopied] private Action<float>? _setTurn;
 
     /// <summary>
     /// The launch angle in degrees whose arc passes through a target at <paramref name="dir"/> from the muzzle, with a
@@ -74,7 +77,22 @@ public partial class FallingThrowerGun
             return;
         }
         // A fresh turn every step the target stays: the shots follow as the fire window and the cap allow.
-        mainGun.TweenRotation(angle, AIM_TWEEN_STEPS * Time.FixedDeltaTime).SetEase(Ease.Linear).OnComplete(_shootAfterTurn);
+        TurnBarrel(mainGun, angle);
+    }
+
+    // The turns of the last few steps run side by side, each firing when done; a finished one is made again for the
+    // next step, so a gun tracking a target for minutes keeps reusing the same dozen.
+    private void TurnBarrel(Transform barrel, float angle)
+    {
+        var turns = _turns ??= new List<FloatTween>();
+        FloatTween? free = null;
+        for (int i = 0; i < turns.Count && free == null; i++)
+            if (!turns[i].IsAlive) free = turns[i];
+        _getTurn ??= () => mainGun != null ? mainGun.Rotation : 0f;
+        _setTurn ??= v => { if (mainGun != null) mainGun.Rotation = v; };
+        var turn = Tweening.To(free, _getTurn, _setTurn, angle, AIM_TWEEN_STEPS * Time.FixedDeltaTime, barrel);
+        if (free == null) turns.Add(turn);
+        turn.SetEase(Ease.Linear).OnComplete(_shootAfterTurn);
     }
 
     /// <summary>One volley within the fire window and the firing cap.</summary>

@@ -57,7 +57,7 @@ public abstract class Collider2D : Component
     [NotCopied] private bool _dirty;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
-    [NotCopied] private int _handlerMask;
+    [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
     [NotCopied] private int _handlerVersion = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
 
@@ -180,9 +180,13 @@ public abstract class Collider2D : Component
         AddFixture(new PolygonShape(ToVertices(points), _density));
     }
 
+    // The library copies the corners it is given into lists of its own, so one scratch list a thread serves them all.
+    [ThreadStatic] private static Vertices? s_scratch;
+
     private static Vertices ToVertices(ReadOnlySpan<Vector2> points)
     {
-        var verts = new Vertices(points.Length);
+        var verts = s_scratch ??= new Vertices(16);
+        verts.Clear();
         foreach (var p in points) verts.Add(p.ToAether());
         return verts;
     }
@@ -556,7 +560,9 @@ public abstract class Collider2D : Component
             {
                 _handlerVersion = version;
                 _handlerBodyObject = bodyObj;
-                _handlerMask = ContactHandlers.MaskOf(own) | (bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0);
+                _ownHandlerMask = ContactHandlers.MaskOf(own);
+                _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
+                _handlerMask = _ownHandlerMask | _bodyHandlerMask;
             }
             return _handlerMask;
         }
@@ -566,8 +572,14 @@ public abstract class Collider2D : Component
     {
         var own = SceneObject;
         var bodyObj = Body?.SceneObject;
-        ContactHandlers.Call(own, phase, trigger, other, collision);
-        if (bodyObj != null && bodyObj != own) ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+        // Only the objects with a handler for this event are walked: a fire trigger's own object listens to nothing,
+        // the burning part it hangs on does.
+        int bit = ContactHandlers.Bit(phase, trigger);
+        if ((HandlerMask & bit) == 0) return;
+        if ((_ownHandlerMask & bit) != 0) ContactHandlers.Call(own, phase, trigger, other, collision);
+        // Read again: the own handlers may have added one to the body's object.
+        if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
+            ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------
