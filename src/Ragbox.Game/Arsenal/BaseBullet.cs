@@ -74,13 +74,16 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         _ignoredCollisionColliders = null;
     }
 
+    /// <summary>True for a bullet that gravity brings back down: above the map it is still on its way, not lost.</summary>
+    protected virtual bool FallsBack => false;
+
     /// <summary>More work when the bullet hides, after its ignored contacts are restored.</summary>
     protected virtual void OnBulletHidden() { }
 
     /// <summary>Hides a bullet gone out of the map or flying too long; true when it did.</summary>
     protected bool ReturnIfAstray()
     {
-        if (!_stray.IsAstray(rb != null ? rb.Position : Transform.Position)) return false;
+        if (!_stray.IsAstray(rb != null ? rb.Position : Transform.Position, FallsBack)) return false;
         SceneObject.SetActive(false);
         return true;
     }
