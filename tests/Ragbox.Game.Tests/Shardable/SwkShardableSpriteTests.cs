@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Rendering;
+using Ragbox.Platform.Templates;
 using Ragbox.Shardable;
 using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
 
@@ -228,6 +229,36 @@ public class SwkShardableSpriteTests
         Assert.Equal(1f, r.Sprite.LocalBounds.XMax, 4);
         s.CropSprite = false;
         Assert.Same(original, r.Sprite);
+    }
+
+    [Fact]
+    public void CropCopy_NewCropsTakeTurnsInTwoCopies_ThatASplitCopyNeverShares()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var r = s.CachedRenderer!;
+        var first = r.Sprite!;
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        var second = r.Sprite!;
+        Assert.NotSame(first, second);
+        Assert.Equal(9f, second.Rect.X, 3);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(0.9f, 0), new Vector2(0.6f, 1.2f), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        Assert.Same(first, r.Sprite); // the copy not on show took the new crop
+        Assert.Equal(9f, first.Rect.X, 3);
+        Assert.InRange(first.Rect.Width, 1f, 10.5f);
+        Assert.Equal(11f, second.Rect.Width, 3); // the other copy keeps the crop it had
+        Assert.Equal(s.Grid.alphaOffset.X, first.LocalBounds.XMin, 4);
+        Assert.EndsWith(" (crop)", first.Name);
+
+        var copy = ObjectCloner.Instantiate(s.SceneObject).GetComponent<SwkShardableSprite>()!;
+        host.Step(2);
+        var copySprite = copy.CachedRenderer!.Sprite!;
+        Assert.NotSame(first, copySprite);
+        Assert.NotSame(second, copySprite);
     }
 
     [Fact]
