@@ -5,9 +5,12 @@ using Ragbox.Platform.Rendering;
 namespace Ragbox.Bench;
 
 /// <summary>
-/// Draws nothing but counts the batches the window's back end would hand the GPU in a frame: consecutive draws
-/// share a batch while their texture, primitive, blend mode and clip stay the same; a sprite drawn with a shader
-/// material is a batch of its own (its shader begins and ends around it).
+/// Draws nothing but counts the draw calls the window's back end would hand the GPU in a frame, by its rules:
+/// consecutive draws share one while their texture, primitive, blend mode and clip stay the same. A sprite whose
+/// shader has a batched form joins the open masked batch when it has the same material; its draw call changes with
+/// the sprite's texture, and the batch is drawn (a new call starts) when the mask's atlas page changes or the
+/// batch is full. A shader material without a batched form is a call of its own (its shader begins and ends
+/// around it).
 /// </summary>
 public sealed class BatchCountingBackend : NullRenderBackend
 {
@@ -19,17 +22,27 @@ public sealed class BatchCountingBackend : NullRenderBackend
     private bool _open;
     private int _batches;
 
+    // The masked batch, placed in atlas pages as the window's back end places them.
+    private readonly MaskAtlas _masks = new();
+    private Material? _maskMaterial;
+    private int _maskPage = -1, _maskSprites;
+
     // Plain-colour shapes draw with the shared white texture.
     private static readonly object Shapes = new();
 
     /// <summary>Batches of the last frame.</summary>
     public int Batches { get; private set; }
 
+    /// <summary>Atlas pages the masks take.</summary>
+    public int MaskPages => _masks.PageCount;
+
     public override void BeginFrame(Color clear)
     {
         base.BeginFrame(clear);
+        _masks.ReleaseDisposed();
         _batches = 0;
         _open = false;
+        _maskMaterial = null;
         _blend = BlendMode.Alpha;
     }
 
@@ -41,6 +54,8 @@ public sealed class BatchCountingBackend : NullRenderBackend
 
     private void Draw(object texture, Primitive primitive, BlendMode blend = BlendMode.Alpha)
     {
+        // Leaving the masked batch draws it and goes back to the default shader.
+        if (_maskMaterial != null) Break();
         if (_open && ReferenceEquals(texture, _texture) && primitive == _primitive && blend == _blend) return;
         _batches++;
         _open = true;
@@ -49,19 +64,53 @@ public sealed class BatchCountingBackend : NullRenderBackend
         _blend = blend;
     }
 
-    private void Break() => _open = false;
+    private void Break()
+    {
+        _open = false;
+        _maskMaterial = null;
+    }
 
     public override void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
         Material? material = null, MaterialPropertyBlock? block = null)
     {
         base.DrawTexturedQuad(texture, source, bl, br, tr, tl, tint, material, block);
-        if (material != null && ShaderLibrary.TryGet(material.ShaderName, out _))
+        if (material == null || !ShaderLibrary.TryGet(material.ShaderName, out var shader))
         {
-            _batches++;
-            Break();
+            Draw(texture, Primitive.Quads);
             return;
         }
-        Draw(texture, Primitive.Quads);
+        if (block != null && shader.Batching is { } layout && block.GetTexture(layout.MaskTexture) is { IsDisposed: false } mask
+            && _masks.TryPlace(mask, out var placed))
+        {
+            DrawMasked(texture, material, placed.Page);
+            return;
+        }
+        _batches++;
+        Break();
+    }
+
+    private void DrawMasked(Texture texture, Material material, int page)
+    {
+        if (!ReferenceEquals(_maskMaterial, material))
+        {
+            _maskMaterial = material;
+            _maskSprites = 0;
+            _maskPage = -1;
+        }
+        if (page != _maskPage || _maskSprites == MaskBatching.SpritesPerBatch)
+        {
+            // The batch so far is drawn; the next sprite opens a call.
+            _maskPage = page;
+            _maskSprites = 0;
+            _open = false;
+        }
+        _maskSprites++;
+        if (_open && ReferenceEquals(texture, _texture)) return;
+        _batches++;
+        _open = true;
+        _texture = texture;
+        _primitive = Primitive.Quads;
+        _blend = BlendMode.Alpha;
     }
 
     public override void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)

@@ -2,6 +2,7 @@ using Ragbox.Content;
 using Ragbox.Core;
 using Ragbox.Fight;
 using Ragbox.Platform.Core;
+using Ragbox.Platform.Device;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.UI;
@@ -18,6 +19,11 @@ public sealed class FightSuite : ISuite
         const int frames = 120;
         using var host = new GameHost(new HostOptions { LogToConsole = false });
         GameContent.Register(host);
+        // The bot seeds its rolls from the wall clock: a fixed one makes the round the same on every run. The
+        // network answer is fixed too, so this machine's routes neither open the offline box nor cost a file read.
+        var device = host.GetSystem<DeviceState>()!;
+        device.Clock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+        device.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.Seed(5);
         host.Scenes.LoadScene((int)SceneIndex.BrawlArena);
         host.Step(2);

@@ -24,11 +24,7 @@ public sealed class FullestSuite : ISuite
 {
     public string Name => "fullest";
 
-    private const int SettleFrames = 120, MeasuredFrames = 1800, AllocFrames = 1200;
-    private const int People = 15, Materials = 100, Guns = 20, Bombs = 20;
-
-    // The materials of the load: crates, bricks, glass and steel, in turn.
-    private static readonly string[] MaterialNames = ["WoodenCrate", "BrickWall", "GlassPane", "SteelBeam"];
+    private const int SettleFrames = FullestLoad.SettleFrames, MeasuredFrames = 1800, AllocFrames = 1200;
 
     public void Run(Report report)
     {
@@ -36,20 +32,9 @@ public sealed class FullestSuite : ISuite
         foreach (int percent in (int[])[100, 200]) Load(report, percent);
     }
 
-    private static GameHost SandboxHost(BatchCountingBackend backend)
-    {
-        var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
-        // A player online: no "no internet" box opens over the sandbox mid-measure.
-        host.GetSystem<DeviceState>()!.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);
-        GameContent.Register(host);
-        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
-        host.Step(2);
-        return host;
-    }
-
     private static void EmptySandbox(Report report)
     {
-        using var host = SandboxHost(new BatchCountingBackend());
+        using var host = FullestLoad.SandboxHost(new BatchCountingBackend());
         host.Step(SettleFrames);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(AllocFrames);
@@ -59,37 +44,19 @@ public sealed class FullestSuite : ISuite
     private static void Load(Report report, int percent)
     {
         var backend = new BatchCountingBackend();
-        using var host = SandboxHost(backend);
+        using var host = FullestLoad.SandboxHost(backend);
         var physics = new PhysicsTimer();
         physics.AddTo(host);
-        var manager = EntitySpawnManager.Instance!;
-        int times = percent / 100;
-
-        // People stand in a row on the left and right, materials in a block either side of the middle, guns hang
-        // over everything, bombs lie in the middle.
-        var people = Pick(EntityTab.Living, static e => e.type == EntityTypeLimit.Human);
-        for (int i = 0; i < People * times; i++)
-            Spawn(manager, people[i % people.Length], new Vector2(i % 2 == 0 ? -30 + i : 30 - i, -2f));
-        var materials = Pick(EntityTab.Material, static e => MaterialNames.Contains(e.name));
-        for (int i = 0; i < Materials * times; i++)
-        {
-            int column = i % 10, row = i / 10;
-            float x = (column < 5 ? -18 + column * 2.2f : 8 + (column - 5) * 2.2f) + (row % 2) * 0.3f;
-            Spawn(manager, Pick(materials, MaterialNames[i % MaterialNames.Length]), new Vector2(x, -2f + row * 1.6f));
-        }
-        var guns = Pick(EntityTab.Firearm, static _ => true);
-        var spawnedGuns = new List<SceneObject>();
-        for (int i = 0; i < Guns * times; i++)
-            spawnedGuns.Add(Spawn(manager, guns[i % guns.Length], new Vector2(-28 + i * 56f / (Guns * times), 9 + i % 3 * 1.5f)));
-        var bomb = Pick(Pick(EntityTab.Explosion, static _ => true), "PlainBomb");
-        var bombs = new List<SceneObject>();
-        for (int i = 0; i < Bombs * times; i++)
-            bombs.Add(Spawn(manager, bomb, new Vector2(-4 + i % 10 * 0.8f, -3f + i / 10 * 0.6f)));
-        foreach (var g in spawnedGuns) g.GetComponentInChildren<IControllable>(true)?.ToggleAutoMode(true);
-
+        var bombs = FullestLoad.Fill(percent / 100);
         host.Step(SettleFrames);
-        int spawned = manager.spawnedEntities.Count;
-        foreach (var b in bombs) b.GetComponentInChildren<BaseBomb>(true)?.MakeExplosion();
+        int spawned = EntitySpawnManager.Instance!.spawnedEntities.Count;
+        // What building the load left behind is collected now, as a timing harness does before it measures: else the
+        // first collection after the blast moves every object of the set-up to the old generation (some 20 MB,
+        // 20 ms in one frame), a cost of spawning, not of the frames measured. Their own collections still count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        FullestLoad.Detonate(bombs);
 
         var frames = new double[MeasuredFrames];
         long allocBefore = 0, batches = 0;
@@ -115,41 +82,6 @@ public sealed class FullestSuite : ISuite
         report.Figure($"physics_share.{percent}", physics.Ticks / (double)all, "ratio");
         report.Figure($"draw_batches.{percent}", batches / (double)MeasuredFrames, "batches");
         report.Figure($"spawned.{percent}", spawned, "entities");
-    }
-
-    private static EntityInfo[] Pick(EntityTab tab, Func<EntityInfo, bool> wanted)
-    {
-        var pool = EntityCatalog.GetPool(tab);
-        var list = new List<EntityInfo>();
-        for (int i = 0; i < pool.Count; i++)
-        {
-            var e = pool.GetEntity(i);
-            if (e.template != null && wanted(e)) list.Add(e);
-        }
-        if (list.Count == 0) throw new InvalidOperationException($"the {tab} tab has nothing the fullest load needs");
-        return list.ToArray();
-    }
-
-    private static EntityInfo Pick(EntityInfo[] entries, string name) =>
-        entries.FirstOrDefault(e => e.name == name) is { template: not null } e ? e
-            : throw new InvalidOperationException($"no board entry \"{name}\"");
-
-    /// <summary>
-    /// Spawns through the board's events while the limit allows; past it, instantiates the template and lists it
-    /// with the spawned ones so the sandbox treats it alike.
-    /// </summary>
-    private static SceneObject Spawn(EntitySpawnManager manager, EntityInfo entry, Vector2 at)
-    {
-        int before = manager.spawnedEntities.Count;
-        ((Component?)null).PostEvent(EventID.OnPickEntityFromBoard, entry);
-        ((Component?)null).PostEvent(EventID.OnSpawnEntity, new Vector3(at.X, at.Y, 0f));
-        if (manager.spawnedEntities.Count > before) return manager.spawnedEntities[^1];
-        var obj = entry.template!.Instantiate(at, 0f);
-        manager.spawnedEntities.Add(obj);
-        manager.spawnedEntityTypes.Add(entry.type);
-        manager.spawnedEntityTabs.Add(entry.tab);
-        manager.spawnedCount[(int)entry.type]++;
-        return obj;
     }
 
     /// <summary>Times the physics system's fixed steps (world step and contact delivery) between two bench systems.</summary>

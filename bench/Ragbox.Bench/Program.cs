@@ -24,6 +24,7 @@ ISuite[] suites =
     new SpritesSuite(),
     new FightSuite(),
     new FullestSuite(),
+    new WindowSuite(),
     new ReactionsSuite(),
     new ThrowerSuite(),
     new WearSuite(),

@@ -258,7 +258,7 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
             }
         }
         if (damagedExplosionParticleId != ParticleID.None)
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(damagedExplosionParticleId, new Vector3(Transform.Position, 0f)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(damagedExplosionParticleId, new Vector3(Transform.Position, 0f)));
         if (audioSource != null) audioSource.Stop();
         if (nitroAudioSource != null) nitroAudioSource.Stop();
         if (nitroVFX != null) nitroVFX.Stop();

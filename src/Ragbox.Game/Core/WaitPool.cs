@@ -19,6 +19,16 @@ public static class WaitPool
         return wait;
     }
 
+    /// <summary>
+    /// Makes the scaled waits of n x <paramref name="unit"/> seconds for n from <paramref name="min"/> up to
+    /// <paramref name="maxExclusive"/> now, so a routine that draws its pauses from that range builds none later.
+    /// The routine must form its duration the same way (n * unit).
+    /// </summary>
+    public static void PrepareScaled(int min, int maxExclusive, float unit)
+    {
+        for (int n = min; n < maxExclusive; n++) ScaledWait(n * unit);
+    }
+
     /// <summary>Wait of <paramref name="duration"/> real seconds, unaffected by the time scale.</summary>
     public static WaitForRealSeconds RealtimeWait(float duration)
     {

@@ -52,6 +52,8 @@ public sealed class BattleCameraBox : CachedComponent, IResolveReferences, IColl
             rightBoxPoint.Position = boundRightPoint.Position;
         }
         controllers = ListPool<IControllable>.Claim();
+        // Room for both fighters, their weapons and a few stray pieces, so a round grows nothing.
+        if (controllers.Capacity < 16) controllers.Capacity = 16;
         _onRestartRound = _ => ResetPosition();
         this.RegisterListener(EventID.OnRestartNewBattleRound, _onRestartRound);
         CheckLockBox();
@@ -86,7 +88,7 @@ public sealed class BattleCameraBox : CachedComponent, IResolveReferences, IColl
     {
         if (!EntityOf(collision.OtherCollider, out var entity)) return;
         _touching.Add((entity!, collision.Collider, collision.OtherCollider));
-        if (controllers != null && !controllers.Contains(entity!)) controllers.Add(entity!);
+        if (controllers != null && IndexOf(controllers, entity!) < 0) controllers.Add(entity!);
         CheckLockBox();
     }
 
@@ -130,8 +132,19 @@ public sealed class BattleCameraBox : CachedComponent, IResolveReferences, IColl
 
     private void ForgetIfUntouched(IControllable entity)
     {
-        if (controllers == null || IsTouching(entity) || !controllers.Remove(entity)) return;
+        if (controllers == null || IsTouching(entity)) return;
+        int i = IndexOf(controllers, entity);
+        if (i < 0) return;
+        controllers.RemoveAt(i);
         CheckLockBox();
+    }
+
+    // By reference: the list's own search would build the interface's default comparer on first use.
+    private static int IndexOf(List<IControllable> list, IControllable entity)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], entity)) return i;
+        return -1;
     }
 
     private bool IsTouching(IControllable entity)

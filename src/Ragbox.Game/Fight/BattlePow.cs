@@ -23,6 +23,10 @@ public sealed class BattlePow : CachedComponent, IResolveReferences
     [NotCopied] public Tween? _cooldownTween, _activeCooldownTween, _interactiveTween;
 
     [NotCopied] private Action? _activeCooldown;
+    // The three tweens are re-aimed through these each time rather than made anew.
+    [NotCopied] private Func<float>? _getCooldown, _getActive, _getPulse;
+    [NotCopied] private Action<float>? _setCooldown, _setActive, _setPulse;
+    [NotCopied] private Action? _becomeReady, _startCooldown;
 
     public bool IsReady => button != null && button.Interactable;
 
@@ -53,16 +57,20 @@ public sealed class BattlePow : CachedComponent, IResolveReferences
         if (cooldownFill == null) return;
         SetReady(false);
         Tweening.KillIfAlive(_cooldownTween);
-        var fill = cooldownFill;
-        _cooldownTween = Tweening.To(() => fill.FillAmount, f => fill.FillAmount = f, 1f, cooldownTime, fill)
-            .From(0f).SetEase(Ease.Linear).SetTime(TweenTime.Scaled).OnComplete(BecomeReady);
+        _getCooldown ??= () => cooldownFill != null ? cooldownFill.FillAmount : 0f;
+        _setCooldown ??= f => { if (cooldownFill != null) cooldownFill.FillAmount = f; };
+        _cooldownTween = Tweening.To(_cooldownTween as FloatTween, _getCooldown, _setCooldown, 1f, cooldownTime, cooldownFill)
+            .From(0f).SetEase(Ease.Linear).SetTime(TweenTime.Scaled).OnComplete(_becomeReady ??= BecomeReady);
     }
 
     private void BecomeReady()
     {
         if (!this.IsAlive()) return;
         SetReady(true);
-        _interactiveTween = Transform.TweenScale(1.1f, 0.25f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTime(TweenTime.Unscaled);
+        _getPulse ??= () => Transform.LocalScale.X;
+        _setPulse ??= v => Transform.LocalScale = new Vector2(v, v);
+        _interactiveTween = Tweening.To(_interactiveTween as FloatTween, _getPulse, _setPulse, 1.1f, 0.25f, Transform)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTime(TweenTime.Unscaled);
     }
 
     /// <summary>The click: asks for the rewarded ad; only a finished one powers up.</summary>
@@ -75,18 +83,18 @@ public sealed class BattlePow : CachedComponent, IResolveReferences
         StopPulse();
         SetReady(false);
         if (activeCooldownFill == null) return;
-        var fill = activeCooldownFill;
-        fill.FillAmount = 1f;
+        activeCooldownFill.FillAmount = 1f;
         Tweening.KillIfAlive(_activeCooldownTween);
-        _activeCooldownTween = Tweening.To(() => fill.FillAmount, f => fill.FillAmount = f, 0f, activeTime, fill)
-            .SetEase(Ease.Linear).SetTime(TweenTime.Scaled).OnComplete(StartCooldown);
+        _getActive ??= () => activeCooldownFill != null ? activeCooldownFill.FillAmount : 0f;
+        _setActive ??= f => { if (activeCooldownFill != null) activeCooldownFill.FillAmount = f; };
+        _activeCooldownTween = Tweening.To(_activeCooldownTween as FloatTween, _getActive, _setActive, 0f, activeTime, activeCooldownFill)
+            .SetEase(Ease.Linear).SetTime(TweenTime.Scaled).OnComplete(_startCooldown ??= StartCooldown);
     }
 
     private void StopPulse()
     {
         if (_interactiveTween is not { IsAlive: true }) return;
         _interactiveTween.Kill();
-        _interactiveTween = null;
         Transform.LocalScale = Vector2.One;
     }
 

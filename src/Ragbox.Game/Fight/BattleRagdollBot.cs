@@ -1,6 +1,7 @@
 using System.Collections;
 using Ragbox.Core;
 using Ragbox.Entities;
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Physics;
 using Ragbox.Shell;
 
@@ -26,7 +27,8 @@ public sealed class BattleRagdollBot : BattleRagdollController
     public float powActiveProb = 30f;
     public float moveForward_Prob = 70f;
     public float _inputX;
-    [NotCopied] public Random _rand = new(Environment.TickCount);
+    /// <summary>The bot's own rolls, seeded from the host's wall clock when it is created (a test or bench fixes that clock).</summary>
+    [NotCopied] public Random _rand = new(1);
     [NotCopied] private RoutineHandle? _moveRoutine, _attackRoutine, _powRoutine;
     public float _moveTimer;
     public float _nextMoveInput;
@@ -38,6 +40,8 @@ public sealed class BattleRagdollBot : BattleRagdollController
 
     protected override void OnCreated()
     {
+        long ticks = Application.UtcNow.Ticks;
+        _rand = new Random(unchecked((int)(ticks ^ (ticks >> 32))));
         base.OnCreated();
         _onEndBattle = HandleEndBattle;
         this.RegisterListener(EventID.OnBattleEnd, _onEndBattle);
@@ -72,6 +76,9 @@ public sealed class BattleRagdollBot : BattleRagdollController
     public void StartFight()
     {
         FinishFightAndMove();
+        // Every pause the decisions can draw at this level is made now, so a round under way builds none of them.
+        var level = BotLevel.Of(BattleGameController.Instance?.hardLevel ?? 0);
+        WaitPool.PrepareScaled(level.PauseMin, level.PauseMaxExclusive, PAUSE_UNIT);
         _attackRoutine = StartRoutine(BotAttack());
         _moveRoutine = StartRoutine(BotMove());
         _powRoutine = StartRoutine(PowAtiveRoutine());
@@ -104,6 +111,10 @@ public sealed class BattleRagdollBot : BattleRagdollController
     }
 
     private int Next(int min, int maxExclusive) => _rand.Next(min, maxExclusive);
+
+    private const float PAUSE_UNIT = 0.01f;
+
+    private static float PauseSeconds(int hundredths) => hundredths * PAUSE_UNIT;
 
     /// <summary>The choice when the probe sees an opponent, from a roll r in 0..99.</summary>
     public static BotDecision DecideInReach(int r, float attack1, float attack2, float defend)
@@ -144,7 +155,7 @@ public sealed class BattleRagdollBot : BattleRagdollController
             var level = BotLevel.Of(BattleGameController.Instance?.hardLevel ?? 0);
             defend_Prob = level.DefendProb;
             powActiveProb = level.PowActiveProb;
-            yield return WaitPool.ScaledWait(Next(level.PauseMin, level.PauseMaxExclusive) * 0.01f);
+            yield return WaitPool.ScaledWait(PauseSeconds(Next(level.PauseMin, level.PauseMaxExclusive)));
             if (Worn == null) yield break;
             if (ProbeSeesOpponent())
                 Do(DecideInReach(Next(0, 100), attack1_Prob, attack2_Prob, defend_Prob));

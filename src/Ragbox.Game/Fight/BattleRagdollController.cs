@@ -62,6 +62,7 @@ public class BattleRagdollController : CachedComponent
     [NotCopied] private Func<float>? _getTrail;
     [NotCopied] private Action<float>? _setTrail;
     [NotCopied] private Action? _checkHeldFlip;
+    [NotCopied] private readonly ScaleTweenSlot _weaponScale = new(), _bodyScale = new();
 
     // The knock-out's payload (did the bot die?), boxed once rather than at every knock-out.
     private static readonly object s_botDied = true;
@@ -301,12 +302,35 @@ public class BattleRagdollController : CachedComponent
 
     private void ScaleWeapon(WeaponPickup weapon, Vector2 to)
     {
-        weapon.Transform.TweenScale(to, POW_GROW_SECONDS).SetEase(Ease.Linear)
+        _weaponScale.To(weapon.Transform, to, POW_GROW_SECONDS).SetEase(Ease.Linear)
             .OnComplete(_checkHeldFlip ??= CheckHeldFlip);
     }
 
     private void CheckHeldFlip() => Worn?.Pickup?.CheckWrongFlip();
 
-    private static void ScaleBody(RagdollCharactor ragdoll, Vector2 to) =>
-        ragdoll.Transform.TweenScale(to, POW_GROW_SECONDS).SetEase(Ease.Linear);
+    private void ScaleBody(RagdollCharactor ragdoll, Vector2 to) =>
+        _bodyScale.To(ragdoll.Transform, to, POW_GROW_SECONDS).SetEase(Ease.Linear);
+
+    /// <summary>One scale tween re-aimed at each grow and shrink (and at each round's new skin) rather than made anew.</summary>
+    private sealed class ScaleTweenSlot
+    {
+        private Transform? _target;
+        private Vector2Tween? _tween;
+        private readonly Func<Vector2> _get;
+        private readonly Action<Vector2> _set;
+
+        public ScaleTweenSlot()
+        {
+            _get = () => _target != null ? _target.LocalScale : Vector2.One;
+            _set = v => { if (_target != null) _target.LocalScale = v; };
+        }
+
+        public Vector2Tween To(Transform target, Vector2 end, float duration)
+        {
+            // The old tween stops before the slot turns to another transform.
+            if (_tween is { IsAlive: true } && !ReferenceEquals(_target, target)) _tween.Kill();
+            _target = target;
+            return _tween = Tweening.To(_tween, _get, _set, end, duration, target);
+        }
+    }
 }

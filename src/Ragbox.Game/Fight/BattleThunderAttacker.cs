@@ -2,7 +2,6 @@ using Ragbox.Arsenal;
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Physics;
-using Ragbox.Platform.Reactive;
 
 namespace Ragbox.Fight;
 
@@ -15,32 +14,38 @@ public sealed class BattleThunderAttacker : ThunderBoltAttacker
     public float damageMultiplier = 0.25f;
     public Vector2 raycastAttackBoxSize;
 
-    [NotCopied] private IDisposable? _boxStrike;
-    [NotCopied] private Action? _strike;
+    // Game time of the pending box hit; NaN while none is due. A plain countdown: a timer object per strike is
+    // garbage at every bolt.
+    [NotCopied] private float _strikeAt = float.NaN;
 
     public override void Explosion()
     {
         if (Time.TimeScale == 0f) return;
-        _boxStrike?.Dispose();
-        _boxStrike = GameTimers.After(delay, _strike ??= BoxStrike, this);
+        _strikeAt = Time.GameTime + MathF.Max(0f, delay);
     }
 
     protected override void OnHidden()
     {
         base.OnHidden();
-        _boxStrike?.Dispose();
-        _boxStrike = null;
+        _strikeAt = float.NaN;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!(Time.GameTime >= _strikeAt)) return;
+        _strikeAt = float.NaN;
+        BoxStrike();
     }
 
     private void BoxStrike()
     {
-        _boxStrike = null;
         if (!this.IsAlive()) return;
         var centre = Transform.Position;
         hitsCount = PhysicsWorld2D.Of(SceneObject).OverlapBox(centre, raycastAttackBoxSize, 0f, hits!, explosionMask);
         if (hitsCount == 0) return;
         ListPool<Body2D>.Release(hitRigids);
         hitRigids = ListPool<Body2D>.Claim();
+        if (hitRigids.Capacity < hits!.Length) hitRigids.Capacity = hits.Length;
         for (int i = 0; i < hitsCount; i++)
         {
             var c = hits[i];

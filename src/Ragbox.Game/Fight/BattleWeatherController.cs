@@ -39,8 +39,17 @@ public sealed class BattleWeatherController : Component, IResolveReferences
     [NotCopied] public RoutineHandle? _thunderRoutine;
     public Vector2 _tempPos;
 
+    private const float THUNDER_PAUSE_UNIT = 0.5f;
+
+    // The light levels posted at each change of weather, boxed once.
+    private static readonly object s_dimLight = DIM_LIGHT, s_fullLight = 1f;
+
     [NotCopied] private Action<object?>? _onEndBattle;
     [NotCopied] private Tween? _volumeTween;
+    // The rain's volume and the water's level are re-aimed through these rather than tweened anew each cycle.
+    [NotCopied] private Func<float>? _getVolume, _getWater;
+    [NotCopied] private Action<float>? _setVolume, _setWater;
+    [NotCopied] private Action? _stopRain;
 
     public void ResolveReferences() => rainAudioSource = GetComponent<AudioSource>() ?? rainAudioSource;
 
@@ -55,7 +64,15 @@ public sealed class BattleWeatherController : Component, IResolveReferences
         if (_onEndBattle != null) this.RemoveListener(EventID.OnBattleEnd, _onEndBattle);
     }
 
-    public void StartWeatherControl() => StartRoutine(WeatherCycle());
+    public void StartWeatherControl()
+    {
+        // Every pause the cycle and the thunder can draw, made before the match is under way.
+        WaitPool.PrepareScaled(5, 10, 1f);
+        WaitPool.PrepareScaled(20, 30, 1f);
+        WaitPool.PrepareScaled(1, 6, THUNDER_PAUSE_UNIT);
+        WaitPool.ScaledWait(WARNING_SECONDS);
+        StartRoutine(WeatherCycle());
+    }
 
     public IEnumerator WeatherCycle()
     {
@@ -70,16 +87,16 @@ public sealed class BattleWeatherController : Component, IResolveReferences
             {
                 Tweening.KillIfAlive(_volumeTween);
                 rainAudioSource.Volume = 0f;
-                _volumeTween = rainAudioSource.TweenVolume(RAIN_VOLUME, RAIN_FADE_SECONDS).SetEase(Ease.Linear);
+                _volumeTween = TweenVolume(RAIN_VOLUME).SetEase(Ease.Linear);
                 rainAudioSource.Play();
             }
             _thunderRoutine = StartRoutine(ThunderAttack());
-            this.PostEvent(EventID.OnSetGlobalLightIntensity, DIM_LIGHT);
+            this.PostEvent(EventID.OnSetGlobalLightIntensity, s_dimLight);
             int d = GameRandom.Range(20, 30);
             TweenWater(FLOODED_LEVEL, d);
             yield return WaitPool.ScaledWait(d);
 
-            this.PostEvent(EventID.OnSetGlobalLightIntensity, 1f);
+            this.PostEvent(EventID.OnSetGlobalLightIntensity, s_fullLight);
             if (_thunderRoutine != null)
             {
                 _thunderRoutine.Stop();
@@ -91,8 +108,7 @@ public sealed class BattleWeatherController : Component, IResolveReferences
             if (rainAudioSource != null && rainAudioSource.IsPlaying)
             {
                 Tweening.KillIfAlive(_volumeTween);
-                var source = rainAudioSource;
-                _volumeTween = source.TweenVolume(0f, RAIN_FADE_SECONDS).From(RAIN_VOLUME).SetEase(Ease.Linear).OnComplete(source.Stop);
+                _volumeTween = TweenVolume(0f).From(RAIN_VOLUME).SetEase(Ease.Linear).OnComplete(_stopRain ??= StopRain);
             }
         }
     }
@@ -102,15 +118,26 @@ public sealed class BattleWeatherController : Component, IResolveReferences
     {
         if (water == null) return;
         if (waterTween is { IsAlive: true }) waterTween.Complete();
-        var w = water;
-        waterTween = w.TweenScaleY(level, seconds).SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
+        _getWater ??= () => water != null ? water.LocalScale.Y : 0f;
+        _setWater ??= v => { if (water != null) water.LocalScale = new Vector2(water.LocalScale.X, v); };
+        waterTween = Tweening.To(waterTween as FloatTween, _getWater, _setWater, level, seconds, water)
+            .SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
     }
+
+    private FloatTween TweenVolume(float end)
+    {
+        _getVolume ??= () => rainAudioSource != null ? rainAudioSource.Volume : 0f;
+        _setVolume ??= v => { if (rainAudioSource != null) rainAudioSource.Volume = v; };
+        return Tweening.To(_volumeTween as FloatTween, _getVolume, _setVolume, end, RAIN_FADE_SECONDS, rainAudioSource);
+    }
+
+    private void StopRain() => rainAudioSource?.Stop();
 
     public IEnumerator ThunderAttack()
     {
         while (isRaining)
         {
-            yield return WaitPool.ScaledWait(GameRandom.Range(1, 6) * 0.5f);
+            yield return WaitPool.ScaledWait(GameRandom.Range(1, 6) * THUNDER_PAUSE_UNIT);
             if (thunderWarning == null) continue;
             var match = BattleGameController.Instance;
             var target = match?.GetMoreHP_Player();

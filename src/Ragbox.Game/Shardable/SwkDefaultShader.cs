@@ -54,6 +54,86 @@ public static class SwkDefaultShader
         }
         """;
 
-    /// <summary>Registers the shader by name (idempotent).</summary>
-    public static void Register() => ShaderLibrary.Register(SwkMaterials.DefaultShaderName, Vertex, Fragment);
+    // The batched form: the same per-sprite values, read from the batch's values array (uv-to-local, scale,
+    // offset, then sharpness and channels) and the grid from its place in an atlas page. Point-sampled grids read
+    // their texel as the grid texture's own nearest sampling would, wrapping at the far edge.
+    private static readonly MaskBatching Batching = MakeBatching();
+
+    private static MaskBatching MakeBatching()
+    {
+        var layout = new MaskBatching("", "", SWK_Pov_ShaderParamID.ALPHA,
+            [SWK_Pov_ShaderParamID.UV_TO_LOCAL, SWK_Pov_ShaderParamID.SCALE, SWK_Pov_ShaderParamID.OFFSET],
+            [SWK_Pov_ShaderParamID.SHARPNESS, SWK_Pov_ShaderParamID.CHANNELS]);
+        string vertex = $$"""
+            #version 330 core
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform vec4 {{MaskBatching.ValuesUniform}}[{{layout.ValuesLength}}];
+            out vec2 fragTexCoord;
+            out vec4 fragColor;
+            flat out vec4 uvToLocal;
+            flat out vec4 gridScale;
+            flat out vec4 gridOffset;
+            flat out vec4 gridValues;
+            flat out vec4 gridPlace;
+            void main()
+            {
+                int i = int(vertexPosition.z + 0.5) * {{layout.ValuesPerSprite}};
+                uvToLocal = {{MaskBatching.ValuesUniform}}[i];
+                gridScale = {{MaskBatching.ValuesUniform}}[i + 1];
+                gridOffset = {{MaskBatching.ValuesUniform}}[i + 2];
+                gridValues = {{MaskBatching.ValuesUniform}}[i + 3];
+                gridPlace = {{MaskBatching.ValuesUniform}}[i + 4];
+                fragTexCoord = vertexTexCoord;
+                fragColor = vertexColor;
+                gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
+            }
+            """;
+        string fragment = $$"""
+            #version 330 core
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            flat in vec4 uvToLocal;
+            flat in vec4 gridScale;
+            flat in vec4 gridOffset;
+            flat in vec4 gridValues;
+            flat in vec4 gridPlace;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            uniform sampler2D {{SWK_Pov_ShaderParamID.ALPHA}};
+            uniform float {{MaskBatching.SmoothUniform}};
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                vec2 local = fragTexCoord * uvToLocal.xy + uvToLocal.zw;
+                vec2 size = max(abs(gridScale.xy), vec2(1e-6)) * sign(gridScale.xy + vec2(1e-12));
+                vec2 uv = (local - gridOffset.xy) / size;
+                vec4 g = vec4(0.0);
+                if (uv.x >= 0.0 && uv.x < 1.0 && uv.y >= 0.0 && uv.y < 1.0)
+                {
+                    if ({{MaskBatching.SmoothUniform}} > 0.5)
+                        g = texture({{SWK_Pov_ShaderParamID.ALPHA}}, (gridPlace.xy + uv * gridPlace.zw) / vec2(textureSize({{SWK_Pov_ShaderParamID.ALPHA}}, 0)));
+                    else
+                    {
+                        vec2 texel = mod(floor(uv * gridPlace.zw), gridPlace.zw);
+                        g = texelFetch({{SWK_Pov_ShaderParamID.ALPHA}}, ivec2(gridPlace.xy + texel), 0);
+                    }
+                }
+                float a = gridValues.y < 0.5 ? g.r : g.a;
+                float sharp = max(gridValues.x, 1.0);
+                a = clamp((a - 0.5) * sharp + 0.5, 0.0, 1.0);
+                vec3 rgb = c.rgb;
+                if (gridValues.y > 1.5) rgb = g.rgb * fragColor.rgb * colDiffuse.rgb;
+                else if (gridValues.y > 0.5) rgb *= g.rgb;
+                finalColor = vec4(rgb, c.a * a);
+            }
+            """;
+        return layout with { Vertex = vertex, Fragment = fragment };
+    }
+
+    /// <summary>Registers the shader by name, with its batched form (idempotent).</summary>
+    public static void Register() => ShaderLibrary.Register(SwkMaterials.DefaultShaderName, Vertex, Fragment, Batching);
 }

@@ -44,6 +44,11 @@ public abstract class Collider2D : Component
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
+    // Fixtures taken off the body (while hidden, or while the shape was too thin to keep) wait here to be put back
+    // instead of made anew: a weapon flipped by its scale passes through zero width at every turn.
+    // Most colliders have one fixture, so the first spare needs no list.
+    [NotCopied] private Fixture? _spare;
+    [NotCopied] private List<Fixture>? _moreSpares;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -52,7 +57,7 @@ public abstract class Collider2D : Component
     [NotCopied] private bool _dirty;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
-    [NotCopied] private int _handlerMask;
+    [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
     [NotCopied] private int _handlerVersion = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
 
@@ -160,31 +165,72 @@ public abstract class Collider2D : Component
 
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
-        if (points.Length < 3) return;
-        var verts = new Vertices(points.Length);
-        foreach (var p in points) verts.Add(p.ToAether());
-        if (!ValidPiece(verts)) return;
+        if (points.Length < 3 || !ValidPiece(points)) return;
         var f = NextFixture(ShapeType.Polygon);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Polygon)) != null;
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
+            if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
-            shape.Vertices = verts;
+            if (spare) PutBack(f);
             return;
         }
-        AddFixture(new PolygonShape(verts, _density));
+        AddFixture(new PolygonShape(ToVertices(points), _density));
+    }
+
+    // The library copies the corners it is given into lists of its own, so one scratch list a thread serves them all.
+    [ThreadStatic] private static Vertices? s_scratch;
+
+    private static Vertices ToVertices(ReadOnlySpan<Vector2> points)
+    {
+        var verts = s_scratch ??= new Vertices(16);
+        verts.Clear();
+        foreach (var p in points) verts.Add(p.ToAether());
+        return verts;
+    }
+
+    /// <summary>
+    /// Moves the corners of a polygon that keeps its corner count, when the new corners already form a strictly
+    /// convex counter-clockwise loop. The library's own setter builds a convex hull and fresh lists every time, which
+    /// a shape that grows or shrinks each step (a fighter's power-up, say) would pay for at every step.
+    /// </summary>
+    private static bool ReshapeInPlace(PolygonShape shape, ReadOnlySpan<Vector2> points)
+    {
+        var verts = shape.Vertices;
+        var normals = shape.Normals;
+        int n = points.Length;
+        if (verts.Count != n || normals.Count != n) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            var c = points[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (!(cross > 1e-9f)) return false;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var edge = points[(i + 1) % n] - points[i];
+            verts[i] = points[i].ToAether();
+            normals[i] = Vector2.Normalize(new Vector2(edge.Y, -edge.X)).ToAether();
+        }
+        return true;
     }
 
     private protected void EmitCircle(Vector2 center, float radius)
     {
         if (!(radius > 0.0001f)) radius = 0.0001f;
         var f = NextFixture(ShapeType.Circle);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Circle)) != null;
         if (f != null)
         {
             var shape = (CircleShape)f.Shape;
             shape.Density = _density;
             shape.Radius = radius;
             shape.Position = center.ToAether();
+            if (spare) PutBack(f);
             return;
         }
         AddFixture(new CircleShape(radius, _density) { Position = center.ToAether() });
@@ -194,6 +240,7 @@ public abstract class Collider2D : Component
     {
         if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
         var f = NextFixture(ShapeType.Edge);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Edge)) != null;
         var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
         shape.Set(a.ToAether(), b.ToAether());
         shape.Radius = MathF.Max(radius, 0.001f);
@@ -202,19 +249,21 @@ public abstract class Collider2D : Component
         shape.HasVertex3 = after.HasValue;
         if (after.HasValue) shape.Vertex3 = after.Value.ToAether();
         if (f == null) AddFixture(shape);
+        else if (spare) PutBack(f);
     }
 
     /// <summary>Drops slivers the solver cannot handle: pieces with a tiny area or a tiny side.</summary>
-    private static bool ValidPiece(Vertices v)
+    private static bool ValidPiece(ReadOnlySpan<Vector2> v)
     {
-        float area = MathF.Abs(v.GetSignedArea());
-        if (area < 1e-5f) return false;
-        for (int i = 0; i < v.Count; i++)
+        float twiceArea = 0f;
+        for (int i = 0; i < v.Length; i++)
         {
-            var d = v[(i + 1) % v.Count] - v[i];
-            if (d.LengthSquared() < 1e-7f) return false;
+            var a = v[i];
+            var b = v[(i + 1) % v.Length];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+            if ((b - a).LengthSquared() < 1e-7f) return false;
         }
-        return true;
+        return MathF.Abs(twiceArea) * 0.5f >= 1e-5f;
     }
 
     private Fixture? NextFixture(ShapeType type)
@@ -256,7 +305,45 @@ public abstract class Collider2D : Component
             var f = Fixtures[i];
             if (body != null && f.Body == body && body.World != null) body.Remove(f);
             Fixtures.RemoveAt(i);
+            if (f.Body == null) Park(f);
         }
+    }
+
+    /// <summary>A fixture of that shape taken off earlier (hidden, or a shape squeezed to nothing by a flip), or null.</summary>
+    private Fixture? TakeSpare(ShapeType type)
+    {
+        if (_spare != null && _spare.Shape.ShapeType == type)
+        {
+            var f = _spare;
+            _spare = null;
+            return f;
+        }
+        if (_moreSpares == null) return null;
+        for (int i = _moreSpares.Count - 1; i >= 0; i--)
+        {
+            var f = _moreSpares[i];
+            if (f.Shape.ShapeType != type) continue;
+            _moreSpares.RemoveAt(i);
+            return f;
+        }
+        return null;
+    }
+
+    private void Park(Fixture f)
+    {
+        if (_spare == null) _spare = f;
+        else (_moreSpares ??= new List<Fixture>(2)).Add(f);
+    }
+
+    /// <summary>Puts a spare fixture, its shape already set, back on the body as if new.</summary>
+    private void PutBack(Fixture f)
+    {
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        NativeBody!.Add(f);
+        SetFilter(f);
+        Fixtures.Add(f);
+        _emit++;
     }
 
     /// <summary>Maps this collider's local space into its body's frame (position and rotation only, no scale).</summary>
@@ -319,7 +406,7 @@ public abstract class Collider2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         _onLayer = _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
@@ -330,7 +417,7 @@ public abstract class Collider2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
         PhysicsWorld2D.ForgetIgnores(this);
         Detach();
@@ -473,7 +560,9 @@ public abstract class Collider2D : Component
             {
                 _handlerVersion = version;
                 _handlerBodyObject = bodyObj;
-                _handlerMask = ContactHandlers.MaskOf(own) | (bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0);
+                _ownHandlerMask = ContactHandlers.MaskOf(own);
+                _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
+                _handlerMask = _ownHandlerMask | _bodyHandlerMask;
             }
             return _handlerMask;
         }
@@ -483,8 +572,14 @@ public abstract class Collider2D : Component
     {
         var own = SceneObject;
         var bodyObj = Body?.SceneObject;
-        ContactHandlers.Call(own, phase, trigger, other, collision);
-        if (bodyObj != null && bodyObj != own) ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+        // Only the objects with a handler for this event are walked: a fire trigger's own object listens to nothing,
+        // the burning part it hangs on does.
+        int bit = ContactHandlers.Bit(phase, trigger);
+        if ((HandlerMask & bit) == 0) return;
+        if ((_ownHandlerMask & bit) != 0) ContactHandlers.Call(own, phase, trigger, other, collision);
+        // Read again: the own handlers may have added one to the body's object.
+        if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
+            ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------

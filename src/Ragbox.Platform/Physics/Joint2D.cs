@@ -296,11 +296,11 @@ public abstract class Joint2D : Component
     {
         if (_linked == _connectedBody) return;
         _linked?.ConnectedJoints.Remove(this);
-        if (_linked != null && _onChanged != null) _linked.Transform.Changed -= _onChanged;
+        if (_linked != null && _onChanged != null) _linked.Transform.Changed.Remove(_onChanged);
         _linked = _connectedBody.IsAlive() && IsCreated ? _connectedBody : null;
         if (_linked == null) return;
         _linked.ConnectedJoints.Add(this);
-        if (_onChanged != null) _linked.Transform.Changed += _onChanged;
+        if (_onChanged != null) _linked.Transform.Changed.Add(_onChanged);
     }
 
     // ---- lifecycle --------------------------------------------------------------------------------------------------
@@ -308,7 +308,7 @@ public abstract class Joint2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         Link();
     }
 
@@ -322,8 +322,8 @@ public abstract class Joint2D : Component
         ReleaseNative();
         if (_onChanged != null)
         {
-            Transform.Changed -= _onChanged;
-            if (_linked != null) _linked.Transform.Changed -= _onChanged;
+            Transform.Changed.Remove(_onChanged);
+            if (_linked != null) _linked.Transform.Changed.Remove(_onChanged);
         }
         _linked?.ConnectedJoints.Remove(this);
         _linked = null;

@@ -41,6 +41,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         ReleaseDisposed();
         _clips.Clear();
         Raylib.BeginDrawing();
+        // Pages change only before the frame's first draw: changing one that drawn batches use would stall them.
+        CopyChangedMasks();
         // Callers give triangles in either winding; flips mirror quads too.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
@@ -48,6 +50,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        EndMasked();
         if (_clips.Depth > 0)
         {
             // A drawer that forgot to pop its clip must not clip the next frame.
@@ -60,6 +63,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Core.Color tint,
         Material? material = null, MaterialPropertyBlock? block = null)
     {
+        if (material != null && block != null && TryDrawMasked(texture, source, bl, br, tr, tl, tint, material, block)) return;
+        EndMasked();
         var gpu = Upload(texture);
         var shader = material != null ? ShaderFor(material.ShaderName) : null;
         if (shader != null)
@@ -84,6 +89,170 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetTexture(0);
         // Ending the mode draws the batch with this quad's values before the next quad sets its own.
         if (shader != null) Raylib.EndShaderMode();
+    }
+
+    // ---- Masked sprites in batches ----
+    // A shader with a batched form draws its sprites into one batch while they share it and their material: the
+    // masks sit in atlas pages, each sprite's values go into the values array and its vertices carry its index
+    // there. The batch is drawn when the page changes, when it is full, or before anything else is drawn.
+
+    private readonly MaskAtlas _masks = new();
+    private readonly List<Texture2D> _pages = new();
+    private GpuShader? _maskShader;
+    private MaskBatching? _maskLayout;
+    private Material? _maskMaterial;
+    private int _maskPage = -1, _maskSprites;
+    private Vector4[] _maskValues = new Vector4[64];
+
+    private bool TryDrawMasked(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Core.Color tint,
+        Material material, MaterialPropertyBlock block)
+    {
+        if (!ShaderLibrary.TryGet(material.ShaderName, out var src) || src.Batching is not { } layout) return false;
+        if (block.GetTexture(layout.MaskTexture) is not { IsDisposed: false } mask || !_masks.TryPlace(mask, out var placed)) return false;
+        var shader = BatchedShaderFor(src);
+        if (shader == null) return false;
+        if (!ReferenceEquals(_maskShader, shader) || !ReferenceEquals(_maskMaterial, material))
+        {
+            EndMasked();
+            Raylib.BeginShaderMode(shader.Handle);
+            SetUniform(shader, "colDiffuse", Vector4.One);
+            ApplyBlock(shader, material.Properties);
+            _maskShader = shader;
+            _maskLayout = layout;
+            _maskMaterial = material;
+            if (_maskValues.Length < layout.ValuesLength) _maskValues = new Vector4[layout.ValuesLength];
+        }
+        if (placed.UploadedVersion != mask.Version) CopyMask(placed);
+        if (placed.Page != _maskPage || _maskSprites == MaskBatching.SpritesPerBatch)
+        {
+            FlushMasked();
+            _maskPage = placed.Page;
+            int loc = Location(shader, layout.MaskTexture);
+            if (loc >= 0) Raylib.SetShaderValueTexture(shader.Handle, loc, _pages[_maskPage]);
+            SetUniform(shader, MaskBatching.SmoothUniform, _masks.PageFilter(_maskPage) == FilterMode.Bilinear ? 1f : 0f);
+        }
+
+        int at = _maskSprites * layout.ValuesPerSprite;
+        foreach (var key in layout.Vectors) _maskValues[at++] = block.GetVector(key);
+        var floats = layout.Floats;
+        for (int i = 0; i < floats.Length; i += 4)
+            _maskValues[at++] = new Vector4(block.GetFloat(floats[i]), Float(block, floats, i + 1), Float(block, floats, i + 2), Float(block, floats, i + 3));
+        _maskValues[at] = new Vector4(placed.X, placed.Y, placed.Width, placed.Height);
+        float index = _maskSprites++;
+
+        var gpu = Upload(texture);
+        float w = texture.Width, h = texture.Height;
+        float u0 = source.XMin / w, u1 = source.XMax / w, v0 = source.YMin / h, v1 = source.YMax / h;
+        var c = ToRl(tint);
+        Rlgl.SetTexture(gpu.Handle.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(tl.X, tl.Y, index);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(bl.X, bl.Y, index);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(br.X, br.Y, index);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(tr.X, tr.Y, index);
+        Rlgl.End();
+        return true;
+    }
+
+    private static float Float(MaterialPropertyBlock block, string[] keys, int i) => i < keys.Length ? block.GetFloat(keys[i]) : 0f;
+
+    /// <summary>Hands the batch's values to the shader and draws what is batched.</summary>
+    private void FlushMasked()
+    {
+        if (_maskShader == null || _maskSprites == 0) return;
+        int loc = Location(_maskShader, MaskBatching.ValuesUniform);
+        if (loc >= 0)
+            Raylib.SetShaderValueV(_maskShader.Handle, loc, _maskValues, ShaderUniformDataType.Vec4, _maskSprites * _maskLayout!.ValuesPerSprite);
+        Rlgl.DrawRenderBatchActive();
+        _maskSprites = 0;
+        // Drawing unbinds the extra sampler; the next sprite binds its page again.
+        _maskPage = -1;
+    }
+
+    /// <summary>Draws the open masked batch, if any, and goes back to the default shader.</summary>
+    private void EndMasked()
+    {
+        if (_maskShader == null) return;
+        FlushMasked();
+        Raylib.EndShaderMode();
+        _maskShader = null;
+        _maskLayout = null;
+        _maskMaterial = null;
+        _maskPage = -1;
+    }
+
+    private readonly Dictionary<string, GpuShader> _batchedShaders = new();
+
+    private GpuShader? BatchedShaderFor(ShaderLibrary.Source source)
+    {
+        if (!_batchedShaders.TryGetValue(source.Name, out var gpu) || gpu.Version != source.Version)
+        {
+            if (gpu != null && !gpu.Failed) Raylib.UnloadShader(gpu.Handle);
+            gpu = new GpuShader { Version = source.Version };
+            gpu.Handle = Raylib.LoadShaderFromMemory(source.Batching!.Vertex, source.Batching.Fragment);
+            if (gpu.Handle.Id == 0 || gpu.Handle.Id == Rlgl.GetShaderIdDefault())
+            {
+                gpu.Failed = true;
+                Log.Warn($"The batched form of shader \"{source.Name}\" did not compile; drawing its sprites one by one.");
+            }
+            _batchedShaders[source.Name] = gpu;
+        }
+        return gpu.Failed ? null : gpu;
+    }
+
+    /// <summary>Copies what changed of every placed mask into its page, before anything of the frame is drawn.</summary>
+    private void CopyChangedMasks()
+    {
+        _masks.ReleaseDisposed();
+        foreach (var p in _masks.Placements)
+            if (p.UploadedVersion != p.Texture.Version) CopyMask(p);
+    }
+
+    private Color32[] _maskRgba = new Color32[256];
+
+    /// <summary>
+    /// Copies a mask into its page with its border: the rows and columns it changed, or all of it (border included)
+    /// when it is new, when the change reaches an edge, or when its dirty box is not its own to clear.
+    /// </summary>
+    private void CopyMask(MaskAtlas.Placement p)
+    {
+        while (_pages.Count < _masks.PageCount)
+        {
+            var blank = Raylib.GenImageColor(MaskAtlas.PageSize, MaskAtlas.PageSize, new RlColor(0, 0, 0, 0));
+            var page = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(page, _masks.PageFilter(_pages.Count) == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            _pages.Add(page);
+        }
+        var t = p.Texture;
+        int w = t.Width, h = t.Height;
+        int x0 = -1, x1 = w + 1, y0 = -1, y1 = h + 1;
+        bool ownDirty = !_gpu.ContainsKey(t);
+        if (p.UploadedVersion >= 0 && ownDirty && t.DirtyW > 0)
+        {
+            // A change away from the edges leaves the border as it was.
+            if (t.DirtyX > 0 && t.DirtyX + t.DirtyW < w) { x0 = t.DirtyX; x1 = t.DirtyX + t.DirtyW; }
+            if (t.DirtyY > 0 && t.DirtyY + t.DirtyH < h) { y0 = t.DirtyY; y1 = t.DirtyY + t.DirtyH; }
+        }
+        int rw = x1 - x0, rh = y1 - y0;
+        if (_maskRgba.Length < rw * rh) _maskRgba = new Color32[rw * rh];
+        var buffer = _maskRgba;
+        var rgba = t.RawRgba;
+        var alpha = t.RawAlpha;
+        for (int row = 0; row < rh; row++)
+        {
+            int sy = (y0 + row + h) % h;
+            for (int col = 0; col < rw; col++)
+            {
+                int i = sy * w + (x0 + col + w) % w;
+                // Single-channel masks read as grey with full alpha, as their own texture would sample.
+                buffer[row * rw + col] = rgba != null ? rgba[i] : new Color32(alpha![i], alpha[i], alpha[i], 255);
+            }
+        }
+        Raylib.UpdateTextureRec(_pages[p.Page], new Rectangle(p.X + x0, p.Y + y0, rw, rh), buffer);
+        p.UploadedVersion = t.Version;
+        if (ownDirty) t.ClearDirty();
     }
 
     /// <summary>The compiled shader of a registered name, compiled on first use; null when unknown or broken.</summary>
@@ -138,6 +307,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Core.Color color)
     {
+        EndMasked();
         var rc = ToRl(color);
         Raylib.DrawTriangle(a, b, c, rc);
         Raylib.DrawTriangle(a, c, d, rc);
@@ -145,16 +315,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Core.Color color)
     {
+        EndMasked();
         Raylib.DrawTriangle(a, b, c, ToRl(color));
     }
 
-    public void DrawLine(Vector2 a, Vector2 b, float width, Core.Color color) => Raylib.DrawLineEx(a, b, width, ToRl(color));
+    public void DrawLine(Vector2 a, Vector2 b, float width, Core.Color color)
+    {
+        EndMasked();
+        Raylib.DrawLineEx(a, b, width, ToRl(color));
+    }
 
-    public void DrawCircle(Vector2 center, float radius, Core.Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+    public void DrawCircle(Vector2 center, float radius, Core.Color color)
+    {
+        EndMasked();
+        Raylib.DrawCircleV(center, radius, ToRl(color));
+    }
 
     public void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend)
     {
         if (quads.Length == 0) return;
+        EndMasked();
         uint textureId = texture != null ? Upload(texture).Handle.Id : Rlgl.GetTextureIdDefault();
         Raylib.BeginBlendMode(blend switch
         {
@@ -189,6 +369,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void DrawGlyphs(Texture atlas, ReadOnlySpan<GlyphQuad> glyphs, Core.Color tint)
     {
         if (glyphs.Length == 0) return;
+        EndMasked();
         var gpu = Upload(atlas);
         float w = atlas.Width, h = atlas.Height;
         var c = ToRl(tint);
@@ -212,6 +393,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         int n = Math.Min(positions.Length, uvs.Length) / 3 * 3;
         if (n == 0) return;
+        EndMasked();
         var gpu = Upload(texture);
         var c = ToRl(tint);
         // Each triangle goes as a quad with its last corner doubled: switching the batch to triangle mode
@@ -233,10 +415,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetTexture(0);
     }
 
-    public void PushClipRect(Rect pixels) => ApplyClip(_clips.Push(pixels));
+    public void PushClipRect(Rect pixels)
+    {
+        EndMasked();
+        ApplyClip(_clips.Push(pixels));
+    }
 
     public void PopClipRect()
     {
+        EndMasked();
         var now = _clips.Pop();
         if (now is { } r) ApplyClip(r);
         else Raylib.EndScissorMode();
@@ -253,6 +440,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public bool SaveScreenshot(string path)
     {
         // Draws are batched; flush them so the read-back sees the whole frame.
+        EndMasked();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -1,3 +1,4 @@
+using Ragbox.Platform.Device;
 using Ragbox.Platform.Physics;
 using Ragbox.Fight;
 
@@ -94,5 +95,20 @@ public class BotTests
         SceneObject.Destroy(wall);
         host.Step(1);
         Assert.False(bot.DecideToMoveForward());
+    }
+
+    [Fact]
+    public void Rolls_AreSeededFromTheHostsWallClock_SoAFixedClockRepeatsThem()
+    {
+        int[] Rolls(DateTime utc)
+        {
+            using var host = FightFixture.Host();
+            host.GetSystem<DeviceState>()!.Clock = new ManualWallClock(utc);
+            var bot = FightFixture.Fighter<BattleRagdollBot>(0f, bars: false);
+            return Enumerable.Range(0, 8).Select(_ => bot._rand.Next(0, 100)).ToArray();
+        }
+        var noon = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(Rolls(noon), Rolls(noon));
+        Assert.NotEqual(Rolls(noon), Rolls(noon.AddMilliseconds(1)));
     }
 }

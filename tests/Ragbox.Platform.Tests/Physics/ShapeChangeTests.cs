@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
 using static Ragbox.Platform.Tests.Physics.PhysicsScene;
@@ -22,5 +23,114 @@ public class ShapeChangeTests
         else shelf.Points = [new(3, -1), new(7, -1), new(7, 0), new(3, 0)];
         Steps(host, 30);
         Assert.True(ball.Position.Y < 0f, $"ball at {ball.Position}");
+    }
+
+    private static Collider2D Piece(string kind, Vector2 position, float scaleX, float scaleY)
+    {
+        var o = new SceneObject(kind);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = new Vector2(scaleX, scaleY);
+        o.AddComponent<Body2D>().GravityScale = 0f;
+        if (kind == "capsule") o.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.3f, 0.9f);
+        else o.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.7f);
+        return o.GetComponent<Collider2D>()!;
+    }
+
+    [Theory]
+    [InlineData("capsule", 1.5f, 1.5f)] // grows in place
+    [InlineData("box", 0.5f, 0.5f)] // shrinks in place
+    [InlineData("box", 1.2f, 2f)] // stretched
+    [InlineData("capsule", -1.5f, 1.5f)] // mirrored while growing
+    public void ARescaledPiece_MatchesOneBuiltAtThatScale(string kind, float scaleX, float scaleY)
+    {
+        using var host = Host();
+        var grown = Piece(kind, new Vector2(-3, 0), 1f, 1f);
+        var fresh = Piece(kind, new Vector2(3, 0), scaleX, scaleY);
+        Steps(host, 1);
+        var shape = grown.Fixtures[0].Shape;
+        // Several steps of growth, as a timed scale-up does it.
+        for (int i = 1; i <= 4; i++)
+        {
+            grown.Transform.LocalScale = Vector2.Lerp(Vector2.One, new Vector2(scaleX, scaleY), i / 4f);
+            Steps(host, 1);
+        }
+        Assert.Same(shape, grown.Fixtures[0].Shape);
+        var a = (PolygonShape)grown.Fixtures[0].Shape;
+        var b = (PolygonShape)fresh.Fixtures[0].Shape;
+        Assert.Equal(b.MassData.Area, a.MassData.Area, 4);
+        Assert.Equal(b.MassData.Inertia, a.MassData.Inertia, 4);
+        Assert.Equal(b.MassData.Centroid.X, a.MassData.Centroid.X, 4);
+        Assert.Equal(grown.Body!.Mass, fresh.Body!.Mass, 4);
+        // Same loop of corners, up to where it starts; each normal faces out of its side.
+        var corners = b.Vertices.Select(v => (MathF.Round(v.X, 3), MathF.Round(v.Y, 3))).ToHashSet();
+        Assert.Equal(b.Vertices.Count, a.Vertices.Count);
+        for (int i = 0; i < a.Vertices.Count; i++)
+        {
+            Assert.Contains((MathF.Round(a.Vertices[i].X, 3), MathF.Round(a.Vertices[i].Y, 3)), corners);
+            var side = a.Vertices[(i + 1) % a.Vertices.Count] - a.Vertices[i];
+            var n = a.Normals[i];
+            Assert.Equal(1f, n.Length(), 4);
+            Assert.Equal(0f, n.X * side.X + n.Y * side.Y, 4);
+            Assert.True(side.X * n.Y - side.Y * n.X < 0f, "normal points inward");
+        }
+    }
+
+    [Fact]
+    public void AStepByStepRescale_AllocatesNothing()
+    {
+        using var host = Host();
+        var piece = Piece("capsule", Vector2.Zero, 1f, 1f);
+        Steps(host, 2);
+        piece.Transform.LocalScale = new Vector2(1.01f, 1.01f);
+        Steps(host, 1);
+        var world = World(piece.SceneObject);
+        int steps = world.StepCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i <= 30; i++)
+        {
+            piece.Transform.LocalScale = new Vector2(1f + i * 0.01f, 1f + i * 0.01f);
+            host.Step(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(world.StepCount - steps >= 29);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void APieceFlippedThroughZeroWidth_OrHidden_GetsItsOwnFixtureBack_AndAFlipAllocatesNothing()
+    {
+        using var host = Host();
+        Ground();
+        var piece = Piece("box", new Vector2(0, 2), 1f, 1f);
+        var body = piece.Body!;
+        body.GravityScale = 1f;
+        host.Step(2);
+        var fixture = piece.Fixtures[0];
+
+        void Flip(float to)
+        {
+            float from = -to;
+            for (int i = 0; i <= 20; i++)
+            {
+                piece.Transform.LocalScale = new Vector2(from + (to - from) * i / 20f, 1f);
+                host.Step(2);
+            }
+        }
+
+        Flip(-1f);
+        Assert.Same(fixture, piece.Fixtures[0]);
+        Assert.Equal(0.4f * 0.7f, fixture.Shape.MassData.Area, 4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flip(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(fixture, piece.Fixtures[0]);
+
+        piece.SceneObject.SetActive(false);
+        host.Step(1);
+        piece.SceneObject.SetActive(true);
+        host.Step(120);
+        Assert.Same(fixture, piece.Fixtures[0]);
+        // Still solid: it came to rest on the ground rather than falling through.
+        Assert.InRange(body.Position.Y, 0.2f, 0.6f);
     }
 }

@@ -1,0 +1,141 @@
+namespace Ragbox.Platform.Rendering;
+
+/// <summary>
+/// Places mask textures in shared square pages (2048 texels a side), so sprites masked by different textures can
+/// share a draw call. Each mask takes a power-of-two block with a one-texel border (a wrapped copy of the opposite
+/// edge, which is what sampling the mask on its own would read there); blocks are split and merged as buddies,
+/// so masks coming and going leave no lasting holes. Pages hold one filter mode each. This is the placement only:
+/// a back end uploads the pixels.
+/// </summary>
+public sealed class MaskAtlas
+{
+    public const int PageSize = 2048;
+    private const int MinBlock = 8;
+
+    /// <summary>One placed mask: page, first texel of the mask inside its border, and its size.</summary>
+    public sealed class Placement
+    {
+        public Texture Texture = null!;
+        public int Page, X, Y, Width, Height;
+        internal int BlockX, BlockY, BlockSize;
+
+        /// <summary>The texture version the back end last copied into the page; -1 before the first copy.</summary>
+        public int UploadedVersion = -1;
+    }
+
+    private sealed class Page(FilterMode filter)
+    {
+        public readonly FilterMode Filter = filter;
+        // Free blocks by size, the whole page at first.
+        public readonly Dictionary<int, HashSet<(int X, int Y)>> Free = new() { [PageSize] = [(0, 0)] };
+    }
+
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<Texture, Placement> _placed = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Placement> _spare = new();
+    private readonly List<Texture> _gone = new();
+
+    public int PageCount => _pages.Count;
+    public FilterMode PageFilter(int page) => _pages[page].Filter;
+    public int Count => _placed.Count;
+
+    /// <summary>Placed masks (for a back end's per-frame copy of what changed).</summary>
+    public Dictionary<Texture, Placement>.ValueCollection Placements => _placed.Values;
+
+    /// <summary>
+    /// The mask's place, found or made now (a filter change moves it to a page of the new filter); false when it is
+    /// too large for a page.
+    /// </summary>
+    public bool TryPlace(Texture mask, out Placement placement)
+    {
+        if (_placed.TryGetValue(mask, out placement!))
+        {
+            if (_pages[placement.Page].Filter == mask.Filter) return true;
+            Release(mask);
+        }
+        int need = BlockFor(Math.Max(mask.Width, mask.Height) + 2);
+        if (need > PageSize) { placement = null!; return false; }
+        for (int p = 0; ; p++)
+        {
+            if (p == _pages.Count) _pages.Add(new Page(mask.Filter));
+            var page = _pages[p];
+            if (page.Filter != mask.Filter || !TryTake(page, need, out int x, out int y)) continue;
+            placement = _spare.Count > 0 ? _spare.Pop() : new Placement();
+            placement.Texture = mask;
+            placement.Page = p;
+            placement.BlockX = x;
+            placement.BlockY = y;
+            placement.BlockSize = need;
+            placement.X = x + 1;
+            placement.Y = y + 1;
+            placement.Width = mask.Width;
+            placement.Height = mask.Height;
+            placement.UploadedVersion = -1;
+            _placed[mask] = placement;
+            return true;
+        }
+    }
+
+    /// <summary>Frees the blocks of masks that were disposed.</summary>
+    public void ReleaseDisposed()
+    {
+        foreach (var kv in _placed)
+            if (kv.Key.IsDisposed) _gone.Add(kv.Key);
+        foreach (var t in _gone) Release(t);
+        _gone.Clear();
+    }
+
+    private void Release(Texture mask)
+    {
+        if (!_placed.Remove(mask, out var p)) return;
+        Give(_pages[p.Page], p.BlockX, p.BlockY, p.BlockSize);
+        p.Texture = null!;
+        _spare.Push(p);
+    }
+
+    private static int BlockFor(int texels)
+    {
+        int size = MinBlock;
+        while (size < texels) size <<= 1;
+        return size;
+    }
+
+    private static bool TryTake(Page page, int size, out int x, out int y)
+    {
+        if (FreeOf(page, size) is { Count: > 0 } free)
+        {
+            foreach (var b in free) { (x, y) = b; free.Remove(b); return true; }
+        }
+        if (size >= PageSize || !TryTake(page, size * 2, out x, out y)) { x = y = 0; return false; }
+        // Split the larger block: keep one quarter, free the other three.
+        var quarters = FreeOf(page, size, make: true)!;
+        quarters.Add((x + size, y));
+        quarters.Add((x, y + size));
+        quarters.Add((x + size, y + size));
+        return true;
+    }
+
+    private static void Give(Page page, int x, int y, int size)
+    {
+        while (size < PageSize)
+        {
+            int parent = size * 2, px = x & ~(parent - 1), py = y & ~(parent - 1);
+            var free = FreeOf(page, size, make: true)!;
+            (int, int) a = (px, py), b = (px + size, py), c = (px, py + size), d = (px + size, py + size);
+            // Merge only when the other three quarters are free too.
+            int others = 0;
+            foreach (var q in (ReadOnlySpan<(int, int)>)[a, b, c, d])
+                if (q != (x, y) && free.Contains(q)) others++;
+            if (others < 3) break;
+            free.Remove(a); free.Remove(b); free.Remove(c); free.Remove(d);
+            x = px; y = py; size = parent;
+        }
+        FreeOf(page, size, make: true)!.Add((x, y));
+    }
+
+    private static HashSet<(int X, int Y)>? FreeOf(Page page, int size, bool make = false)
+    {
+        if (page.Free.TryGetValue(size, out var set) || !make) return set;
+        return page.Free[size] = new HashSet<(int X, int Y)>();
+    }
+}
