@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Ragbox.Platform.Core;
@@ -623,7 +624,12 @@ public sealed class Body2D : Component
         if (Native != null) _sweepStart = Native.WorldCenter;
     }
 
-    /// <summary>Our stand-in for continuous collision: a body that jumped past a wall is put back before it.</summary>
+    /// <summary>
+    /// Our stand-in for continuous collision: a body that jumped past a wall is put back before it. Two rays are cast
+    /// along the step, from the centre of mass and from the body's leading point, and the body goes back to the
+    /// nearer stop: so a long body flying end first (a thrown blade) meets the wall with its point instead of ending
+    /// the step with its point deep inside what it hit.
+    /// </summary>
     internal void SweepAfterStep(PhysicsWorld2D world)
     {
         var b = Native;
@@ -632,12 +638,54 @@ public sealed class Body2D : Component
         var d = (end - _sweepStart).ToNumerics();
         float len = d.Length();
         if (len <= _sweepRadius || len < 1e-4f) return;
+        var dir = d / len;
         var filter = Colliders[0];
-        if (!world.SweepBlocked(this, filter, _sweepStart.ToNumerics(), d / len, len, out float hitDistance)) return;
-        float back = MathF.Max(0f, hitDistance - _sweepRadius);
-        var c = _sweepStart + (d / len * back).ToAether();
+        float back = float.MaxValue;
+        if (world.SweepBlocked(this, filter, _sweepStart.ToNumerics(), dir, len, out float centreHit))
+            back = MathF.Max(0f, centreHit - _sweepRadius);
+        // Where the leading point was when the step began (the turn during one step is small).
+        if (LeadingPoint(dir, out var lead) && world.SweepBlocked(this, filter, lead - d, dir, len, out float leadHit))
+            back = MathF.Min(back, leadHit);
+        if (back == float.MaxValue) return;
+        var c = _sweepStart + (dir * back).ToAether();
         var offset = b.Position - b.WorldCenter;
         b.SetTransform(c + offset, b.Rotation);
+    }
+
+    // The point of the body's solid shapes farthest along a direction (a circle's rim, a polygon's or edge's vertex).
+    private bool LeadingPoint(Vector2 dir, out Vector2 point)
+    {
+        var b = Native!;
+        float reach = float.MinValue;
+        point = default;
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var f = b.FixtureList[i];
+            if (Collider2D.IsTriggerFixture(f)) continue;
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    Farther(b.GetWorldPoint(circle.Position).ToNumerics() + dir * circle.Radius, dir, ref reach, ref point);
+                    break;
+                case PolygonShape polygon:
+                    var vertices = polygon.Vertices;
+                    for (int v = 0; v < vertices.Count; v++) Farther(b.GetWorldPoint(vertices[v]).ToNumerics(), dir, ref reach, ref point);
+                    break;
+                case EdgeShape edge:
+                    Farther(b.GetWorldPoint(edge.Vertex1).ToNumerics(), dir, ref reach, ref point);
+                    Farther(b.GetWorldPoint(edge.Vertex2).ToNumerics(), dir, ref reach, ref point);
+                    break;
+            }
+        }
+        return reach != float.MinValue;
+    }
+
+    private static void Farther(Vector2 candidate, Vector2 dir, ref float reach, ref Vector2 point)
+    {
+        float r = Vector2.Dot(candidate, dir);
+        if (r <= reach) return;
+        reach = r;
+        point = candidate;
     }
 
     private float ComputeSweepRadius()
