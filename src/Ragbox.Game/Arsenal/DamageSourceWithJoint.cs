@@ -32,7 +32,7 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     public Transform? rbTransform;
     public Body2D? rb;
 
-    /// <summary>Normal impulse a solid contact's first point must exceed to stick.</summary>
+    /// <summary>Normal impulse a solid contact's hardest-pressed point must exceed to stick.</summary>
     public float minForce;
 
     /// <summary>Layers it can stick into.</summary>
@@ -61,9 +61,8 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
             && collision.OtherBody is { } body && body.BodyType != BodyType2D.Kinematic
             && EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)
             && entity is not GeneralStabbing
-            && collision.GetContact(0).NormalImpulse > minForce)
+            && StrikeImpulse(collision, out var point) > minForce)
         {
-            var point = collision.GetContact(0).Point;
             if (!Stick(body, point)) return;
             Infect(entity, point, body.Transform);
         }
@@ -115,6 +114,23 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     {
         if (IsStuck) SceneObject.Destroy(joint!);
         joint = null;
+    }
+
+    // The hardest-pressed point of the contact and its normal impulse: a tip striking with its face square gets two
+    // points, and the solver may put the whole push on either of them.
+    private static float StrikeImpulse(Collision2D collision, out Vector2 point)
+    {
+        var first = collision.GetContact(0);
+        float impulse = first.NormalImpulse;
+        point = first.Point;
+        for (int i = 1; i < collision.ContactCount; i++)
+        {
+            var c = collision.GetContact(i);
+            if (c.NormalImpulse <= impulse) continue;
+            impulse = c.NormalImpulse;
+            point = c.Point;
+        }
+        return impulse;
     }
 
     private bool InTargetLayer(Collider2D c) => (targetLayer & (1 << c.SceneObject.Layer)) != 0;

@@ -14,7 +14,14 @@ public class DamageSourceTests
     private sealed class ImpulseRecorder : Component, ICollisionEnterHandler
     {
         public readonly List<float> Impulses = new();
-        public void OnCollisionEnter(Collision2D c) { if (c.ContactCount > 0) Impulses.Add(c.GetContact(0).NormalImpulse); }
+        // The strike's impulse: its hardest-pressed point.
+        public void OnCollisionEnter(Collision2D c)
+        {
+            if (c.ContactCount == 0) return;
+            float most = 0f;
+            for (int i = 0; i < c.ContactCount; i++) most = MathF.Max(most, c.GetContact(i).NormalImpulse);
+            Impulses.Add(most);
+        }
     }
 
     private sealed class Infection : Component, IInfectionSpriteEffect
