@@ -164,6 +164,7 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
             case VehicleBrakeSignal brake:
                 isBraking = brake.isBrake;
                 if (rb != null) rb.Velocity = new Vector2(0f, rb.Velocity.Y);
+                StopWheels();
                 break;
             case VehicleSpeedUpSignal up:
                 SpeedUpAction(up.isSpeedUp);
@@ -279,6 +280,18 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
         Tweening.To(_getBalanceTarget ??= () => rigidBalance != null ? rigidBalance.targetRotation : 0f,
                 _setBalanceTarget ??= v => { if (rigidBalance != null) rigidBalance.targetRotation = v; }, end, seconds, this)
             .SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
+
+    // The wheels are bodies of their own: left spinning with the motors off, they would roll the chassis on at
+    // once, and the brake would barely slow it.
+    private void StopWheels()
+    {
+        foreach (var w in wheels)
+        {
+            if (!w.IsAlive() || w!.ConnectedBody is not { } wheel) continue;
+            wheel.Velocity = new Vector2(0f, wheel.Velocity.Y);
+            wheel.AngularVelocity = 0f;
+        }
+    }
 
     public virtual void BrakeAction()
     {

@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     private float _density = 1f;
     private float _friction = 0.4f;
     private float _bounciness;
+    private int _excludeLayers;
 
     [NotCopied] internal readonly int Id = Interlocked.Increment(ref _nextId);
     [NotCopied] private Body2D? _body;
@@ -80,6 +81,21 @@ public abstract class Collider2D : Component
     /// none.
     /// </summary>
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
+
+    /// <summary>
+    /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
+    /// Queries still find it.
+    /// </summary>
+    public int ExcludeLayers
+    {
+        get => _excludeLayers;
+        set
+        {
+            if (_excludeLayers == value) return;
+            _excludeLayers = value;
+            ApplyFilter();
+        }
+    }
 
     /// <summary>Shape offset in the object's local space (scaled with it).</summary>
     public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
@@ -526,7 +542,7 @@ public abstract class Collider2D : Component
         int layer = SceneObject.Layer & 31;
         var w = World;
         f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)(w?.GetLayerCollisionMask(layer) ?? ~0);
+        f.CollidesWith = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
     }
 
     /// <summary>Applies the object's layer and the world's matrix to the fixtures (contacts re-filter).</summary>
