@@ -41,14 +41,17 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     /// <summary>Break force of the stick joint; 2000 by default.</summary>
     public float breakForce = 2000f;
 
-    /// <summary>The current stick joint; while it exists the tip does not stick again.</summary>
+    /// <summary>The current stick joint; while it holds the tip does not stick again.</summary>
     [NotCopied] public FixedJoint2D? joint;
+
+    // The tip's one stick joint, switched on for each stick and off when the tip comes out or it breaks.
+    [NotCopied] private FixedJoint2D? _stickJoint;
 
     /// <summary>Raised when the tip hits (sounds and effects bound by content).</summary>
     public BindableEvent OnImpact { get; } = new();
 
     /// <summary>True while the tip is held in something by its joint.</summary>
-    public bool IsStuck => joint.IsAlive();
+    public bool IsStuck => joint.IsAlive() && joint!.Enabled;
 
     public virtual void ResolveReferences() => rbTransform ??= Transform.Root;
 
@@ -112,7 +115,11 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     /// <summary>Frees the tip from what it is stuck in (a thrown knife picked up).</summary>
     public void OnPickUpHandler()
     {
-        if (IsStuck) SceneObject.Destroy(joint!);
+        if (IsStuck)
+        {
+            joint!.Enabled = false;
+            joint.ConnectedBody = null;
+        }
         joint = null;
     }
 
@@ -140,12 +147,19 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     {
         var root = rbTransform ?? Transform;
         if (!root.IsAlive() || root.SceneObject.GetComponent<Body2D>() is not { } own) return false;
-        var j = root.SceneObject.AddComponent<FixedJoint2D>();
+        var j = _stickJoint.IsAlive() && _stickJoint!.SceneObject == root.SceneObject ? _stickJoint : null;
+        if (j == null)
+        {
+            j = root.SceneObject.AddComponent<FixedJoint2D>();
+            j.KeepWhenBroken = true;
+            _stickJoint = j;
+        }
         own.Velocity = Vector2.Zero;
         own.AngularVelocity = 0f;
         j.ConnectedBody = target;
         j.Anchor = root.InverseTransformPoint(point - root.Right * ANCHOR_BACK);
         j.BreakForce = breakForce;
+        j.Enabled = true;
         joint = j;
         return true;
     }

@@ -198,6 +198,7 @@ public class DamageSourceTests
         {
             var (tip, _, _) = Throw<PlainEntity>(host, 0f);
             Assert.True(tip.IsStuck);
+            var first = tip.joint;
             int impacts = 0;
             tip.OnImpact.AddListener(() => impacts++);
             tip.joint!.BreakForce = 0.0001f;
@@ -212,6 +213,9 @@ public class DamageSourceTests
             EntityFixture.PhysicsSteps(host, 20);
             Assert.True(tip.IsStuck);
             Assert.True(impacts > 0);
+            // One joint serves every stick: switched off when it broke, on again now.
+            Assert.Same(first, tip.joint);
+            Assert.Single(tip.SceneObject.GetComponents<FixedJoint2D>());
             tip.OnPickUpHandler();
             host.Step();
             Assert.False(tip.IsStuck);
