@@ -76,6 +76,12 @@ public sealed class DisastersSuite : ISuite
     {
         using var host = SandboxField();
         var special = SceneObject.FindFirst<SpecialMeteoriteRain>(includeInactive: true)!;
+        // What spawning the field left behind is collected first, as a timing harness does before it measures:
+        // else the wave's first collection would move all of it to the old generation in one frame, a cost of the
+        // spawning, not of the meteors. The wave's own collections still count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         special.OnVideoResult(ShowResult.Finished);
         var falling = new List<FallingBullet>();
         foreach (var m in SceneObject.FindAll<FallingBullet>()) if (m.SceneObject.ActiveSelf) falling.Add(m);

@@ -10,9 +10,9 @@ namespace Ragbox.Content.Scenes;
 
 /// <summary>
 /// The sandbox's three rewarded disasters (giant holes, meteor rain, thunder storm): their pools, the rain, the
-/// markers spanning the map (the meteors' set off to the left, as they drift right on the way down) and their buttons down the
-/// right edge under the sliders, each with its ad badge, its outline while it
-/// is offered and the countdown ring that fills while it runs.
+/// markers spanning the map (the meteors' set off to the left, as they drift right on the way down) and their buttons
+/// down the right edge under the sliders, each with its ad badge, its outline while it is offered and the countdown
+/// ring that fills while it runs.
 /// </summary>
 public static class DisastersKit
 {

@@ -362,13 +362,16 @@ public sealed class Body2D : Component
         world.Register(this);
         ApplyEnabled();
         // Colliders below that went to a farther body (or none) come here now.
-        var found = new List<Collider2D>();
+        var found = TakeScratch();
         SceneObject.GetComponentsInChildren(found, includeInactive: false);
         foreach (var c in found) c.Reattach();
+        ReturnScratch(found);
         RefreshMass();
         RefreshConstraints();
         RefreshLists();
-        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.RequestRebuild();
+        var own = SceneObject.Components;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i] is Joint2D j) j.RequestRebuild();
         foreach (var j in ConnectedJoints) j.RequestRebuild();
     }
 
@@ -378,17 +381,37 @@ public sealed class Body2D : Component
         if (_native == null) return;
         var world = World!;
         RemoveFreezeJoint();
-        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.ReleaseNative();
+        var own = SceneObject.Components;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i] is Joint2D j) j.ReleaseNative();
         foreach (var j in ConnectedJoints) j.ReleaseNative();
-        var colliders = Colliders.ToArray();
+        var colliders = TakeScratch();
+        colliders.AddRange(Colliders);
         foreach (var c in colliders) c.DetachFromBody();
         Colliders.Clear();
         if (!world.IsDisposed && _native.World != null) world.Native.Remove(_native);
         world.Unregister(this);
         _native = null;
-        if (!reattachColliders) return;
-        foreach (var c in colliders)
-            if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
+        if (reattachColliders)
+            foreach (var c in colliders)
+                if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
+        ReturnScratch(colliders);
+    }
+
+    // One list a thread for the colliders a body gathers while it is made or goes; a nested use makes its own.
+    [ThreadStatic] private static List<Collider2D>? s_scratch;
+
+    private static List<Collider2D> TakeScratch()
+    {
+        var list = s_scratch ?? new List<Collider2D>();
+        s_scratch = null;
+        return list;
+    }
+
+    private static void ReturnScratch(List<Collider2D> list)
+    {
+        list.Clear();
+        s_scratch = list;
     }
 
     /// <summary>The object moved to another scene: rebuild everything in that scene's world.</summary>

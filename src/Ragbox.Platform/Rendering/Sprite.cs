@@ -22,6 +22,9 @@ public sealed class Sprite
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
 
     public string Name { get; set; } = "";
+
+    /// <summary>Goes up at every <see cref="Reframe"/>, so what was worked out from the sprite can tell it moved.</summary>
+    public int Version { get; private set; }
     public Texture Texture { get; private set; }
     public Rect Rect { get; private set; }
     public Vector2 Pivot { get; private set; }
@@ -33,6 +36,7 @@ public sealed class Sprite
     /// </summary>
     public void Reframe(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
     {
+        Version++;
         Texture = texture;
         Rect = rect;
         Pivot = pivot;

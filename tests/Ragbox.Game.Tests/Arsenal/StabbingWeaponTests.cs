@@ -132,11 +132,13 @@ public class StabbingWeaponTests
         Assert.False(knife.stabJoint.IsStuck);
     }
 
-    // Thrown by someone facing either way at a person 4 or 7 units ahead: the knife leaves at its wind-up angle, a
-    // little above level, and its point strikes the person (swept, it cannot pass through a head) and sticks.
+    // Thrown by someone facing either way at a person 3.5 to 7 units ahead: the knife leaves at its wind-up angle, a
+    // little above level, and its point strikes the person (swept, it cannot pass through a head) and sticks; at 3.5
+    // facing left the point meets the chest square, with two contact points and the push all on the second.
     [Theory]
     [InlineData(1f, 4f)]
     [InlineData(-1f, 4f)]
+    [InlineData(-1f, 3.5f)]
     [InlineData(1f, 7f)]
     [InlineData(-1f, 7f)]
     public void Knife_ThrownAtAPersonAhead_LeavesALittleAboveLevel_AndSticksInThem(float facing, float distance)
