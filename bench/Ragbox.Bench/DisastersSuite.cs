@@ -8,13 +8,18 @@ using Ragbox.Content.Living;
 using Ragbox.Monetization;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
+using Ragbox.Core;
+using Ragbox.Entities;
+using Ragbox.Platform.Device;
 using Ragbox.Platform.Physics;
+using Ragbox.Sandbox;
 
 namespace Ragbox.Bench;
 
 /// <summary>
 /// The sky disasters and the tornado, headless, over a field of 15 people and 100 crates: the worst frame while a
-/// first wave of 20 meteors falls and hits; the median frame of a wave of 15 giant holes pulling (cores off, so the
+/// first wave of 20 meteors falls and hits the real sandbox scene (wounds stamped, crates broken, limbs torn and
+/// fires lit as in play); the median frame of a wave of 15 giant holes pulling (cores off, so the
 /// load stays) and what such a frame allocates once the heaps have settled; the median frame of a tornado running
 /// to and fro through the field.
 /// </summary>
@@ -26,8 +31,9 @@ public sealed class DisastersSuite : ISuite
 
     public void Run(Report report)
     {
-        // A wave first in a host of its own, so the figure is the frames' work, not the first compile of the code
-        // that a meteor's hit runs.
+        // A whole first wave in a host of its own first: what it leaves is the compiled code (the runtime compiles a
+        // method on its first call, once per run of the program, and a hit calls hundreds for the first time). The
+        // measured wave then starts from a fresh field, so every hit still breaks, stamps, tears and burns anew.
         Meteors();
         report.Figure("worst_frame_ms.meteors", Meteors(), "ms");
         var (holesMs, bytes) = Holes();
@@ -51,8 +57,7 @@ public sealed class DisastersSuite : ISuite
         return host;
     }
 
-    // Wounds stamped on impact, crates breaking into new pieces and limbs torn off are the stamping's, the
-    // materials' and the ragdolls' costs (their own suites measure them), so they are off here.
+    // For the holes' steady pull: no wounds, broken crates or torn limbs, so the load stays the same all run.
     private static void Steady(GameHost host)
     {
         foreach (var root in host.Scenes.Active.RootObjects)
@@ -69,26 +74,71 @@ public sealed class DisastersSuite : ISuite
 
     private static double Meteors()
     {
-        using var host = Field();
-        Steady(host);
-        var (meteors, _) = DisasterTemplates.PlacePools();
-        var special = new SceneObject("Meteor Rain").AddComponent<SpecialMeteoriteRain>();
-        special.meteoritePool = meteors;
-        special.start = new SceneObject("start").Transform;
-        special.start.SetPositionAndRotation(new Vector2(-75, 0), -70f);
-        special.end = new SceneObject("end").Transform;
-        special.end.Position = new Vector2(75, 0);
-        host.Step(10);
+        using var host = SandboxField();
+        var special = SceneObject.FindFirst<SpecialMeteoriteRain>(includeInactive: true)!;
+        // What spawning the field left behind is collected first, as a timing harness does before it measures:
+        // else the wave's first collection would move all of it to the old generation in one frame, a cost of the
+        // spawning, not of the meteors. The wave's own collections still count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         special.OnVideoResult(ShowResult.Finished);
-        // The first wave is placed at once and falls 140 to 200 units: about two seconds until the last hits.
+        var falling = new List<FallingBullet>();
+        foreach (var m in SceneObject.FindAll<FallingBullet>()) if (m.SceneObject.ActiveSelf) falling.Add(m);
+        if (falling.Count != DisasterTemplates.MeteorPoolCount)
+            Console.Error.WriteLine($"disasters: {falling.Count} meteors in the first wave, not {DisasterTemplates.MeteorPoolCount}");
+        // Until every meteor of the first wave has come down (hit, or left the map); the run goes on meanwhile, so
+        // the next waves reuse the meteors that have hit, as in play.
+        var down = new HashSet<FallingBullet>();
         double worst = 0;
-        for (int i = 0; i < 150; i++)
+        for (int frame = 0; down.Count < falling.Count && frame < 600; frame++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             worst = Math.Max(worst, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            foreach (var m in falling)
+                if (!m.SceneObject.ActiveSelf) down.Add(m);
         }
         return worst;
+    }
+
+    /// <summary>
+    /// The sandbox scene as a player has it, on its first map, with 15 people and 100 wooden crates spawned from the
+    /// board across it (four rows of 25 crates, the people standing on top), settled for two seconds.
+    /// </summary>
+    private static GameHost SandboxField()
+    {
+        var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
+        host.GetSystem<DeviceState>()!.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);
+        GameContent.Register(host);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(2);
+        var manager = EntitySpawnManager.Instance!;
+        var crate = Entry(EntityTab.Material, "WoodenCrate");
+        var person = Entry(EntityTab.Living, null);
+        for (int i = 0; i < Crates; i++) Spawn(crate, new Vector2(-36 + i % 25 * 3f, -3f + i / 25 * 1.2f));
+        for (int i = 0; i < People; i++) Spawn(person, new Vector2(-35 + i * 5f, 3f));
+        host.Step(120);
+        int spawned = manager.spawnedEntities.Count;
+        if (spawned != Crates + People) Console.Error.WriteLine($"disasters: {spawned} entities spawned, not {Crates + People}");
+        return host;
+    }
+
+    private static EntityInfo Entry(EntityTab tab, string? name)
+    {
+        var pool = EntityCatalog.GetPool(tab);
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var e = pool.GetEntity(i);
+            if (e.template != null && (name == null ? e.type == EntityTypeLimit.Human : e.name == name)) return e;
+        }
+        throw new InvalidOperationException($"no board entry {name ?? "for a person"} on the {tab} tab");
+    }
+
+    private static void Spawn(EntityInfo entry, Vector2 at)
+    {
+        ((Component?)null).PostEvent(EventID.OnPickEntityFromBoard, entry);
+        ((Component?)null).PostEvent(EventID.OnSpawnEntity, new Vector3(at.X, at.Y, 0f));
     }
 
     private static (double ms, double bytes) Holes()

@@ -50,6 +50,12 @@ public sealed class FullestSuite : ISuite
         var bombs = FullestLoad.Fill(percent / 100);
         host.Step(SettleFrames);
         int spawned = EntitySpawnManager.Instance!.spawnedEntities.Count;
+        // What building the load left behind is collected now, as a timing harness does before it measures: else the
+        // first collection after the blast moves every object of the set-up to the old generation (some 20 MB,
+        // 20 ms in one frame), a cost of spawning, not of the frames measured. Their own collections still count.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         FullestLoad.Detonate(bombs);
 
         var frames = new double[MeasuredFrames];

@@ -45,7 +45,7 @@ public static class DisasterTemplates
         meteor.damage = 100;
         meteor.explosionRadius = MeteorBlastRadius;
         meteor.isBurnOnExplosion = true;
-        meteor.bulletHitType = ParticleID.RockHit;
+        meteor.bulletHitType = ParticleID.NuclearExplosion; // the bombs' blast: fireball, shock ring, smoke, debris
         meteor.explosionSound = ArsenalSounds.Get(SoundID.Explosion);
         var whoosh = o.AddComponent<AudioSource>();
         whoosh.Clip = ClipCache.Get(DisasterSounds.MeteorWhoosh);

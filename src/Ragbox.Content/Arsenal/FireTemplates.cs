@@ -30,18 +30,21 @@ public static class FireTemplates
         pool.fireObjectTemplate = GameHost.Current.Templates.Load(GroundFirePath);
         pool.poolCount = PoolCount;
         o.SetActive(true);
-        KeepFireOffTheGround(PhysicsWorld2D.Of(o));
+        KeepFireTriggersApart(PhysicsWorld2D.Of(o));
         return o;
     }
 
     /// <summary>
-    /// Fire triggers and the ground never meet: the ground does not burn, and a trigger resting on it would be
-    /// tested against it every step for nothing.
+    /// Fire triggers meet neither the ground nor each other: the ground does not burn, a part is set alight through
+    /// its own colliders, and a trigger resting on the ground or among other burning parts would be tested against
+    /// them every step for nothing.
     /// </summary>
-    public static void KeepFireOffTheGround(PhysicsWorld2D world)
+    public static void KeepFireTriggersApart(PhysicsWorld2D world)
     {
         int fire = Layers.NameToLayer(Shardable.BurnableParts.FireLayer), ground = Layers.NameToLayer("Ground");
-        if (fire >= 0 && ground >= 0) world.IgnoreLayerCollision(fire, ground);
+        if (fire < 0) return;
+        world.IgnoreLayerCollision(fire, fire);
+        if (ground >= 0) world.IgnoreLayerCollision(fire, ground);
     }
 
     private static SceneObject GroundFire()

@@ -61,7 +61,7 @@ public static class FlyingVehicleTemplates
         Fly(ufo, UfoSpeed);
         // The hum belongs to the beam, not to the motion.
         ufo.haveEngineMusic = false;
-        ufo.DPS = 10;
+        ufo.DPS = 1; // a crate lasts ten ticks in the beam, long enough to be seen rising
         ufo.boxCastSize = 1.5f;
         ufo.groundMask = Layers.GetMask("Ground");
         ufo.targetAttackMask = Layers.AllLayers & ~Layers.GetMask("Ground", "Background", "Bullet", "UI", "Ignore Raycast");

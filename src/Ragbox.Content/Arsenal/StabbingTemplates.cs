@@ -109,9 +109,11 @@ public static class StabbingTemplates
         Hold(pickup, WeaponType.FireArm, 0f, HumanAnimation.HoldOneArm, GunTemplates.HoldAngle, byRun: false);
         var balance = o.AddComponent<RigidBalance>();
         balance.force = GunTemplates.HeldBalanceForce;
+        // Small and fast in flight: swept each step, so its point strikes what it flies into rather than passing through.
+        o.GetComponent<Body2D>()!.CollisionDetection = CollisionDetection2D.Continuous;
         var knife = o.AddComponent<KnifeThrowAttack>();
         knife.throwAxis = Axis.X;
-        knife.attackBalanceAngle = 8f; // leaves the hand a little above level
+        knife.attackBalanceAngle = 4f; // leaves the hand a little above level: chest high from 3 to 9 units away
         knife.idleBalanceAngle = 0f;
         knife.attackForce = KnifeThrowImpulse;
         knife.attackTorque = 0f;

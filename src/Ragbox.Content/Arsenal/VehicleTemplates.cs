@@ -144,6 +144,8 @@ public static class VehicleTemplates
     // One wheel per position: a child body held by a sprung, motored joint on the chassis.
     private static void Wheels(SceneObject chassis, BaseVehicle vehicle, Sprite tyre, float radius, Vector2[] at)
     {
+        // A wreck sheds its wheels and grinds to a stop on its belly; on free-turning wheels it would roll on.
+        vehicle.breakWheelsWhenDamaged = true;
         for (int i = 0; i < at.Length; i++)
         {
             var w = new SceneObject("Wheel " + i, chassis.Transform);

@@ -158,6 +158,10 @@ public static class MaterialTemplates
         c.Density = tuning.Density;
         c.Friction = tuning.Friction;
         c.Bounciness = tuning.Bounciness;
+        // What does not burn is never tested against the flames beside it: in a big fire the triggers of the
+        // burning parts otherwise pair with every brick, pane and beam around them, every step, for nothing.
+        int fire = Layers.NameToLayer(BurnableParts.FireLayer);
+        if (!Burns(tuning) && fire >= 0) c.ExcludeLayers = 1 << fire;
     }
 
     private static float PolygonArea(IReadOnlyList<Vector2> points)

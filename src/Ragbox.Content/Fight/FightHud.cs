@@ -36,7 +36,7 @@ public static class FightHud
         public BattlePow Pow = null!;
         public ButtonGroupManager WeaponGroup = null!;
         public RectTransform WeaponContent = null!;
-        public Button Randomize = null!, Start = null!, Restart = null!, Attack = null!, Defend = null!, Jump = null!;
+        public Button Randomize = null!, SwapSides = null!, Start = null!, Restart = null!, Attack = null!, Defend = null!, Jump = null!;
         public HoldButton AttackPress = null!, DefendPress = null!, JumpPress = null!;
     }
 
@@ -198,12 +198,13 @@ public static class FightHud
         group.Stretch();
         parts.WeaponChoice = group.SceneObject;
 
-        var title = ShellUI.Title(group.Transform, "Title", "Choose your weapon", 40, Color.White, new Vector2(700, 56), new Vector2(0, 210), FightStrings.ChooseWeapon);
+        var title = ShellUI.Title(group.Transform, "Title", "Choose your weapon", 40, Color.White, new Vector2(700, 56), new Vector2(0, 250), FightStrings.ChooseWeapon);
         title.RectTransform.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
 
         var strip = UIBuild.Image("Weapon List", group.Transform, new Vector2(0, WeaponCard.Y + 20), ShellUI.Ink.WithAlpha(0.55f), rounded: false);
         strip.RectTransform.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-        strip.RectTransform.AnchoredPosition = new Vector2(0, 110);
+        // Clear of the button row along the bottom edge.
+        strip.RectTransform.AnchoredPosition = new Vector2(0, 150);
         var viewport = UIBuild.Element("Viewport", strip.Transform, Vector2.Zero);
         viewport.Stretch();
         viewport.SceneObject.AddComponent<RectMask>();
@@ -232,6 +233,8 @@ public static class FightHud
 
         parts.Randomize = ShellUI.Secondary(group.Transform, "Randomize", new Vector2(220, 64), FightStrings.Random);
         Corner(parts.Randomize.RectTransform, new Vector2(0, 0), new Vector2(150, 40));
+        parts.SwapSides = ShellUI.Secondary(group.Transform, "Swap Sides", new Vector2(260, 64), FightStrings.SwapSides);
+        Corner(parts.SwapSides.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 40));
         parts.Start = ShellUI.Primary(group.Transform, "Start", new Vector2(260, 72), FightStrings.Start);
         Corner(parts.Start.RectTransform, new Vector2(1, 0), new Vector2(-170, 44));
         parts.StartButton = parts.Start.SceneObject;

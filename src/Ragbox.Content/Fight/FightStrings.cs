@@ -6,6 +6,7 @@ public static class FightStrings
     public const string ChooseWeapon = "FightChooseWeapon";
     public const string Random = "FightRandom";
     public const string Start = "FightStart";
+    public const string SwapSides = "FightSwapSides";
     public const string Win = "FightWin";
     public const string Lose = "FightLose";
     public const string PlayAgain = "FightPlayAgain";

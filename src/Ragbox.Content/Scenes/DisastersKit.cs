@@ -10,8 +10,9 @@ namespace Ragbox.Content.Scenes;
 
 /// <summary>
 /// The sandbox's three rewarded disasters (giant holes, meteor rain, thunder storm): their pools, the rain, the
-/// markers spanning the map and their buttons down the right edge under the sliders, each with its ad badge, its outline while it
-/// is offered and the countdown ring that fills while it runs.
+/// markers spanning the map (the meteors' set off to the left, as they drift right on the way down) and their buttons
+/// down the right edge under the sliders, each with its ad badge, its outline while it is offered and the countdown
+/// ring that fills while it runs.
 /// </summary>
 public static class DisastersKit
 {
@@ -23,6 +24,12 @@ public static class DisastersKit
     /// <summary>The meteors fly along the start marker's right axis: steeply down and to the right.</summary>
     public const float MeteorHeading = -70f;
 
+    /// <summary>
+    /// How far left of the map the meteors' span lies: dropped from 140 to 200 units up along the heading, they drift
+    /// 45 to 60 units right on their way down, so they land across the map.
+    /// </summary>
+    public const float MeteorLead = 52f;
+
     /// <summary>The meteor rain's ground shake: angular frequency, amplitude, cycles (about 9.5 s).</summary>
     public const float ShakeF = 20f, ShakeA = 0.1f;
 
@@ -33,11 +40,8 @@ public static class DisastersKit
     public static RewardedDisaster[] Build(SandboxMap map)
     {
         var root = new SceneObject("Disasters");
-        var start = new SceneObject("start", root.Transform).Transform;
-        start.Position = new Vector2(map.Left, map.GroundY);
-        start.Rotation = MeteorHeading;
-        var end = new SceneObject("end", root.Transform).Transform;
-        end.Position = new Vector2(map.Right, map.GroundY);
+        var start = Marker(root, "start", map.Left, map.GroundY);
+        var end = Marker(root, "end", map.Right, map.GroundY);
         var (meteors, holes) = DisasterTemplates.PlacePools();
 
         var canvas = ShellUI.Canvas("Disasters Canvas").Transform;
@@ -59,7 +63,17 @@ public static class DisastersKit
             d.start = start;
             d.end = end;
         }
+        rain.start = Marker(root, "meteor start", map.Left - MeteorLead, map.GroundY);
+        rain.start.Rotation = MeteorHeading;
+        rain.end = Marker(root, "meteor end", map.Right - MeteorLead, map.GroundY);
         return all;
+    }
+
+    private static Transform Marker(SceneObject root, string name, float x, float y)
+    {
+        var marker = new SceneObject(name, root.Transform).Transform;
+        marker.Position = new Vector2(x, y);
+        return marker;
     }
 
     private static T Button<T>(Transform canvas, int slot, string name, Sprite icon, string key) where T : RewardedDisaster, new()

@@ -96,6 +96,7 @@ public sealed class FightArenaSceneBuilder : ISceneBuilder
         randomizer.buttonGroup = hud.WeaponGroup;
         randomizer.scrollContent = hud.WeaponContent;
         hud.Randomize.OnClick.AddListener(randomizer.Randomize);
+        hud.SwapSides.OnClick.AddListener(hud.SwapSides.SceneObject.AddComponent<BattleSwapSidesButton>().Swap);
 
         var start = hud.Canvas.SceneObject.AddComponent<BattleStartButtonHandler>();
         start.playBox = box.Transform;

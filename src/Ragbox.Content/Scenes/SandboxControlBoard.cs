@@ -100,10 +100,15 @@ public static class SandboxControlBoard
         };
         var panel = ControlPanel(board.Transform);
         // A tap acts; the press itself is forwarded too, for what acts while pressed.
-        var hold = Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState).SceneObject.AddComponent<ControlHoldButton>();
-        hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
-        hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
-        Add("Hold", Then(manager.Active), manager.GetSelectedEntityActiveState);
+        // Both action buttons forward the press: a jetpack bomb (which shows only the hold button) thrusts while held.
+        void ForwardPress(Button button)
+        {
+            var hold = button.SceneObject.AddComponent<ControlHoldButton>();
+            hold.OnPointerDownAction.AddListener(manager.HandlePointerDown);
+            hold.OnPointerUpAction.AddListener(manager.HandlePointerUp);
+        }
+        ForwardPress(Add("Active", Then(manager.Active), manager.GetSelectedEntityActiveState));
+        ForwardPress(Add("Hold", Then(manager.Active), manager.GetSelectedEntityActiveState));
         Add("Flip", manager.Flip);
         Add("Auto", Then(manager.Auto), manager.GetSelectedEntityAutoState);
         Add("Freeze", Then(manager.Freeze), manager.GetSelectedEntityFreezeState);

@@ -15,6 +15,12 @@ public static class SandboxVehiclePanel
 {
     public const float StickSize = 220f, ButtonSize = 104f;
 
+    /// <summary>
+    /// The buttons' two columns (centres from the right edge) and three rows (centres from the bottom): left of the
+    /// disaster buttons down the right edge, with a finger's width between, and under the brightness slider.
+    /// </summary>
+    public const float ColumnRight = -214f, ColumnStep = 130f, RowBottom = 124f, RowStep = 120f;
+
     [Flags]
     private enum Parts
     {
@@ -45,7 +51,12 @@ public static class SandboxVehiclePanel
 
         // Right-hand column from the bottom up, a second column beside it.
         int slot = 0;
-        Vector2 Next() { var at = new Vector2(slot % 2 == 0 ? -190 : -320, 160 + slot / 2 * 130); slot++; return at; }
+        Vector2 Next()
+        {
+            var at = new Vector2(ColumnRight - slot % 2 * ColumnStep, RowBottom + slot / 2 * RowStep);
+            slot++;
+            return at;
+        }
         var manager = () => EntitySpawnManager.Instance;
         if (parts.HasFlag(Parts.Pedals))
         {

@@ -102,7 +102,7 @@ public class BaseBomb : BaseControllableEntity
         _isExploded = true;
         CancelDelayedExplosion();
         ArsenalBridge.Play(explosionClip);
-        this.PostEvent(EventID.OnSpawnPooledParticle,
+        this.PostValue(EventID.OnSpawnPooledParticle,
             new ParticleSpawnMessage(explosionParticleId, new Vector3(contactCenter, 0f), Quaternion.Identity));
 
         var world = PhysicsWorld2D.Of(SceneObject);

@@ -74,13 +74,16 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         _ignoredCollisionColliders = null;
     }
 
+    /// <summary>True for a bullet that gravity brings back down: above the map it is still on its way, not lost.</summary>
+    protected virtual bool FallsBack => false;
+
     /// <summary>More work when the bullet hides, after its ignored contacts are restored.</summary>
     protected virtual void OnBulletHidden() { }
 
     /// <summary>Hides a bullet gone out of the map or flying too long; true when it did.</summary>
     protected bool ReturnIfAstray()
     {
-        if (!_stray.IsAstray(rb != null ? rb.Position : Transform.Position)) return false;
+        if (!_stray.IsAstray(rb != null ? rb.Position : Transform.Position, FallsBack)) return false;
         SceneObject.SetActive(false);
         return true;
     }
@@ -136,7 +139,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         if (collision.ContactCount > 0)
         {
             normalSurface = meanNormal;
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, new Vector3(normalSurface, 0f)));
         }
         if (DamageSystem.GetDamageRcv(other, out var receiver) && receiver.IsAlive())
         {
@@ -150,7 +153,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 if (_targetHP == 0) spawner.OnImpact.Invoke();
             }
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));
+                this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));
         }
         else _targetHP = null;
         BehaviorOnHit();
@@ -167,7 +170,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
         var spawner = receiver!.impactSpawner;
         if (spawner.IsAlive() && spawner.Enabled) spawner.ImpactManual(point, StampSize(), false);
         if (receiver.hitVfxId == ParticleID.None) return;
-        this.PostEvent(EventID.OnSpawnPooledParticle,
+        this.PostValue(EventID.OnSpawnPooledParticle,
             new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(Transform.Position, 0f), new Vector3(normalSurface, 0f)));
         ArsenalBridge.Play(hitSoundId);
     }

@@ -98,7 +98,7 @@ public class BaseTransformBullet : CachedComponent
         isCollision = true;
         var here = new Vector3(at, 0f);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, hit.Transform.Rotation * MathUtil.Deg2Rad);
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, turned));
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, here, turned));
         ImpactSound();
         if (DamageSystem.GetDamageRcv(hit, out var receiver) && receiver.IsAlive())
         {
@@ -112,7 +112,7 @@ public class BaseTransformBullet : CachedComponent
                 else spawner.ImpactManual(point, s, false);
             }
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, turned));
+                this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, turned));
         }
         overlapHit = null; // hold no collider while pooled
         SceneObject.SetActive(false);
@@ -122,7 +122,7 @@ public class BaseTransformBullet : CachedComponent
     public virtual void ReachLimitLiveTimeAction()
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Transform.Rotation * MathUtil.Deg2Rad);
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, new Vector3(Transform.Position, 0f), q));
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(bulletHitType, new Vector3(Transform.Position, 0f), q));
         SceneObject.SetActive(false);
     }
 

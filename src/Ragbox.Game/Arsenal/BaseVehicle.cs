@@ -164,6 +164,7 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
             case VehicleBrakeSignal brake:
                 isBraking = brake.isBrake;
                 if (rb != null) rb.Velocity = new Vector2(0f, rb.Velocity.Y);
+                StopWheels();
                 break;
             case VehicleSpeedUpSignal up:
                 SpeedUpAction(up.isSpeedUp);
@@ -257,7 +258,7 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
             }
         }
         if (damagedExplosionParticleId != ParticleID.None)
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(damagedExplosionParticleId, new Vector3(Transform.Position, 0f)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(damagedExplosionParticleId, new Vector3(Transform.Position, 0f)));
         if (audioSource != null) audioSource.Stop();
         if (nitroAudioSource != null) nitroAudioSource.Stop();
         if (nitroVFX != null) nitroVFX.Stop();
@@ -279,6 +280,18 @@ public class BaseVehicle : BaseControllableEntity, IJointBreakHandler
         Tweening.To(_getBalanceTarget ??= () => rigidBalance != null ? rigidBalance.targetRotation : 0f,
                 _setBalanceTarget ??= v => { if (rigidBalance != null) rigidBalance.targetRotation = v; }, end, seconds, this)
             .SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
+
+    // The wheels are bodies of their own: left spinning with the motors off, they would roll the chassis on at
+    // once, and the brake would barely slow it.
+    private void StopWheels()
+    {
+        foreach (var w in wheels)
+        {
+            if (!w.IsAlive() || w!.ConnectedBody is not { } wheel) continue;
+            wheel.Velocity = new Vector2(0f, wheel.Velocity.Y);
+            wheel.AngularVelocity = 0f;
+        }
+    }
 
     public virtual void BrakeAction()
     {

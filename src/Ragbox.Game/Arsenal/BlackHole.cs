@@ -152,5 +152,5 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
     }
 
     public void DeactiveBecauseOfNearingOtherBlackHole() =>
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.BulletHitPlasma, new Vector3(Transform.Position, 0f)));
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.BulletHitPlasma, new Vector3(Transform.Position, 0f)));
 }

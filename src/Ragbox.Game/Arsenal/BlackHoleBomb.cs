@@ -60,7 +60,7 @@ public class BlackHoleBomb : BaseControllableEntity
         IsSpent = true;
         ArsenalBridge.Play(explosionSound);
         var at = Transform.Position;
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(at, 0f), Quaternion.Identity));
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(at, 0f), Quaternion.Identity));
         var pool = BulletPooling.Instance;
         var (hole, _) = pool.IsAlive() ? pool!.GetPooledBullet(bulletEnumId) : default;
         if (hole != null)

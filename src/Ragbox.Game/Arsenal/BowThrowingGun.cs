@@ -2,7 +2,6 @@ using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Audio;
 using Ragbox.Platform.Physics;
-using Ragbox.Platform.Reactive;
 using Ragbox.Platform.Tweens;
 
 namespace Ragbox.Arsenal;
@@ -27,6 +26,12 @@ public class BowThrowingGun : FallingThrowerGun
     public AudioClip? attackSound;
 
     [NotCopied] private Action? _loose;
+    [NotCopied] private FloatTweenRing? _stringDraws;
+
+    // The nock's pulls and snaps back, made again as they finish.
+    private FloatTweenRing StringDraws => _stringDraws ??= new FloatTweenRing(
+        () => attackPart != null ? attackPart.LocalPosition.X : 0f,
+        v => { if (attackPart != null) attackPart.LocalPosition = new Vector2(v, attackPart.LocalPosition.Y); });
 
     public BowThrowingGun()
     {
@@ -111,11 +116,11 @@ public class BowThrowingGun : FallingThrowerGun
             return;
         }
         // The slot comes back after the draw and twice the delay, even if the bow is gone before it looses.
-        GameTimers.After(DRAW_SECONDS + 2f * fireDelay, () => MultiShootingLimit.FinishShooting(this));
+        MultiShootingLimit.listShootSource.HoldFor(this, DRAW_SECONDS + 2f * fireDelay);
         if (fakeBullet.IsAlive()) fakeBullet.SetActive(true);
         var p = attackPart.LocalPosition;
         attackPart.LocalPosition = new Vector2(startAttackPosX, p.Y);
-        attackPart.TweenLocalX(endAttackPosX, DRAW_SECONDS).SetEase(Ease.Linear).OnComplete(_loose ??= Loose);
+        StringDraws.To(endAttackPosX, DRAW_SECONDS, attackPart).SetEase(Ease.Linear).OnComplete(_loose ??= Loose);
     }
 
     private void Loose()
@@ -129,6 +134,6 @@ public class BowThrowingGun : FallingThrowerGun
         float speed = aimTarget != null ? AimSpeed : startSpeed;
         if (float.IsFinite(speed))
             for (int i = 0; i < n; i++) FireBullet(i, back, upStep, upStart, speed);
-        if (attackPart.IsAlive()) attackPart!.TweenLocalX(startAttackPosX, SNAP_SECONDS).SetEase(Ease.OutBack);
+        if (attackPart.IsAlive()) StringDraws.To(startAttackPosX, SNAP_SECONDS, attackPart).SetEase(Ease.OutBack);
     }
 }

@@ -1,6 +1,5 @@
 using Ragbox.Core;
 using Ragbox.Platform.Audio;
-using Ragbox.Platform.Reactive;
 using Ragbox.Platform.Tweens;
 
 namespace Ragbox.Arsenal;
@@ -24,6 +23,9 @@ public class CatapultThrowGun : FallingThrowerGun
     public AudioClip? attackSound;
 
     [NotCopied] private Action? _returnArm, _showStone, _launch;
+    [NotCopied] private FloatTweenRing? _launchTimer;
+
+    private FloatTweenRing LaunchTimer => _launchTimer ??= new FloatTweenRing(static () => 0f, static _ => { });
 
     public CatapultThrowGun()
     {
@@ -67,17 +69,18 @@ public class CatapultThrowGun : FallingThrowerGun
         fireTime = Time.GameTime + fireDelay;
         if (!TakeShootingSlot()) return;
         // The slot comes back after the launch and twice the delay, even if the catapult is gone before it throws.
-        GameTimers.After(LAUNCH_SECONDS + 2f * fireDelay, () => MultiShootingLimit.FinishShooting(this));
+        MultiShootingLimit.listShootSource.HoldFor(this, LAUNCH_SECONDS + 2f * fireDelay);
         ArsenalBridge.Play(attackSound);
         if (mainGun != null)
-            mainGun.TweenRotation(endAngle * flip, SWING_SECONDS).SetEase(Ease.Linear).OnComplete(_returnArm ??= ReturnArm);
-        GameTimers.After(LAUNCH_SECONDS, _launch ??= Launch, this);
+            BarrelTurns.To(endAngle * flip, SWING_SECONDS, mainGun).SetEase(Ease.Linear).OnComplete(_returnArm ??= ReturnArm);
+        // The stone's timer is a tween of nothing, made again each shot, and ends with the catapult as the timer did.
+        LaunchTimer.To(0f, 0f, this).SetDelay(LAUNCH_SECONDS).OnComplete(_launch ??= Launch);
     }
 
     private void ReturnArm()
     {
         if (!mainGun.IsAlive()) return;
-        mainGun!.TweenRotation(startAngle * flip, RETURN_SECONDS).SetDelay(HOLD_SECONDS).SetEase(Ease.Linear)
+        BarrelTurns.To(startAngle * flip, RETURN_SECONDS, mainGun).SetDelay(HOLD_SECONDS).SetEase(Ease.Linear)
             .OnComplete(_showStone ??= ShowStone);
     }
 

@@ -33,8 +33,6 @@ public class DamageSource : CachedComponent, ICollisionEnterHandler
     /// <summary>Game time before which contacts are ignored.</summary>
     public float timer;
 
-    [NotCopied] private PayloadBox<ParticleSpawnMessage> _hitMessage;
-
     public void OnCollisionEnter(Collision2D collision) => OnContactBegin(collision);
 
     /// <summary>A solid contact.</summary>
@@ -67,7 +65,7 @@ public class DamageSource : CachedComponent, ICollisionEnterHandler
             Stamp(receiver, point, allowColour: true);
         }
         if (receiver.hitVfxId != ParticleID.None)
-            this.PostEvent(EventID.OnSpawnPooledParticle, _hitMessage.Fill(new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(point, 0f), Quaternion.Identity)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(point, 0f), Quaternion.Identity));
     }
 
     /// <summary>A wound on the receiver's sprite, in the override colour where it allows one.</summary>

@@ -32,7 +32,7 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     public Transform? rbTransform;
     public Body2D? rb;
 
-    /// <summary>Normal impulse a solid contact's first point must exceed to stick.</summary>
+    /// <summary>Normal impulse a solid contact's hardest-pressed point must exceed to stick.</summary>
     public float minForce;
 
     /// <summary>Layers it can stick into.</summary>
@@ -41,14 +41,17 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     /// <summary>Break force of the stick joint; 2000 by default.</summary>
     public float breakForce = 2000f;
 
-    /// <summary>The current stick joint; while it exists the tip does not stick again.</summary>
+    /// <summary>The current stick joint; while it holds the tip does not stick again.</summary>
     [NotCopied] public FixedJoint2D? joint;
+
+    // The tip's one stick joint, switched on for each stick and off when the tip comes out or it breaks.
+    [NotCopied] private FixedJoint2D? _stickJoint;
 
     /// <summary>Raised when the tip hits (sounds and effects bound by content).</summary>
     public BindableEvent OnImpact { get; } = new();
 
     /// <summary>True while the tip is held in something by its joint.</summary>
-    public bool IsStuck => joint.IsAlive();
+    public bool IsStuck => joint.IsAlive() && joint!.Enabled;
 
     public virtual void ResolveReferences() => rbTransform ??= Transform.Root;
 
@@ -61,9 +64,8 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
             && collision.OtherBody is { } body && body.BodyType != BodyType2D.Kinematic
             && EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)
             && entity is not GeneralStabbing
-            && collision.GetContact(0).NormalImpulse > minForce)
+            && StrikeImpulse(collision, out var point) > minForce)
         {
-            var point = collision.GetContact(0).Point;
             if (!Stick(body, point)) return;
             Infect(entity, point, body.Transform);
         }
@@ -113,8 +115,29 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     /// <summary>Frees the tip from what it is stuck in (a thrown knife picked up).</summary>
     public void OnPickUpHandler()
     {
-        if (IsStuck) SceneObject.Destroy(joint!);
+        if (IsStuck)
+        {
+            joint!.Enabled = false;
+            joint.ConnectedBody = null;
+        }
         joint = null;
+    }
+
+    // The hardest-pressed point of the contact and its normal impulse: a tip striking with its face square gets two
+    // points, and the solver may put the whole push on either of them.
+    private static float StrikeImpulse(Collision2D collision, out Vector2 point)
+    {
+        var first = collision.GetContact(0);
+        float impulse = first.NormalImpulse;
+        point = first.Point;
+        for (int i = 1; i < collision.ContactCount; i++)
+        {
+            var c = collision.GetContact(i);
+            if (c.NormalImpulse <= impulse) continue;
+            impulse = c.NormalImpulse;
+            point = c.Point;
+        }
+        return impulse;
     }
 
     private bool InTargetLayer(Collider2D c) => (targetLayer & (1 << c.SceneObject.Layer)) != 0;
@@ -124,12 +147,19 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     {
         var root = rbTransform ?? Transform;
         if (!root.IsAlive() || root.SceneObject.GetComponent<Body2D>() is not { } own) return false;
-        var j = root.SceneObject.AddComponent<FixedJoint2D>();
+        var j = _stickJoint.IsAlive() && _stickJoint!.SceneObject == root.SceneObject ? _stickJoint : null;
+        if (j == null)
+        {
+            j = root.SceneObject.AddComponent<FixedJoint2D>();
+            j.KeepWhenBroken = true;
+            _stickJoint = j;
+        }
         own.Velocity = Vector2.Zero;
         own.AngularVelocity = 0f;
         j.ConnectedBody = target;
         j.Anchor = root.InverseTransformPoint(point - root.Right * ANCHOR_BACK);
         j.BreakForce = breakForce;
+        j.Enabled = true;
         joint = j;
         return true;
     }

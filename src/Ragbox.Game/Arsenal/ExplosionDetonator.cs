@@ -87,7 +87,7 @@ public class ExplosionDetonator : BombDetonator
         var centre = Transform.Position;
         ArsenalBridge.Play(explosionClip);
         if (explosionParticleId != ParticleID.None)
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(centre, 0f)));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(centre, 0f)));
 
         hitsCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(centre, ExplosionRadius, hits!, explosionMask);
         if (hitsCount > 0)

@@ -9,6 +9,8 @@ public class FallingBullet : BulletExplosion
         StartThrow();
     }
 
+    protected override bool FallsBack => true;
+
     protected override void OnPhysicsStep()
     {
         if (ReturnIfAstray()) return;

@@ -73,7 +73,7 @@ public class FallingGroundBombBullet : CachedComponent, IResolveReferences
         if (world.Raycast(position, -Vector2.UnitY, PhysicsWorld2D.MaxCastDistance, out var ground, groundLayer))
         {
             // Only the effect goes down to the ground; the blast itself is centred where the bomb is.
-            this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(ground.Point, 0f), Quaternion.Identity));
+            this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(explosionParticleId, new Vector3(ground.Point, 0f), Quaternion.Identity));
             hitsCount = world.OverlapBox(position, damageAreaSize, 0f, hits!, explosionMask);
             if (hitsCount > 0)
             {

@@ -1,7 +1,6 @@
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Physics;
-using Ragbox.Platform.Reactive;
 using Ragbox.Platform.Tweens;
 
 namespace Ragbox.Arsenal;
@@ -10,7 +9,7 @@ namespace Ragbox.Arsenal;
 public partial class FallingThrowerGun
 {
     [NotCopied] private Action? _shootAfterTurn;
-    [NotCopied] private Action? _finishShooting;
+    [NotCopied] private FloatTweenRing? _turns;
 
     /// <summary>
     /// The launch angle in degrees whose arc passes through a target at <paramref name="dir"/> from the muzzle, with a
@@ -74,8 +73,16 @@ public partial class FallingThrowerGun
             return;
         }
         // A fresh turn every step the target stays: the shots follow as the fire window and the cap allow.
-        mainGun.TweenRotation(angle, AIM_TWEEN_STEPS * Time.FixedDeltaTime).SetEase(Ease.Linear).OnComplete(_shootAfterTurn);
+        TurnBarrel(mainGun, angle);
     }
+
+    // The turns of the last few steps run side by side, each firing when done.
+    private void TurnBarrel(Transform barrel, float angle) =>
+        BarrelTurns.To(angle, AIM_TWEEN_STEPS * Time.FixedDeltaTime, barrel).SetEase(Ease.Linear).OnComplete(_shootAfterTurn);
+
+    /// <summary>The barrel's turns, made again as they finish.</summary>
+    protected FloatTweenRing BarrelTurns =>
+        _turns ??= new FloatTweenRing(() => mainGun != null ? mainGun.Rotation : 0f, v => { if (mainGun != null) mainGun.Rotation = v; });
 
     /// <summary>One volley within the fire window and the firing cap.</summary>
     public override void Shoot()
@@ -93,11 +100,8 @@ public partial class FallingThrowerGun
         }
         var (a, b, c) = VolleyOffsets(n);
         float speed = aimTarget != null ? AimSpeed : startSpeed;
-        for (int i = 0; i < n; i++)
-        {
-            FireBullet(i, a, b, c, speed);
-            ReleaseSlotLater();
-        }
+        for (int i = 0; i < n; i++) FireBullet(i, a, b, c, speed);
+        HoldSlot();
     }
 
     /// <summary>Takes a firing slot; a refusal gives up the slot this gun may hold.</summary>
@@ -109,8 +113,7 @@ public partial class FallingThrowerGun
     }
 
     /// <summary>The slot comes back 2 x the fire delay later, even if the gun is gone by then.</summary>
-    protected void ReleaseSlotLater() =>
-        GameTimers.After(2f * fireDelay, _finishShooting ??= () => MultiShootingLimit.FinishShooting(this));
+    protected void HoldSlot() => MultiShootingLimit.listShootSource.HoldFor(this, 2f * fireDelay);
 
     /// <summary>Back-step, up-step and first up-offset of a volley of n: all 0 for a single shot.</summary>
     public static (float back, float upStep, float upStart) VolleyOffsets(int n) =>

@@ -32,7 +32,7 @@ public abstract class GroundStrikeAttacker : Component, ICollisionEnterHandler
         timer = now + WINDOW_SECONDS;
         if (contact.Count == 0 || !(contact.MeanImpulse > Threshold)) return false;
         if (audioSource.IsAlive() && impactClip != null) audioSource!.PlayOneShot(impactClip);
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.ThunderExplosion,
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.ThunderExplosion,
             new Vector3(contact.MeanPoint, 0f), new Vector3(contact.FirstNormal, 0f)));
         OnGroundStrike();
         return true;

@@ -80,12 +80,16 @@ public sealed class KnifeThrowAttack : CachedComponent, IResolveReferences
         if (!this.IsAlive() || !balance.IsAlive()) return;
         var holder = pickup?.Owner;
         if (holder != null) holder.ReleasePickedUpWeapon();
-        balance!.Enabled = false;
+        // The hand's hold can keep the knife from reaching its wind-up angle; it leaves at that angle all the same,
+        // so it flies the way the thrower faces and a little above level, not into the ground.
+        float windUp = balance!.TargetAngle;
+        balance.Enabled = false;
         balance.targetRotation = idleBalanceAngle;
         var body = balance.rb;
         if (body.IsAlive())
         {
             var t = body!.Transform;
+            t.Rotation = windUp;
             var dir = throwAxis == Axis.X ? t.Right : MathUtil.Rotate(Vector2.UnitY, t.Rotation);
             if (throwAxis == Axis.X && t.LocalScale.X < 0f) dir = -dir;
             body.AddForce(dir * attackForce, ForceMode2D.Impulse);

@@ -37,6 +37,12 @@ public sealed class ShootingSlots<T>(int cap) where T : class
         return true;
     }
 
+    /// <summary>The shooter's slot, if it holds one, comes back <paramref name="seconds"/> of game time from now.</summary>
+    public void HoldFor(T shooter, float seconds)
+    {
+        if (_holders.ContainsKey(shooter)) _holders[shooter] = Now + Math.Max(0f, seconds);
+    }
+
     /// <summary>Gives the shooter's slot back, if it holds one.</summary>
     public void Finish(T shooter) => _holders.Remove(shooter);
 

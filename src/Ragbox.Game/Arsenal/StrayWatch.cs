@@ -21,12 +21,17 @@ internal struct StrayWatch
         _area = MapBounds.Of(obj.Scene);
     }
 
-    public readonly bool IsAstray(Vector2 position)
+    /// <summary>
+    /// True once gone: too old, not finite, or out of the map. With <paramref name="fallsBack"/> (gravity brings it
+    /// down, like a meteor dropped from high above) anywhere above the map still counts as on its way in.
+    /// </summary>
+    public readonly bool IsAstray(Vector2 position, bool fallsBack = false)
     {
         if (Time.GameTime - _shownAt > MaxLifeSeconds) return true;
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return true;
         if (_area is not { } a) return false;
+        if (position.Y > a.YMax + BoundsMargin) return !fallsBack;
         return position.X < a.XMin - BoundsMargin || position.X > a.XMax + BoundsMargin
-            || position.Y < a.YMin - BoundsMargin || position.Y > a.YMax + BoundsMargin;
+            || position.Y < a.YMin - BoundsMargin;
     }
 }

@@ -74,7 +74,7 @@ public sealed class ThunderHammer : Component, ICollisionEnterHandler, IThunderH
         {
             receiver.TakeDamageWithImpact(Damage);
             if (receiver.hitVfxId != ParticleID.None)
-                this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(p, 0f)));
+                this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, new Vector3(p, 0f)));
         }
         if (!(contact.MeanImpulse > Threshold)) return false;
         if (!MultiThunderHammerRegister.RegisterMultiLimit(this))
@@ -93,7 +93,7 @@ public sealed class ThunderHammer : Component, ICollisionEnterHandler, IThunderH
     private void Thunder(Vector2 p, Vector2 n)
     {
         ArsenalBridge.Play(explosionClip);
-        this.PostEvent(EventID.OnSpawnPooledParticle,
+        this.PostValue(EventID.OnSpawnPooledParticle,
             new ParticleSpawnMessage(ParticleID.ThunderExplosion, new Vector3(p, 0f), new Vector3(n, 0f)));
         hitsCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(p, ExplosionRadius, hits, explosionMask);
         if (hitsCount == 0) return;

@@ -93,6 +93,7 @@ public class UFO : BaseVehicle
         if (isDamaged) return;
         base.OnPhysicsStep();
         if (isAutoModeOn && rb != null) rb.Velocity = speed * dragVelocity;
+        RunBeam();
     }
 
     public override void HandleWhenDamaged()
@@ -149,19 +150,35 @@ public class UFO : BaseVehicle
     /// <summary>The lift on a body at <paramref name="depth"/> units below the origin, per unit of the UFO's mass.</summary>
     public static float Lift(float depth) => Math.Clamp((depth - LIFT_HEIGHT) / 10f, -0.05f, 1f);
 
+    // The beam is drawn every frame, but it damages and lifts on the physics step: a force added per drawn frame
+    // would lift harder or softer with the frame rate.
     protected override void OnFrame()
     {
-        if (isDamaged || !isActiveModeOn || laserLine == null || laserOrigin == null) return;
-        var origin = laserOrigin.Position;
-        laserLine.SetPosition(0, origin);
+        if (!BeamReachesGround(out var origin, out var ground)) return;
+        laserLine!.SetPosition(0, origin);
+        laserLine.SetPosition(1, ground);
+    }
+
+    private bool BeamReachesGround(out Vector2 origin, out Vector2 ground)
+    {
+        origin = ground = default;
+        if (isDamaged || !isActiveModeOn || laserLine == null || laserOrigin == null) return false;
+        origin = laserOrigin.Position;
         var down = MathUtil.Rotate(Vector2.UnitY, laserOrigin.Rotation);
-        var world = PhysicsWorld2D.Of(SceneObject);
-        if (!world.Raycast(origin, down, PhysicsWorld2D.MaxCastDistance, out var hit, groundMask)) return;
-        laserLine.SetPosition(1, hit.Point);
+        if (!PhysicsWorld2D.Of(SceneObject).Raycast(origin, down, PhysicsWorld2D.MaxCastDistance, out var hit, groundMask)) return false;
+        ground = hit.Point;
+        return true;
+    }
+
+    private void RunBeam()
+    {
+        if (!BeamReachesGround(out var origin, out var ground)) return;
+        var down = MathUtil.Rotate(Vector2.UnitY, laserOrigin!.Rotation);
         // The beam acts in a box from the origin to the ground, as wide as the beam, turned with the craft.
-        // Rounded up to whole half units, so a hovering craft asks for the same box frame after frame.
-        float length = MathF.Ceiling(Vector2.Distance(origin, hit.Point) * 2f) * 0.5f;
+        // Rounded up to whole half units, so a hovering craft asks for the same box step after step.
+        float length = MathF.Ceiling(Vector2.Distance(origin, ground) * 2f) * 0.5f;
         float angle = rb != null ? rb.Rotation : Transform.Rotation;
+        var world = PhysicsWorld2D.Of(SceneObject);
         hitCount = world.OverlapBox(origin + down * (length * 0.5f), new Vector2(boxCastSize, length), angle, hits!, targetAttackMask);
         float mass = rb != null ? rb.Mass : 1f;
         for (int i = 0; i < hitCount; i++)

@@ -18,6 +18,19 @@ public static class EventDispatcherExtension
     public static void PostEvent(this Component? sender, EventID eventID, object? payload) =>
         EventDispatcher.Instance?.Post(eventID, payload);
 
+    /// <summary>
+    /// Posts a value-type payload in a lent box, so posting allocates nothing once warm. Listeners read it during the
+    /// post and keep no reference to it: the box is refilled by later posts.
+    /// </summary>
+    public static void PostValue<T>(this Component? sender, EventID eventID, in T payload) where T : struct
+    {
+        var bus = EventDispatcher.Instance;
+        if (bus == null) return;
+        var box = LentPayloadBoxes<T>.Rent(payload);
+        try { bus.Post(eventID, box); }
+        finally { LentPayloadBoxes<T>.Return(); }
+    }
+
     /// <summary>Posts the id with no payload.</summary>
     public static void PostEvent(this Component? sender, EventID eventID) =>
         EventDispatcher.Instance?.Post(eventID, null);

@@ -63,7 +63,7 @@ public sealed class Damagable : Component, IResolveReferences, ICollisionEnterHa
     {
         TakeDamage(damage);
         if (!IsInvincible && currentHealth == 0 && isHandleWhenDeath && impactSpawner != null)
-            impactSpawner.OnImpact.Invoke();
+            impactSpawner.RaiseImpact();
     }
 
     private void Apply(int damage, float reportedMultiplier)

@@ -39,7 +39,6 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
     internal Vector2 _centerCollisionContact;
     internal int _tempCountContact;
     [NotCopied] private int _registeredId;
-    [NotCopied] private PayloadBox<Vector3> _bigHit;
 
     public void ResolveReferences()
     {
@@ -86,7 +85,7 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
         if (isBloodable && blood.IsAlive()) blood.Play();
         OnJointBreak?.Invoke();
         if (impactSpawner.IsAlive() && impactSpawner.IsActive)
-            this.PostEvent(EventID.OnBodyBigCollision, _bigHit.Fill(new Vector3(point, 0f)));
+            this.PostValue(EventID.OnBodyBigCollision, new Vector3(point, 0f));
     }
 
     public void OnCollisionEnter(Collision2D collision)
@@ -105,6 +104,6 @@ public sealed class RagdollBodyPart : CachedComponent, IJointBreakHandler, IColl
             if (collision.GetContact(i).NormalImpulse >= hard) _tempCountContact++;
         if (_tempCountContact < 1) return;
         _bigDamageCount++;
-        this.PostEvent(EventID.OnBodyBigCollision, _bigHit.Fill(new Vector3(first.Point, 0f)));
+        this.PostValue(EventID.OnBodyBigCollision, new Vector3(first.Point, 0f));
     }
 }

@@ -311,7 +311,7 @@ public sealed partial class RagdollCharactor
 
     private void HandleFightSignal(object? payload)
     {
-        if (payload is not bool on || !this.IsAlive()) return;
+        if (payload is not bool on || !_heedsFight || !this.IsAlive()) return;
         _isAutoFightOn = on;
         if (anim.IsAlive() && anim.Enabled) anim.SetBool(AnimatorParamHash.AUTO_FIGHT, on);
         var weapon = HeldWeapon;

@@ -101,6 +101,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     [NotCopied] private Action<object?>? _fightSignal;
     [NotCopied] private bool _listensForFight;
+    [NotCopied] private bool _heedsFight;
     [NotCopied] private IDisposable? _shockTimer;
     [NotCopied] private readonly List<int> _registeredIds = new();
 
@@ -249,7 +250,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     {
         isDeath = true;
         StopPendingAttack();
-        StopListeningForFight();
+        IgnoreFightSignal();
         UpdateBalancesList();
         if (anim.IsAlive()) anim.Enabled = false;
         ReleasePickedUpWeapon();
@@ -289,14 +290,20 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     private void ListenForFight()
     {
+        _heedsFight = true;
         if (_listensForFight) return;
         _fightSignal ??= HandleFightSignal;
         this.RegisterListener(EventID.OnFightModeEmit, _fightSignal);
         _listensForFight = true;
     }
 
+    // Knocked out: the signal is ignored until revived. The registration stays until the body is destroyed, so a
+    // death in a fight does not rebuild the bus's callback list.
+    private void IgnoreFightSignal() => _heedsFight = false;
+
     private void StopListeningForFight()
     {
+        _heedsFight = false;
         if (!_listensForFight) return;
         _listensForFight = false;
         this.RemoveListener(EventID.OnFightModeEmit, _fightSignal!);

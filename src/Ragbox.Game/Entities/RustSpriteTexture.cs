@@ -152,7 +152,7 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
     public void BurnedEffect()
     {
         ShowCopy();
-        this.PostEvent(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.BulletHitPlasma, new Vector3(Transform.Position, 0f)));
+        this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(ParticleID.BulletHitPlasma, new Vector3(Transform.Position, 0f)));
         if (cloneTexture != null) MakeBurnedEffect(cloneTexture, Color.Black, new Color(1f, 0f, 0f), 10, 1f, false, 0.7f, 0.5f, 6);
     }
 

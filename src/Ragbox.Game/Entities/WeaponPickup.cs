@@ -157,10 +157,14 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
         ApplyFlipToParts();
     }
 
-    /// <summary>The pose on pickup: the hold angle, the holder's facing on the flip axis (bodies follow transforms at once).</summary>
+    /// <summary>
+    /// The pose on pickup: the hold angle, mirrored for a holder facing -1 (the hand's rigid hold keeps the angle it
+    /// finds, so an unmirrored angle would leave the weapon pointing backwards), and the holder's facing on the flip
+    /// axis (bodies follow transforms at once).
+    /// </summary>
     public void ResetFlip(float parentFlip)
     {
-        Transform.LocalRotation = holdAngle;
+        Transform.LocalRotation = MirroredHoldAngle(parentFlip);
         SetScaleSign(parentFlip);
         flip = parentFlip;
         ApplyFlipToParts();
@@ -187,6 +191,14 @@ public sealed class WeaponPickup : CachedComponent, IHeldWeapon, IResolveReferen
                 if (c.IsAlive()) world.IgnoreCollision(o, c, ignore);
         }
     }
+
+    // With the x scale negated, the mirror image of an angle is its negative; with the y scale, 180 minus it.
+    private float MirroredHoldAngle(float facing) => facing >= 0f ? holdAngle : flipAxis switch
+    {
+        Axis.X => -holdAngle,
+        Axis.Y => 180f - holdAngle,
+        _ => holdAngle,
+    };
 
     private void SetScaleSign(float sign)
     {

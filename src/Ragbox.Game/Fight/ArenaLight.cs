@@ -12,6 +12,9 @@ public sealed class ArenaLight : Component, IResolveReferences
     public GlobalLight2D? globalLight;
 
     [NotCopied] private Action<object?>? _onLevel;
+    [NotCopied] private Tween? _tween;
+    [NotCopied] private Func<float>? _get;
+    [NotCopied] private Action<float>? _set;
 
     public void ResolveReferences() => globalLight = GetComponent<GlobalLight2D>() ?? globalLight;
 
@@ -29,6 +32,9 @@ public sealed class ArenaLight : Component, IResolveReferences
     private void HandleLevel(object? payload)
     {
         if (payload is not float level || globalLight == null) return;
-        globalLight.TweenIntensity(level, CHANGE_SECONDS);
+        // One tween re-aimed at each new level.
+        _get ??= () => globalLight != null ? globalLight.Intensity : 1f;
+        _set ??= v => { if (globalLight != null) globalLight.Intensity = v; };
+        _tween = Tweening.To(_tween as FloatTween, _get, _set, level, CHANGE_SECONDS, globalLight);
     }
 }

@@ -61,6 +61,14 @@ public sealed class BattleGameController : Component
     [NotCopied] private Action<object?>? _onEndBattle;
     [NotCopied] private RoutineHandle? _roundRoutine, _endRoutine;
     [NotCopied] private bool _matchStarted;
+    // The announcement's three tweens, re-aimed at each text, and its texts, formatted once.
+    [NotCopied] private Tween? _fadeIn, _fadeOut, _pop;
+    [NotCopied] private Func<float>? _getAlpha, _getScale;
+    [NotCopied] private Action<float>? _setAlpha, _setScale;
+    [NotCopied] private readonly string?[] _roundTexts = new string?[3], _countdownTexts = new string?[3];
+
+    /// <summary>True from the start button's <see cref="Fight"/> on.</summary>
+    public bool IsMatchStarted => _matchStarted;
 
     // The current round's knock-out has been counted; cleared when the next round begins.
     [NotCopied] private bool _roundDecided;
@@ -145,14 +153,24 @@ public sealed class BattleGameController : Component
         Tweening.Kill(anounceTextTransform);
         if (label != null)
         {
-            Tweening.To(() => label.Color.A, a => label.Color = label.Color.WithAlpha(a), 1f, 0.25f, label)
+            _getAlpha ??= () => anounceText != null ? anounceText.Color.A : 0f;
+            _setAlpha ??= a => { if (anounceText != null) anounceText.Color = anounceText.Color.WithAlpha(a); };
+            _fadeIn = Tweening.To(_fadeIn as FloatTween, _getAlpha, _setAlpha, 1f, 0.25f, label)
                 .From(0f).SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);
-            Tweening.To(() => label.Color.A, a => label.Color = label.Color.WithAlpha(a), 0f, 1f, label)
+            _fadeOut = Tweening.To(_fadeOut as FloatTween, _getAlpha, _setAlpha, 0f, 1f, label)
                 .From(1f).SetDelay(3f).SetEase(Ease.Linear).SetTime(TweenTime.Unscaled);
         }
-        var t = anounceTextTransform;
-        Tweening.To(() => t.LocalScale.X, s => t.LocalScale = new Vector2(s, s), 1f, 0.5f, t)
+        _getScale ??= () => anounceTextTransform != null ? anounceTextTransform.LocalScale.X : 1f;
+        _setScale ??= v => { if (anounceTextTransform != null) anounceTextTransform.LocalScale = new Vector2(v, v); };
+        _pop = Tweening.To(_pop as FloatTween, _getScale, _setScale, 1f, 0.5f, anounceTextTransform)
             .From(2f).SetEase(Ease.OutBack).SetTime(TweenTime.Unscaled);
+    }
+
+    // "Round {0}/3" and the countdown's numbers: the same few texts every match, so each is formatted once.
+    private static string Cached(string?[] cache, int index, string format, int value)
+    {
+        if ((uint)index >= (uint)cache.Length) return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
+        return cache[index] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
     }
 
     public void UpdateScoreRatio() => roundCountText?.SetFormat(SCORE_FORMAT, player1_WinCount, player2_WinCount);
@@ -194,12 +212,12 @@ public sealed class BattleGameController : Component
         this.PostEvent(EventID.OnRestartNewBattleRound);
         if (isNotFirstRound) BattleWeaponManager.Instance?.SpawnWeapons();
         ResetPlayersPosition();
-        ShowText(string.Format(System.Globalization.CultureInfo.InvariantCulture, ROUND_FORMAT, currentRound + 1));
+        ShowText(Cached(_roundTexts, currentRound, ROUND_FORMAT, currentRound + 1));
         PlaySound(currentRound);
         yield return WaitPool.RealtimeWait(2f);
         for (int n = 3; n >= 1; n--)
         {
-            ShowText(string.Format(System.Globalization.CultureInfo.InvariantCulture, COUNTDOWN_FORMAT, n));
+            ShowText(Cached(_countdownTexts, n - 1, COUNTDOWN_FORMAT, n));
             yield return WaitPool.RealtimeWait(1f);
         }
         ShowText(FIGHT_TEXT);

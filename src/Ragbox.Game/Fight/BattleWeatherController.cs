@@ -46,6 +46,10 @@ public sealed class BattleWeatherController : Component, IResolveReferences
 
     [NotCopied] private Action<object?>? _onEndBattle;
     [NotCopied] private Tween? _volumeTween;
+    // The rain's volume and the water's level are re-aimed through these rather than tweened anew each cycle.
+    [NotCopied] private Func<float>? _getVolume, _getWater;
+    [NotCopied] private Action<float>? _setVolume, _setWater;
+    [NotCopied] private Action? _stopRain;
 
     public void ResolveReferences() => rainAudioSource = GetComponent<AudioSource>() ?? rainAudioSource;
 
@@ -83,7 +87,7 @@ public sealed class BattleWeatherController : Component, IResolveReferences
             {
                 Tweening.KillIfAlive(_volumeTween);
                 rainAudioSource.Volume = 0f;
-                _volumeTween = rainAudioSource.TweenVolume(RAIN_VOLUME, RAIN_FADE_SECONDS).SetEase(Ease.Linear);
+                _volumeTween = TweenVolume(RAIN_VOLUME).SetEase(Ease.Linear);
                 rainAudioSource.Play();
             }
             _thunderRoutine = StartRoutine(ThunderAttack());
@@ -104,8 +108,7 @@ public sealed class BattleWeatherController : Component, IResolveReferences
             if (rainAudioSource != null && rainAudioSource.IsPlaying)
             {
                 Tweening.KillIfAlive(_volumeTween);
-                var source = rainAudioSource;
-                _volumeTween = source.TweenVolume(0f, RAIN_FADE_SECONDS).From(RAIN_VOLUME).SetEase(Ease.Linear).OnComplete(source.Stop);
+                _volumeTween = TweenVolume(0f).From(RAIN_VOLUME).SetEase(Ease.Linear).OnComplete(_stopRain ??= StopRain);
             }
         }
     }
@@ -115,9 +118,20 @@ public sealed class BattleWeatherController : Component, IResolveReferences
     {
         if (water == null) return;
         if (waterTween is { IsAlive: true }) waterTween.Complete();
-        var w = water;
-        waterTween = w.TweenScaleY(level, seconds).SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
+        _getWater ??= () => water != null ? water.LocalScale.Y : 0f;
+        _setWater ??= v => { if (water != null) water.LocalScale = new Vector2(water.LocalScale.X, v); };
+        waterTween = Tweening.To(waterTween as FloatTween, _getWater, _setWater, level, seconds, water)
+            .SetEase(Ease.Linear).SetTime(TweenTime.Scaled);
     }
+
+    private FloatTween TweenVolume(float end)
+    {
+        _getVolume ??= () => rainAudioSource != null ? rainAudioSource.Volume : 0f;
+        _setVolume ??= v => { if (rainAudioSource != null) rainAudioSource.Volume = v; };
+        return Tweening.To(_volumeTween as FloatTween, _getVolume, _setVolume, end, RAIN_FADE_SECONDS, rainAudioSource);
+    }
+
+    private void StopRain() => rainAudioSource?.Stop();
 
     public IEnumerator ThunderAttack()
     {

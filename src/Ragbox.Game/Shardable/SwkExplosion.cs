@@ -109,9 +109,17 @@ public sealed class SwkExplosion : Component
     /// Whether the object this sits on does nothing but carry the stamp values: no stamp or rays of its own on start,
     /// nothing else on it but a destroyer of itself, no children. Such objects need not be built for every wound.
     /// </summary>
-    internal bool IsStampOnly()
+    internal bool IsStampOnly() => !Stamp && OnlyStamps();
+
+    /// <summary>
+    /// Whether the object does nothing but stamp once when it starts (the marks of hard contacts): no rays, nothing
+    /// else on it but a destroyer of itself, no children. Its start stamp can be made without building it.
+    /// </summary>
+    internal bool IsStartStampOnly() => Stamp && OnlyStamps();
+
+    private bool OnlyStamps()
     {
-        if (Stamp || (Raycast && RaycastCount >= 1) || Transform.ChildCount != 0) return false;
+        if ((Raycast && RaycastCount >= 1) || Transform.ChildCount != 0) return false;
         foreach (var c in SceneObject.Components)
             if (c != this && !(c is SwkDestroyer d && d.target == null && !d.randomizeOnEnable)) return false;
         return true;

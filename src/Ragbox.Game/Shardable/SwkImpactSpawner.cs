@@ -17,6 +17,7 @@ public sealed class SwkImpactSpawner : Component
     private BindableEvent? onImpact;
     private SwkCollisionHandler? cachedCollisionHandler;
     private bool _handlerLooked, _subscribed;
+    [NotCopied] private Action<SwkContactReport>? _collision;
     public float cooldown;
 
     /// <summary>Contact spawns happen only while set; every enable sets it again.</summary>
@@ -37,6 +38,9 @@ public sealed class SwkImpactSpawner : Component
     /// <summary>Raised after every contact spawn; game code adds listeners and raises it too.</summary>
     public BindableEvent OnImpact => onImpact ??= new BindableEvent();
 
+    /// <summary>Raises <see cref="OnImpact"/> without making it when nothing listens.</summary>
+    public void RaiseImpact() => onImpact?.Invoke();
+
     protected override void OnShown()
     {
         if (!_handlerLooked)
@@ -47,14 +51,14 @@ public sealed class SwkImpactSpawner : Component
         IsActive = true;
         if (cachedCollisionHandler != null && !_subscribed)
         {
-            cachedCollisionHandler.OnContact += Collision;
+            cachedCollisionHandler.OnContact += _collision ??= Collision;
             _subscribed = true;
         }
     }
 
     protected override void OnHidden()
     {
-        if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= Collision;
+        if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= _collision;
         _subscribed = false;
     }
 
@@ -72,7 +76,8 @@ public sealed class SwkImpactSpawner : Component
             var p = points[i];
             if (p.NormalImpulse < threshold) continue;
             cooldown = delay;
-            impactTemplate.Instantiate(p.Point - p.Normal * offset);
+            var at = p.Point - p.Normal * offset;
+            if (ContactRecipe(impactTemplate, at) is { } recipe) recipe.StampAsStarted(at);
             onImpact?.Invoke();
             if (delay > 0) break;
         }
@@ -80,6 +85,22 @@ public sealed class SwkImpactSpawner : Component
 
     // Per run, the stamp values of each manual template whose object only carries them (null: build it every time).
     private static readonly HostLocal<Dictionary<Template, SwkStampRecipe?>> s_recipes = new(() => new());
+
+    // Per run, the start stamp of each contact template whose object does nothing else (null: build it every time).
+    private static readonly HostLocal<Dictionary<Template, SwkStampRecipe?>> s_contactRecipes = new(() => new());
+
+    /// <summary>
+    /// The start stamp of a contact template when its object only makes that stamp; otherwise builds the object at the
+    /// point (which stamps when it starts). The first contact of a template always builds it, to learn which it is.
+    /// </summary>
+    private static SwkStampRecipe? ContactRecipe(Template template, Vector2 at)
+    {
+        var recipes = s_contactRecipes.Value;
+        if (recipes.TryGetValue(template, out var known) && known != null) return known;
+        var explosion = template.Instantiate(at).GetComponent<SwkExplosion>();
+        recipes.TryAdd(template, explosion != null && explosion.IsStartStampOnly() ? new SwkStampRecipe(explosion) : null);
+        return null;
+    }
 
     /// <summary>A wound at a point, in the template's colours (blended at random when asked).</summary>
     public void ImpactManual(Vector2 point, float size, bool isRandomColor)

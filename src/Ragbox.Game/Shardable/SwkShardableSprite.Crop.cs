@@ -5,6 +5,12 @@ public sealed partial class SwkShardableSprite
 {
     private float _cropL = -1, _cropR = -1, _cropB = -1, _cropT = -1;
 
+    // The two private copies the renderer is handed in turn: a new crop goes into the one not shown, so the block
+    // sees a different sprite and nothing is made after the first two. Never shared with a split copy.
+    [NotCopied] private Sprite? _copyA, _copyB;
+    [NotCopied] private Sprite? _namedFor;
+    [NotCopied] private string _copyName = "";
+
     protected override void OnShown()
     {
         base.OnShown();
@@ -55,7 +61,7 @@ public sealed partial class SwkShardableSprite
     private void ShowCopy(SpriteRenderer r)
     {
         var o = originalSprite!;
-        clonedSprite = new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = o.Name + " (crop)" };
+        clonedSprite = NextCopy(o, o.Rect, o.Pivot);
         _cropL = _cropR = _cropB = _cropT = -1;
         r.Sprite = clonedSprite;
     }
@@ -86,8 +92,23 @@ public sealed partial class SwkShardableSprite
         // Same local placement as the original: the pivot moves with the cropped corner.
         var pivot = new Vector2((o.Pivot.X * rect.Width - uL * rect.Width) / w, (o.Pivot.Y * rect.Height - vB * rect.Height) / h);
         var crop = new Rect(rect.X + uL * rect.Width, rect.Y + vB * rect.Height, w, h);
-        clonedSprite = new Sprite(o.Texture, crop, pivot, o.PixelsPerUnit) { Name = o.Name + " (crop)" };
+        clonedSprite = NextCopy(o, crop, pivot);
         r.Sprite = clonedSprite;
+    }
+
+    private Sprite NextCopy(Sprite o, Rect rect, Vector2 pivot)
+    {
+        if (!ReferenceEquals(_namedFor, o))
+        {
+            _namedFor = o;
+            _copyName = o.Name + " (crop)";
+        }
+        bool useB = _copyA != null && ReferenceEquals(clonedSprite, _copyA);
+        ref var slot = ref useB ? ref _copyB : ref _copyA;
+        if (slot == null) slot = new Sprite(o.Texture, rect, pivot, o.PixelsPerUnit);
+        else slot.Reframe(o.Texture, rect, pivot, o.PixelsPerUnit);
+        slot.Name = _copyName;
+        return slot;
     }
 
     private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0f, 1f) : 0f;

@@ -120,16 +120,27 @@ public sealed partial class SwkShardableSprite : SwkShardable
         }
         var g = Grid;
         g.ready = true;
-        var rect = SwkHelper.SpritePixelRect(sprite);
-        g.alphaData = SwkHelper.ReadPixels(sprite);
-        g.alphaWidth = rect.SizeX;
-        g.alphaHeight = rect.SizeY;
         g.alphaCount = -1;
         PlaceOver(sprite);
-        ApplySolidRangeMask();
-        g.originalAlphaCount = g.CalculateAlphaCount();
-        if (channels == ChannelType.AlphaWithWhiteRGB)
-            for (int i = 0; i < g.alphaData.Length; i++) g.alphaData[i] = Color32.White with { A = g.alphaData[i].A };
+        if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, g.solidRange) is { } built)
+        {
+            g.alphaData = (Color32[])built.Data.Clone();
+            g.alphaWidth = built.Width;
+            g.alphaHeight = built.Height;
+            g.originalAlphaCount = built.AlphaCount;
+        }
+        else
+        {
+            var rect = SwkHelper.SpritePixelRect(sprite);
+            g.alphaData = SwkHelper.ReadPixels(sprite);
+            g.alphaWidth = rect.SizeX;
+            g.alphaHeight = rect.SizeY;
+            ApplySolidRangeMask();
+            g.originalAlphaCount = g.CalculateAlphaCount();
+            if (channels == ChannelType.AlphaWithWhiteRGB)
+                for (int i = 0; i < g.alphaData.Length; i++) g.alphaData[i] = Color32.White with { A = g.alphaData[i].A };
+            SwkBuiltGrids.Keep(sprite, channels, solidRangeMask, g.solidRange, g);
+        }
         for (int i = 0; i < optimizeCount; i++) g.Optimize();
         NotifyRebuilt();
     }

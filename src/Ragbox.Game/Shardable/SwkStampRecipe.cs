@@ -25,5 +25,12 @@ public readonly struct SwkStampRecipe(SwkExplosion from)
     public void Stamp(SwkShardable? instance, Vector2 stampPos, Color stampColor, float sizeMultiplier) =>
         SwkStamp.All(instance, Paint, stampPos, Size * sizeMultiplier, Angle(), Shape, stampColor, Mask);
 
+    /// <summary>The stamp the object itself makes when it starts at a point: its size times a random 0.5 to 1.5.</summary>
+    public void StampAsStarted(Vector2 stampPos)
+    {
+        var size = Size * GameRandom.Range(0.5f, 1.5f);
+        SwkStamp.All(null, Paint, stampPos, size, Angle(), Shape, Colour, Mask);
+    }
+
     private float Angle() => RandomDirection ? GameRandom.Range(-180f, 180f) : 0f;
 }

@@ -126,6 +126,19 @@ public sealed class Animator : Component
 
     protected override void OnHidden() => GameHost.Current.GetSystem<AnimationSystem>()?.Remove(this);
 
+    // Once the object is built: every clip of the controller is bound to its targets now, so the first time a state
+    // plays (a first walk or slash in a fight) allocates nothing.
+    protected override void OnStarted()
+    {
+        if (_controller == null) return;
+        var states = _controller.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var clip = states[i].Clip;
+            if (clip != null && !_bound.ContainsKey(clip)) _bound[clip] = Bind(clip);
+        }
+    }
+
     /// <summary>One step: advance the clip (events, curves), then take at most one transition.</summary>
     internal void Advance(float dt)
     {

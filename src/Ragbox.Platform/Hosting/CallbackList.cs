@@ -4,12 +4,14 @@ namespace Ragbox.Platform.Hosting;
 
 /// <summary>
 /// The components that receive one per-frame callback. Adds during a loop wait until the loop ends;
-/// removes empty the slot at once and are compacted after the loop, so a loop never sees a change mid-way.
+/// removes empty the slot at once and the holes are closed before the next loop (or when the array is full), so
+/// a loop never sees a change mid-way and tearing down a thousand components walks the list once, not a thousand
+/// times.
 /// </summary>
 internal sealed class CallbackList
 {
     private Component?[] _items = new Component?[64];
-    private int _count;
+    private int _count, _live;
     private readonly List<Component> _pending = new();
     private bool _iterating;
     private bool _holes;
@@ -22,7 +24,7 @@ internal sealed class CallbackList
         _setSlot = setSlot;
     }
 
-    public int Count => _count + _pending.Count;
+    public int Count => _live + _pending.Count;
 
     public void Add(Component c)
     {
@@ -45,14 +47,15 @@ internal sealed class CallbackList
         {
             _items[slot] = null;
             _holes = true;
+            _live--;
         }
         _setSlot(c, -1);
-        if (!_iterating) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on every listed component; exceptions are logged and the loop goes on.</summary>
     public void ForEach(Action<Component> call)
     {
+        Compact();
         _iterating = true;
         int n = _count;
         for (int i = 0; i < n; i++)
@@ -63,7 +66,6 @@ internal sealed class CallbackList
             catch (Exception e) { Core.Log.Error($"{c}: {e}"); }
         }
         _iterating = false;
-        Compact();
         if (_pending.Count > 0)
         {
             foreach (var c in _pending) { _setSlot(c, -1); Append(c); }
@@ -73,10 +75,12 @@ internal sealed class CallbackList
 
     private void Append(Component c)
     {
+        if (_count == _items.Length) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         _items[_count] = c;
         _setSlot(c, _count);
         _count++;
+        _live++;
     }
 
     private void Compact()

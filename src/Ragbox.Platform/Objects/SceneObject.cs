@@ -19,6 +19,9 @@ public sealed class SceneObject
     /// <summary>Bumped when a component is added or removed (physics caches its contact handlers by it).</summary>
     internal int ComponentsVersion;
 
+    /// <summary>This object's contact handlers of each kind, made on its first contact event.</summary>
+    internal Physics.ContactHandlers.Lists? ContactHandlerLists;
+
     /// <summary>
     /// Bumped whenever any object's components change or a collider moves to another body: contact pairs keep
     /// whether anyone listens to them until it moves.
@@ -194,9 +197,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -215,8 +219,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (!c.IsDestroyed && c is T t) results.Add(t);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        // By index: a foreach over the read-only view would box an enumerator on every object visited.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>First T on this object or above it.</summary>

@@ -21,7 +21,7 @@ public sealed class Transform
     private Vector2 _worldScale;
 
     /// <summary>Raised after any change of this transform or one above it (physics uses it to teleport bodies).</summary>
-    internal Action<Transform>? Changed;
+    internal ListenerList<Transform> Changed;
 
     /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
     [ThreadStatic] internal static int ChangedMuted;
@@ -191,7 +191,7 @@ public sealed class Transform
             foreach (var c in _children) c.MarkDirty();
         }
         else foreach (var c in _children) c.MarkDirtyIfClean();
-        if (ChangedMuted == 0) Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed.Invoke(this);
     }
 
     private void MarkDirtyIfClean()
@@ -199,7 +199,7 @@ public sealed class Transform
         Version++;
         if (!_worldDirty) _worldDirty = true;
         foreach (var c in _children) c.MarkDirtyIfClean();
-        if (ChangedMuted == 0) Changed?.Invoke(this);
+        if (ChangedMuted == 0) Changed.Invoke(this);
     }
 
     private void EnsureWorld()

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Ragbox.Platform.Core;
@@ -319,7 +320,7 @@ public sealed class Body2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         var world = PhysicsWorld2D.Of(SceneObject);
         // Bodies of a template or scene being built are made together once it is done, so the library's objects
         // for them sit side by side in memory (the step walks them all, every step).
@@ -333,7 +334,7 @@ public sealed class Body2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         PendingCreate = false;
         // Joints hanging on this body go with it; their owners are told.
         for (int i = ConnectedJoints.Count - 1; i >= 0; i--)
@@ -361,13 +362,16 @@ public sealed class Body2D : Component
         world.Register(this);
         ApplyEnabled();
         // Colliders below that went to a farther body (or none) come here now.
-        var found = new List<Collider2D>();
+        var found = TakeScratch();
         SceneObject.GetComponentsInChildren(found, includeInactive: false);
         foreach (var c in found) c.Reattach();
+        ReturnScratch(found);
         RefreshMass();
         RefreshConstraints();
         RefreshLists();
-        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.RequestRebuild();
+        var own = SceneObject.Components;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i] is Joint2D j) j.RequestRebuild();
         foreach (var j in ConnectedJoints) j.RequestRebuild();
     }
 
@@ -377,17 +381,37 @@ public sealed class Body2D : Component
         if (_native == null) return;
         var world = World!;
         RemoveFreezeJoint();
-        foreach (var j in SceneObject.GetComponents<Joint2D>()) j.ReleaseNative();
+        var own = SceneObject.Components;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i] is Joint2D j) j.ReleaseNative();
         foreach (var j in ConnectedJoints) j.ReleaseNative();
-        var colliders = Colliders.ToArray();
+        var colliders = TakeScratch();
+        colliders.AddRange(Colliders);
         foreach (var c in colliders) c.DetachFromBody();
         Colliders.Clear();
         if (!world.IsDisposed && _native.World != null) world.Native.Remove(_native);
         world.Unregister(this);
         _native = null;
-        if (!reattachColliders) return;
-        foreach (var c in colliders)
-            if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
+        if (reattachColliders)
+            foreach (var c in colliders)
+                if (c.IsAlive() && c.IsActiveAndEnabled && !c.SceneObject.DestroyRequested) c.Reattach();
+        ReturnScratch(colliders);
+    }
+
+    // One list a thread for the colliders a body gathers while it is made or goes; a nested use makes its own.
+    [ThreadStatic] private static List<Collider2D>? s_scratch;
+
+    private static List<Collider2D> TakeScratch()
+    {
+        var list = s_scratch ?? new List<Collider2D>();
+        s_scratch = null;
+        return list;
+    }
+
+    private static void ReturnScratch(List<Collider2D> list)
+    {
+        list.Clear();
+        s_scratch = list;
     }
 
     /// <summary>The object moved to another scene: rebuild everything in that scene's world.</summary>
@@ -623,7 +647,12 @@ public sealed class Body2D : Component
         if (Native != null) _sweepStart = Native.WorldCenter;
     }
 
-    /// <summary>Our stand-in for continuous collision: a body that jumped past a wall is put back before it.</summary>
+    /// <summary>
+    /// Our stand-in for continuous collision: a body that jumped past a wall is put back before it. Two rays are cast
+    /// along the step, from the centre of mass and from the body's leading point, and the body goes back to the
+    /// nearer stop: so a long body flying end first (a thrown blade) meets the wall with its point instead of ending
+    /// the step with its point deep inside what it hit.
+    /// </summary>
     internal void SweepAfterStep(PhysicsWorld2D world)
     {
         var b = Native;
@@ -632,12 +661,54 @@ public sealed class Body2D : Component
         var d = (end - _sweepStart).ToNumerics();
         float len = d.Length();
         if (len <= _sweepRadius || len < 1e-4f) return;
+        var dir = d / len;
         var filter = Colliders[0];
-        if (!world.SweepBlocked(this, filter, _sweepStart.ToNumerics(), d / len, len, out float hitDistance)) return;
-        float back = MathF.Max(0f, hitDistance - _sweepRadius);
-        var c = _sweepStart + (d / len * back).ToAether();
+        float back = float.MaxValue;
+        if (world.SweepBlocked(this, filter, _sweepStart.ToNumerics(), dir, len, out float centreHit))
+            back = MathF.Max(0f, centreHit - _sweepRadius);
+        // Where the leading point was when the step began (the turn during one step is small).
+        if (LeadingPoint(dir, out var lead) && world.SweepBlocked(this, filter, lead - d, dir, len, out float leadHit))
+            back = MathF.Min(back, leadHit);
+        if (back == float.MaxValue) return;
+        var c = _sweepStart + (dir * back).ToAether();
         var offset = b.Position - b.WorldCenter;
         b.SetTransform(c + offset, b.Rotation);
+    }
+
+    // The point of the body's solid shapes farthest along a direction (a circle's rim, a polygon's or edge's vertex).
+    private bool LeadingPoint(Vector2 dir, out Vector2 point)
+    {
+        var b = Native!;
+        float reach = float.MinValue;
+        point = default;
+        for (int i = 0; i < b.FixtureList.Count; i++)
+        {
+            var f = b.FixtureList[i];
+            if (Collider2D.IsTriggerFixture(f)) continue;
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    Farther(b.GetWorldPoint(circle.Position).ToNumerics() + dir * circle.Radius, dir, ref reach, ref point);
+                    break;
+                case PolygonShape polygon:
+                    var vertices = polygon.Vertices;
+                    for (int v = 0; v < vertices.Count; v++) Farther(b.GetWorldPoint(vertices[v]).ToNumerics(), dir, ref reach, ref point);
+                    break;
+                case EdgeShape edge:
+                    Farther(b.GetWorldPoint(edge.Vertex1).ToNumerics(), dir, ref reach, ref point);
+                    Farther(b.GetWorldPoint(edge.Vertex2).ToNumerics(), dir, ref reach, ref point);
+                    break;
+            }
+        }
+        return reach != float.MinValue;
+    }
+
+    private static void Farther(Vector2 candidate, Vector2 dir, ref float reach, ref Vector2 point)
+    {
+        float r = Vector2.Dot(candidate, dir);
+        if (r <= reach) return;
+        reach = r;
+        point = candidate;
     }
 
     private float ComputeSweepRadius()

@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     private float _density = 1f;
     private float _friction = 0.4f;
     private float _bounciness;
+    private int _excludeLayers;
 
     [NotCopied] internal readonly int Id = Interlocked.Increment(ref _nextId);
     [NotCopied] private Body2D? _body;
@@ -44,6 +45,11 @@ public abstract class Collider2D : Component
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
+    // Fixtures taken off the body (while hidden, or while the shape was too thin to keep) wait here to be put back
+    // instead of made anew: a weapon flipped by its scale passes through zero width at every turn.
+    // Most colliders have one fixture, so the first spare needs no list.
+    [NotCopied] private Fixture? _spare;
+    [NotCopied] private List<Fixture>? _moreSpares;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -52,7 +58,7 @@ public abstract class Collider2D : Component
     [NotCopied] private bool _dirty;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
-    [NotCopied] private int _handlerMask;
+    [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
     [NotCopied] private int _handlerVersion = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
 
@@ -75,6 +81,21 @@ public abstract class Collider2D : Component
     /// none.
     /// </summary>
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
+
+    /// <summary>
+    /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
+    /// Queries still find it.
+    /// </summary>
+    public int ExcludeLayers
+    {
+        get => _excludeLayers;
+        set
+        {
+            if (_excludeLayers == value) return;
+            _excludeLayers = value;
+            ApplyFilter();
+        }
+    }
 
     /// <summary>Shape offset in the object's local space (scaled with it).</summary>
     public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
@@ -162,25 +183,26 @@ public abstract class Collider2D : Component
     {
         if (points.Length < 3 || !ValidPiece(points)) return;
         var f = NextFixture(ShapeType.Polygon);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Polygon)) != null;
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
-            if (ReshapeInPlace(shape, points))
-            {
-                // The density setter recomputes the shape's mass from the new corners.
-                shape.Density = _density;
-                return;
-            }
+            if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
-            shape.Vertices = ToVertices(points);
+            if (spare) PutBack(f);
             return;
         }
         AddFixture(new PolygonShape(ToVertices(points), _density));
     }
 
+    // The library copies the corners it is given into lists of its own, so one scratch list a thread serves them all.
+    [ThreadStatic] private static Vertices? s_scratch;
+
     private static Vertices ToVertices(ReadOnlySpan<Vector2> points)
     {
-        var verts = new Vertices(points.Length);
+        var verts = s_scratch ??= new Vertices(16);
+        verts.Clear();
         foreach (var p in points) verts.Add(p.ToAether());
         return verts;
     }
@@ -217,12 +239,14 @@ public abstract class Collider2D : Component
     {
         if (!(radius > 0.0001f)) radius = 0.0001f;
         var f = NextFixture(ShapeType.Circle);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Circle)) != null;
         if (f != null)
         {
             var shape = (CircleShape)f.Shape;
             shape.Density = _density;
             shape.Radius = radius;
             shape.Position = center.ToAether();
+            if (spare) PutBack(f);
             return;
         }
         AddFixture(new CircleShape(radius, _density) { Position = center.ToAether() });
@@ -232,6 +256,7 @@ public abstract class Collider2D : Component
     {
         if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
         var f = NextFixture(ShapeType.Edge);
+        bool spare = f == null && (f = TakeSpare(ShapeType.Edge)) != null;
         var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
         shape.Set(a.ToAether(), b.ToAether());
         shape.Radius = MathF.Max(radius, 0.001f);
@@ -240,6 +265,7 @@ public abstract class Collider2D : Component
         shape.HasVertex3 = after.HasValue;
         if (after.HasValue) shape.Vertex3 = after.Value.ToAether();
         if (f == null) AddFixture(shape);
+        else if (spare) PutBack(f);
     }
 
     /// <summary>Drops slivers the solver cannot handle: pieces with a tiny area or a tiny side.</summary>
@@ -295,7 +321,45 @@ public abstract class Collider2D : Component
             var f = Fixtures[i];
             if (body != null && f.Body == body && body.World != null) body.Remove(f);
             Fixtures.RemoveAt(i);
+            if (f.Body == null) Park(f);
         }
+    }
+
+    /// <summary>A fixture of that shape taken off earlier (hidden, or a shape squeezed to nothing by a flip), or null.</summary>
+    private Fixture? TakeSpare(ShapeType type)
+    {
+        if (_spare != null && _spare.Shape.ShapeType == type)
+        {
+            var f = _spare;
+            _spare = null;
+            return f;
+        }
+        if (_moreSpares == null) return null;
+        for (int i = _moreSpares.Count - 1; i >= 0; i--)
+        {
+            var f = _moreSpares[i];
+            if (f.Shape.ShapeType != type) continue;
+            _moreSpares.RemoveAt(i);
+            return f;
+        }
+        return null;
+    }
+
+    private void Park(Fixture f)
+    {
+        if (_spare == null) _spare = f;
+        else (_moreSpares ??= new List<Fixture>(2)).Add(f);
+    }
+
+    /// <summary>Puts a spare fixture, its shape already set, back on the body as if new.</summary>
+    private void PutBack(Fixture f)
+    {
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        NativeBody!.Add(f);
+        SetFilter(f);
+        Fixtures.Add(f);
+        _emit++;
     }
 
     /// <summary>Maps this collider's local space into its body's frame (position and rotation only, no scale).</summary>
@@ -358,7 +422,7 @@ public abstract class Collider2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         _onLayer = _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
@@ -369,7 +433,7 @@ public abstract class Collider2D : Component
 
     protected override void OnDestroyed()
     {
-        if (_onChanged != null) Transform.Changed -= _onChanged;
+        if (_onChanged != null) Transform.Changed.Remove(_onChanged);
         if (_onLayer != null) SceneObject.LayerChanged -= _onLayer;
         PhysicsWorld2D.ForgetIgnores(this);
         Detach();
@@ -478,7 +542,7 @@ public abstract class Collider2D : Component
         int layer = SceneObject.Layer & 31;
         var w = World;
         f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)(w?.GetLayerCollisionMask(layer) ?? ~0);
+        f.CollidesWith = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
     }
 
     /// <summary>Applies the object's layer and the world's matrix to the fixtures (contacts re-filter).</summary>
@@ -512,7 +576,9 @@ public abstract class Collider2D : Component
             {
                 _handlerVersion = version;
                 _handlerBodyObject = bodyObj;
-                _handlerMask = ContactHandlers.MaskOf(own) | (bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0);
+                _ownHandlerMask = ContactHandlers.MaskOf(own);
+                _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
+                _handlerMask = _ownHandlerMask | _bodyHandlerMask;
             }
             return _handlerMask;
         }
@@ -522,8 +588,14 @@ public abstract class Collider2D : Component
     {
         var own = SceneObject;
         var bodyObj = Body?.SceneObject;
-        ContactHandlers.Call(own, phase, trigger, other, collision);
-        if (bodyObj != null && bodyObj != own) ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+        // Only the objects with a handler for this event are walked: a fire trigger's own object listens to nothing,
+        // the burning part it hangs on does.
+        int bit = ContactHandlers.Bit(phase, trigger);
+        if ((HandlerMask & bit) == 0) return;
+        if ((_ownHandlerMask & bit) != 0) ContactHandlers.Call(own, phase, trigger, other, collision);
+        // Read again: the own handlers may have added one to the body's object.
+        if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
+            ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------

@@ -255,7 +255,7 @@ public abstract class Joint2D : Component
 
     /// <summary>
     /// Breaks the joint now, as a pull past its limit would: it leaves the world, the break handlers on its object
-    /// are told and it is destroyed. Asked during a step, it breaks after that step.
+    /// are told and it is destroyed (or switched off, when kept). Asked during a step, it breaks after that step.
     /// </summary>
     public void BreakNow()
     {
@@ -268,13 +268,28 @@ public abstract class Joint2D : Component
         Break(new JointBreak2D(this, WorldAnchor, ReactionForce.Length(), MathF.Abs(ReactionTorque), connectedBodyDestroyed: false));
     }
 
+    /// <summary>
+    /// A broken joint stays on its object switched off, to be switched on again (with new settings) instead of made
+    /// anew; false by default: a broken joint is destroyed.
+    /// </summary>
+    public bool KeepWhenBroken { get; set; }
+
     internal void Break(in JointBreak2D info)
     {
         if (_broken || Native == null) return;
         _broken = true;
         ReleaseNative();
         PhysicsWorld2D.NotifyJointBreak(SceneObject, info);
-        SceneObject.Destroy(this);
+        if (KeepWhenBroken) SwitchOffBroken();
+        else SceneObject.Destroy(this);
+    }
+
+    // A kept joint after its break: off, and whole again for the next time it is switched on.
+    private void SwitchOffBroken()
+    {
+        if (!SceneObject.IsAlive() || SceneObject.DestroyRequested || DestroyRequested) return;
+        Enabled = false;
+        _broken = false;
     }
 
     internal void OnConnectedBodyDestroyed(Body2D body)
@@ -288,7 +303,13 @@ public abstract class Joint2D : Component
         if (SceneObject.IsAlive() && !SceneObject.DestroyRequested)
         {
             PhysicsWorld2D.NotifyJointBreak(SceneObject, info);
-            SceneObject.Destroy(this);
+            if (!KeepWhenBroken)
+            {
+                SceneObject.Destroy(this);
+                return;
+            }
+            _connectedBody = null;
+            SwitchOffBroken();
         }
     }
 
@@ -296,11 +317,11 @@ public abstract class Joint2D : Component
     {
         if (_linked == _connectedBody) return;
         _linked?.ConnectedJoints.Remove(this);
-        if (_linked != null && _onChanged != null) _linked.Transform.Changed -= _onChanged;
+        if (_linked != null && _onChanged != null) _linked.Transform.Changed.Remove(_onChanged);
         _linked = _connectedBody.IsAlive() && IsCreated ? _connectedBody : null;
         if (_linked == null) return;
         _linked.ConnectedJoints.Add(this);
-        if (_onChanged != null) _linked.Transform.Changed += _onChanged;
+        if (_onChanged != null) _linked.Transform.Changed.Add(_onChanged);
     }
 
     // ---- lifecycle --------------------------------------------------------------------------------------------------
@@ -308,7 +329,7 @@ public abstract class Joint2D : Component
     protected override void OnCreated()
     {
         _onChanged = OnTransformChanged;
-        Transform.Changed += _onChanged;
+        Transform.Changed.Add(_onChanged);
         Link();
     }
 
@@ -322,8 +343,8 @@ public abstract class Joint2D : Component
         ReleaseNative();
         if (_onChanged != null)
         {
-            Transform.Changed -= _onChanged;
-            if (_linked != null) _linked.Transform.Changed -= _onChanged;
+            Transform.Changed.Remove(_onChanged);
+            if (_linked != null) _linked.Transform.Changed.Remove(_onChanged);
         }
         _linked?.ConnectedJoints.Remove(this);
         _linked = null;

@@ -22,10 +22,26 @@ public sealed class Sprite
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
 
     public string Name { get; set; } = "";
-    public Texture Texture { get; }
-    public Rect Rect { get; }
-    public Vector2 Pivot { get; }
-    public float PixelsPerUnit { get; }
+
+    /// <summary>Goes up at every <see cref="Reframe"/>, so what was worked out from the sprite can tell it moved.</summary>
+    public int Version { get; private set; }
+    public Texture Texture { get; private set; }
+    public Rect Rect { get; private set; }
+    public Vector2 Pivot { get; private set; }
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>
+    /// Points the sprite at another rectangle in place. Only for a private copy that its owner re-crops (renderers
+    /// read the values when they draw); a sprite that others share stays as it was made.
+    /// </summary>
+    public void Reframe(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
+    {
+        Version++;
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
+    }
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);

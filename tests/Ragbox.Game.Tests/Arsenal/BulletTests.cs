@@ -69,6 +69,29 @@ public class BulletTests
         Assert.False(world.GetIgnoreCollision(bullet.bulletCollider!, gunBox));
     }
 
+    // The map spans x -30..30, y -10..30 and a bullet may stray 5 past it. A falling bullet comes back down, so
+    // above the map, even beyond its sides (a meteor dropped from high up and far out), it is on its way in.
+    [Theory]
+    [InlineData(false, 0f, 50f, false)]
+    [InlineData(true, 0f, 50f, true)]
+    [InlineData(true, -80f, 150f, true)]
+    [InlineData(true, -80f, 10f, false)]
+    [InlineData(true, 0f, -20f, false)]
+    public void OutOfTheMap_HidesAStraightBullet_ButAFallingOneOnlyBesideOrBelow(bool falling, float x, float y, bool shown)
+    {
+        using var f = new GunFixture(new Rect(-30, -10, 60, 40));
+        var o = new SceneObject("Shot");
+        o.SetActive(false);
+        o.AddComponent<Body2D>().GravityScale = 0f;
+        o.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        BaseBullet bullet = falling ? o.AddComponent<FallingBullet>() : o.AddComponent<BaseBullet>();
+        bullet.speed = 0f;
+        o.Transform.Position = new Vector2(x, y);
+        o.SetActive(true);
+        f.Host.Step(3);
+        Assert.Equal(shown, o.ActiveSelf);
+    }
+
     [Fact]
     public void AThousandShotsIntoTheSky_NeverDrainThePool()
     {

@@ -14,7 +14,14 @@ public class DamageSourceTests
     private sealed class ImpulseRecorder : Component, ICollisionEnterHandler
     {
         public readonly List<float> Impulses = new();
-        public void OnCollisionEnter(Collision2D c) { if (c.ContactCount > 0) Impulses.Add(c.GetContact(0).NormalImpulse); }
+        // The strike's impulse: its hardest-pressed point.
+        public void OnCollisionEnter(Collision2D c)
+        {
+            if (c.ContactCount == 0) return;
+            float most = 0f;
+            for (int i = 0; i < c.ContactCount; i++) most = MathF.Max(most, c.GetContact(i).NormalImpulse);
+            Impulses.Add(most);
+        }
     }
 
     private sealed class Infection : Component, IInfectionSpriteEffect
@@ -191,6 +198,7 @@ public class DamageSourceTests
         {
             var (tip, _, _) = Throw<PlainEntity>(host, 0f);
             Assert.True(tip.IsStuck);
+            var first = tip.joint;
             int impacts = 0;
             tip.OnImpact.AddListener(() => impacts++);
             tip.joint!.BreakForce = 0.0001f;
@@ -205,6 +213,9 @@ public class DamageSourceTests
             EntityFixture.PhysicsSteps(host, 20);
             Assert.True(tip.IsStuck);
             Assert.True(impacts > 0);
+            // One joint serves every stick: switched off when it broke, on again now.
+            Assert.Same(first, tip.joint);
+            Assert.Single(tip.SceneObject.GetComponents<FixedJoint2D>());
             tip.OnPickUpHandler();
             host.Step();
             Assert.False(tip.IsStuck);

@@ -1,6 +1,10 @@
 using Ragbox.Arsenal;
+using Ragbox.Content;
 using Ragbox.Content.Arsenal;
 using Ragbox.Core;
+using Ragbox.Game.Tests.Entities;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Tweens;
 using Ragbox.Sandbox;
 
 namespace Ragbox.Game.Tests.Arsenal;
@@ -179,5 +183,32 @@ public class FlyingVehicleTests
         Wait(f, 0.8f);
         Assert.False(ufo.laserLine!.Enabled);
         Assert.Equal(0f, ufo.laserLine.WidthMultiplier);
+    }
+    [Fact]
+    public void Beam_LiftsAsHighAtAnyFrameRate()
+    {
+        // How high a box under a hovering saucer has risen after a second of the beam, drawn at 30 and at 240 fps.
+        static float Risen(double frameSeconds)
+        {
+            using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false, HeadlessFrameSeconds = frameSeconds });
+            GameContent.Register(host);
+            RagdollFixture.Ground(0f, 60f);
+            var box = new SceneObject("Box");
+            box.Transform.Position = new Vector2(0f, 0.25f);
+            box.AddComponent<Body2D>().Mass = 10f;
+            box.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+            var ufo = host.Templates.Load(VehicleTemplates.PathOf(VehicleTemplates.UFO))!.Instantiate(new Vector2(0f, 15f)).GetComponent<UFO>()!;
+            host.Step();
+            ufo.ToggleAutoMode(true);
+            Tweening.KillIfAlive(ufo.startAutoModeTweener);
+            ufo.dragVelocity = Vector2.Zero;
+            ufo.Active();
+            float end = Time.GameTime + 1f;
+            while (Time.GameTime < end) host.Step();
+            return box.Transform.Position.Y - 0.25f;
+        }
+        float slow = Risen(1.0 / 30.0), fast = Risen(1.0 / 240.0);
+        Assert.True(slow > 1f, $"risen {slow}");
+        Assert.InRange(fast, slow - 0.3f, slow + 0.3f);
     }
 }

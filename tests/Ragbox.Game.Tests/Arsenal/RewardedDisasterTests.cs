@@ -88,6 +88,78 @@ public class RewardedDisasterTests
         else Assert.Equal(0f, special.countdownImage!.FillAmount);
     }
 
+    /// <summary>Counts how often its object is shown: once per placement of a pooled copy.</summary>
+    private sealed class ShowCount : Component
+    {
+        public int Shows;
+        protected override void OnShown() => Shows++;
+    }
+
+    public enum Delayed { GiantHoles, Thunder }
+
+    // Both place their objects one by one with pauses of 0 to 0.2 s, so a first wave of 5 or more objects is still
+    // placing 0.2 s in; the end stops it for good.
+    [Theory]
+    [InlineData(Delayed.GiantHoles, 11)]
+    [InlineData(Delayed.Thunder, 12)]
+    public void Run_EndingInAWavesDelays_PlacesNothingMore(Delayed kind, int seed)
+    {
+        using var f = new ArsenalFixture();
+        GameRandom.Seed(seed);
+        ScriptedAds.Register((_, cb) => cb(ShowResult.Finished));
+        var pools = new SceneObject("Pools");
+        pools.SetActive(false);
+        RewardedDisaster special;
+        if (kind == Delayed.GiantHoles)
+        {
+            var holes = Special<SpecialGiantBlackhole>(-1000f, 1000f);
+            var pool = pools.AddComponent<SpecialBlackHolePooling>();
+            pool.blackHoleTemplate = new Template("test/giant", () =>
+            {
+                var o = new SceneObject("Giant");
+                o.AddComponent<BlackHole>();
+                o.AddComponent<ShowCount>();
+                return o;
+            });
+            holes.pooling = pool;
+            special = holes;
+        }
+        else
+        {
+            var ground = new SceneObject("Ground") { Layer = GroundLayer };
+            ground.Transform.Position = new Vector2(0, -1);
+            ground.AddComponent<BoxCollider2D>().Size = new Vector2(200, 2);
+            var bolts = pools.AddComponent<ThunderBoltPooling>();
+            bolts.boltTemplate = new Template("test/bolt", () =>
+            {
+                var o = new SceneObject("Bolt");
+                o.AddComponent<ShowCount>();
+                return o;
+            });
+            bolts.poolCount = 40;
+            var zeus = Special<SpecialZeusAngry>();
+            zeus.groundMask = 1 << GroundLayer;
+            special = zeus;
+        }
+        pools.SetActive(true);
+        special.activeTime = 0.2f;
+        Show(special);
+        f.Host.Step();
+        int Shows() => SceneObject.FindAll<ShowCount>(includeInactive: true).Sum(c => c.Shows);
+        int filled = Shows(); // a copy may be shown once as its pool makes it
+        int Placed() => Shows() - filled;
+
+        special.Active();
+        int frames = 0;
+        while (special.isActived && frames++ < 60) f.Host.Step();
+        Assert.False(special.isActived);
+        int atEnd = Placed();
+        Assert.InRange(atEnd, 1, (int)special._randN - 1); // the first wave was cut short
+
+        f.Host.Step(120);
+        Assert.Equal(atEnd, Placed());
+    }
+
     [Fact]
     public void GiantHoles_OnTenUnitRowsFromMinus5To135_SizedAndSpacedBySize()
     {

@@ -132,6 +132,37 @@ public class StabbingWeaponTests
         Assert.False(knife.stabJoint.IsStuck);
     }
 
+    // Thrown by someone facing either way at a person 3.5 to 7 units ahead: the knife leaves at its wind-up angle, a
+    // little above level, and its point strikes the person (swept, it cannot pass through a head) and sticks; at 3.5
+    // facing left the point meets the chest square, with two contact points and the push all on the second.
+    [Theory]
+    [InlineData(1f, 4f)]
+    [InlineData(-1f, 4f)]
+    [InlineData(-1f, 3.5f)]
+    [InlineData(1f, 7f)]
+    [InlineData(-1f, 7f)]
+    public void Knife_ThrownAtAPersonAhead_LeavesALittleAboveLevel_AndSticksInThem(float facing, float distance)
+    {
+        using var f = new WeaponFixture();
+        var a = f.Human(0f);
+        var b = f.Human(facing * distance);
+        if (facing < 0f) a.Flip();
+        else b.Flip();
+        var knife = Blade<KnifeThrowAttack>(f, StabbingTemplates.Knife, a.hitCenter!.Position + new Vector2(facing * 0.5f, 0f));
+        f.Settle(5);
+        a.Active();
+        f.Host.Step(30);
+        a.Active();
+        var body = knife.balance!.rb!;
+        while (a.Pickup != null) f.Host.Step();
+        f.Host.Step();
+        Assert.True(facing * body.Velocity.X > 15f, $"velocity {body.Velocity}");
+        Assert.InRange(body.Velocity.Y, 0f, 0.3f * MathF.Abs(body.Velocity.X));
+        f.Host.Step(60);
+        Assert.True(knife.stabJoint!.IsStuck);
+        Assert.True(b.ChechContainCollider2D(knife.stabJoint.joint!.ConnectedBody!.GetComponent<Platform.Physics.Collider2D>()));
+    }
+
     // Seeds of the game's random numbers, and the frame time: a knife below 20 fps survives its first second, then
     // goes with an even chance each second; at 20 fps or more it never goes.
     [Theory]

@@ -108,6 +108,27 @@ public class ThrowerTests
     }
 
     [Fact]
+    public void StandingMortar_TurnsOntoItsTarget_AndKeepsReusingItsTurnsAndFiringAfterThem()
+    {
+        using var f = new GunFixture();
+        var gun = Thrower(f, ThrowerTemplates.Mortar, new Vector2(-8, 0.2f));
+        RagdollFixture.Human(f.Host, new Vector2(2, 0));
+        gun.ToggleAutoMode();
+        gun.HaveBullet = false; // the turns go on, the shots stop at the magazine
+        f.Host.Step(60);
+        Assert.NotNull(gun.aimTarget);
+        float aim = gun.GetAimAngle(gun.aimTarget!.Position - gun.spawnPoint!.Position);
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(gun.mainGun!.Rotation, aim)), 0f, 3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        gun.HaveBullet = true; // each finished turn still fires
+        f.Host.Step(30);
+        Assert.True(f.Flying(gun.bulletEnumId) > 0);
+    }
+
+    [Fact]
     public void ControlMode_IgnoresTheFightSignal_AndLeavingItListensAgain_AlsoWhenHoldable()
     {
         using var f = new GunFixture();

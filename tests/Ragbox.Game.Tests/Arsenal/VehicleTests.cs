@@ -71,13 +71,17 @@ public class VehicleTests
         f.Host.Step(30);
         float x0 = car.Transform.Position.X;
         car.ControlPlay(new VehicleDirectionSignal(1, Vector2.UnitX));
-        f.Host.Step(150);
-        Assert.True(car.Transform.Position.X > x0 + 1f, $"drove right from {x0} to {car.Transform.Position.X}");
+        f.Host.Step(300);
+        Assert.True(car.Transform.Position.X > x0 + 5f, $"drove right from {x0} to {car.Transform.Position.X}");
         car.ControlPlay(new VehicleBrakeSignal(true));
         Assert.Equal(0f, car.rb!.Velocity.X);
         f.Host.Step(2);
         Assert.Equal(0f, car.speedMultiplier);
         Assert.All(car.wheels, w => Assert.False(w!.UseMotor));
+        // Held, the brake keeps it stopped on the flat: the wheels do not roll it on.
+        float braked = car.Transform.Position.X;
+        f.Host.Step(60);
+        Assert.InRange(car.Transform.Position.X - braked, -0.2f, 0.2f);
         car.ControlPlay(new VehicleBrakeSignal(false));
         car.ControlPlay(new VehicleDirectionSignal(-1, -Vector2.UnitX));
         float x1 = car.Transform.Position.X;
@@ -267,8 +271,9 @@ public class VehicleTests
     public void Tank_ShootingACar_WrecksIt_AndTheWreckSmokesAndStops()
     {
         using var f = new GunFixture();
-        var tank = Spawn<Tank>(f, VehicleTemplates.Tank, new Vector2(-4f, 0.7f));
-        var target = Spawn<BaseVehicle>(f, VehicleTemplates.Car, new Vector2(4f, 0.6f));
+        // At the left end of the ground: the hits push the car a long way.
+        var tank = Spawn<Tank>(f, VehicleTemplates.Tank, new Vector2(-27f, 0.7f));
+        var target = Spawn<BaseVehicle>(f, VehicleTemplates.Car, new Vector2(-19f, 0.6f));
         Wait(f, 0.5f);
         for (int i = 0; i < 20 && !target.isDamaged; i++)
         {
@@ -277,8 +282,15 @@ public class VehicleTests
         }
         Assert.True(target.isDamaged, $"health {target.damageReceiver!.currentHealth}");
         Assert.All(target.fireDamagedParticles, p => Assert.True(p!.IsPlaying));
+        // Each hit pushed it on: without its wheels it comes to rest, and the stick moves it no more.
+        f.Host.Step(2);
+        Assert.All(target.wheels, w => Assert.False(w.IsAlive()));
+        Wait(f, 2.5f);
         target.ControlPlay(new VehicleDirectionSignal(1, Vector2.UnitX));
-        Wait(f, 0.5f);
+        target.ControlPlay(new VehicleSpeedUpSignal(true));
+        float x = target.Transform.Position.X;
+        Wait(f, 1f);
         Assert.Equal(0f, target.MotorSpeed);
+        Assert.InRange(target.Transform.Position.X - x, -0.1f, 0.1f);
     }
 }

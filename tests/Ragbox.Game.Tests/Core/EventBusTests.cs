@@ -117,6 +117,27 @@ public class EventBusTests
     }
 
     [Fact]
+    public void PostValue_NestedPostsOfOneTypeKeepTheirOwnValues_AndAWarmPostAllocatesNothing()
+    {
+        using var host = CoreHost.WithScenes();
+        var seen = new List<string>();
+        EventDispatcherExtension.RegisterListener(null, EventID.OnSpawnEntity, p =>
+        {
+            var v = (Vector3)p!;
+            if (v.X == 3f) return;
+            if (v.X == 1f) EventDispatcherExtension.PostValue(null, EventID.OnSpawnEntity, new Vector3(2f, 0f, 0f));
+            // The outer payload is still the outer value after the inner post.
+            seen.Add($"{v.X}:{((Vector3)p!).X}");
+        });
+        EventDispatcherExtension.PostValue(null, EventID.OnSpawnEntity, new Vector3(1f, 0f, 0f));
+        Assert.Equal(["2:2", "1:1"], seen);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) EventDispatcherExtension.PostValue(null, EventID.OnSpawnEntity, new Vector3(3f, 0f, 0f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void FirstUse_MakesOneBus_AndASecondBusPlacedInTheSceneRemovesItsObject()
     {
         using var host = CoreHost.WithScenes();

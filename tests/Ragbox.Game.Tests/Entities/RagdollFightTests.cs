@@ -68,6 +68,24 @@ public class RagdollFightTests
         Assert.NotNull(b);
     }
 
+    [Fact]
+    public void Signal_IsIgnoredWhileDead_AndHeardOnceAfterRevival()
+    {
+        using var f = new WeaponFixture();
+        var a = f.Human(0f);
+        Weapon(a.hitCenter!.Position + new Vector2(-1f, 0f), WeaponType.Stabbing);
+        f.Settle();
+        a.MakeDeath();
+        Signal(true);
+        Assert.Null(a.Pickup);
+
+        a.Revive();
+        Signal(true);
+        Assert.NotNull(a.Pickup);
+        // Heard once: a second delivery of the same signal would already start the walk.
+        Assert.False(a.isAutoModeOn);
+    }
+
     // Where the other person stands ahead of the stabber, and whether a stab starts: the ray finds people 3 to 9 units ahead.
     [Theory]
     [InlineData(2f, false)]

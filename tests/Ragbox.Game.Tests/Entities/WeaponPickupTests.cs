@@ -185,6 +185,28 @@ public class WeaponPickupTests
         Assert.True(pistol.Transform.Position.X < a.hitCenter.Position.X); // now held out to the left
     }
 
+    [Fact]
+    public void PickupFacingLeft_GripsAtTheMirrorOfTheRightFacingHold()
+    {
+        static (float grip, float ahead) Hold(float facing)
+        {
+            using var f = new WeaponFixture();
+            var holder = f.Human(0f);
+            if (facing < 0f) holder.Flip();
+            var gun = f.Gun("Pistol", holder.hitCenter!.Position + new Vector2(facing, 0f));
+            f.Settle(5);
+            holder.Active();
+            f.Host.Step(90);
+            return (holder.frontHandJoint!.ReferenceAngle, facing * (gun.Transform.Position.X - holder.hitCenter.Position.X));
+        }
+        var right = Hold(1f);
+        var left = Hold(-1f);
+        // Mirrored within a few degrees (the arms do not hang exactly alike when they grip).
+        Assert.InRange(left.grip, -right.grip - 3f, -right.grip + 3f);
+        Assert.True(right.ahead > 0.3f, $"right {right.ahead}");
+        Assert.True(left.ahead > 0.3f, $"left {left.ahead}");
+    }
+
     [Theory]
     [InlineData(Axis.X, 1f)]
     [InlineData(Axis.Y, 1f)]
@@ -223,7 +245,8 @@ public class WeaponPickupTests
         Assert.Equal(expected, o.Transform.LocalScale);
 
         pickup.ResetFlip(-1f);
-        Assert.Equal(20f, o.Transform.LocalRotation);
+        // Facing left the hold angle is mirrored: negated with the x scale, 180 minus it with the y scale.
+        Assert.Equal(axis switch { Axis.X => -20f, Axis.Y => 160f, _ => 20f }, o.Transform.LocalRotation);
         Assert.Equal(-1f, pickup.flip);
         if (axis == Axis.X) Assert.True(o.Transform.LocalScale.X < 0f); // stays negative when it already was
         pickup.flip = 1f;

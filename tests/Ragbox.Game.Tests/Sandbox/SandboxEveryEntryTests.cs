@@ -176,6 +176,7 @@ public class SandboxEveryEntryTests
         var before = run.LookAt(obj, e);
         var b = run.ButtonOf(button);
         if (!b.SceneObject.ActiveInHierarchy) return "not shown on a fresh copy";
+        var during = before;
         switch (button)
         {
             case "Weight":
@@ -196,6 +197,15 @@ public class SandboxEveryEntryTests
                 var widget = obj.GetComponentInChildren<HandleScaleEntityUI>(includeInactive: true);
                 if (widget == null || !widget.SceneObject.ActiveInHierarchy) return "no scale widget shown";
                 widget.ChangeScale(0.5f);
+                break;
+            case "Hold":
+                // The hold button forwards the press: held down for a moment, as a finger would, then let go.
+                var held = b.SceneObject.GetComponent<ControlHoldButton>()!;
+                held.OnPointerDown(null!);
+                run.Host.Step(30);
+                during = run.LookAt(obj, e);
+                held.OnPointerUp(null!);
+                b.OnClick.Invoke();
                 break;
             default:
                 b.OnClick.Invoke();
@@ -232,7 +242,7 @@ public class SandboxEveryEntryTests
             "AutoRadius" => after.Radius != before.Radius ? null : "radius unchanged",
             "Team" => after.Team == 2 ? null : $"team {after.Team}, not 2",
             SandboxControlBoard.FollowButton => after.Follow ? null : "not followed, or no follow sign",
-            _ => Differs(before, soon) || Differs(before, after) ? null : "nothing changed",
+            _ => Differs(before, during) || Differs(before, soon) || Differs(before, after) ? null : "nothing changed",
         };
     }
 

@@ -142,6 +142,48 @@ public class TouchControllerTests
     }
 
     [Fact]
+    public void PowerOn_LocksDragSpawnAndPan_AndOffGivesThemBack()
+    {
+        var rig = new TouchRig().Primed();
+        var entity = rig.Entity(new Vector2(3, 5));
+        var o = new SceneObject("Power Button");
+        o.SetActive(false);
+        var button = o.AddComponent<Ragbox.Ui.CustomButton>();
+        var power = o.AddComponent<TouchPowerButton>();
+        power.power = new SceneObject("Power");
+        power.controller = rig.Ctl;
+        o.SetActive(true);
+        rig.Host.Step(1);
+        Assert.False(power.power.ActiveSelf);
+        var onBody = rig.Screen(new Vector2(3, 5));
+        var empty = rig.Screen(new Vector2(-5, 5));
+
+        // A tap on empty world, a drag from the body and a pan across the screen: how many spawns, drag notices
+        // and whether the camera moved.
+        (int spawns, int drags, bool panned) Gestures()
+        {
+            rig.Posts.Clear();
+            entity.Drags.Clear();
+            rig.Tap(empty);
+            rig.Play(1, $"0 Began 0 {onBody.X} {onBody.Y}", $"8 Moved 0 {onBody.X + 60} {onBody.Y}", $"9 Ended 0 {onBody.X + 60} {onBody.Y}");
+            var before = rig.Cam.Transform.Position;
+            rig.Play(1, "0 Began 0 600 400", "10 Moved 0 500 400", "11 Ended 0 500 400");
+            return (rig.Count(EventID.OnSpawnEntity), entity.Drags.Count, rig.Cam.Transform.Position != before);
+        }
+
+        button.OnSelect.Invoke();
+        Assert.True(power.IsOn);
+        Assert.Equal((0, 0, false), Gestures());
+
+        button.OnUnSelect.Invoke();
+        Assert.False(power.IsOn);
+        var (spawns, drags, panned) = Gestures();
+        Assert.Equal(1, spawns);
+        Assert.True(drags > 0);
+        Assert.True(panned);
+    }
+
+    [Fact]
     public void Box_AfterHalfASecondStillSelectsEachEntity_Once()
     {
         var rig = new TouchRig().Primed();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbox.Content;
+using Ragbox.Content.Art;
 using Ragbox.Content.Shardable;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
@@ -150,6 +151,41 @@ public class SwkImpactSpawnerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Empty(SceneObject.FindAll<SwkExplosion>());
         Assert.True(limb.Grid.alphaData![5 * 20 + 15].G < 120); // and they still paint
+    }
+
+    [Fact]
+    public void ContactMarks_AfterTheFirstStampLikeTheBuiltMark_WithoutBuildingOrAllocating()
+    {
+        using var host = Host();
+        GameContent.Register(host);
+        var template = host.Templates.Load(MaterialImpactTemplates.ContactPathOf(MaterialKind.GlassPane))!;
+        var white = new Color32(255, 255, 255, 255);
+        var built = Part(new Vector2(0, 0), white);
+        var quick = Part(new Vector2(10, 0), white);
+        var spawner = new SceneObject("pane").AddComponent<SwkImpactSpawner>();
+        spawner.impactTemplate = template;
+        spawner.delay = 0f;
+        spawner.offset = 0f;
+        var report = new SwkContactReport();
+        void Knock(Vector2 at) => spawner.Collision(report.Begin(built.SceneObject).Add(new SwkContactPoint(at, Vector2.UnitY, Vector2.Zero, 2f)));
+
+        Knock(new Vector2(50, 50)); // the first knock builds the mark, to learn it only stamps when it starts
+        host.Step(10);
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+
+        GameRandom.Seed(7);
+        template.Instantiate(new Vector2(0.3f, 0.1f));
+        host.Step(1); // the built mark stamps when it starts
+        int marks = SceneObject.FindAll<SwkExplosion>().Count;
+        GameRandom.Seed(7);
+        Knock(new Vector2(10.3f, 0.1f));
+        Assert.Equal(marks, SceneObject.FindAll<SwkExplosion>().Count);
+        Assert.NotEqual(200 * 255, built.Grid.alphaData!.Sum(p => p.A));
+        Assert.Equal(built.Grid.alphaData, quick.Grid.alphaData);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Knock(new Vector2(10.3f, 0.1f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Rendering;
+using Ragbox.Platform.Templates;
 using Ragbox.Shardable;
 using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
 
@@ -34,6 +35,38 @@ public class SwkShardableSpriteTests
         s.Channels = ChannelType.AlphaOnly;
         Assert.Equal(TextureFormat.Alpha8, s.alphaTex!.Format);
         Assert.Equal(255, s.alphaTex.GetPixel(5, 5).A);
+    }
+
+    [Fact]
+    public void Rebuild_OfASpriteBuiltBefore_CopiesTheKeptGridButNotItsPaint_AndARewrittenTextureIsReadAgain()
+    {
+        using var host = Host();
+        var first = Part(Vector2.Zero, channels: ChannelType.AlphaWithWhiteRGB);
+        var sprite = first.CachedRenderer!.Sprite!;
+        first.Cut(SwkStamp.CalculateMatrix(Vector2.Zero, new Vector2(0.4f, 0.4f), 0), Disc, Color.White);
+
+        SwkShardableSprite Another()
+        {
+            var o = new SceneObject("copy");
+            o.AddComponent<SpriteRenderer>().Sprite = sprite;
+            var s = o.AddComponent<SwkShardableSprite>();
+            s.Channels = ChannelType.AlphaWithWhiteRGB;
+            s.Rebuild();
+            return s;
+        }
+
+        var copy = Another();
+        Assert.NotSame(first.Grid.alphaData, copy.Grid.alphaData);
+        Assert.Equal((20, 10, 200), (copy.Grid.alphaWidth, copy.Grid.alphaHeight, copy.Grid.originalAlphaCount));
+        Assert.All(copy.Grid.alphaData!, p => Assert.Equal(Color32.White, p)); // the cut stayed on the first
+        Assert.True(first.Grid.AlphaCount < 200);
+
+        // The texture loses its left half: a later build sees it.
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++) sprite.Texture.SetPixel(x, y, Color32.Clear);
+        sprite.Texture.Apply();
+        Assert.Equal(100, Another().Grid.originalAlphaCount);
+        Assert.Equal(200, copy.Grid.originalAlphaCount);
     }
 
     [Fact]
@@ -196,6 +229,36 @@ public class SwkShardableSpriteTests
         Assert.Equal(1f, r.Sprite.LocalBounds.XMax, 4);
         s.CropSprite = false;
         Assert.Same(original, r.Sprite);
+    }
+
+    [Fact]
+    public void CropCopy_NewCropsTakeTurnsInTwoCopies_ThatASplitCopyNeverShares()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var r = s.CachedRenderer!;
+        var first = r.Sprite!;
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        var second = r.Sprite!;
+        Assert.NotSame(first, second);
+        Assert.Equal(9f, second.Rect.X, 3);
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(0.9f, 0), new Vector2(0.6f, 1.2f), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(1);
+        Assert.Same(first, r.Sprite); // the copy not on show took the new crop
+        Assert.Equal(9f, first.Rect.X, 3);
+        Assert.InRange(first.Rect.Width, 1f, 10.5f);
+        Assert.Equal(11f, second.Rect.Width, 3); // the other copy keeps the crop it had
+        Assert.Equal(s.Grid.alphaOffset.X, first.LocalBounds.XMin, 4);
+        Assert.EndsWith(" (crop)", first.Name);
+
+        var copy = ObjectCloner.Instantiate(s.SceneObject).GetComponent<SwkShardableSprite>()!;
+        host.Step(2);
+        var copySprite = copy.CachedRenderer!.Sprite!;
+        Assert.NotSame(first, copySprite);
+        Assert.NotSame(second, copySprite);
     }
 
     [Fact]

@@ -70,6 +70,24 @@ public class AnimatorTests
         Assert.True(anim.IsInState("idle"));
     }
 
+    // The clips are bound to their targets when the animator starts, so a state's first play allocates nothing.
+    [Fact]
+    public void FirstWalk_AfterTheStart_AllocatesNothing()
+    {
+        using var host = TestHost.Create();
+        var (anim, leg) = Rig(Machine(out _, out _, out _));
+        host.Step(2);
+        int walk = Animator.StringToHash("walk");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.SetBool(walk, true);
+        anim.Advance(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(anim.IsInState("walk"));
+        Assert.Equal(0, allocated);
+        anim.Advance(0.5f);
+        Assert.InRange(leg.targetRotation, 19f, 21f);
+    }
+
     [Fact]
     public void Trigger_IsUsedUpByTheTransition_AndEventsCallMethods()
     {

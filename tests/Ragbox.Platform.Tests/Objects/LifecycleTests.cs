@@ -161,6 +161,16 @@ public class LifecycleTests
         Assert.Same(top, leaf.GetComponentInParent<Recorder>() == rec ? top : top);
         Assert.Same(mid.Transform, root.Transform.Find("mid"));
         Assert.Same(leaf.Transform, root.Transform.Find("mid/leaf"));
+        var found = new List<Recorder>(4);
+        root.GetComponentsInChildren(found);
+        Assert.Equal([top, rec], found);
+        // Walking the tree into a list with room, or for the first match, allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        found.Clear();
+        root.GetComponentsInChildren(found);
+        var below = mid.GetComponentInChildren<Recorder>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(rec, below);
         SceneObject.Destroy(rec);
         host.Step(1);
         Assert.Null(leaf.GetComponent<Recorder>());

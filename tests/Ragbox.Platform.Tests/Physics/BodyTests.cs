@@ -206,6 +206,34 @@ public class BodyTests
         Assert.True(bullet.Position.X < 5f, $"x {bullet.Position.X}");
     }
 
+    // A rod with a small tip on a child collider, flying tip first at 0.6 units a step into a block narrower than
+    // that, placed so a step would end with the tip past the block's middle: the sweep puts the tip at the block's
+    // face instead, so the tip strikes it head on (a real push) and the rod stays in front.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void ContinuousRodFlyingTipFirst_StrikesTheFaceOfANarrowBlock(float side)
+    {
+        using var host = Host();
+        var block = Box(new Vector2(side * 2.75f, 0), new Vector2(0.3f, 1f), "Block");
+        block.GravityScale = 0;
+        block.Mass = 5f;
+        var rod = Box(Vector2.Zero, new Vector2(0.3f, 0.06f), "Rod");
+        rod.GravityScale = 0;
+        rod.Mass = 0.2f;
+        rod.CollisionDetection = CollisionDetection2D.Continuous;
+        var tip = new SceneObject("Tip", rod.Transform);
+        var tipBox = tip.AddComponent<BoxCollider2D>();
+        tipBox.Size = new Vector2(0.2f, 0.06f);
+        tipBox.Offset = new Vector2(side * 0.4f, 0f);
+        var hits = tip.AddComponent<Recorder>();
+        rod.Velocity = new Vector2(side * 30f, 0);
+        Steps(host, 20);
+        Assert.Equal("enter:Block", hits.Log.FirstOrDefault(l => l.StartsWith("enter")));
+        Assert.True(hits.EnterImpulses[0] > 1f, $"impulse {hits.EnterImpulses[0]}");
+        Assert.True(side * (block.Position.X - rod.Position.X) > 0.5f, $"rod {rod.Position.X}, block {block.Position.X}");
+    }
+
     [Fact]
     public void Type_AndSimulatedChangesAreRefusedFromInsideAStep_AndAllowed_AfterIt()
     {

@@ -96,6 +96,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void AHandlerAddedOrDestroyedBetweenSteps_GetsOrStopsGettingEvents_AndADisabledOneIsStillCalled()
+    {
+        using var host = Host();
+        Ground(0f);
+        var (_, _, body, _, rec) = BoxInZone(0);
+        Steps(host, 5);
+        var late = body.SceneObject.AddComponent<StayCounter>();
+        late.Enabled = false;
+        Steps(host, 3);
+        Assert.Equal(3, late.Stays);
+
+        SceneObject.Destroy(rec); // gone at the end of the frame
+        Steps(host, 1);
+        int stays = rec.Count("tstay");
+        Steps(host, 3);
+        Assert.Equal(stays, rec.Count("tstay"));
+        Assert.Equal(7, late.Stays);
+    }
+
+    [Fact]
     public void ATriggerOnAMovingBody_PushesNothing_AndItsOverlapsAllocateNothing()
     {
         using var host = Host();
@@ -188,18 +208,23 @@ public class ContactTests
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
 
+    // A box resting on the ground inside a wide trigger zone on the given layer, recording its events.
+    private static (SceneObject Zone, CircleCollider2D Trigger, Body2D Body, BoxCollider2D Own, Recorder Rec) BoxInZone(int layer)
+    {
+        var zone = new SceneObject("Zone") { Layer = layer };
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.Radius = 3;
+        trigger.IsTrigger = true;
+        var body = Box(new Vector2(0, 0.5f));
+        return (zone, trigger, body, body.GetComponent<BoxCollider2D>()!, body.SceneObject.AddComponent<Recorder>());
+    }
+
     [Fact]
     public void IgnoringAPairEndsItsContact_AndSilencesItsTrigger_UntilTurnedBackOn()
     {
         using var host = Host();
         var ground = Ground(0f);
-        var zone = new SceneObject("Zone");
-        var trigger = zone.AddComponent<CircleCollider2D>();
-        trigger.Radius = 3;
-        trigger.IsTrigger = true;
-        var body = Box(new Vector2(0, 0.5f));
-        var own = body.GetComponent<BoxCollider2D>()!;
-        var rec = body.SceneObject.AddComponent<Recorder>();
+        var (zone, trigger, body, own, rec) = BoxInZone(0);
         Steps(host, 10);
         Assert.Equal(1, rec.Count("enter"));
         Assert.Equal(1, rec.Count("tenter"));
@@ -222,6 +247,29 @@ public class ContactTests
         world.IgnoreCollision(own, trigger, false);
         Steps(host, 3);
         Assert.Equal(2, rec.Count("enter"));
+        Assert.Equal(2, rec.Count("tenter"));
+    }
+
+    [Fact]
+    public void ExcludedLayers_MakeNoContactsOrTriggerEvents_ButQueriesStillFindTheCollider()
+    {
+        using var host = Host();
+        Ground(0f);
+        var (zone, _, body, own, rec) = BoxInZone(5);
+        Steps(host, 10);
+        Assert.Equal(1, rec.Count("tenter"));
+
+        own.ExcludeLayers = 1 << 5;
+        int stays = rec.Count("tstay");
+        Steps(host, 10);
+        Assert.Equal(1, rec.Count("texit"));
+        Assert.Equal(stays, rec.Count("tstay"));
+        Assert.Equal(0, rec.Count("exit")); // the ground, on another layer, still holds it up
+        Assert.InRange(body.Position.Y, 0.45f, 0.55f);
+        Assert.Same(own, World(zone).OverlapCircle(new Vector2(0, 0.5f), 0.1f, includeSensors: false));
+
+        own.ExcludeLayers = 0;
+        Steps(host, 3);
         Assert.Equal(2, rec.Count("tenter"));
     }
 

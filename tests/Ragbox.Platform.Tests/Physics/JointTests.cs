@@ -110,6 +110,39 @@ public class JointTests
         Assert.False(hinge.IsAlive());
     }
 
+    // A kept joint, broken by an overload and then by its connected body going: each time the owner is told once and
+    // the joint stays, switched off, and holds again when switched back on.
+    [Fact]
+    public void KeptJoint_SwitchesOffWhenItBreaks_AndHoldsAgainWhenSwitchedOn()
+    {
+        using var host = Host();
+        var (anchor, bob, hinge) = Pendulum(new Vector2(0, 8));
+        hinge.KeepWhenBroken = true;
+        bob.Mass = 50f;
+        hinge.BreakForce = 100f;
+        var rec = bob.SceneObject.AddComponent<Recorder>();
+        Steps(host, 3);
+        Assert.Single(rec.Breaks);
+        host.Step();
+        Assert.True(hinge.IsAlive());
+        Assert.False(hinge.Enabled);
+
+        bob.Transform.Position = new Vector2(0, 8);
+        bob.Velocity = Vector2.Zero;
+        hinge.BreakForce = float.PositiveInfinity;
+        hinge.Enabled = true;
+        Steps(host, 30);
+        Assert.True(bob.Position.Y > 7.5f, $"bob at {bob.Position}");
+
+        SceneObject.Destroy(anchor.SceneObject);
+        host.Step();
+        Assert.Equal(2, rec.Breaks.Count);
+        Assert.True(rec.Breaks[1].ConnectedBodyDestroyed);
+        Assert.True(hinge.IsAlive());
+        Assert.False(hinge.Enabled);
+        Assert.Null(hinge.ConnectedBody);
+    }
+
     [Fact]
     public void ConnectedBodyChangedAtRunTimeRebuildsTheJointIncludingToNone()
     {

@@ -95,4 +95,42 @@ public class ShapeChangeTests
         Assert.True(world.StepCount - steps >= 29);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void APieceFlippedThroughZeroWidth_OrHidden_GetsItsOwnFixtureBack_AndAFlipAllocatesNothing()
+    {
+        using var host = Host();
+        Ground();
+        var piece = Piece("box", new Vector2(0, 2), 1f, 1f);
+        var body = piece.Body!;
+        body.GravityScale = 1f;
+        host.Step(2);
+        var fixture = piece.Fixtures[0];
+
+        void Flip(float to)
+        {
+            float from = -to;
+            for (int i = 0; i <= 20; i++)
+            {
+                piece.Transform.LocalScale = new Vector2(from + (to - from) * i / 20f, 1f);
+                host.Step(2);
+            }
+        }
+
+        Flip(-1f);
+        Assert.Same(fixture, piece.Fixtures[0]);
+        Assert.Equal(0.4f * 0.7f, fixture.Shape.MassData.Area, 4);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flip(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(fixture, piece.Fixtures[0]);
+
+        piece.SceneObject.SetActive(false);
+        host.Step(1);
+        piece.SceneObject.SetActive(true);
+        host.Step(120);
+        Assert.Same(fixture, piece.Fixtures[0]);
+        // Still solid: it came to rest on the ground rather than falling through.
+        Assert.InRange(body.Position.Y, 0.2f, 0.6f);
+    }
 }

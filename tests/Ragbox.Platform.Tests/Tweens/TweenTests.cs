@@ -77,6 +77,37 @@ public class TweenTests
     }
 
     [Fact]
+    public void Ring_RunsOverlappingTweensLikeSeparateOnes_AndReusesTheFinished()
+    {
+        using var host = TestHost.Create();
+        float plain = 0f, ringed = 0f;
+        int plainDone = 0, ringDone = 0;
+        var ring = new FloatTweenRing(() => ringed, x => ringed = x);
+        void Aim(float end)
+        {
+            Tweening.To(() => plain, x => plain = x, end, 0.2f).SetEase(Ease.Linear).OnComplete(() => plainDone++);
+            ring.To(end, 0.2f).SetEase(Ease.Linear).OnComplete(() => ringDone++);
+        }
+        // A new aim every frame while the last few still run: the newest writes last each frame.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Aim(MathF.Sin(frame * 0.1f) * 10f);
+            host.Step(1);
+            Assert.Equal(plain, ringed);
+        }
+        Assert.Equal(plainDone, ringDone);
+        Assert.InRange(ringDone, 100, 120);
+        int made = ring.Made;
+        Assert.InRange(made, 12, 16); // about as many as run at once (0.2 s of frames)
+        for (int frame = 0; frame < 60; frame++)
+        {
+            ring.To(frame, 0.2f);
+            host.Step(1);
+        }
+        Assert.Equal(made, ring.Made);
+    }
+
+    [Fact]
     public void Delay_HoldsThenTakesStartValueWhenItEnds()
     {
         using var host = TestHost.Create();
