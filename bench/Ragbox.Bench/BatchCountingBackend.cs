@@ -6,11 +6,12 @@ namespace Ragbox.Bench;
 
 /// <summary>
 /// Draws nothing but counts the draw calls the window's back end would hand the GPU in a frame, by its rules:
-/// consecutive draws share one while their texture, primitive, blend mode and clip stay the same. A sprite whose
-/// shader has a batched form joins the open masked batch when it has the same material; its draw call changes with
-/// the sprite's texture, and the batch is drawn (a new call starts) when the mask's atlas page changes or the
-/// batch is full. A shader material without a batched form is a call of its own (its shader begins and ends
-/// around it).
+/// textures are placed in atlas pages as that back end places them (same atlas, same order of first use), and
+/// consecutive draws share a call while their page (or texture, when drawn on its own), primitive, blend mode and
+/// clip stay the same. A sprite whose shader has a batched form opens a masked batch, which later sprites of that
+/// material and plain sprites join; within it the call changes with the page, and the batch is drawn (a new call
+/// starts) when the mask's page changes or the batch is full. A shader material without a batched form is a call
+/// of its own (its shader begins and ends around it).
 /// </summary>
 public sealed class BatchCountingBackend : NullRenderBackend
 {
@@ -22,8 +23,9 @@ public sealed class BatchCountingBackend : NullRenderBackend
     private bool _open;
     private int _batches;
 
-    // The masked batch, placed in atlas pages as the window's back end places them.
-    private readonly MaskAtlas _masks = new();
+    // Textures and masks, placed in pages as the window's back end places them.
+    private readonly TextureAtlas _masks = new();
+    private readonly List<object> _pageKeys = new();
     private Material? _maskMaterial;
     private int _maskPage = -1, _maskSprites;
 
@@ -70,45 +72,64 @@ public sealed class BatchCountingBackend : NullRenderBackend
         _maskMaterial = null;
     }
 
+    /// <summary>What a draw of the texture binds: its page, or the texture itself.</summary>
+    private object Key(Texture texture, Rect source) =>
+        _masks.TryPlaceTexture(texture, source, out var placed) ? PageKey(placed.Page) : texture;
+
+    private object PageKey(int page)
+    {
+        while (_pageKeys.Count <= page) _pageKeys.Add(new object());
+        return _pageKeys[page];
+    }
+
+    private static Rect Whole(Texture t) => new(0, 0, t.Width, t.Height);
+
     public override void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
         Material? material = null, MaterialPropertyBlock? block = null)
     {
         base.DrawTexturedQuad(texture, source, bl, br, tr, tl, tint, material, block);
+        if (material == null && _maskMaterial != null)
+        {
+            DrawMasked(Key(texture, source), _maskMaterial, -1);
+            return;
+        }
         if (material == null || !ShaderLibrary.TryGet(material.ShaderName, out var shader))
         {
-            Draw(texture, Primitive.Quads);
+            Draw(Key(texture, source), Primitive.Quads);
             return;
         }
         if (block != null && shader.Batching is { } layout && block.GetTexture(layout.MaskTexture) is { IsDisposed: false } mask
             && _masks.TryPlace(mask, out var placed))
         {
-            DrawMasked(texture, material, placed.Page);
+            DrawMasked(Key(texture, source), material, placed.Page);
             return;
         }
         _batches++;
         Break();
     }
 
-    private void DrawMasked(Texture texture, Material material, int page)
+    /// <summary>A sprite in the masked batch; a page of -1 is a plain sprite riding along.</summary>
+    private void DrawMasked(object key, Material material, int page)
     {
         if (!ReferenceEquals(_maskMaterial, material))
         {
             _maskMaterial = material;
             _maskSprites = 0;
             _maskPage = -1;
+            _open = false;
         }
-        if (page != _maskPage || _maskSprites == MaskBatching.SpritesPerBatch)
+        if ((page >= 0 && page != _maskPage) || _maskSprites == MaskBatching.SpritesPerBatch)
         {
             // The batch so far is drawn; the next sprite opens a call.
-            _maskPage = page;
+            if (page >= 0) _maskPage = page;
             _maskSprites = 0;
             _open = false;
         }
         _maskSprites++;
-        if (_open && ReferenceEquals(texture, _texture)) return;
+        if (_open && ReferenceEquals(key, _texture)) return;
         _batches++;
         _open = true;
-        _texture = texture;
+        _texture = key;
         _primitive = Primitive.Quads;
         _blend = BlendMode.Alpha;
     }
@@ -141,21 +162,21 @@ public sealed class BatchCountingBackend : NullRenderBackend
     {
         base.DrawQuadBatch(texture, quads, blend);
         if (quads.Length == 0) return;
-        Draw(texture ?? Shapes, Primitive.Quads, blend);
-        // The blend mode goes back to alpha after the batch.
-        if (blend != BlendMode.Alpha) Break();
+        Draw(texture != null ? Key(texture, Whole(texture)) : Shapes, Primitive.Quads, blend);
+        // The blend mode stays in force until a draw needs another.
     }
 
     public override void DrawGlyphs(Texture atlas, ReadOnlySpan<GlyphQuad> glyphs, Color tint)
     {
         base.DrawGlyphs(atlas, glyphs, tint);
-        if (glyphs.Length > 0) Draw(atlas, Primitive.Quads);
+        if (glyphs.Length > 0) Draw(Key(atlas, Whole(atlas)), Primitive.Quads);
     }
 
     public override void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint)
     {
         base.DrawTexturedTriangles(texture, positions, uvs, tint);
-        if (positions.Length >= 3) Draw(texture, Primitive.Quads);
+        int n = Math.Min(positions.Length, uvs.Length) / 3 * 3;
+        if (n > 0) Draw(_masks.TryPlaceTexture(texture, uvs[..n], out var placed) ? PageKey(placed.Page) : texture, Primitive.Quads);
     }
 
     // A scissor change flushes what is batched.

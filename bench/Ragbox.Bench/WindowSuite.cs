@@ -34,12 +34,16 @@ public sealed class WindowSuite : ISuite
         {
             RaylibWindow.SetTargetFps(0);
             var backend = new RaylibRenderBackend();
-            var (empty, emptyDraw) = Measure(backend, times: 0, null);
+            var (empty, emptyMedian, emptyDraw) = Measure(backend, times: 0, null);
             string? shots = Environment.GetEnvironmentVariable("RAGBOX_WINDOW_SHOTS");
-            var (busy, busyDraw) = Measure(backend, times: 1, shots == null ? null : Path.Combine(shots, "busy.png"));
+            var (busy, busyMedian, busyDraw) = Measure(backend, times: 1, shots == null ? null : Path.Combine(shots, "busy.png"));
             report.Figure("empty_frame_ms", empty, "ms");
             report.Figure("busy_frame_ms", busy, "ms");
             report.Figure("busy_to_empty", busy / empty, "ratio");
+            // Medians shrug off the stalls a shared machine adds to some frames.
+            report.Figure("empty_p50_ms", emptyMedian, "ms");
+            report.Figure("busy_p50_ms", busyMedian, "ms");
+            report.Figure("busy_to_empty_p50", busyMedian / emptyMedian, "ratio");
             report.Figure("empty_draw_share", emptyDraw, "ratio");
             report.Figure("busy_draw_share", busyDraw, "ratio");
         }
@@ -49,7 +53,7 @@ public sealed class WindowSuite : ISuite
         }
     }
 
-    private static (double meanMs, double drawShare) Measure(RaylibRenderBackend window, int times, string? shot)
+    private static (double meanMs, double medianMs, double drawShare) Measure(RaylibRenderBackend window, int times, string? shot)
     {
         var timer = new DrawTimer(window);
         using var host = FullestLoad.SandboxHost(timer, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)));
@@ -58,13 +62,18 @@ public sealed class WindowSuite : ISuite
         FullestLoad.Detonate(bombs);
         host.Step(AfterBlastFrames);
         timer.Reset();
-        long t0 = Stopwatch.GetTimestamp();
+        var frames = new double[MeasuredFrames];
+        long spent = 0;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             if (shot != null && f == MeasuredFrames - 1) host.RequestScreenshot(shot);
+            long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
+            long t = Stopwatch.GetTimestamp() - t0;
+            spent += t;
+            frames[f] = t * 1000.0 / Stopwatch.Frequency;
         }
-        long spent = Stopwatch.GetTimestamp() - t0;
-        return (spent * 1000.0 / Stopwatch.Frequency / MeasuredFrames, timer.Ticks / (double)spent);
+        Array.Sort(frames);
+        return (spent * 1000.0 / Stopwatch.Frequency / MeasuredFrames, frames[MeasuredFrames / 2], timer.Ticks / (double)spent);
     }
 }

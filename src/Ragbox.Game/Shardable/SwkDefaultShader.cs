@@ -55,8 +55,8 @@ public static class SwkDefaultShader
         """;
 
     // The batched form: the same per-sprite values, read from the batch's values array (uv-to-local, scale,
-    // offset, then sharpness and channels) and the grid from its place in an atlas page. Point-sampled grids read
-    // their texel as the grid texture's own nearest sampling would, wrapping at the far edge.
+    // offset, then sharpness and channels, the grid's place and the sprite texture's place), both textures from
+    // atlas pages. A sprite with no grid place is a plain sprite riding in the batch.
     private static readonly MaskBatching Batching = MakeBatching();
 
     private static MaskBatching MakeBatching()
@@ -72,12 +72,14 @@ public static class SwkDefaultShader
             uniform mat4 mvp;
             uniform vec4 {{MaskBatching.ValuesUniform}}[{{layout.ValuesLength}}];
             out vec2 fragTexCoord;
+            out vec2 pageTexCoord;
             out vec4 fragColor;
             flat out vec4 uvToLocal;
             flat out vec4 gridScale;
             flat out vec4 gridOffset;
             flat out vec4 gridValues;
             flat out vec4 gridPlace;
+            {{AtlasShader.SampleFunction}}
             void main()
             {
                 int i = int(vertexPosition.z + 0.5) * {{layout.ValuesPerSprite}};
@@ -86,7 +88,9 @@ public static class SwkDefaultShader
                 gridOffset = {{MaskBatching.ValuesUniform}}[i + 2];
                 gridValues = {{MaskBatching.ValuesUniform}}[i + 3];
                 gridPlace = {{MaskBatching.ValuesUniform}}[i + 4];
+                vec4 texPlace = {{MaskBatching.ValuesUniform}}[i + 5];
                 fragTexCoord = vertexTexCoord;
+                pageTexCoord = AtlasPageUv(vertexTexCoord, texPlace);
                 fragColor = vertexColor;
                 gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
             }
@@ -94,6 +98,7 @@ public static class SwkDefaultShader
         string fragment = $$"""
             #version 330 core
             in vec2 fragTexCoord;
+            in vec2 pageTexCoord;
             in vec4 fragColor;
             flat in vec4 uvToLocal;
             flat in vec4 gridScale;
@@ -103,25 +108,21 @@ public static class SwkDefaultShader
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
             uniform sampler2D {{SWK_Pov_ShaderParamID.ALPHA}};
-            uniform float {{MaskBatching.SmoothUniform}};
             out vec4 finalColor;
+            {{AtlasShader.SampleFunction}}
             void main()
             {
-                vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                vec4 c = texture(texture0, pageTexCoord) * colDiffuse * fragColor;
+                if (gridPlace.z <= 0.0)
+                {
+                    finalColor = c;
+                    return;
+                }
                 vec2 local = fragTexCoord * uvToLocal.xy + uvToLocal.zw;
                 vec2 size = max(abs(gridScale.xy), vec2(1e-6)) * sign(gridScale.xy + vec2(1e-12));
                 vec2 uv = (local - gridOffset.xy) / size;
                 vec4 g = vec4(0.0);
-                if (uv.x >= 0.0 && uv.x < 1.0 && uv.y >= 0.0 && uv.y < 1.0)
-                {
-                    if ({{MaskBatching.SmoothUniform}} > 0.5)
-                        g = texture({{SWK_Pov_ShaderParamID.ALPHA}}, (gridPlace.xy + uv * gridPlace.zw) / vec2(textureSize({{SWK_Pov_ShaderParamID.ALPHA}}, 0)));
-                    else
-                    {
-                        vec2 texel = mod(floor(uv * gridPlace.zw), gridPlace.zw);
-                        g = texelFetch({{SWK_Pov_ShaderParamID.ALPHA}}, ivec2(gridPlace.xy + texel), 0);
-                    }
-                }
+                if (uv.x >= 0.0 && uv.x < 1.0 && uv.y >= 0.0 && uv.y < 1.0) g = AtlasSample({{SWK_Pov_ShaderParamID.ALPHA}}, uv, gridPlace);
                 float a = gridValues.y < 0.5 ? g.r : g.a;
                 float sharp = max(gridValues.x, 1.0);
                 a = clamp((a - 0.5) * sharp + 0.5, 0.0, 1.0);

@@ -19,6 +19,9 @@ public sealed class SceneObject
     /// <summary>Bumped when a component is added or removed (physics caches its contact handlers by it).</summary>
     internal int ComponentsVersion;
 
+    /// <summary>This object's contact handlers of each kind, made on its first contact event.</summary>
+    internal Physics.ContactHandlers.Lists? ContactHandlerLists;
+
     /// <summary>
     /// Bumped whenever any object's components change or a collider moves to another body: contact pairs keep
     /// whether anyone listens to them until it moves.

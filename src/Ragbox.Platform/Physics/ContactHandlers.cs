@@ -28,18 +28,29 @@ internal static class ContactHandlers
         return mask;
     }
 
+    /// <summary>An object's handlers of each event kind (enter, stay, exit; then the trigger ones), in component order.</summary>
+    internal sealed class Lists
+    {
+        public int Version = -1;
+        public readonly Component[]?[] ByKind = new Component[6][];
+    }
+
     /// <summary>
     /// Calls the handlers of one object. Disabled components are called too (so a handler can enable its component
-    /// in response); destroyed ones are not. Components added during the call wait for the next delivery.
+    /// in response); destroyed ones are not. Components added during the call wait for the next delivery. The
+    /// handlers are listed once per component change, so a limb of a dozen components is not asked a dozen type
+    /// questions on every step of every contact.
     /// </summary>
     public static void Call(SceneObject obj, ContactPhase phase, bool trigger, Collider2D other, Collision2D? collision)
     {
         if (!obj.IsAlive()) return;
-        var list = obj.Components;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
+        var lists = obj.ContactHandlerLists ??= new Lists();
+        if (lists.Version != obj.ComponentsVersion) Refresh(obj, lists);
+        var handlers = lists.ByKind[(int)phase + (trigger ? 3 : 0)];
+        if (handlers == null) return;
+        for (int i = 0; i < handlers.Length; i++)
         {
-            var c = list[i];
+            var c = handlers[i];
             if (c.IsDestroyed) continue;
             try
             {
@@ -47,18 +58,18 @@ internal static class ContactHandlers
                 {
                     switch (phase)
                     {
-                        case ContactPhase.Enter: (c as ITriggerEnterHandler)?.OnTriggerEnter(other); break;
-                        case ContactPhase.Stay: (c as ITriggerStayHandler)?.OnTriggerStay(other); break;
-                        default: (c as ITriggerExitHandler)?.OnTriggerExit(other); break;
+                        case ContactPhase.Enter: ((ITriggerEnterHandler)c).OnTriggerEnter(other); break;
+                        case ContactPhase.Stay: ((ITriggerStayHandler)c).OnTriggerStay(other); break;
+                        default: ((ITriggerExitHandler)c).OnTriggerExit(other); break;
                     }
                 }
                 else
                 {
                     switch (phase)
                     {
-                        case ContactPhase.Enter: (c as ICollisionEnterHandler)?.OnCollisionEnter(collision!); break;
-                        case ContactPhase.Stay: (c as ICollisionStayHandler)?.OnCollisionStay(collision!); break;
-                        default: (c as ICollisionExitHandler)?.OnCollisionExit(collision!); break;
+                        case ContactPhase.Enter: ((ICollisionEnterHandler)c).OnCollisionEnter(collision!); break;
+                        case ContactPhase.Stay: ((ICollisionStayHandler)c).OnCollisionStay(collision!); break;
+                        default: ((ICollisionExitHandler)c).OnCollisionExit(collision!); break;
                     }
                 }
             }
@@ -68,4 +79,34 @@ internal static class ContactHandlers
             }
         }
     }
+
+    private static void Refresh(SceneObject obj, Lists lists)
+    {
+        lists.Version = obj.ComponentsVersion;
+        var list = obj.Components;
+        for (int kind = 0; kind < 6; kind++)
+        {
+            int n = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (Handles(list[i], kind)) n++;
+            var arr = lists.ByKind[kind];
+            if (n == 0) arr = null;
+            else if (arr == null || arr.Length != n) arr = new Component[n];
+            lists.ByKind[kind] = arr;
+            if (arr == null) continue;
+            n = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (Handles(list[i], kind)) arr[n++] = list[i];
+        }
+    }
+
+    private static bool Handles(Component c, int kind) => !c.IsDestroyed && kind switch
+    {
+        0 => c is ICollisionEnterHandler,
+        1 => c is ICollisionStayHandler,
+        2 => c is ICollisionExitHandler,
+        3 => c is ITriggerEnterHandler,
+        4 => c is ITriggerStayHandler,
+        _ => c is ITriggerExitHandler,
+    };
 }

@@ -96,6 +96,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void AHandlerAddedOrDestroyedBetweenSteps_GetsOrStopsGettingEvents_AndADisabledOneIsStillCalled()
+    {
+        using var host = Host();
+        Ground(0f);
+        var (_, _, body, _, rec) = BoxInZone(0);
+        Steps(host, 5);
+        var late = body.SceneObject.AddComponent<StayCounter>();
+        late.Enabled = false;
+        Steps(host, 3);
+        Assert.Equal(3, late.Stays);
+
+        SceneObject.Destroy(rec); // gone at the end of the frame
+        Steps(host, 1);
+        int stays = rec.Count("tstay");
+        Steps(host, 3);
+        Assert.Equal(stays, rec.Count("tstay"));
+        Assert.Equal(7, late.Stays);
+    }
+
+    [Fact]
     public void ATriggerOnAMovingBody_PushesNothing_AndItsOverlapsAllocateNothing()
     {
         using var host = Host();

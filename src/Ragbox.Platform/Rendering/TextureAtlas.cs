@@ -1,16 +1,28 @@
+using System.Numerics;
+using Ragbox.Platform.Core;
+
 namespace Ragbox.Platform.Rendering;
 
 /// <summary>
-/// Places mask textures in shared square pages (2048 texels a side), so sprites masked by different textures can
-/// share a draw call. Each mask takes a power-of-two block with a one-texel border (a wrapped copy of the opposite
+/// Places textures (sprite images, font atlases, sprite masks) in shared square pages (4096 texels a side), so
+/// draws of different textures can share a draw call. Each texture takes a power-of-two block with a border (a wrapped copy of the opposite
 /// edge, which is what sampling the mask on its own would read there); blocks are split and merged as buddies,
 /// so masks coming and going leave no lasting holes. Pages hold one filter mode each. This is the placement only:
 /// a back end uploads the pixels.
 /// </summary>
-public sealed class MaskAtlas
+public sealed class TextureAtlas
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 4096;
     private const int MinBlock = 8;
+
+    /// <summary>
+    /// Texels of wrapped border around each texture: enough for the bilinear filter's reach, and for the pixels at
+    /// a sprite's edge that sample a little outside it (a few texels when it is drawn smaller).
+    /// </summary>
+    public const int Border = 4;
+
+    /// <summary>Largest side of a texture drawn from a page; larger ones are drawn on their own.</summary>
+    public const int LargestTexture = 1016;
 
     /// <summary>One placed mask: page, first texel of the mask inside its border, and its size.</summary>
     public sealed class Placement
@@ -21,6 +33,12 @@ public sealed class MaskAtlas
 
         /// <summary>The texture version the back end last copied into the page; -1 before the first copy.</summary>
         public int UploadedVersion = -1;
+
+        /// <summary>True on a page that filters bilinearly.</summary>
+        public bool Smooth;
+
+        /// <summary>The place as shaders get it: first texel x, y, width, and height (negative on a bilinear page).</summary>
+        public Vector4 Packed => new(X, Y, Width, Smooth ? -Height : Height);
     }
 
     private sealed class Page(FilterMode filter)
@@ -43,7 +61,34 @@ public sealed class MaskAtlas
     public Dictionary<Texture, Placement>.ValueCollection Placements => _placed.Values;
 
     /// <summary>
-    /// The mask's place, found or made now (a filter change moves it to a page of the new filter); false when it is
+    /// The place of a texture drawn from <paramref name="source"/> (texture pixels); false when it is drawn on its own:
+    /// larger than <see cref="LargestTexture"/>, or a source reaching outside it (a repeat, which a page cannot do).
+    /// </summary>
+    public bool TryPlaceTexture(Texture texture, Rect source, out Placement placement)
+    {
+        if (Math.Max(texture.Width, texture.Height) > LargestTexture || source.XMin < 0 || source.YMin < 0
+            || source.XMax > texture.Width || source.YMax > texture.Height)
+        {
+            placement = null!;
+            return false;
+        }
+        return TryPlace(texture, out placement);
+    }
+
+    /// <summary>As <see cref="TryPlaceTexture(Texture, Rect, out Placement)"/> for texture coordinates (0..1).</summary>
+    public bool TryPlaceTexture(Texture texture, ReadOnlySpan<Vector2> uvs, out Placement placement)
+    {
+        foreach (var uv in uvs)
+            if (uv.X < 0 || uv.Y < 0 || uv.X > 1 || uv.Y > 1)
+            {
+                placement = null!;
+                return false;
+            }
+        return TryPlaceTexture(texture, new Rect(0, 0, texture.Width, texture.Height), out placement);
+    }
+
+    /// <summary>
+    /// The texture's place, found or made now (a filter change moves it to a page of the new filter); false when it is
     /// too large for a page.
     /// </summary>
     public bool TryPlace(Texture mask, out Placement placement)
@@ -53,7 +98,7 @@ public sealed class MaskAtlas
             if (_pages[placement.Page].Filter == mask.Filter) return true;
             Release(mask);
         }
-        int need = BlockFor(Math.Max(mask.Width, mask.Height) + 2);
+        int need = BlockFor(Math.Max(mask.Width, mask.Height) + 2 * Border);
         if (need > PageSize) { placement = null!; return false; }
         for (int p = 0; ; p++)
         {
@@ -66,11 +111,12 @@ public sealed class MaskAtlas
             placement.BlockX = x;
             placement.BlockY = y;
             placement.BlockSize = need;
-            placement.X = x + 1;
-            placement.Y = y + 1;
+            placement.X = x + Border;
+            placement.Y = y + Border;
             placement.Width = mask.Width;
             placement.Height = mask.Height;
             placement.UploadedVersion = -1;
+            placement.Smooth = mask.Filter == FilterMode.Bilinear;
             _placed[mask] = placement;
             return true;
         }

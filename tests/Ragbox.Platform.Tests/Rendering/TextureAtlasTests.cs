@@ -3,21 +3,21 @@ using Xunit;
 
 namespace Ragbox.Platform.Tests.Rendering;
 
-public class MaskAtlasTests
+public class TextureAtlasTests
 {
-    private static (int X0, int Y0, int X1, int Y1) Block(MaskAtlas.Placement p) =>
-        (p.X - 1, p.Y - 1, p.X + p.Width + 1, p.Y + p.Height + 1);
+    private static (int X0, int Y0, int X1, int Y1) Block(TextureAtlas.Placement p) =>
+        (p.X - TextureAtlas.Border, p.Y - TextureAtlas.Border, p.X + p.Width + TextureAtlas.Border, p.Y + p.Height + TextureAtlas.Border);
 
     [Fact]
     public void MasksOfMixedSizesGetBorderedPlacesThatNeverOverlap()
     {
-        var atlas = new MaskAtlas();
-        var placed = new List<MaskAtlas.Placement>();
+        var atlas = new TextureAtlas();
+        var placed = new List<TextureAtlas.Placement>();
         foreach (var (w, h) in new[] { (1, 1), (6, 6), (7, 3), (62, 62), (63, 10), (300, 20), (1000, 1000), (5, 900) })
         {
             Assert.True(atlas.TryPlace(new Texture(w, h, TextureFormat.Alpha8), out var p));
             var (x0, y0, x1, y1) = Block(p);
-            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= MaskAtlas.PageSize && y1 <= MaskAtlas.PageSize, $"{w}x{h} leaves the page");
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= TextureAtlas.PageSize && y1 <= TextureAtlas.PageSize, $"{w}x{h} leaves the page");
             foreach (var q in placed.Where(q => q.Page == p.Page))
             {
                 var (a0, b0, a1, b1) = Block(q);
@@ -31,13 +31,13 @@ public class MaskAtlasTests
     [Fact]
     public void FreedBlocksMergeBackSoAWholePageFitsAgain()
     {
-        var atlas = new MaskAtlas();
+        var atlas = new TextureAtlas();
         var small = Enumerable.Range(0, 50).Select(_ => new Texture(30, 30)).ToList();
         foreach (var t in small) Assert.True(atlas.TryPlace(t, out _));
         foreach (var t in small) t.Dispose();
         atlas.ReleaseDisposed();
         Assert.Equal(0, atlas.Count);
-        Assert.True(atlas.TryPlace(new Texture(MaskAtlas.PageSize - 2, MaskAtlas.PageSize - 2), out var whole));
+        Assert.True(atlas.TryPlace(new Texture(TextureAtlas.PageSize - 2 * TextureAtlas.Border, TextureAtlas.PageSize - 2 * TextureAtlas.Border, TextureFormat.Alpha8), out var whole));
         Assert.Equal(0, whole.Page);
         Assert.Equal(1, atlas.PageCount);
     }
@@ -45,7 +45,7 @@ public class MaskAtlasTests
     [Fact]
     public void PagesKeepOneFilterAndFullOrTooLargeMasksAreHandled()
     {
-        var atlas = new MaskAtlas();
+        var atlas = new TextureAtlas();
         var mask = new Texture(10, 10, filter: FilterMode.Point);
         Assert.True(atlas.TryPlace(mask, out var first));
         Assert.True(atlas.TryPlace(mask, out var again));
@@ -58,9 +58,10 @@ public class MaskAtlasTests
         Assert.Equal(-1, moved.UploadedVersion);
 
         // A full page opens another; a mask larger than a page is refused.
-        Assert.True(atlas.TryPlace(new Texture(1500, 1500), out var big));
-        Assert.True(atlas.TryPlace(new Texture(1500, 1500), out var second));
+        const int half = TextureAtlas.PageSize / 2 + 10;
+        Assert.True(atlas.TryPlace(new Texture(half, half, TextureFormat.Alpha8), out var big));
+        Assert.True(atlas.TryPlace(new Texture(half, half, TextureFormat.Alpha8), out var second));
         Assert.NotEqual(big.Page, second.Page);
-        Assert.False(atlas.TryPlace(new Texture(MaskAtlas.PageSize, 4), out _));
+        Assert.False(atlas.TryPlace(new Texture(TextureAtlas.PageSize, 4, TextureFormat.Alpha8), out _));
     }
 }
