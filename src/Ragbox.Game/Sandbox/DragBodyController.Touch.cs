@@ -17,9 +17,21 @@ public sealed partial class DragBodyController
     private void HandleOneTouch(Touch touch)
     {
         var point = touch.Position;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            Began(touch);
+            return;
+        }
+        // A finger whose press began out of this controller's sight (on the UI while another finger was down, or
+        // under an overlay that took its first frame) neither pans, drags, selects nor spawns.
+        if (touch.FingerId != _pressFingerId)
+        {
+            LetGoHeldBody();
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Released(point, seen: false);
+            return;
+        }
         switch (touch.Phase)
         {
-            case TouchPhase.Began: Began(touch); break;
             case TouchPhase.Moved:
                 if (selectedBody != null) break;
                 if (_isDragToSelect) _box_end_pos = point;
@@ -31,16 +43,22 @@ public sealed partial class DragBodyController
                 if (Time.UnscaledTime - _touchTime > HOLD_SECONDS && !_isDragged && !_isLockSelect && !_isTouchedUI)
                     _isDragToSelect = true;
                 break;
-            default: Released(point); break;
+            default: Released(point, seen: true); break;
         }
     }
 
     private void Began(Touch touch)
     {
         var point = touch.Position;
+        _pressFingerId = touch.FingerId;
         // The ground test belongs to this press alone.
         isHitGround = false;
-        if (UIGraphicRaycastChecker.Instance.CheckTouchUI(new Vector3(point, 0f), 0)) _isTouchedUI = true;
+        if (UIGraphicRaycastChecker.Instance.CheckTouchUI(new Vector3(point, 0f), 0))
+        {
+            _isTouchedUI = true;
+            // A body let go in the frame before is still held; a finger on a button must not pull it along.
+            LetGoHeldBody();
+        }
         else if (!_isTouchedUI)
         {
             if (!_isLockDragEntity)
@@ -67,10 +85,12 @@ public sealed partial class DragBodyController
         _touchTime = Time.UnscaledTime;
     }
 
-    private void Released(Vector2 point)
+    // seen: the press began under this controller's eyes; only such a press may spawn, box-select or double-tap.
+    private void Released(Vector2 point, bool seen)
     {
-        if (_isDragToSelect) BoxSelect();
-        else if (!wasZoomingLastFrame && !_isDragged && !_isTouchedUI && !_isLockSpawn && !isHitGround && selectedBody == null)
+        _pressFingerId = -1;
+        if (seen && _isDragToSelect) BoxSelect();
+        else if (seen && !wasZoomingLastFrame && !_isDragged && !_isTouchedUI && !_isLockSpawn && !isHitGround && selectedBody == null)
         {
             var world = targetCamera!.ScreenToWorldPoint(point);
             this.PostEvent(EventID.OnSpawnEntity, new Vector3(world.X, world.Y, 0f));
@@ -82,7 +102,7 @@ public sealed partial class DragBodyController
             selectedControllable.HandleOnMouseDrag(false);
             selectedControllable = null;
         }
-        if (selectedBody == null) return;
+        if (selectedBody == null || !seen) return;
         float now = Time.UnscaledTime;
         if (now > _doubleTapTime) lastTouchRigid = null;
         if (lastTouchRigid == selectedBody && now < _doubleTapTime)
@@ -96,6 +116,15 @@ public sealed partial class DragBodyController
         }
         _doubleTapTime = now + HOLD_SECONDS;
         lastTouchRigid = selectedBody;
+    }
+
+    private void LetGoHeldBody()
+    {
+        if (selectedBody == null) return;
+        selectedControllable?.HandleOnMouseDrag(false);
+        selectedControllable = null;
+        selectedBody = null;
+        if (dragJoint != null) dragJoint.ConnectedBody = null;
     }
 
     private void PanCamera(Vector3 newPanPosition)

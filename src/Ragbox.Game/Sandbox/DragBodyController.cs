@@ -40,6 +40,8 @@ public sealed partial class DragBodyController : CachedComponent, IImmediateUI
     private float _camWidth, _camHeight;
     private float _minX, _maxX, _minY, _maxY;
     private bool _isTouchedUI = true;
+    // The finger whose press this controller saw begin; -1 once it is released.
+    private int _pressFingerId = -1;
     private bool _isDragged;
     private float _touchTime;
     private bool _isZoomTouchUI;
@@ -241,10 +243,6 @@ public sealed partial class DragBodyController : CachedComponent, IImmediateUI
 
     private void OnForceRelease(object? _)
     {
-        if (selectedBody == null) return;
-        selectedControllable?.HandleOnMouseDrag(false);
-        selectedControllable = null;
-        selectedBody = null;
-        if (dragJoint != null) dragJoint.ConnectedBody = null;
+        LetGoHeldBody();
     }
 }

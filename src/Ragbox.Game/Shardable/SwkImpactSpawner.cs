@@ -56,6 +56,13 @@ public sealed class SwkImpactSpawner : Component
         }
     }
 
+    // Learn what the templates' objects do when the part comes into play, rather than at its first hit.
+    protected override void OnStarted()
+    {
+        if (impactTemplate != null) Learn(s_contactRecipes.Value, impactTemplate, static e => e.IsStartStampOnly());
+        if (manualTemplate != null) Learn(s_recipes.Value, manualTemplate, static e => e.IsStampOnly());
+    }
+
     protected override void OnHidden()
     {
         if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= _collision;
@@ -91,7 +98,7 @@ public sealed class SwkImpactSpawner : Component
 
     /// <summary>
     /// The start stamp of a contact template when its object only makes that stamp; otherwise builds the object at the
-    /// point (which stamps when it starts). The first contact of a template always builds it, to learn which it is.
+    /// point (which stamps when it starts). A template not learned yet (the spawner has not started) is built to learn it.
     /// </summary>
     private static SwkStampRecipe? ContactRecipe(Template template, Vector2 at)
     {
@@ -100,6 +107,19 @@ public sealed class SwkImpactSpawner : Component
         var explosion = template.Instantiate(at).GetComponent<SwkExplosion>();
         recipes.TryAdd(template, explosion != null && explosion.IsStartStampOnly() ? new SwkStampRecipe(explosion) : null);
         return null;
+    }
+
+    /// <summary>
+    /// Builds a template's object once to see whether its stamp can be made without it, and takes it away before it
+    /// starts (so it stamps nothing). A template seen before is left alone.
+    /// </summary>
+    private void Learn(Dictionary<Template, SwkStampRecipe?> recipes, Template template, Func<SwkExplosion, bool> onlyStamps)
+    {
+        if (recipes.ContainsKey(template)) return;
+        var built = template.Instantiate(Transform.Position);
+        var explosion = built.GetComponent<SwkExplosion>();
+        recipes.Add(template, explosion != null && onlyStamps(explosion) ? new SwkStampRecipe(explosion) : null);
+        SceneObject.DestroyImmediate(built);
     }
 
     /// <summary>A wound at a point, in the template's colours (blended at random when asked).</summary>
@@ -121,7 +141,7 @@ public sealed class SwkImpactSpawner : Component
 
     /// <summary>
     /// The stamp values of the manual template when its object only carries them; otherwise builds the object at the
-    /// point and hands back its explosion. The first wound of a template always builds it, to learn which it is.
+    /// point and hands back its explosion. A template not learned yet (the spawner has not started) is built to learn it.
     /// </summary>
     private SwkStampRecipe? Recipe(Vector2 point, float size, out SwkExplosion? explosion)
     {

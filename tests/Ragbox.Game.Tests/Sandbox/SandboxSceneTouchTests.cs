@@ -1,5 +1,6 @@
 using Ragbox.Content;
 using Ragbox.Core;
+using Ragbox.Entities;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.Settings;
 using Ragbox.Platform.UI;
@@ -46,5 +47,44 @@ public class SandboxSceneTouchTests
         SceneObject.Find("Speed x1")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Ground", PhysicsWorld2D.Of(ctl.SceneObject).OverlapPoint(new Vector2(0, -5))?.Tag);
+    }
+
+    // A second finger lands on a control-board button in the frame the first one lifts: the button's press is the
+    // second finger's, and it must neither spawn the picked entry under the button nor pull the body the first let go.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AButtonPressedAsAnotherFingerLifts_NeitherSpawnsNorDrags(bool firstTapsThePerson, int expectedSpawns)
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false });
+        GameContent.Register(host);
+        for (int id = 0; id < 16; id++) StoredSettings.SetInt(TutoShowTrigger.KeyOf(id), 1);
+        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
+        host.Step(30);
+        var manager = EntitySpawnManager.Instance!;
+        ((Component?)null).PostEvent(EventID.OnPickEntityFromBoard, EntityCatalog.GetPool(EntityTab.Living).data[0]);
+        ((Component?)null).PostEvent(EventID.OnSpawnEntity, new Vector3(0f, 0f, 0f));
+        host.Step(60);
+        var person = manager.spawnedEntities[0].GetComponentInChildren<RagdollCharactor>()!;
+        var p = Camera.Main!.WorldToScreenPoint(person.colliders[0].AttachedBody!.Position);
+        int f = host.Time.FrameCount + 1;
+        // The first press after loading is ignored; the next two select the person and show the control board.
+        var taps = new List<string>();
+        for (int i = 0; i < 3; i++) taps.AddRange([$"{f + 4 * i} Began 0 {p.X} {p.Y}", $"{f + 4 * i + 2} Ended 0 {p.X} {p.Y}"]);
+        host.Input.AddSource(new ScriptedInputSource(taps));
+        host.Step(20);
+        Assert.True(manager.EntityControllBoard!.ActiveSelf);
+
+        var spawns = new List<object?>();
+        ((Component?)null).RegisterListener(EventID.OnSpawnEntity, spawns.Add);
+        var active = ((Button)manager.EntityControllButtonGroup![0]!).RectTransform.ScreenRect.Center;
+        var first = firstTapsThePerson ? p : new Vector2(900, 300);
+        f = host.Time.FrameCount + 1;
+        host.Input.AddSource(new ScriptedInputSource([$"{f} Began 0 {first.X} {first.Y}", $"{f + 2} Ended 0 {first.X} {first.Y}",
+            $"{f + 2} Began 1 {active.X} {active.Y}", $"{f + 20} Ended 1 {active.X} {active.Y}"]));
+        host.Step(10);
+        Assert.Null(SceneObject.FindFirst<DragBodyController>()!.selectedBody);
+        host.Step(20);
+        Assert.Equal(expectedSpawns, spawns.Count);
     }
 }

@@ -87,7 +87,9 @@ public class SwkImpactSpawnerTests
             host.Step(1);
         }
         Assert.InRange(relays, 3, 4); // more than 0.5 s apart
-        Assert.Equal(relays, spawned.Count); // |relative velocity . normal| = 5 stands for the impulse
+        // |relative velocity . normal| = 5 stands for the impulse; one more was built, and taken away, when the
+        // spawner started, to learn what the template's object does.
+        Assert.Equal(relays + 1, spawned.Count);
     }
 
     [Fact]
@@ -186,6 +188,28 @@ public class SwkImpactSpawnerTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) Knock(new Vector2(10.3f, 0.1f));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Spawner_LearnsItsTemplatesWhenItStarts_StampingNothingThen_SoItsFirstHitsBuildNoObject()
+    {
+        using var host = Host();
+        GameContent.Register(host);
+        var part = Part(Vector2.Zero, new Color32(255, 255, 255, 255));
+        var spawner = part.SceneObject.AddComponent<SwkImpactSpawner>();
+        spawner.impactTemplate = host.Templates.Load(MaterialImpactTemplates.ContactPathOf(MaterialKind.GlassPane))!;
+        spawner.manualTemplate = host.Templates.Load(ImpactTemplates.ManualWoundPath);
+        spawner.offset = 0f;
+        host.Step(2);
+        Assert.Equal(200 * 255, part.Grid.alphaData!.Sum(p => p.A)); // the learning build never stamped
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+
+        var report = new SwkContactReport().Begin(new SceneObject("rock"))
+            .Add(new SwkContactPoint(new Vector2(0.3f, 0.1f), Vector2.UnitY, Vector2.Zero, 2f));
+        spawner.Collision(report);
+        spawner.ImpactManual(new Vector2(-0.3f, 0f), 1f, isRandomColor: true);
+        Assert.Empty(SceneObject.FindAll<SwkExplosion>());
+        Assert.NotEqual(200 * 255, part.Grid.alphaData!.Sum(p => p.A)); // both still marked the part
     }
 
     [Fact]
