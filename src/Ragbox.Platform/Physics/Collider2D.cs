@@ -427,7 +427,17 @@ public abstract class Collider2D : Component
         SceneObject.LayerChanged += _onLayer;
     }
 
-    protected override void OnShown() => Reattach();
+    protected override void OnShown()
+    {
+        ContactHandlers.Prepare(SceneObject);
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Body2D>() == null) continue;
+            ContactHandlers.Prepare(t.SceneObject);
+            break;
+        }
+        Reattach();
+    }
 
     protected override void OnHidden() => Detach();
 

@@ -80,6 +80,17 @@ internal static class ContactHandlers
         }
     }
 
+    /// <summary>
+    /// Lists an object's handlers ahead of its first contact (when its collider comes into play), so that first contact
+    /// in play allocates nothing. An object without handlers gets no lists.
+    /// </summary>
+    public static void Prepare(SceneObject obj)
+    {
+        if (obj.ContactHandlerLists is { } known && known.Version == obj.ComponentsVersion) return;
+        if (obj.ContactHandlerLists == null && MaskOf(obj) == 0) return;
+        Refresh(obj, obj.ContactHandlerLists ??= new Lists());
+    }
+
     private static void Refresh(SceneObject obj, Lists lists)
     {
         lists.Version = obj.ComponentsVersion;

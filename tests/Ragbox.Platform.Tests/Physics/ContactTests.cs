@@ -116,6 +116,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void ABodyBuiltWithItsHandler_HasItsHandlersListedBeforeItsFirstContact_AndOneWithoutHandlersNone()
+    {
+        using var host = Host();
+        Ground(0f);
+        Body2D listening, silent;
+        using (host.Lifecycle.BeginConstruction()) // as a template builds them
+        {
+            listening = Box(new Vector2(-2f, 1.5f));
+            listening.SceneObject.AddComponent<StayCounter>();
+            silent = Box(new Vector2(2f, 1.5f));
+        }
+        // Listed when the colliders came into play, so the first landing in play makes no lists.
+        var lists = listening.SceneObject.ContactHandlerLists;
+        Assert.NotNull(lists);
+        Assert.Null(silent.SceneObject.ContactHandlerLists);
+        Steps(host, 60);
+        Assert.Equal(1, listening.SceneObject.GetComponent<StayCounter>()!.SolidEnters);
+        Assert.Same(lists, listening.SceneObject.ContactHandlerLists);
+    }
+
+    [Fact]
     public void ATriggerOnAMovingBody_PushesNothing_AndItsOverlapsAllocateNothing()
     {
         using var host = Host();
