@@ -34,6 +34,8 @@ public static class BurnableParts
         var burning = part.AddComponent<BurningControll>();
         burning.fireVfx = Flames(part, size, center);
         burning.burnedCollider = FireTrigger(part, size, center, capsule);
+        int fire = Layers.NameToLayer(FireLayer);
+        if (fire >= 0) burning.flameLayers = 1 << fire;
         burning.destruction = shard;
         burning.impactSpawner = spawner;
         if (bone != null)

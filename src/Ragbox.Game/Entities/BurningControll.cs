@@ -34,6 +34,9 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     public SwkImpactSpawner? impactSpawner;
     public IBurnMark? rustEffect;
 
+    /// <summary>Layers of the flames: the part's own colliders make no contacts with them while it burns (0, none).</summary>
+    public int flameLayers;
+
     /// <summary>Raised when the part starts burning or starts dissolving in acid.</summary>
     public event Action? OnBurningStart;
 
@@ -47,6 +50,8 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     [NotCopied] private Tween? _boneTween;
     [NotCopied] private int _registeredId;
     [NotCopied] private Action? _onCompleteBurn;
+    [NotCopied] private readonly List<Collider2D> _flameproofed = new();
+    [NotCopied] private int _flameMask;
 
     public bool IsBurning => _burned;
     public bool IsDissolvedByAcid => _isDissolvedByAcid;
@@ -110,7 +115,32 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         DarkenBone();
         OnBurningStart?.Invoke();
         if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.FIRE_TAG;
+        IgnoreFlames(true);
         if (IsActiveAndEnabled) StartRoutine(SpreadRoutine());
+    }
+
+    // A burning part cannot catch fire again, so while it burns its own colliders make no contacts with the fire
+    // triggers' layer: in a blaze every flame would otherwise be tested against every burning limb and plank
+    // around it, every step, for nothing. Put out, the part meets the flames again.
+    private void IgnoreFlames(bool ignore)
+    {
+        if (!ignore)
+        {
+            foreach (var c in _flameproofed)
+                if (c.IsAlive()) c.ExcludeLayers &= ~_flameMask;
+            _flameMask = 0;
+            _flameproofed.Clear();
+            return;
+        }
+        if (flameLayers == 0 || _flameproofed.Count > 0) return;
+        int mask = _flameMask = flameLayers;
+        var own = SceneObject.Components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is not Collider2D c || c == burnedCollider || c.IsTrigger || (c.ExcludeLayers & mask) == mask) continue;
+            c.ExcludeLayers |= mask;
+            _flameproofed.Add(c);
+        }
     }
 
     // The bone darkens once: a relight keeps the tween already running, since two at once make it flicker.
@@ -150,6 +180,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     public void StopBurning()
     {
         _burned = false;
+        IgnoreFlames(false);
         if (fireVfx.IsAlive()) fireVfx.Stop();
         if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.TRIGGER_TAG;
         if (destruction.IsAlive()) destruction.StopBurning();

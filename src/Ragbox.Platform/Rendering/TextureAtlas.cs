@@ -49,9 +49,10 @@ public sealed class TextureAtlas
     }
 
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<Texture, Placement> _placed = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Placement> _spare = new();
-    private readonly List<Texture> _gone = new();
+    // Sized for a busy scene up front, so placing and freeing pieces mid-play allocates nothing.
+    private readonly Dictionary<Texture, Placement> _placed = new(2048, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Placement> _spare = new(1024);
+    private readonly List<Texture> _gone = new(256);
 
     public int PageCount => _pages.Count;
     public FilterMode PageFilter(int page) => _pages[page].Filter;
@@ -182,6 +183,6 @@ public sealed class TextureAtlas
     private static HashSet<(int X, int Y)>? FreeOf(Page page, int size, bool make = false)
     {
         if (page.Free.TryGetValue(size, out var set) || !make) return set;
-        return page.Free[size] = new HashSet<(int X, int Y)>();
+        return page.Free[size] = new HashSet<(int X, int Y)>(256);
     }
 }

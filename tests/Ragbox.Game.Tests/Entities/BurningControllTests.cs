@@ -33,6 +33,32 @@ public class BurningControllTests
         Assert.Equal("Trigger", part.burnedCollider.SceneObject.Tag);
     }
 
+    [Fact]
+    public void ABurningPart_MeetsNoFlames_AndOncePutOutCatchesFireFromTheNeighbourStillBurning()
+    {
+        using var host = Host();
+        const int fireLayer = 9;
+        var a = Part("a");
+        var b = Part("b", new Vector2(0.5f, 0f));
+        foreach (var p in new[] { a, b })
+        {
+            p.burnedCollider!.SceneObject.Layer = fireLayer;
+            p.flameLayers = 1 << fireLayer;
+        }
+        var own = b.GetComponent<BoxCollider2D>()!;
+        host.Step(1);
+        a.MakeBurn();
+        host.Step(3);
+        Assert.True(b.IsBurning); // lit through its own collider by a's flames
+        Assert.Equal(1 << fireLayer, own.ExcludeLayers);
+        Assert.Equal(0, b.burnedCollider!.ExcludeLayers);
+
+        b.StopBurning();
+        Assert.Equal(0, own.ExcludeLayers);
+        host.Step(3);
+        Assert.True(b.IsBurning);
+    }
+
     public enum Guard { AlreadyBurning, BurnedAway, NotBurnable }
 
     [Theory]

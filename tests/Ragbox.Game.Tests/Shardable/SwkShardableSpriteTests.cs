@@ -25,6 +25,26 @@ public class SwkShardableSpriteTests
     }
 
     [Fact]
+    public void BatchedShaderForm_CarriesEveryPerSpriteValueTheSpriteShaderReadsAndTheSpriteWrites()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        host.Step(1);
+        Assert.True(ShaderLibrary.TryGet("Shardwork/Default", out var source));
+        var batching = Assert.IsType<MaskBatching>(source.Batching);
+        var carried = batching.Vectors.Concat(batching.Floats).Append(batching.MaskTexture).ToHashSet();
+        // Every uniform of the one-sprite form besides the back end's own must ride in the batch...
+        var uniforms = System.Text.RegularExpressions.Regex.Matches(source.Fragment, @"uniform \w+ (\w+);")
+            .Select(m => m.Groups[1].Value).Where(n => n is not ("texture0" or "colDiffuse"));
+        Assert.All(uniforms, u => Assert.Contains(u, carried));
+        // ...and so must every value a shardable sprite writes for it (the texture swap is not a shader value).
+        var block = s.CachedRenderer!.PropertyBlock;
+        var written = block.Floats.Keys.Concat(block.Vectors.Keys).Concat(block.Textures.Keys).Where(k => k != SWK_Pov_ShaderParamID.MAINTEX);
+        Assert.All(written, k => Assert.Contains(k, carried));
+        Assert.Contains($"{MaskBatching.ValuesUniform}[{batching.ValuesLength}]", batching.Vertex);
+    }
+
+    [Fact]
     public void Rebuild_WhiteChannels_ThenAlphaOnlyRecreatesTheTextureAsAlpha()
     {
         using var host = Host();
