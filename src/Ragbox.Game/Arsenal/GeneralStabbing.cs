@@ -27,7 +27,10 @@ public class GeneralStabbing : BaseControllableEntity
     /// <summary>Auto-mode radius, 15 by default, and the bounds offered to its slider.</summary>
     public float autoRadius = 15f, minAutoRadius = 5f, maxAutoRadius = 30f;
 
-    [NotCopied] private Action? _active;
+    [NotCopied] private Action? _active, _pullOutTips;
+
+    // Tips that stick into what they strike; a hand that takes the blade pulls them out.
+    [NotCopied] private DamageSourceWithJoint[] _tips = [];
 
     public override void ResolveReferences()
     {
@@ -41,6 +44,16 @@ public class GeneralStabbing : BaseControllableEntity
         base.OnCreated();
         if (IsResgisterActiveActionToWeaponPickup && pickup != null) pickup.OnAttack += _active ??= Active;
         if (pickup != null && pickup.WeaponType == WeaponType.FireArm) pickup.weapon = this;
+        _tips = GetComponentsInChildren<DamageSourceWithJoint>(true);
+        // Held by the hand and still by what its tip went into, the blade would be pinned pointing wherever that
+        // body goes, and mirrored to its new holder's facing it would tear the two apart.
+        if (pickup != null && _tips.Length > 0) pickup.OnPickup += _pullOutTips ??= PullOutTips;
+    }
+
+    private void PullOutTips()
+    {
+        foreach (var tip in _tips)
+            if (tip.IsAlive()) tip.OnPickUpHandler();
     }
 
     protected override void OnStarted()
@@ -57,6 +70,7 @@ public class GeneralStabbing : BaseControllableEntity
     protected override void OnDestroyed()
     {
         if (pickup != null && _active != null) pickup.OnAttack -= _active;
+        if (pickup != null && _pullOutTips != null) pickup.OnPickup -= _pullOutTips;
         OnActive.RemoveAllListeners();
         base.OnDestroyed();
     }

@@ -56,14 +56,9 @@ public class SandboxSceneTouchTests
     [InlineData(true, 0)]
     public void AButtonPressedAsAnotherFingerLifts_NeitherSpawnsNorDrags(bool firstTapsThePerson, int expectedSpawns)
     {
-        using var host = new GameHost(new HostOptions { LogToConsole = false });
-        GameContent.Register(host);
-        for (int id = 0; id < 16; id++) StoredSettings.SetInt(TutoShowTrigger.KeyOf(id), 1);
-        host.Scenes.LoadScene((int)SceneIndex.Sandbox);
-        host.Step(30);
+        using var host = SandboxPlay.Start();
         var manager = EntitySpawnManager.Instance!;
-        ((Component?)null).PostEvent(EventID.OnPickEntityFromBoard, EntityCatalog.GetPool(EntityTab.Living).data[0]);
-        ((Component?)null).PostEvent(EventID.OnSpawnEntity, new Vector3(0f, 0f, 0f));
+        SandboxPlay.Spawn(EntityCatalog.GetPool(EntityTab.Living).data[0], Vector2.Zero);
         host.Step(60);
         var person = manager.spawnedEntities[0].GetComponentInChildren<RagdollCharactor>()!;
         var p = Camera.Main!.WorldToScreenPoint(person.colliders[0].AttachedBody!.Position);
