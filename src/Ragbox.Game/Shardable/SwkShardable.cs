@@ -36,7 +36,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     /// <summary>0 uses the grid's sharpness; above 0 replaces it; below 0 scales it by -value.</summary>
     public float overrideSharpness;
 
-    public Texture? alphaTex;
+    // A copy makes its own on first draw: a shared texture would be handed back twice.
+    [NotCopied] public Texture? alphaTex;
     public bool IsSplitting, IsOnStartSplit;
     public Texture? ZombieTexture;
     public bool IsAutoRestoreOnImpact;
@@ -192,7 +193,7 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         propertyBlockSet = true;
         if (alphaTex == null)
         {
-            alphaTex = new Texture(Math.Max(1, Grid.alphaWidth), Math.Max(1, Grid.alphaHeight), FinalFormat) { Name = Name + " alpha" };
+            alphaTex = TakeTexture(Math.Max(1, Grid.alphaWidth), Math.Max(1, Grid.alphaHeight), FilterMode.Bilinear);
             Grid.WriteWhole(alphaTex);
             Grid.AlphaModified.Clear();
         }
@@ -253,8 +254,7 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     /// <summary>Drops the grid and its texture.</summary>
     public void Clear()
     {
-        alphaTex?.Dispose();
-        alphaTex = null;
+        GiveBackTexture();
         Grid.Clear();
     }
 
@@ -292,21 +292,37 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     private void RecreateTexture()
     {
         var filter = alphaTex?.Filter ?? FilterMode.Bilinear;
-        alphaTex?.Dispose();
-        alphaTex = Grid.alphaWidth > 0 && Grid.alphaHeight > 0
-            ? new Texture(Grid.alphaWidth, Grid.alphaHeight, FinalFormat, filter) { Name = Name + " alpha" }
-            : null;
+        GiveBackTexture();
+        alphaTex = Grid.alphaWidth > 0 && Grid.alphaHeight > 0 ? TakeTexture(Grid.alphaWidth, Grid.alphaHeight, filter) : null;
+    }
+
+    // Alpha textures of pieces gone from the scene, taken again by pieces of the same size. Every taker writes the
+    // whole grid into it before it is drawn.
+    private static readonly SceneLocal<TexturePool> s_alphaTextures = new(() => new TexturePool());
+
+    private Texture TakeTexture(int width, int height, FilterMode filter)
+    {
+        var scene = IsAttached ? SceneObject.Scene : null;
+        return scene is { IsLoaded: true }
+            ? s_alphaTextures.Of(scene).Take(width, height, FinalFormat, filter, "alpha grid")
+            : new Texture(width, height, FinalFormat, filter) { Name = "alpha grid" };
+    }
+
+    private void GiveBackTexture()
+    {
+        var t = alphaTex;
+        alphaTex = null;
+        if (t == null) return;
+        var scene = IsAttached ? SceneObject.Scene : null;
+        if (scene is { IsLoaded: true }) s_alphaTextures.Of(scene).Give(t);
+        else t.Dispose();
     }
 
     protected void RaiseSplitStart() => OnSplitStart?.Invoke();
     protected void RaiseSplitEnd(List<SwkShardable> pieces, SplitMode mode) => OnSplitEnd?.Invoke(pieces, mode);
 
     /// <summary>Frees the alpha texture.</summary>
-    protected virtual void Destroy()
-    {
-        alphaTex?.Dispose();
-        alphaTex = null;
-    }
+    protected virtual void Destroy() => GiveBackTexture();
 
     protected override void OnDestroyed() => Destroy();
 }

@@ -34,6 +34,9 @@ public abstract class Component
     /// <summary>The scene object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
 
+    /// <summary>Whether the component sits on a scene object yet.</summary>
+    public bool IsAttached => _owner != null;
+
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;

@@ -302,4 +302,72 @@ public class SwkShardableSpriteTests
         Assert.Same(skin, block.GetTexture("_MainTex"));
         Assert.Equal(7f, block.GetFloat("_Other"));
     }
+
+    [Theory]
+    [InlineData(ChannelType.FullRGBA)]
+    [InlineData(ChannelType.AlphaOnly)]
+    public void GonePiecesTexture_IsTakenBySameSize_AndFullyRewritten(ChannelType channels)
+    {
+        using var host = Host();
+        var gone = Part(Vector2.Zero, new Color32(10, 20, 30, 255), channels: channels);
+        host.Step(1);
+        var used = gone.alphaTex!;
+        used.Pixels.Fill(new Color32(1, 2, 3, 4)); // leftovers (a burn, a wound) that must not show again
+        used.AlphaPixels.Fill(4);
+        SceneObject.Destroy(gone.SceneObject);
+        host.Step(1);
+        Assert.False(used.IsDisposed);
+
+        var next = Part(new Vector2(5, 0), new Color32(200, 150, 100, 128), channels: channels);
+        host.Step(1);
+        Assert.Same(used, next.alphaTex);
+        var fresh = new Texture(used.Width, used.Height, used.Format);
+        next.Grid.WriteWhole(fresh);
+        Assert.Equal(fresh.Pixels.ToArray(), used.Pixels.ToArray());
+        Assert.Equal(fresh.AlphaPixels.ToArray(), used.AlphaPixels.ToArray());
+        Assert.Same(used, next.CachedRenderer!.PropertyBlock.GetTexture("_SwkAlpha"));
+
+        var other = Part(new Vector2(9, 0), new Color32(200, 150, 100, 128), channels: channels);
+        other.Grid.Halve();
+        other.NotifyRebuilt();
+        host.Step(1);
+        Assert.NotSame(used, other.alphaTex); // another size makes its own
+    }
+
+    [Fact]
+    public void CopyOfDrawnPiece_DrawsItsOwnTexture()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        host.Step(1);
+        var copy = ObjectCloner.Instantiate(s.SceneObject).GetComponent<SwkShardableSprite>()!;
+        copy.Rebuild();
+        host.Step(1);
+        Assert.NotNull(copy.alphaTex);
+        Assert.NotSame(s.alphaTex, copy.alphaTex);
+        var own = copy.alphaTex;
+        SceneObject.Destroy(s.SceneObject);
+        host.Step(2);
+        Assert.Same(own, copy.alphaTex);
+        Assert.False(own!.IsDisposed);
+    }
+
+    [Fact]
+    public void TexturePool_KeepsBySizeAndFormat_DisposesBeyondRoom()
+    {
+        var pool = new TexturePool(perSize: 1, total: 2);
+        var a = new Texture(4, 4);
+        var b = new Texture(4, 4);
+        var c = new Texture(4, 4, TextureFormat.Alpha8);
+        pool.Give(a);
+        pool.Give(b); // no room left for this size
+        pool.Give(c);
+        Assert.True(b.IsDisposed);
+        Assert.Same(a, pool.Take(4, 4, TextureFormat.Rgba32, FilterMode.Point, "t"));
+        Assert.Equal(FilterMode.Point, a.Filter);
+        Assert.NotSame(a, pool.Take(4, 4, TextureFormat.Rgba32, FilterMode.Point, "t"));
+        pool.Dispose();
+        Assert.True(c.IsDisposed);
+        Assert.False(a.IsDisposed);
+    }
 }
