@@ -182,24 +182,19 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
-    private void MarkDirty()
-    {
-        Version++;
-        if (!_worldDirty)
-        {
-            _worldDirty = true;
-            foreach (var c in _children) c.MarkDirty();
-        }
-        else foreach (var c in _children) c.MarkDirtyIfClean();
-        if (ChangedMuted == 0) Changed.Invoke(this);
-    }
+    // This transform and everything under it: a new version, the world pose to work out again, and (unless muted)
+    // the change notice, children before parents. Whether the notices are muted is read once for the whole subtree:
+    // physics writing a limb back marks the limb's sprites, effects and triggers too, for every awake body on every
+    // step, and asking again at each of them added up.
+    private void MarkDirty() => MarkTreeDirty(ChangedMuted == 0);
 
-    private void MarkDirtyIfClean()
+    private void MarkTreeDirty(bool notify)
     {
         Version++;
-        if (!_worldDirty) _worldDirty = true;
-        foreach (var c in _children) c.MarkDirtyIfClean();
-        if (ChangedMuted == 0) Changed.Invoke(this);
+        _worldDirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty(notify);
+        if (notify) Changed.Invoke(this);
     }
 
     private void EnsureWorld()

@@ -8,14 +8,17 @@ public sealed class RendererRegistry
     private readonly List<Renderer> _renderers = new();
     private long _sequence;
 
-    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
-    private static readonly Comparison<Renderer> Order = static (a, b) =>
+    // A cached delegate for the full sort: sorting through an IComparer makes a new delegate on every call. The
+    // frame's check and the insertion pass call the method itself, which inlines.
+    private static readonly Comparison<Renderer> Order = Compare;
+
+    private static int Compare(Renderer a, Renderer b)
     {
         int c = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
-    };
+    }
 
     public int Count => _renderers.Count;
 
@@ -37,7 +40,7 @@ public sealed class RendererRegistry
         var span = CollectionsMarshal.AsSpan(_renderers);
         int misplaced = 0;
         for (int i = 1; i < span.Length && misplaced <= FewMisplaced; i++)
-            if (Order(span[i - 1], span[i]) > 0) misplaced++;
+            if (Compare(span[i - 1], span[i]) > 0) misplaced++;
         if (misplaced > FewMisplaced) _renderers.Sort(Order);
         else if (misplaced > 0) InsertionSort(span);
         return _renderers;
@@ -51,9 +54,9 @@ public sealed class RendererRegistry
         for (int i = 1; i < span.Length; i++)
         {
             var r = span[i];
-            if (Order(span[i - 1], r) <= 0) continue;
+            if (Compare(span[i - 1], r) <= 0) continue;
             int j = i - 1;
-            while (j > 0 && Order(span[j - 1], r) > 0) j--;
+            while (j > 0 && Compare(span[j - 1], r) > 0) j--;
             span[j..i].CopyTo(span[(j + 1)..(i + 1)]);
             span[j] = r;
         }
