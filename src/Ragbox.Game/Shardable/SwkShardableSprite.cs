@@ -124,7 +124,8 @@ public sealed partial class SwkShardableSprite : SwkShardable
         PlaceOver(sprite);
         if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, g.solidRange) is { } built)
         {
-            g.alphaData = (Color32[])built.Data.Clone();
+            g.alphaData = g.NewPixels(built.Data.Length);
+            built.Data.CopyTo(g.alphaData, 0);
             g.alphaWidth = built.Width;
             g.alphaHeight = built.Height;
             g.originalAlphaCount = built.AlphaCount;
