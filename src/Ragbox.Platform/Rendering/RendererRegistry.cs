@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ragbox.Platform.Rendering;
 
 /// <summary>The shown renderers of a host, sorted for drawing once a frame without allocating.</summary>
@@ -5,7 +7,6 @@ public sealed class RendererRegistry
 {
     private readonly List<Renderer> _renderers = new();
     private long _sequence;
-    private bool _dirty;
 
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<Renderer> Order = static (a, b) =>
@@ -22,7 +23,6 @@ public sealed class RendererRegistry
     {
         r.ShownSequence = ++_sequence;
         _renderers.Add(r);
-        _dirty = true;
     }
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
@@ -30,10 +30,32 @@ public sealed class RendererRegistry
     /// <summary>Renderers in draw order.</summary>
     public List<Renderer> Sorted()
     {
-        // Order values can change at any time, so sort every frame; a sorted list sorts quickly.
-        _ = _dirty;
-        _renderers.Sort(Order);
-        _dirty = false;
+        // Order values can change at any time, so the order is checked every frame. Most frames nothing moved, or a
+        // few renderers came or changed order: one pass finds that and an insertion pass puts those few right,
+        // where a full sort would pay n log n comparisons every frame for a list already in order. The sequence
+        // makes the order total, so each way gives the same list.
+        var span = CollectionsMarshal.AsSpan(_renderers);
+        int misplaced = 0;
+        for (int i = 1; i < span.Length && misplaced <= FewMisplaced; i++)
+            if (Order(span[i - 1], span[i]) > 0) misplaced++;
+        if (misplaced > FewMisplaced) _renderers.Sort(Order);
+        else if (misplaced > 0) InsertionSort(span);
         return _renderers;
+    }
+
+    // Above this many neighbours out of order the full sort is the cheaper one.
+    private const int FewMisplaced = 8;
+
+    private static void InsertionSort(Span<Renderer> span)
+    {
+        for (int i = 1; i < span.Length; i++)
+        {
+            var r = span[i];
+            if (Order(span[i - 1], r) <= 0) continue;
+            int j = i - 1;
+            while (j > 0 && Order(span[j - 1], r) > 0) j--;
+            span[j..i].CopyTo(span[(j + 1)..(i + 1)]);
+            span[j] = r;
+        }
     }
 }

@@ -80,4 +80,31 @@ public class RenderingTests
         Assert.Equal(77, a.AlphaPixels[5]);
         Assert.Equal(Color32.Clear, t.GetPixel(-1, 3));
     }
+
+    // Orders changed between frames: none, a few (put right in place) and many (sorted afresh), with renderers
+    // coming and going; each frame must match the full order of layer, order and show sequence.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(8, 1)]
+    [InlineData(30, 5)]
+    public void Renderers_StayInFullOrder_AsOrdersChangeBetweenFrames(int changed, int added)
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, new Recording());
+        string[] layers = ["Background", "Default", "Foreground"];
+        var rng = new Random(7);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++) all.Add(Make($"r{i}", layers[i % 3], rng.Next(-3, 4), Vector2.Zero));
+        for (int frame = 0; frame < 4; frame++)
+        {
+            for (int i = 0; i < changed; i++) all[rng.Next(all.Count)].SortingOrder = rng.Next(-3, 4);
+            for (int i = 0; i < added; i++) all.Add(Make($"n{frame}.{i}", layers[rng.Next(3)], rng.Next(-3, 4), Vector2.Zero));
+            if (frame == 2) SceneObject.Destroy(all[5].SceneObject);
+            host.Step(1);
+            var expected = host.Renderers.Sorted().ToList()
+                .OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.SortingOrder).ThenBy(r => r.ShownSequence).ToList();
+            Assert.Equal(expected, host.Renderers.Sorted());
+        }
+    }
 }
