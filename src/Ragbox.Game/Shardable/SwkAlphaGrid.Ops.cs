@@ -146,8 +146,10 @@ public sealed partial class SwkAlphaGrid
     public void FastCopyAlphaData(Color32[] newAlphaData, int newAlphaWidth, int newAlphaHeight, int newAlphaCount)
     {
         int n = Math.Max(0, newAlphaWidth * newAlphaHeight);
-        if (alphaData == null || alphaData.Length != n) alphaData = new Color32[n];
-        Array.Copy(newAlphaData, alphaData, Math.Min(n, newAlphaData.Length));
+        if (alphaData == null || alphaData.Length != n) alphaData = NewPixels(n);
+        int copied = Math.Min(n, newAlphaData.Length);
+        Array.Copy(newAlphaData, alphaData, copied);
+        if (copied < n) Array.Clear(alphaData, copied, n - copied);
         alphaWidth = newAlphaWidth;
         alphaHeight = newAlphaHeight;
         alphaCount = newAlphaCount;

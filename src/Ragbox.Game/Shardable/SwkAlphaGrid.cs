@@ -16,6 +16,11 @@ public sealed partial class SwkAlphaGrid
 
     public bool ready;
     public Color32[]? alphaData;
+
+    /// <summary>Where a new pixel array comes from; null makes a fresh one.</summary>
+    internal SwkShardable? owner;
+
+    internal Color32[] NewPixels(int length) => owner?.TakePixels(length) ?? new Color32[length];
     public int alphaWidth, alphaHeight;
     public int alphaCount;
     public int originalAlphaCount;

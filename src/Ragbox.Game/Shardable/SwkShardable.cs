@@ -57,6 +57,7 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     protected SwkShardable()
     {
         Grid.Rebuilt = RaiseRebuilt;
+        Grid.owner = this;
     }
 
     public bool Ready => Grid.ready;
@@ -322,7 +323,29 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     protected void RaiseSplitEnd(List<SwkShardable> pieces, SplitMode mode) => OnSplitEnd?.Invoke(pieces, mode);
 
     /// <summary>Frees the alpha texture.</summary>
-    protected virtual void Destroy() => GiveBackTexture();
+    protected virtual void Destroy()
+    {
+        GiveBackTexture();
+        GiveBackPixels();
+    }
+
+    private static readonly SceneLocal<SwkPixelArrays> s_pixelArrays = new(() => new SwkPixelArrays());
+
+    internal Color32[] TakePixels(int length)
+    {
+        var scene = IsAttached ? SceneObject.Scene : null;
+        return scene is { IsLoaded: true } ? s_pixelArrays.Of(scene).Take(length) : new Color32[length];
+    }
+
+    // The grid goes with its object: nothing reads it once destroyed, so its pixels serve the next piece.
+    private void GiveBackPixels()
+    {
+        var data = Grid.alphaData;
+        Grid.alphaData = null;
+        Grid.ready = false;
+        var scene = IsAttached ? SceneObject.Scene : null;
+        if (data != null && scene is { IsLoaded: true }) s_pixelArrays.Of(scene).Give(data);
+    }
 
     protected override void OnDestroyed() => Destroy();
 }

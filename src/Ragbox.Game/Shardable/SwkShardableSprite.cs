@@ -124,7 +124,8 @@ public sealed partial class SwkShardableSprite : SwkShardable
         PlaceOver(sprite);
         if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, g.solidRange) is { } built)
         {
-            g.alphaData = (Color32[])built.Data.Clone();
+            g.alphaData = g.NewPixels(built.Data.Length);
+            built.Data.CopyTo(g.alphaData, 0);
             g.alphaWidth = built.Width;
             g.alphaHeight = built.Height;
             g.originalAlphaCount = built.AlphaCount;
@@ -220,7 +221,7 @@ public sealed partial class SwkShardableSprite : SwkShardable
             for (int i = 0; i < fresh.Length; i++) fresh[i] = Color32.White with { A = fresh[i].A };
         float t = devide < 0 ? 0f : Math.Min(1f, 1f / devide);
         bool samePlace = old != null && oldW == w && oldH == h;
-        var next = samePlace ? old! : new Color32[w * h];
+        var next = samePlace ? old! : g.NewPixels(w * h);
 
         g.ready = true;
         g.alphaWidth = w;

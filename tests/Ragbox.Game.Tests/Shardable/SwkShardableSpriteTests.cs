@@ -370,4 +370,44 @@ public class SwkShardableSpriteTests
         Assert.True(c.IsDisposed);
         Assert.False(a.IsDisposed);
     }
+
+    [Fact]
+    public void GonePiecesPixels_AreTakenBySameLength_AndFullyRewritten()
+    {
+        using var host = Host();
+        var shared = Sprite(new Color32(200, 150, 100, 255));
+        SwkShardableSprite Piece()
+        {
+            var o = new SceneObject("piece");
+            o.AddComponent<SpriteRenderer>().Sprite = shared;
+            var p = o.AddComponent<SwkShardableSprite>();
+            p.Rebuild();
+            return p;
+        }
+        var junk = new Color32(1, 2, 3, 4);
+
+        var gone = Piece();
+        var used = gone.Grid.alphaData!;
+        Array.Fill(used, junk);
+        SceneObject.Destroy(gone.SceneObject);
+        host.Step(1);
+        Assert.False(gone.Grid.ready);
+
+        var rebuilt = Piece(); // from the kept build of the same sprite
+        Assert.Same(used, rebuilt.Grid.alphaData);
+        Assert.All(used, p => Assert.Equal(new Color32(200, 150, 100, 255), p));
+
+        Array.Fill(used, junk);
+        SceneObject.Destroy(rebuilt.SceneObject);
+        host.Step(1);
+        var copied = Part(Vector2.Zero);
+        copied.Grid.alphaData = null;
+        var few = new Color32[5];
+        Array.Fill(few, Color32.White);
+        copied.FastCopyAlphaData(few, 20, 10, -1); // fewer pixels than the grid holds
+        var fresh = new SwkAlphaGrid();
+        fresh.FastCopyAlphaData(few, 20, 10, -1);
+        Assert.Same(used, copied.Grid.alphaData);
+        Assert.Equal(fresh.alphaData, used);
+    }
 }
