@@ -158,14 +158,8 @@ public partial class BaseGun : BaseControllableEntity, IShootSource
     /// <summary>Resizes the radius circle against its start size (and flashes it), then stores the radius.</summary>
     public override void SetAutoModeRadius(float radius)
     {
-        if (autoAreaVisualize.IsAlive())
-        {
-            // A zero start radius has no ratio: the circle keeps its scale rather than turning NaN.
-            if (_initAutoRadius != 0f && float.IsFinite(radius))
-                autoAreaVisualize!.LocalScale = _initAutoAreaScale * (radius / _initAutoRadius);
-            if (autoAreaVisualizeSprite.IsAlive())
-                SpriteVisualExtend.ChangeRadiusForAutoModeAreaVisualize(autoAreaVisualizeSprite!, _initAutoAlpha);
-        }
+        SpriteVisualExtend.ResizeAutoModeAreaVisualize(autoAreaVisualize, autoAreaVisualizeSprite, _initAutoAreaScale,
+            _initAutoRadius, _initAutoAlpha, radius);
         autoRadius = radius;
     }
 

@@ -90,14 +90,8 @@ public class GeneralStabbing : BaseControllableEntity
     /// <summary>Resizes the marker against its start size (and flashes it), then stores the radius.</summary>
     public override void SetAutoModeRadius(float radius)
     {
-        if (autoAreaVisualize.IsAlive())
-        {
-            // A zero start radius has no ratio: the marker keeps its scale rather than turning NaN.
-            if (_initAutoRadius != 0f && float.IsFinite(radius))
-                autoAreaVisualize!.LocalScale = _initAutoAreaScale * (radius / _initAutoRadius);
-            if (autoAreaVisualizeSprite.IsAlive())
-                SpriteVisualExtend.ChangeRadiusForAutoModeAreaVisualize(autoAreaVisualizeSprite!, _initAutoAlpha);
-        }
+        SpriteVisualExtend.ResizeAutoModeAreaVisualize(autoAreaVisualize, autoAreaVisualizeSprite, _initAutoAreaScale,
+            _initAutoRadius, _initAutoAlpha, radius);
         autoRadius = radius;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using System.Runtime.CompilerServices;
 
@@ -14,6 +15,18 @@ public static class SpriteVisualExtend
 
     // The running flash of each renderer; weak keys, so a renderer left behind is not kept alive.
     private static readonly ConditionalWeakTable<SpriteRenderer, RoutineHandle> s_flashes = new();
+
+    /// <summary>
+    /// Resizes an auto-mode radius circle against its start size for a new radius, then flashes it. A zero start
+    /// radius has no ratio, and a radius that is not a number none either: the circle keeps its scale then.
+    /// </summary>
+    public static void ResizeAutoModeAreaVisualize(Transform? circle, SpriteRenderer? renderer, Vector2 initScale,
+        float initRadius, float initAlpha, float radius)
+    {
+        if (!circle.IsAlive()) return;
+        if (initRadius != 0f && float.IsFinite(radius)) circle!.LocalScale = initScale * (radius / initRadius);
+        if (renderer.IsAlive()) ChangeRadiusForAutoModeAreaVisualize(renderer!, initAlpha);
+    }
 
     /// <summary>
     /// Flashes an auto-mode radius circle after its radius changed: alpha from its current value to

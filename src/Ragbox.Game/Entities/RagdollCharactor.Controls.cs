@@ -72,13 +72,8 @@ public sealed partial class RagdollCharactor : Sandbox.ITeamControllable
     /// <summary>Resizes the radius circle (and flashes it), then stores the radius.</summary>
     public void SetAutoModeRadius(float radius)
     {
-        if (autoAreaVisualize.IsAlive())
-        {
-            float ratio = _initAutoRadius != 0f ? radius / _initAutoRadius : 1f;
-            autoAreaVisualize!.LocalScale = _initAutoAreaScale * ratio;
-            if (autoAreaVisualizeSprite.IsAlive())
-                SpriteVisualExtend.ChangeRadiusForAutoModeAreaVisualize(autoAreaVisualizeSprite!, _initAutoAlpha);
-        }
+        SpriteVisualExtend.ResizeAutoModeAreaVisualize(autoAreaVisualize, autoAreaVisualizeSprite, _initAutoAreaScale,
+            _initAutoRadius, _initAutoAlpha, radius);
         autoRadius = radius;
     }
 
