@@ -61,13 +61,9 @@ public sealed class FireSuite : ISuite
 
     private static GameHost Scene(out List<SceneObject> people)
     {
-        var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
-        GameContent.Register(host);
-        var ground = new SceneObject("Ground") { Tag = "Ground", LayerName = "Ground" };
-        ground.Transform.Position = new Vector2(0, -1);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(120, 2);
+        var host = BenchField.Host();
         FireTemplates.PlacePool();
-        var human = host.Templates.Load(HumanCatalog.TemplateFolder + HumanCatalog.Brisko)!;
+        var human = BenchField.Human(host);
         people = new List<SceneObject>();
         for (int i = 0; i < People; i++) people.Add(human.Instantiate(new Vector2(-14 + i * 2, 0)));
         host.Step(2);

@@ -21,13 +21,9 @@ public sealed class GunsSuite : ISuite
 
     public void Run(Report report)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
-        GameContent.Register(host);
-        var ground = new SceneObject("Ground") { Tag = "Ground", LayerName = "Ground" };
-        ground.Transform.Position = new Vector2(0, -1);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(120, 2);
+        using var host = BenchField.Host();
         var pool = BulletPools.Place().GetComponent<BulletPooling>()!;
-        var human = host.Templates.Load(HumanCatalog.TemplateFolder + HumanCatalog.Brisko)!;
+        var human = BenchField.Human(host);
         for (int i = 0; i < People; i++) human.Instantiate(new Vector2(-14 + i * 2, 0));
         for (int i = 0; i < Guns; i++)
         {

@@ -20,11 +20,7 @@ public sealed class ThrowerSuite : ISuite
 
     public void Run(Report report)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
-        GameContent.Register(host);
-        var ground = new SceneObject("Ground") { Tag = "Ground", LayerName = "Ground" };
-        ground.Transform.Position = new Vector2(0, -1);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(120, 2);
+        using var host = BenchField.Host();
         new SceneObject("Preview").AddComponent<SimulatePhysicsSceneManager>();
         var mortar = host.Templates.Load(GunTemplates.PathOf(ThrowerTemplates.Mortar))!.Instantiate(new Vector2(0, 0.2f))
             .GetComponent<FallingThrowerGun>()!;

@@ -27,13 +27,9 @@ public sealed class WearSuite : ISuite
 
     public void Run(Report report)
     {
-        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false });
-        GameContent.Register(host);
-        var ground = new SceneObject("Ground") { Tag = "Ground", LayerName = "Ground" };
-        ground.Transform.Position = new Vector2(0, -1);
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(120, 2);
+        using var host = BenchField.Host();
         PlaySceneKit.Settings(new SceneObject("Camera").AddComponent<Camera>(), showBanner: false);
-        var human = host.Templates.Load(HumanCatalog.TemplateFolder + HumanCatalog.Brisko)!;
+        var human = BenchField.Human(host);
         var people = new List<RagdollCharactor>();
         for (int i = 0; i < People; i++)
             people.Add(human.Instantiate(new Vector2(-21 + i * 3, 0.02f)).GetComponent<RagdollCharactor>()!);
