@@ -62,9 +62,10 @@ public sealed partial class PhysicsWorld2D
     private bool Accepts(Fixture f, out Collider2D collider)
     {
         collider = null!;
-        if (f.Tag is not Collider2D c) return false;
+        // The layer test first: it reads the fixture alone, and most fixtures near a search are on layers it skips.
         if (((int)f.CollisionCategories & _queryMask) == 0) return false;
-        if (!_querySensors && Collider2D.IsTriggerFixture(f)) return false;
+        if (f.Tag is not Collider2D c) return false;
+        if (!_querySensors && c.IsTrigger) return false;
         if (c.QueryStamp == _queryStamp) return false;
         collider = c;
         return true;
@@ -414,7 +415,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayFirstReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
+        if (((int)f.CollisionCategories & _queryMask) == 0 || f.Tag is not Collider2D c || (!_querySensors && c.IsTrigger)) return -1f;
         _rayHit = true;
         _rayBest = MakeHit(c, point, normal, fraction);
         return fraction;
@@ -422,7 +423,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayAllReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
+        if (((int)f.CollisionCategories & _queryMask) == 0 || f.Tag is not Collider2D c || (!_querySensors && c.IsTrigger)) return -1f;
         AddScratch(MakeHit(c, point, normal, fraction), _rayCapacityHint);
         return 1f;
     }
