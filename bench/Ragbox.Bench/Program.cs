@@ -1,4 +1,8 @@
 using Ragbox.Bench;
+using Ragbox.Content;
+
+// As the game does at start: its code compiles in the background, not mid-frame at each first use.
+GameContent.StartCodeWarming();
 
 // One line per suite; `dotnet run -c Release --project bench/Ragbox.Bench -- SUITE` runs one, no argument runs all.
 ISuite[] suites =

@@ -111,7 +111,8 @@ public static class MaterialTemplates
         {
             var p = new SceneObject("Piece", root.Transform);
             p.Transform.LocalPosition = piece.Offset;
-            p.AddComponent<Body2D>();
+            // Loose pieces come to rest in their pile instead of nudging each other awake for good.
+            p.AddComponent<Body2D>().SettlesEarly = true;
             var poly = p.AddComponent<PolygonCollider2D>();
             poly.Points = [.. piece.Outline];
             Surface(poly, tuning);

@@ -67,7 +67,7 @@ public partial class BaseGun
         rb.MoveRotation(r + MathUtil.DeltaAngle(r, target) * Math.Clamp(force * Time.FixedDeltaTime, 0f, 1f));
     }
 
-    /// <summary>Physics steps a found target is kept before the circle is searched again.</summary>
+    /// <summary>Physics steps a found target, or finding none, is kept before the circle is searched again.</summary>
     public const int TargetSearchSteps = 5;
 
     [NotCopied] private Collider2D? _keptTarget;
@@ -78,17 +78,18 @@ public partial class BaseGun
 
     /// <summary>
     /// The target of this step: the one found last while it lives, can be hurt and stays in range, for a few steps;
-    /// else the best among the colliders in the circle, or null. People of a team are spared when the holder is of
-    /// it; with <paramref name="ownTeam"/>, when they are of that team instead (a gun with a team of its own fires at
-    /// every other team).
+    /// else the best among the colliders in the circle, or null. A search that found nothing holds for as many steps
+    /// (a field of the dead is not searched every step by every gun). People of a team are spared when the holder is
+    /// of it; with <paramref name="ownTeam"/>, when they are of that team instead (a gun with a team of its own fires
+    /// at every other team).
     /// </summary>
     protected Transform? FindTarget(RagdollCharactor? holder, TeamID? ownTeam = null)
     {
         var kept = _keptTarget;
-        if (kept != null && _keptSteps > 0 && holder == _keptFor && ownTeam == _keptTeam && StillTarget(kept))
+        if (_keptSteps > 0 && holder == _keptFor && ownTeam == _keptTeam && (kept == null || StillTarget(kept)))
         {
             _keptSteps--;
-            return kept.Transform;
+            return kept?.Transform;
         }
         var found = SearchTarget(holder, ownTeam);
         _keptTarget = found;

@@ -79,9 +79,18 @@ public class BowThrowingGun : FallingThrowerGun
         if (DecideToShoot()) Shoot();
     }
 
-    // The first living enemy person in the circle; things that are not people are never shot at.
+    [NotCopied] private RagdollCharactor? _foundNoneFor;
+    private int _foundNoneSteps;
+
+    // The first living enemy person in the circle; things that are not people are never shot at. Finding none holds
+    // for a few steps, as a gun's search does.
     private Transform? FindEnemy(RagdollCharactor? holder)
     {
+        if (_foundNoneSteps > 0 && holder == _foundNoneFor)
+        {
+            _foundNoneSteps--;
+            return null;
+        }
         hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
         Transform? found = null;
         for (int i = 0; i < hitCount && found == null; i++)
@@ -99,6 +108,8 @@ public class BowThrowingGun : FallingThrowerGun
             if (enemy) found = c.Transform;
         }
         Array.Clear(hits, 0, hitCount);
+        _foundNoneFor = holder;
+        _foundNoneSteps = found == null ? TargetSearchSteps : 0;
         return found;
     }
 

@@ -17,6 +17,9 @@ public sealed class BreakableMaterial : CachedComponent, IResolveReferences
     [NotCopied] private Action<int, int>? _onGetDamage;
     [NotCopied] private Action? _onDeath;
 
+    // Where this material's broken version waits, built when the material appeared; null when none was kept.
+    [NotCopied] private TemplateReserve? _reserve;
+
     public void ResolveReferences()
     {
         damagable = GetComponent<Damagable>() ?? damagable;
@@ -30,10 +33,16 @@ public sealed class BreakableMaterial : CachedComponent, IResolveReferences
         _onDeath = HandleOnDamaged;
         damagable.OnGetDamage += _onGetDamage;
         damagable.OnDeath += _onDeath;
+        // The broken version is built now, so the blast that breaks a whole pile only has to put the pieces in place.
+        if (brokenVersion != null && !isDamaged && TemplateReserve.Of(SceneObject.Scene) is { } reserve
+            && reserve.Reserve(brokenVersion, SceneObject.Scene))
+            _reserve = reserve;
     }
 
     protected override void OnDestroyed()
     {
+        if (_reserve != null && brokenVersion != null) _reserve.Release(brokenVersion);
+        _reserve = null;
         if (damagable == null) return;
         damagable.OnGetDamage -= _onGetDamage;
         damagable.OnDeath -= _onDeath;
@@ -63,7 +72,9 @@ public sealed class BreakableMaterial : CachedComponent, IResolveReferences
         var t = CachedTransform;
         if (t == null) return;
         isDamaged = true;
-        var broken = brokenVersion.Instantiate(t.Position, t.Rotation);
+        var reserve = _reserve;
+        _reserve = null;
+        var broken = reserve != null ? reserve.Take(brokenVersion, t.Position, t.Rotation) : brokenVersion.Instantiate(t.Position, t.Rotation);
         broken.Transform.LocalScale = t.LocalScale;
         var manager = EntitySpawnManager.Instance;
         if (manager.IsAlive())

@@ -77,11 +77,9 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     public bool isDisableBalanceWhenNotOnGround = true;
 
     internal bool _isStandOnGround;
-    [NotCopied] internal Collider2D?[] _groundOverlap = [];
 
     /// <summary>Every hinge of the body.</summary>
     public HingeJoint2D?[] joints = [];
-    internal int _groundOverlapLength;
     internal float _currentFlipX = 1f;
     [NotCopied] private HashSet<Collider2D>? _hashedColliders;
 
@@ -133,7 +131,6 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     protected override void OnCreated()
     {
-        _groundOverlap = new Collider2D?[2];
         _hashedColliders = new HashSet<Collider2D>(colliders, ReferenceEqualityComparer.Instance);
     }
 
@@ -179,14 +176,13 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         if (foots.Length == 0 || !this.IsAlive()) return false;
         int mask = ISceneLayerMasks.GroundMaskOf(SceneObject.Scene, groundLayer);
         var world = PhysicsWorld2D.Of(SceneObject);
-        bool grounded = false;
+        // One touching foot is enough: the rest are not probed.
         foreach (var foot in foots)
         {
             if (!foot.IsAlive()) continue;
-            _groundOverlapLength = world.OverlapCircle(foot.Position, groundDetectRadius, _groundOverlap!, mask);
-            if (_groundOverlapLength > 0) grounded = true;
+            if (world.OverlapCircle(foot.Position, groundDetectRadius, mask) != null) return true;
         }
-        return grounded;
+        return false;
     }
 
     protected override void OnPhysicsStep()

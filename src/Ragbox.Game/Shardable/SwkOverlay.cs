@@ -11,6 +11,10 @@ public sealed class SwkOverlay : Component
 
     [NotCopied] private SpriteRenderer? _renderer;
 
+    // The blocks as they stood after the last copy: while neither has been written since, a copy changes nothing.
+    [NotCopied] private MaterialPropertyBlock? _copiedFrom;
+    [NotCopied] private int _fromVersion, _ownVersion;
+
     protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
 
     protected override void OnAfterFrame()
@@ -18,9 +22,16 @@ public sealed class SwkOverlay : Component
         var r = _renderer;
         var from = source?.CachedRenderer;
         if (r == null || from == null || !source.IsAlive() || r.Color.A <= 0f) return;
+        var fromBlock = from.PropertyBlock;
+        var own = r.PropertyBlock;
+        if (ReferenceEquals(fromBlock, _copiedFrom) && fromBlock.Version == _fromVersion && own.Version == _ownVersion
+            && r.Material == from.Material) return;
         r.Material = from.Material;
-        r.SetPropertyBlock(from.PropertyBlock);
+        r.SetPropertyBlock(fromBlock);
         // The overlay is white: its colour is its tint times the grid's colours.
-        r.PropertyBlock.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, 1f);
+        own.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, 1f);
+        _copiedFrom = fromBlock;
+        _fromVersion = fromBlock.Version;
+        _ownVersion = own.Version;
     }
 }

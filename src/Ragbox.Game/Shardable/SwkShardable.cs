@@ -303,6 +303,12 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
 
     private Texture TakeTexture(int width, int height, FilterMode filter)
     {
+        if (_readyTexture is { } ready && ready.Width == width && ready.Height == height && ready.Format == FinalFormat)
+        {
+            _readyTexture = null;
+            ready.Filter = filter;
+            return ready;
+        }
         var scene = IsAttached ? SceneObject.Scene : null;
         return scene is { IsLoaded: true }
             ? s_alphaTextures.Of(scene).Take(width, height, FinalFormat, filter, "alpha grid")
@@ -327,12 +333,46 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     {
         GiveBackTexture();
         GiveBackPixels();
+        GiveBackReady();
+    }
+
+    // A grid array and alpha texture made while a copy waited to be placed (see PrepareAhead), for its first grid
+    // and first draw; used only when the sizes turn out the same. Never shared with a copy.
+    [NotCopied] private Color32[]? _readyPixels;
+    [NotCopied] private Texture? _readyTexture;
+
+    /// <summary>Takes the grid array and alpha texture of a grid of this size ahead, from the scene's pools.</summary>
+    protected void ReadyAhead(int width, int height)
+    {
+        var scene = IsAttached ? SceneObject.Scene : null;
+        if (width <= 0 || height <= 0 || scene is not { IsLoaded: true }) return;
+        _readyPixels ??= s_pixelArrays.Of(scene).Take(width * height);
+        _readyTexture ??= s_alphaTextures.Of(scene).Take(width, height, FinalFormat, FilterMode.Bilinear, "alpha grid");
+    }
+
+    private void GiveBackReady()
+    {
+        var scene = IsAttached ? SceneObject.Scene : null;
+        bool kept = scene is { IsLoaded: true };
+        if (_readyPixels != null && kept) s_pixelArrays.Of(scene!).Give(_readyPixels);
+        if (_readyTexture != null)
+        {
+            if (kept) s_alphaTextures.Of(scene!).Give(_readyTexture);
+            else _readyTexture.Dispose();
+        }
+        _readyPixels = null;
+        _readyTexture = null;
     }
 
     private static readonly SceneLocal<SwkPixelArrays> s_pixelArrays = new(() => new SwkPixelArrays());
 
     internal Color32[] TakePixels(int length)
     {
+        if (_readyPixels is { } ready && ready.Length == length)
+        {
+            _readyPixels = null;
+            return ready;
+        }
         var scene = IsAttached ? SceneObject.Scene : null;
         return scene is { IsLoaded: true } ? s_pixelArrays.Of(scene).Take(length) : new Color32[length];
     }

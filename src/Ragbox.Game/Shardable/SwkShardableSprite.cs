@@ -6,7 +6,7 @@ namespace Ragbox.Shardable;
 /// The shardable form of a sprite: builds the grid from the sprite's pixels, draws a private copy cropped to the
 /// grid, and can bring the grid back to the sprite's own pixels over 25.5 s.
 /// </summary>
-public sealed partial class SwkShardableSprite : SwkShardable
+public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
 {
     private static readonly WaitForSeconds RestoreWait = new(0.5f);
 
@@ -104,6 +104,27 @@ public sealed partial class SwkShardableSprite : SwkShardable
     protected override void OnStarted()
     {
         if (rebuildInGame) Rebuild(rebuildOptimizeCount);
+    }
+
+    /// <summary>
+    /// While its object waits to be placed: makes the two cropped copies of its sprite and room for the grid's values
+    /// in the renderer's block, and takes the pixel array and texture the grid built on start will use, so the first
+    /// frames of a piece allocate none of them. A grid rebuilt with optimising passes may change size: left alone.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        var r = CachedSpriteRenderer;
+        if (r != null)
+        {
+            PrepareCopies(r.Sprite);
+            // The grid's values: three vectors, two numbers, the grid and the main texture.
+            r.PropertyBlock.EnsureCapacity(4, 4, 2);
+        }
+        if (!rebuildInGame || rebuildOptimizeCount > 0) return;
+        var sprite = shape ?? originalSprite ?? r?.Sprite;
+        if (sprite == null) return;
+        var rect = SwkHelper.SpritePixelRect(sprite);
+        ReadyAhead(rect.SizeX, rect.SizeY);
     }
 
     // ---- Building the grid ----

@@ -91,6 +91,14 @@ public sealed class Lifecycle
         _constructed.Add(obj);
     }
 
+    /// <summary>Lists a tree built earlier for the construction scope open now, parents before children.</summary>
+    internal void NoteTree(SceneObject root)
+    {
+        NoteCreated(root);
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) NoteTree(children[i].SceneObject);
+    }
+
     internal void ComponentAdded(Component c)
     {
         if (_constructionDepth > 0)

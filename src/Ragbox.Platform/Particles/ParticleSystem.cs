@@ -175,6 +175,8 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnFrame()
     {
+        // Nothing to emit, move or finish: idle systems (most of a battle's blood) wait here.
+        if (!_emitting && _count == 0 && !_played) return;
         var time = GameHost.Current.Time;
         Simulate(UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
     }
@@ -318,26 +320,35 @@ public sealed class ParticleSystem : Renderer
         bool local = SimulationSpace == SimulationSpace.Local;
         var m = Transform.LocalToWorld;
         var view = ctx.View;
+        var end = EndColor;
+        float endSize = EndSize, ppu = ctx.PixelsPerUnit;
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
             ref var q = ref _particles[i];
             float t = q.Age / q.Lifetime;
-            float half = q.Size * (1f + (EndSize - 1f) * t) * 0.5f;
-            var c = q.Color * Color.Lerp(Color.White, EndColor, t);
+            float half = q.Size * (1f + (endSize - 1f) * t) * 0.5f;
+            // The colour times white faded toward the end colour (as Color.Lerp with a clamped t), written out:
+            // thousands of flames a frame.
+            float k = Math.Clamp(t, 0f, 1f);
+            var qc = q.Color;
+            var c = new Color(qc.R * (1f + (end.R - 1f) * k), qc.G * (1f + (end.G - 1f) * k), qc.B * (1f + (end.B - 1f) * k),
+                qc.A * (1f + (end.A - 1f) * k));
             if (c.A <= 0.004f || half <= 0f) continue;
             var p = local ? Vector2.Transform(q.Position, m) : q.Position;
             if (p.X + half < view.XMin || p.X - half > view.XMax || p.Y + half < view.YMin || p.Y - half > view.YMax) continue;
+            // Half axes straight in pixels (y down) around the centre's pixel: the mapping is a scale and a shift.
             Vector2 ax, ay;
-            if (q.Rotation == 0f) { ax = new Vector2(half, 0); ay = new Vector2(0, half); }
+            float hp = half * ppu;
+            if (q.Rotation == 0f) { ax = new Vector2(hp, 0); ay = new Vector2(0, -hp); }
             else
             {
-                float r = q.Rotation * MathUtil.Deg2Rad, cs = MathF.Cos(r) * half, sn = MathF.Sin(r) * half;
-                ax = new Vector2(cs, sn);
-                ay = new Vector2(-sn, cs);
+                float r = q.Rotation * MathUtil.Deg2Rad, cs = MathF.Cos(r) * hp, sn = MathF.Sin(r) * hp;
+                ax = new Vector2(cs, -sn);
+                ay = new Vector2(-sn, -cs);
             }
-            _quads[n++] = new BatchQuad(ctx.ToPixels(p - ax - ay), ctx.ToPixels(p + ax - ay),
-                ctx.ToPixels(p + ax + ay), ctx.ToPixels(p - ax + ay), c);
+            var o = ctx.ToPixels(p);
+            _quads[n++] = new BatchQuad(o - ax - ay, o + ax - ay, o + ax + ay, o - ax + ay, c);
         }
         if (n > 0) ctx.Backend.DrawQuadBatch(Texture ?? (_defaultTexture ??= MakeDot()), new ReadOnlySpan<BatchQuad>(_quads, 0, n), Blend);
     }

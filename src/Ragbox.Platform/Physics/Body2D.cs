@@ -27,6 +27,7 @@ public sealed class Body2D : Component
     private BodyConstraints2D _constraints;
     private CollisionDetection2D _collisionDetection;
     private bool _sleepingAllowed = true;
+    private bool _settlesEarly;
     private Vector2 _startVelocity;
     private float _startAngularVelocity;
 
@@ -51,6 +52,10 @@ public sealed class Body2D : Component
     [NotCopied] private bool _moveQueued;
     [NotCopied] private AVector2 _sweepStart;
     [NotCopied] private float _sweepRadius;
+    /// <summary>How long the body has been slow by the settling limits, in seconds (settling bodies only).</summary>
+    [NotCopied] internal float SlowTime;
+    /// <summary>The settle pass this body was last grouped in.</summary>
+    [NotCopied] internal int SettlePass;
 
     /// <summary>The world this body lives in (its scene's), or null before it is created.</summary>
     public PhysicsWorld2D? PhysicsWorld => World;
@@ -214,9 +219,34 @@ public sealed class Body2D : Component
         set { _sleepingAllowed = value; if (_native != null) _native.SleepingAllowed = value; }
     }
 
+    /// <summary>
+    /// Loose debris: once slow (under <see cref="PhysicsWorld2D.SettleSpeed"/> and <see cref="PhysicsWorld2D.SettleSpin"/>)
+    /// for <see cref="PhysicsWorld2D.SettleTime"/>, the body is put to sleep with the settled bodies it touches, as long
+    /// as the group rests on something asleep or static and touches nothing else awake. This stops the jitter that
+    /// keeps a pile just above the library's own sleep limits awake for good. Bodies on joints never settle this way.
+    /// </summary>
+    public bool SettlesEarly
+    {
+        get => _settlesEarly;
+        set
+        {
+            _settlesEarly = value;
+            SlowTime = 0f;
+            RefreshLists();
+        }
+    }
+
+    internal bool IsSettling => _settlesEarly && _bodyType == BodyType2D.Dynamic;
+
     public bool IsAwake => Native?.Awake ?? false;
 
-    public void WakeUp() { if (Native != null && _bodyType != BodyType2D.Static) Native.Awake = true; }
+    /// <summary>Wakes the body; a settling body starts its slow time again.</summary>
+    public void WakeUp()
+    {
+        if (Native == null || _bodyType == BodyType2D.Static) return;
+        Native.Awake = true;
+        SlowTime = 0f;
+    }
 
     public void Sleep() { if (Native != null) Native.Awake = false; }
 
@@ -475,6 +505,7 @@ public sealed class Body2D : Component
         bool scaled = _bodyType == BodyType2D.Dynamic && _gravityScale != 1f && _gravityScale != 0f;
         Toggle(w.GravityScaled, scaled);
         Toggle(w.ContinuousBodies, _bodyType == BodyType2D.Dynamic && _collisionDetection == CollisionDetection2D.Continuous);
+        Toggle(w.Settling, _bodyType == BodyType2D.Dynamic && _settlesEarly);
     }
 
     private void Toggle(List<Body2D> list, bool member)
@@ -633,6 +664,8 @@ public sealed class Body2D : Component
             if (_hasMoveRotation) b.AngularVelocity = _bodyType == BodyType2D.Kinematic ? 0f : _savedAngularVelocity;
         }
         _hasMovePosition = _hasMoveRotation = _moveQueued = false;
+        // Moved by code: not at rest, whatever speed it is left with.
+        SlowTime = 0f;
     }
 
     internal void ApplyExtraGravity(AVector2 gravity)

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
     internal readonly List<Body2D> Moving = new();
     internal readonly List<Body2D> ContinuousBodies = new();
     internal readonly List<Joint2D> Breakable = new();
+    internal readonly List<Body2D> Settling = new();
     private readonly List<Body2D> _dirtyBodies = new();
     private readonly List<Collider2D> _dirtyColliders = new();
     private readonly List<Joint2D> _dirtyJoints = new();
@@ -278,6 +279,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         StepCount++;
         FinishBodies(dt);
         WriteBack();
+        SettleSlowBodies(dt);
         FindBrokenJoints(1f / dt);
         DeliverContacts();
         DeliverJointBreaks();
@@ -378,6 +380,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         GravityScaled.Remove(b);
         Moving.Remove(b);
         ContinuousBodies.Remove(b);
+        Settling.Remove(b);
     }
 
     public void Dispose()

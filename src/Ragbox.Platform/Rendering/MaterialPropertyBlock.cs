@@ -14,19 +14,31 @@ public sealed class MaterialPropertyBlock
 
     public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
 
-    public void SetFloat(string name, float v) => _floats[name] = v;
-    public void SetVector(string name, Vector4 v) => _vectors[name] = v;
-    public void SetTexture(string name, Texture t) => _textures[name] = t;
+    /// <summary>Goes up with every write, so a reader can tell an unchanged block without comparing it.</summary>
+    public int Version { get; private set; }
+
+    public void SetFloat(string name, float v) { _floats[name] = v; Version++; }
+    public void SetVector(string name, Vector4 v) { _vectors[name] = v; Version++; }
+    public void SetTexture(string name, Texture t) { _textures[name] = t; Version++; }
 
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>Makes room for this many keys of each kind, so that setting them later allocates nothing.</summary>
+    public void EnsureCapacity(int floats, int vectors, int textures)
+    {
+        _floats.EnsureCapacity(floats);
+        _vectors.EnsureCapacity(vectors);
+        _textures.EnsureCapacity(textures);
+    }
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 
     public void Clear()
     {
+        Version++;
         _floats.Clear();
         _vectors.Clear();
         _textures.Clear();

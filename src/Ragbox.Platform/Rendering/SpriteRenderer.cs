@@ -45,21 +45,28 @@ public class SpriteRenderer : Renderer
     {
         var sprite = Sprite;
         if (sprite == null || Color.A <= 0f) return;
-        var bounds = Bounds;
-        if (!bounds.Overlaps(ctx.View)) return;
         var b = sprite.LocalBounds;
         float x0 = b.XMin, x1 = b.XMax, y0 = b.YMin, y1 = b.YMax;
-        if (FlipX) (x0, x1) = (-x1, -x0);
-        if (FlipY) (y0, y1) = (-y1, -y0);
         var m = Transform.LocalToWorld;
-        // Corners of the source in order bl, br, tr, tl; a flip swaps which corner each lands on.
-        Vector2 bl = new(FlipX ? x1 : x0, FlipY ? y1 : y0);
-        Vector2 br = new(FlipX ? x0 : x1, FlipY ? y1 : y0);
-        Vector2 tr = new(FlipX ? x0 : x1, FlipY ? y0 : y1);
-        Vector2 tl = new(FlipX ? x1 : x0, FlipY ? y0 : y1);
-        ctx.Backend.DrawTexturedQuad(sprite.Texture, sprite.Rect,
-            ctx.ToPixels(Vector2.Transform(bl, m)), ctx.ToPixels(Vector2.Transform(br, m)),
-            ctx.ToPixels(Vector2.Transform(tr, m)), ctx.ToPixels(Vector2.Transform(tl, m)),
+        // The unflipped corners give the culling bounds (as Bounds does) and, without a flip, the quad itself.
+        var bl = Vector2.Transform(new Vector2(x0, y0), m);
+        var br = Vector2.Transform(new Vector2(x1, y0), m);
+        var tr = Vector2.Transform(new Vector2(x1, y1), m);
+        var tl = Vector2.Transform(new Vector2(x0, y1), m);
+        var min = Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl));
+        var max = Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl));
+        if (!Rect.FromMinMax(min, max).Overlaps(ctx.View)) return;
+        if (FlipX || FlipY)
+        {
+            if (FlipX) (x0, x1) = (-x1, -x0);
+            if (FlipY) (y0, y1) = (-y1, -y0);
+            // Corners of the source in order bl, br, tr, tl; a flip swaps which corner each lands on.
+            bl = Vector2.Transform(new Vector2(FlipX ? x1 : x0, FlipY ? y1 : y0), m);
+            br = Vector2.Transform(new Vector2(FlipX ? x0 : x1, FlipY ? y1 : y0), m);
+            tr = Vector2.Transform(new Vector2(FlipX ? x0 : x1, FlipY ? y0 : y1), m);
+            tl = Vector2.Transform(new Vector2(FlipX ? x1 : x0, FlipY ? y0 : y1), m);
+        }
+        ctx.Backend.DrawTexturedQuad(sprite.Texture, sprite.Rect, ctx.ToPixels(bl), ctx.ToPixels(br), ctx.ToPixels(tr), ctx.ToPixels(tl),
             Color, Material, _block.IsEmpty ? null : _block);
     }
 }

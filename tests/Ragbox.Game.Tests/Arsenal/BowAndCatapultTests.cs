@@ -66,10 +66,12 @@ public class BowAndCatapultTests
         bow.ToggleAutoMode(true);
         bow.HaveBullet = false;
         GunFixture.Crate(new Vector2(2, 3));
-        f.Host.Step(3);
+        EntityFixture.PhysicsSteps(f.Host, 1);
         Assert.Null(bow.aimTarget); // things are never shot at
         var human = RagdollFixture.Human(f.Host, new Vector2(-4, 0));
-        f.Host.Step(3);
+        EntityFixture.PhysicsSteps(f.Host, BaseGun.TargetSearchSteps); // finding nothing holds
+        Assert.Null(bow.aimTarget);
+        EntityFixture.PhysicsSteps(f.Host, 1);
         Assert.NotNull(bow.aimTarget);
         Assert.Same(human, bow.aimTarget!.SceneObject.GetComponentInParent<RagdollCharactor>());
         human.teamId = TeamID.Team2;

@@ -7,10 +7,25 @@ namespace Ragbox.Game.Tests.Arsenal;
 
 public class GunTests
 {
+    // Past a search held after finding nothing: a fresh search has run by then.
     private static Transform? TargetAfterAStep(GunFixture f, BaseGun gun)
     {
-        f.Host.Step(3); // at least one physics step
+        EntityFixture.PhysicsSteps(f.Host, BaseGun.TargetSearchSteps + 1);
         return gun.aimTarget;
+    }
+
+    [Fact]
+    public void AGunThatFoundNothing_SearchesAgainOnlyAfterTheHeldSteps()
+    {
+        using var f = new GunFixture();
+        var gun = f.Gun("Pistol", new Vector2(-4, 1.5f));
+        gun.HaveBullet = false;
+        EntityFixture.PhysicsSteps(f.Host, 1); // nothing in the circle
+        var human = RagdollFixture.Human(f.Host, new Vector2(0, 0));
+        EntityFixture.PhysicsSteps(f.Host, BaseGun.TargetSearchSteps);
+        Assert.Null(gun.aimTarget);
+        EntityFixture.PhysicsSteps(f.Host, 1);
+        Assert.Same(human, gun.aimTarget?.SceneObject.GetComponentInParent<RagdollCharactor>());
     }
 
     [Fact]

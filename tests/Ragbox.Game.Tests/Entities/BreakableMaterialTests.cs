@@ -4,6 +4,7 @@ using Ragbox.Entities;
 using Ragbox.Game.Tests.Sandbox;
 using Ragbox.Platform.Physics;
 using Ragbox.Sandbox;
+using Ragbox.Shardable;
 
 namespace Ragbox.Game.Tests.Entities;
 
@@ -147,5 +148,61 @@ public class BreakableMaterialTests
 
         Assert.False(pane.IsAlive());
         Assert.Equal([EntityTypeLimit.None], f.Manager.spawnedEntityTypes);
+    }
+
+    [Theory]
+    [InlineData("WoodenCrate")]
+    [InlineData("GlassPane")]
+    public void ABrokenVersionBuiltAhead_PlaysExactlyAsAFreshBuild(string name)
+    {
+        var fresh = BreakAndWatch(name, builtAhead: false);
+        var ahead = BreakAndWatch(name, builtAhead: true);
+        Assert.Equal(fresh, ahead);
+    }
+
+    // Breaks a spawned material after a few frames and describes its pieces a few frames later: pose, motion,
+    // grid, alpha texture, sprite and every component's state.
+    private static List<string> BreakAndWatch(string name, bool builtAhead)
+    {
+        using var f = new SpawnFixture();
+        MaterialCatalog.Register(f.Host);
+        EntityCatalog.TryFind(name, out var info);
+        var obj = f.Spawn(info, x: 2f);
+        obj.Transform.Rotation = 30f;
+        var waiting = obj.Scene.RootObjects.Single(o => !o.ActiveSelf && o.Name.EndsWith("(broken)"));
+        // Without its waiting copy the material builds its broken version when it breaks.
+        if (!builtAhead) SceneObject.DestroyImmediate(waiting);
+        f.Host.Step(3);
+        var health = obj.GetComponent<Damagable>()!;
+        health.TakeDamage(health.maxHealth);
+        var broken = f.Manager.spawnedEntities[^1];
+        Assert.Equal(builtAhead, ReferenceEquals(waiting, broken));
+        f.Host.Step(4);
+
+        var seen = new List<string>();
+        foreach (var body in broken.GetComponentsInChildren<Body2D>())
+        {
+            var t = body.Transform;
+            seen.Add($"{t.Position} {t.Rotation} {t.LossyScale} {body.Velocity} {body.AngularVelocity} {body.IsAwake}");
+            var shard = body.GetComponent<SwkShardableSprite>()!;
+            var g = shard.Grid;
+            seen.Add($"grid {g.ready} {g.alphaWidth}x{g.alphaHeight} {g.alphaOffset} {g.alphaScale} {g.originalAlphaCount} {Hash(g.alphaData)}");
+            var tex = shard.alphaTex;
+            seen.Add($"texture {tex?.Width}x{tex?.Height} {tex?.Format} {tex?.Filter} {(tex == null ? 0 : Hash(tex.GetPixels32()))}");
+            var sprite = body.GetComponent<SpriteRenderer>()!.Sprite;
+            seen.Add($"sprite {sprite?.Name} {sprite?.Rect} {sprite?.Pivot} {ReferenceEquals(sprite, shard.originalSprite)}");
+            foreach (var c in body.SceneObject.Components) seen.Add($"{c.GetType().Name} {c.Enabled} {c.IsActiveAndEnabled}");
+            foreach (var child in t.Children)
+                seen.Add($"child {child.SceneObject.Name} {child.SceneObject.ActiveInHierarchy} {child.Position}");
+        }
+        Assert.NotEmpty(seen);
+        return seen;
+    }
+
+    private static int Hash(Color32[]? pixels)
+    {
+        var h = new HashCode();
+        if (pixels != null) foreach (var p in pixels) h.Add(p);
+        return pixels == null ? -1 : h.ToHashCode();
     }
 }

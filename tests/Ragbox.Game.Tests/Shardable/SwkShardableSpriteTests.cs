@@ -410,4 +410,41 @@ public class SwkShardableSpriteTests
         Assert.Same(used, copied.Grid.alphaData);
         Assert.Equal(fresh.alphaData, used);
     }
+
+    // An overlay takes its source's grid binding (times its own white) whenever either block or the material was
+    // written since it last looked, and keeps it while nothing was.
+    [Fact]
+    public void Overlay_FollowsEveryChangeOfItsSourcesBinding_AndPutsBackItsOwnChannels()
+    {
+        using var host = Host();
+        var part = Part(new Vector2(0, 0));
+        var wash = new SceneObject("wash");
+        wash.Transform.SetParent(part.Transform, false);
+        var r = wash.AddComponent<SpriteRenderer>();
+        r.Sprite = part.CachedRenderer!.Sprite;
+        wash.AddComponent<SwkOverlay>().source = part;
+        host.Step(2);
+        var source = part.CachedRenderer!.PropertyBlock;
+        void AssertFollows()
+        {
+            Assert.Same(part.CachedRenderer!.Material, r.Material);
+            Assert.Same(source.GetTexture(SWK_Pov_ShaderParamID.ALPHA), r.PropertyBlock.GetTexture(SWK_Pov_ShaderParamID.ALPHA));
+            Assert.Equal(source.GetVector(SWK_Pov_ShaderParamID.OFFSET), r.PropertyBlock.GetVector(SWK_Pov_ShaderParamID.OFFSET));
+            Assert.Equal(1f, r.PropertyBlock.GetFloat(SWK_Pov_ShaderParamID.CHANNELS));
+        }
+        AssertFollows();
+        int version = r.PropertyBlock.Version;
+        host.Step(3);
+        Assert.Equal(version, r.PropertyBlock.Version); // nothing changed: nothing copied
+
+        source.SetVector(SWK_Pov_ShaderParamID.OFFSET, new Vector4(0.25f, 0.5f, 0, 0));
+        host.Step(1);
+        AssertFollows();
+        r.PropertyBlock.SetFloat(SWK_Pov_ShaderParamID.CHANNELS, 0f);
+        host.Step(1);
+        AssertFollows();
+        r.Material = null;
+        host.Step(1);
+        AssertFollows();
+    }
 }

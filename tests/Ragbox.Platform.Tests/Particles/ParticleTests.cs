@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Particles;
 using Ragbox.Platform.Rendering;
@@ -156,5 +157,55 @@ public class ParticleTests
         host.Step(1);
         Assert.Equal(1, backend.DrawCalls);
         Assert.Equal(500, backend.BatchedQuads);
+    }
+
+    private sealed class QuadCapture() : NullRenderBackend(800, 600)
+    {
+        public readonly List<BatchQuad> Quads = new();
+        public override void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend) => Quads.AddRange(quads.ToArray());
+    }
+
+    // A particle's quad: its corners turned by its rotation and grown toward the end size, each corner mapped to
+    // pixels on its own; its colour faded toward the end colour.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-135f)]
+    public void ParticleQuad_IsTheTurnedSizedSquare_InCameraPixels(float rotation)
+    {
+        var backend = new QuadCapture();
+        using var host = new Platform.Hosting.GameHost(new Platform.Hosting.HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector2(1, -2);
+        cam.OrthographicSize = 4; // 75 px a unit
+        var ps = MakeSystem(p =>
+        {
+            p.StartSpeed = 0f;
+            p.StartSize = 0.5f;
+            p.EndSize = 3f;
+            p.StartRotation = rotation;
+            p.StartColor = new Color(0.8f, 0.4f, 0.2f, 1f);
+            p.EndColor = new Color(0.5f, 1f, 1f, 0.25f);
+        });
+        host.Step(1);
+        ps.Emit(new EmitParams { Position = new Vector2(2, -1) }, 1);
+        backend.Quads.Clear();
+        host.Step(1);
+        float t = host.Time.DeltaTime / 1f;
+        var q = Assert.Single(backend.Quads);
+
+        float half = 0.5f * (1f + 2f * t) * 0.5f, r = rotation * MathF.PI / 180f;
+        var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * half;
+        var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * half;
+        var centre = new Vector2(2, -1);
+        Vector2 Px(Vector2 w) => new(400 + (w.X - 1) * 75f, 300 - (w.Y + 2) * 75f);
+        (Vector2 got, Vector2 want)[] corners =
+        [
+            (q.BottomLeft, Px(centre - ax - ay)), (q.BottomRight, Px(centre + ax - ay)),
+            (q.TopRight, Px(centre + ax + ay)), (q.TopLeft, Px(centre - ax + ay)),
+        ];
+        foreach (var (got, want) in corners) Assert.True(Vector2.Distance(got, want) < 1e-3f, $"corner {got} against {want}");
+        var fade = Color.Lerp(Color.White, new Color(0.5f, 1f, 1f, 0.25f), t);
+        Assert.Equal(new Color(0.8f, 0.4f, 0.2f, 1f) * fade, q.Color);
     }
 }

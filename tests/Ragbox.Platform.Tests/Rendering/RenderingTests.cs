@@ -63,6 +63,45 @@ public class RenderingTests
         Assert.Equal(new Vector2(450, 350), backend.Quads.Single().bl);
     }
 
+    private sealed class Corners() : NullRenderBackend(800, 600)
+    {
+        public Vector2[] Last = [];
+        public override void DrawTexturedQuad(Texture texture, Rect source, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint,
+            Material? material = null, MaterialPropertyBlock? block = null) => Last = [bl, br, tr, tl];
+    }
+
+    // Each corner of the texture lands where the transform puts its sprite corner, mirrored through the pivot by a
+    // flip: a turned, stretched sprite with its pivot off centre.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void SpriteQuad_PutsEachTextureCornerWhereTheTransformSays(bool flipX, bool flipY)
+    {
+        var backend = new Corners();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        new SceneObject("cam").AddComponent<Camera>().OrthographicSize = 3; // 100 px a unit
+        var obj = new SceneObject("s");
+        obj.Transform.Position = new Vector2(1, 0.5f);
+        obj.Transform.LocalRotation = 30f;
+        obj.Transform.LocalScale = new Vector2(1.5f, 0.5f);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(new Texture(200, 100), new Rect(0, 0, 200, 100), new Vector2(0.25f, 0f));
+        r.FlipX = flipX;
+        r.FlipY = flipY;
+        host.Step(1);
+        float sx = flipX ? -1 : 1, sy = flipY ? -1 : 1;
+        // The sprite spans x -0.5..1.5 and y 0..1 around its pivot; corners in texture order bl, br, tr, tl.
+        Vector2[] local = [new(-0.5f, 0), new(1.5f, 0), new(1.5f, 1), new(-0.5f, 1)];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = obj.Transform.TransformPoint(new Vector2(sx * local[i].X, sy * local[i].Y));
+            var want = new Vector2(400 + w.X * 100, 300 - w.Y * 100);
+            Assert.True(Vector2.Distance(want, backend.Last[i]) < 1e-3f, $"corner {i}: {backend.Last[i]} against {want}");
+        }
+    }
+
     [Fact]
     public void Texture_MergesDirtyRectangles_AndKeepsRowZeroAtTheBottom()
     {

@@ -1,0 +1,82 @@
+using System.Runtime.CompilerServices;
+using Ragbox.Platform.Hosting;
+
+namespace Ragbox.Platform.Tests.Hosting;
+
+public class CodeWarmerTests
+{
+    private interface IRule
+    {
+        int Apply(int x);
+    }
+
+    private struct Double : IRule
+    {
+        public int Apply(int x) => x * 2;
+    }
+
+    private ref struct Negate : IRule
+    {
+        public int Apply(int x) => -x;
+    }
+
+    private struct NoRule;
+
+    private static class Walker
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Run<T>(int n) where T : IRule, allows ref struct
+        {
+            T rule = default!;
+            int sum = 0;
+            for (int i = 0; i < n; i++) sum += rule.Apply(i);
+            return sum;
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Plain(int n) => n + 1;
+    }
+
+    private class Box<T> where T : struct
+    {
+        private T _value;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public T Swap(T value)
+        {
+            (_value, value) = (value, _value);
+            return value;
+        }
+    }
+
+    private sealed class IntBox : Box<int>;
+
+    private abstract class Open<T>
+    {
+        public abstract T Make();
+        public T Keep(T value) => value;
+    }
+
+    [Fact]
+    public void Compile_MakesPlainMethodsAndEachStructsGenericCode_SoTheirFirstCallsCompileNothing()
+    {
+        Type[] types = [typeof(Walker), typeof(Double), typeof(Negate), typeof(NoRule), typeof(IRule), typeof(IntBox), typeof(Open<>)];
+        int compiled = CodeWarmer.Compile(types);
+        // Plain, Run<Double>, Run<Negate>, the structs' Apply, IntBox's and Box<int>'s constructors and Swap; NoRule
+        // meets no constraint; the open and abstract members are left alone without a fault.
+        Assert.True(compiled >= 8, $"compiled {compiled}");
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int result = Walker.Plain(1) + Walker.Run<Double>(4) + Walker.Run<Negate>(4) + new IntBox().Swap(5);
+        long after = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        Assert.Equal(2 + 12 - 6 + 0, result);
+        Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void RunTimers_TicksAnIntervalAndAOneShotTimerOnItsOwnClock()
+    {
+        Assert.Equal(2, CodeWarmer.RunTimers());
+    }
+}
