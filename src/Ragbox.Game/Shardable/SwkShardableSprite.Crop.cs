@@ -111,5 +111,15 @@ public sealed partial class SwkShardableSprite
         return slot;
     }
 
+    // The copies made ahead for the sprite the renderer shows; the first crops reframe them as they would any later.
+    private void PrepareCopies(Sprite? o)
+    {
+        if (!cropSprite || o == null) return;
+        _namedFor = o;
+        _copyName = o.Name + " (crop)";
+        _copyA ??= new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = _copyName };
+        _copyB ??= new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = _copyName };
+    }
+
     private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0f, 1f) : 0f;
 }

@@ -107,13 +107,21 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
     }
 
     /// <summary>
-    /// While its object waits to be placed: takes the pixel array and texture the grid built on start will use, so
-    /// the first frames of a piece allocate neither. A grid rebuilt with optimising passes may change size: left alone.
+    /// While its object waits to be placed: makes the two cropped copies of its sprite and room for the grid's values
+    /// in the renderer's block, and takes the pixel array and texture the grid built on start will use, so the first
+    /// frames of a piece allocate none of them. A grid rebuilt with optimising passes may change size: left alone.
     /// </summary>
     public void PrepareAhead()
     {
+        var r = CachedSpriteRenderer;
+        if (r != null)
+        {
+            PrepareCopies(r.Sprite);
+            // The grid's values: three vectors, two numbers, the grid and the main texture.
+            r.PropertyBlock.EnsureCapacity(4, 4, 2);
+        }
         if (!rebuildInGame || rebuildOptimizeCount > 0) return;
-        var sprite = shape ?? originalSprite ?? CachedSpriteRenderer?.Sprite;
+        var sprite = shape ?? originalSprite ?? r?.Sprite;
         if (sprite == null) return;
         var rect = SwkHelper.SpritePixelRect(sprite);
         ReadyAhead(rect.SizeX, rect.SizeY);

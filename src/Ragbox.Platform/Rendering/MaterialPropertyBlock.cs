@@ -25,6 +25,14 @@ public sealed class MaterialPropertyBlock
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 
+    /// <summary>Makes room for this many keys of each kind, so that setting them later allocates nothing.</summary>
+    public void EnsureCapacity(int floats, int vectors, int textures)
+    {
+        _floats.EnsureCapacity(floats);
+        _vectors.EnsureCapacity(vectors);
+        _textures.EnsureCapacity(textures);
+    }
+
     public bool HasFloat(string name) => _floats.ContainsKey(name);
     public bool HasTexture(string name) => _textures.ContainsKey(name);
 

@@ -190,7 +190,7 @@ public class BreakableMaterialTests
             var tex = shard.alphaTex;
             seen.Add($"texture {tex?.Width}x{tex?.Height} {tex?.Format} {tex?.Filter} {(tex == null ? 0 : Hash(tex.GetPixels32()))}");
             var sprite = body.GetComponent<SpriteRenderer>()!.Sprite;
-            seen.Add($"sprite {sprite?.Rect} {sprite?.Pivot} {ReferenceEquals(sprite, shard.originalSprite)}");
+            seen.Add($"sprite {sprite?.Name} {sprite?.Rect} {sprite?.Pivot} {ReferenceEquals(sprite, shard.originalSprite)}");
             foreach (var c in body.SceneObject.Components) seen.Add($"{c.GetType().Name} {c.Enabled} {c.IsActiveAndEnabled}");
             foreach (var child in t.Children)
                 seen.Add($"child {child.SceneObject.Name} {child.SceneObject.ActiveInHierarchy} {child.Position}");
