@@ -18,8 +18,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>How long a settling body stays slow before it may be put to sleep, in seconds.</summary>
     public const float SettleTime = 0.5f;
 
-    private readonly List<Body2D> _settleGroup = new();
-    private readonly Stack<Body2D> _settleStack = new();
+    // Sized for a big pile up front, so settling allocates nothing in play.
+    private readonly List<Body2D> _settleGroup = new(256);
+    private readonly Stack<Body2D> _settleStack = new(256);
     private int _settlePass;
 
     /// <summary>
