@@ -50,6 +50,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     // Most colliders have one fixture, so the first spare needs no list.
     [NotCopied] private Fixture? _spare;
     [NotCopied] private List<Fixture>? _moreSpares;
+    [NotCopied] private bool _parking;
+    [NotCopied] private int _aheadSpares;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -182,12 +184,20 @@ public abstract class Collider2D : Component, IPrepareAhead
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3 || !ValidPiece(points)) return;
+        if (_parking)
+        {
+            Park(NewFixture(new PolygonShape(ToVertices(points), _density)));
+            return;
+        }
         var f = NextFixture(ShapeType.Polygon);
         bool spare = f == null && (f = TakeSpare(ShapeType.Polygon)) != null;
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
-            if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // A spare made ahead takes its corners as a new shape does, so the first build is exactly a fresh one.
+            bool ahead = spare && _aheadSpares > 0;
+            if (ahead) _aheadSpares--;
+            if (ahead || !ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
             // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
             if (spare) PutBack(f);
@@ -238,6 +248,11 @@ public abstract class Collider2D : Component, IPrepareAhead
     private protected void EmitCircle(Vector2 center, float radius)
     {
         if (!(radius > 0.0001f)) radius = 0.0001f;
+        if (_parking)
+        {
+            Park(NewFixture(new CircleShape(radius, _density) { Position = center.ToAether() }));
+            return;
+        }
         var f = NextFixture(ShapeType.Circle);
         bool spare = f == null && (f = TakeSpare(ShapeType.Circle)) != null;
         if (f != null)
@@ -255,6 +270,11 @@ public abstract class Collider2D : Component, IPrepareAhead
     private protected void EmitEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after, float radius)
     {
         if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
+        if (_parking)
+        {
+            Park(NewFixture(new EdgeShape(a.ToAether(), b.ToAether())));
+            return;
+        }
         var f = NextFixture(ShapeType.Edge);
         bool spare = f == null && (f = TakeSpare(ShapeType.Edge)) != null;
         var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
@@ -300,17 +320,19 @@ public abstract class Collider2D : Component, IPrepareAhead
     private void AddFixture(Shape shape)
     {
         var body = NativeBody!;
-        var f = new Fixture(shape)
-        {
-            Tag = this,
-            Friction = _friction,
-            Restitution = _bounciness,
-        };
+        var f = NewFixture(shape);
         body.Add(f);
         SetFilter(f);
         Fixtures.Add(f);
         _emit++;
     }
+
+    private Fixture NewFixture(Shape shape) => new(shape)
+    {
+        Tag = this,
+        Friction = _friction,
+        Restitution = _bounciness,
+    };
 
     private void RemoveFixturesFrom(int index)
     {
@@ -391,6 +413,7 @@ public abstract class Collider2D : Component, IPrepareAhead
         try { BuildShape(m); }
         catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
         RemoveFixturesFrom(_emit);
+        _aheadSpares = 0;
         _built = true;
         // Moved shapes need fresh broad-phase boxes.
         var p = body.Position;
@@ -439,6 +462,20 @@ public abstract class Collider2D : Component, IPrepareAhead
         _onChanged ??= OnTransformChanged;
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
+        if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+    }
+
+    // The fixtures of the shape made now and kept as spares, which the first build takes back and moves into place
+    // as it does a hidden collider's. Spares are handed out first the one, then the list from its end: the list is
+    // turned so they come back in the order they were made.
+    private void ParkShapeAhead()
+    {
+        _parking = true;
+        try { BuildShape(Matrix3x2.Identity); }
+        catch (Exception e) { Log.Warn($"{this}: shape not made ahead ({e.Message})"); }
+        finally { _parking = false; }
+        _moreSpares?.Reverse();
+        _aheadSpares = (_spare != null ? 1 : 0) + (_moreSpares?.Count ?? 0);
     }
 
     // The contact handler lists of this object and of the nearest one above it with a body.
