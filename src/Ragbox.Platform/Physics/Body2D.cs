@@ -14,7 +14,7 @@ namespace Ragbox.Platform.Physics;
 /// Writing the transform teleports the body; after each step the body writes its pose back without echo.
 /// Angles are degrees, angular velocity degrees per second.
 /// </summary>
-public sealed class Body2D : Component
+public sealed class Body2D : Component, IPrepareAhead
 {
     private BodyType2D _bodyType = BodyType2D.Dynamic;
     private bool _simulated = true;
@@ -347,9 +347,12 @@ public sealed class Body2D : Component
 
     // ---- lifecycle --------------------------------------------------------------------------------------------
 
+    /// <summary>While its object waits to be placed (a copy built ahead): its transform hook made now.</summary>
+    public void PrepareAhead() => _onChanged ??= OnTransformChanged;
+
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
         var world = PhysicsWorld2D.Of(SceneObject);
         // Bodies of a template or scene being built are made together once it is done, so the library's objects

@@ -17,7 +17,7 @@ namespace Ragbox.Platform.Physics;
 /// static collider without one gets a static body of its own), follows its transform's world scale (negative scale
 /// mirrors it), and takes its layer and tag from its object. Shapes are rebuilt in place, so contacts survive a flip.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IPrepareAhead
 {
     private static int _nextId;
 
@@ -421,13 +421,28 @@ public abstract class Collider2D : Component
 
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
-        _onLayer = _ => ApplyFilter();
+        _onLayer ??= _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
 
     protected override void OnShown()
+    {
+        PrepareHandlers();
+        Reattach();
+    }
+
+    /// <summary>While its object waits to be placed (a copy built ahead): its hooks and handler lists made now.</summary>
+    public virtual void PrepareAhead()
+    {
+        _onChanged ??= OnTransformChanged;
+        _onLayer ??= _ => ApplyFilter();
+        PrepareHandlers();
+    }
+
+    // The contact handler lists of this object and of the nearest one above it with a body.
+    private void PrepareHandlers()
     {
         ContactHandlers.Prepare(SceneObject);
         for (var t = Transform.Parent; t != null; t = t.Parent)
@@ -436,7 +451,6 @@ public abstract class Collider2D : Component
             ContactHandlers.Prepare(t.SceneObject);
             break;
         }
-        Reattach();
     }
 
     protected override void OnHidden() => Detach();
