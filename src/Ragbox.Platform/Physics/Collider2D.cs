@@ -61,6 +61,7 @@ public abstract class Collider2D : Component
     [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
     [NotCopied] private int _handlerVersion = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
+    [NotCopied] private IThrottledStayHandler? _soleStayThrottle;
 
     /// <summary>Sensors report trigger events and push nothing.</summary>
     public bool IsTrigger
@@ -589,6 +590,8 @@ public abstract class Collider2D : Component
                 _ownHandlerMask = ContactHandlers.MaskOf(own);
                 _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
+                _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
+                    ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
             }
             return _handlerMask;
         }
@@ -606,6 +609,20 @@ public abstract class Collider2D : Component
         // Read again: the own handlers may have added one to the body's object.
         if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
             ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+    }
+
+    /// <summary>True when every collision-stay handler this collider would call is throttled and lets this step go by.</summary>
+    internal bool IgnoresStayNow()
+    {
+        // The usual case, one throttled handler and nothing else listening, is answered without walking the lists.
+        if ((HandlerMask & ContactHandlers.CollisionStay) != 0 && _soleStayThrottle is { } sole)
+            return sole.IgnoresStayNow || ((Component)sole).IsDestroyed;
+        var own = SceneObject;
+        var bodyObj = Body?.SceneObject;
+        const int bit = ContactHandlers.CollisionStay;
+        if ((HandlerMask & bit) == 0) return true;
+        if ((_ownHandlerMask & bit) != 0 && !ContactHandlers.IgnoresStayNow(own)) return false;
+        return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.IgnoresStayNow(bodyObj);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------
