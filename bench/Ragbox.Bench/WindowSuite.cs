@@ -8,7 +8,8 @@ namespace Ragbox.Bench;
 /// <summary>
 /// The sandbox in a real window (run under xvfb-run where there is no display): the mean frame of the empty
 /// sandbox and of the fullest load after its blast, each over the same measured frames on the fixed clock, and
-/// the share of each frame spent drawing (from the frame's begin to its swap). With RAGBOX_WINDOW_SHOTS set to a
+/// the share of each frame spent drawing (from the frame's begin, where the previous frame is swapped to the screen,
+/// to its end). With RAGBOX_WINDOW_SHOTS set to a
 /// folder, the last busy frame is also written there as busy.png, so two builds can be compared pixel by pixel.
 /// </summary>
 public sealed class WindowSuite : ISuite

@@ -58,24 +58,35 @@ public static class CodeWarmer
 
     /// <summary>
     /// Compiles the methods and constructors declared by <paramref name="types"/> (nested types must be listed
-    /// themselves). Generic methods are compiled for the structs among <paramref name="types"/> that meet their
+    /// themselves) and by the closed generic classes they derive from (a colour tween's generic base has code of its
+    /// own for colours). Generic methods are compiled for the structs among <paramref name="types"/> that meet their
     /// interface constraints, since each struct gets code of its own; other open generic code is left to its first
     /// call. Returns how many methods were compiled.
     /// </summary>
     public static int Compile(IReadOnlyList<Type> types)
     {
         int compiled = 0;
+        var bases = new HashSet<Type>();
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared))
-            {
-                if (method.IsGenericMethodDefinition) compiled += CompileForStructs(method, types);
-                else if (Compile(method)) compiled++;
-            }
-            foreach (var constructor in type.GetConstructors(Declared))
-                if (Compile(constructor)) compiled++;
+            compiled += CompileDeclared(type, types);
+            for (var b = type.BaseType; b != null; b = b.BaseType)
+                if (b.IsConstructedGenericType && !b.ContainsGenericParameters && bases.Add(b)) compiled += CompileDeclared(b, types);
         }
+        return compiled;
+    }
+
+    private static int CompileDeclared(Type type, IReadOnlyList<Type> types)
+    {
+        int compiled = 0;
+        foreach (var method in type.GetMethods(Declared))
+        {
+            if (method.IsGenericMethodDefinition) compiled += CompileForStructs(method, types);
+            else if (Compile(method)) compiled++;
+        }
+        foreach (var constructor in type.GetConstructors(Declared))
+            if (Compile(constructor)) compiled++;
         return compiled;
     }
 

@@ -14,7 +14,7 @@ namespace Ragbox.Platform.Physics;
 /// Writing the transform teleports the body; after each step the body writes its pose back without echo.
 /// Angles are degrees, angular velocity degrees per second.
 /// </summary>
-public sealed class Body2D : Component
+public sealed class Body2D : Component, IPrepareAhead
 {
     private BodyType2D _bodyType = BodyType2D.Dynamic;
     private bool _simulated = true;
@@ -349,9 +349,19 @@ public sealed class Body2D : Component
 
     // ---- lifecycle --------------------------------------------------------------------------------------------
 
+    /// <summary>While its object waits to be placed (a copy built ahead): its transform hook made now.</summary>
+    public void PrepareAhead()
+    {
+        _onChanged ??= OnTransformChanged;
+        _aheadNative ??= new Body();
+    }
+
+    // The library's body made while a copy built ahead waits; placed and added to the world when this one is made.
+    [NotCopied] private Body? _aheadNative;
+
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
         var world = PhysicsWorld2D.Of(SceneObject);
         // Bodies of a template or scene being built are made together once it is done, so the library's objects
@@ -375,13 +385,26 @@ public sealed class Body2D : Component
         DestroyNative(reattachColliders: true);
     }
 
+    private Body NewNative(PhysicsWorld2D world, Transform t)
+    {
+        var ahead = _aheadNative;
+        _aheadNative = null;
+        if (ahead == null) return world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        // As the world's own factory does: pose and type on the new body, then into the world.
+        ahead.Position = t.Position.ToAether();
+        ahead.Rotation = t.Rotation * MathUtil.Deg2Rad;
+        ahead.BodyType = ToNative(_bodyType);
+        world.Native.Add(ahead);
+        return ahead;
+    }
+
     internal void CreateNative(PhysicsWorld2D world)
     {
         World = world;
         PendingCreate = false;
         world.FlushMoves();
         var t = Transform;
-        var native = _native = world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        var native = _native = NewNative(world, t);
         native.Tag = this;
         native.LinearDamping = _linearDrag;
         native.AngularDamping = _angularDrag;

@@ -17,7 +17,7 @@ namespace Ragbox.Platform.Physics;
 /// static collider without one gets a static body of its own), follows its transform's world scale (negative scale
 /// mirrors it), and takes its layer and tag from its object. Shapes are rebuilt in place, so contacts survive a flip.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IPrepareAhead
 {
     private static int _nextId;
 
@@ -50,6 +50,8 @@ public abstract class Collider2D : Component
     // Most colliders have one fixture, so the first spare needs no list.
     [NotCopied] private Fixture? _spare;
     [NotCopied] private List<Fixture>? _moreSpares;
+    [NotCopied] private bool _parking;
+    [NotCopied] private int _aheadSpares;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -183,12 +185,20 @@ public abstract class Collider2D : Component
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3 || !ValidPiece(points)) return;
+        if (_parking)
+        {
+            Park(NewFixture(new PolygonShape(ToVertices(points), _density)));
+            return;
+        }
         var f = NextFixture(ShapeType.Polygon);
         bool spare = f == null && (f = TakeSpare(ShapeType.Polygon)) != null;
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
-            if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // A spare made ahead takes its corners as a new shape does, so the first build is exactly a fresh one.
+            bool ahead = spare && _aheadSpares > 0;
+            if (ahead) _aheadSpares--;
+            if (ahead || !ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
             // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
             if (spare) PutBack(f);
@@ -239,6 +249,11 @@ public abstract class Collider2D : Component
     private protected void EmitCircle(Vector2 center, float radius)
     {
         if (!(radius > 0.0001f)) radius = 0.0001f;
+        if (_parking)
+        {
+            Park(NewFixture(new CircleShape(radius, _density) { Position = center.ToAether() }));
+            return;
+        }
         var f = NextFixture(ShapeType.Circle);
         bool spare = f == null && (f = TakeSpare(ShapeType.Circle)) != null;
         if (f != null)
@@ -256,6 +271,11 @@ public abstract class Collider2D : Component
     private protected void EmitEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after, float radius)
     {
         if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
+        if (_parking)
+        {
+            Park(NewFixture(new EdgeShape(a.ToAether(), b.ToAether())));
+            return;
+        }
         var f = NextFixture(ShapeType.Edge);
         bool spare = f == null && (f = TakeSpare(ShapeType.Edge)) != null;
         var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
@@ -301,17 +321,19 @@ public abstract class Collider2D : Component
     private void AddFixture(Shape shape)
     {
         var body = NativeBody!;
-        var f = new Fixture(shape)
-        {
-            Tag = this,
-            Friction = _friction,
-            Restitution = _bounciness,
-        };
+        var f = NewFixture(shape);
         body.Add(f);
         SetFilter(f);
         Fixtures.Add(f);
         _emit++;
     }
+
+    private Fixture NewFixture(Shape shape) => new(shape)
+    {
+        Tag = this,
+        Friction = _friction,
+        Restitution = _bounciness,
+    };
 
     private void RemoveFixturesFrom(int index)
     {
@@ -392,6 +414,7 @@ public abstract class Collider2D : Component
         try { BuildShape(m); }
         catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
         RemoveFixturesFrom(_emit);
+        _aheadSpares = 0;
         _built = true;
         // Moved shapes need fresh broad-phase boxes.
         var p = body.Position;
@@ -422,13 +445,42 @@ public abstract class Collider2D : Component
 
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
-        _onLayer = _ => ApplyFilter();
+        _onLayer ??= _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
 
     protected override void OnShown()
+    {
+        PrepareHandlers();
+        Reattach();
+    }
+
+    /// <summary>While its object waits to be placed (a copy built ahead): its hooks and handler lists made now.</summary>
+    public virtual void PrepareAhead()
+    {
+        _onChanged ??= OnTransformChanged;
+        _onLayer ??= _ => ApplyFilter();
+        PrepareHandlers();
+        if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+    }
+
+    // The fixtures of the shape made now and kept as spares, which the first build takes back and moves into place
+    // as it does a hidden collider's. Spares are handed out first the one, then the list from its end: the list is
+    // turned so they come back in the order they were made.
+    private void ParkShapeAhead()
+    {
+        _parking = true;
+        try { BuildShape(Matrix3x2.Identity); }
+        catch (Exception e) { Log.Warn($"{this}: shape not made ahead ({e.Message})"); }
+        finally { _parking = false; }
+        _moreSpares?.Reverse();
+        _aheadSpares = (_spare != null ? 1 : 0) + (_moreSpares?.Count ?? 0);
+    }
+
+    // The contact handler lists of this object and of the nearest one above it with a body.
+    private void PrepareHandlers()
     {
         ContactHandlers.Prepare(SceneObject);
         for (var t = Transform.Parent; t != null; t = t.Parent)
@@ -437,7 +489,6 @@ public abstract class Collider2D : Component
             ContactHandlers.Prepare(t.SceneObject);
             break;
         }
-        Reattach();
     }
 
     protected override void OnHidden() => Detach();

@@ -12,14 +12,17 @@ public sealed class MaterialPropertyBlock
     private readonly Dictionary<string, Vector4> _vectors = new();
     private readonly Dictionary<string, Texture> _textures = new();
 
-    public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
+    // Kept beside the maps: every sprite asks each frame, and most blocks are empty.
+    private bool _empty = true;
+
+    public bool IsEmpty => _empty;
 
     /// <summary>Goes up with every write, so a reader can tell an unchanged block without comparing it.</summary>
     public int Version { get; private set; }
 
-    public void SetFloat(string name, float v) { _floats[name] = v; Version++; }
-    public void SetVector(string name, Vector4 v) { _vectors[name] = v; Version++; }
-    public void SetTexture(string name, Texture t) { _textures[name] = t; Version++; }
+    public void SetFloat(string name, float v) { _floats[name] = v; Version++; _empty = false; }
+    public void SetVector(string name, Vector4 v) { _vectors[name] = v; Version++; _empty = false; }
+    public void SetTexture(string name, Texture t) { _textures[name] = t; Version++; _empty = false; }
 
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
@@ -39,6 +42,7 @@ public sealed class MaterialPropertyBlock
     public void Clear()
     {
         Version++;
+        _empty = true;
         _floats.Clear();
         _vectors.Clear();
         _textures.Clear();
@@ -60,5 +64,6 @@ public sealed class MaterialPropertyBlock
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+        _empty = other._empty;
     }
 }

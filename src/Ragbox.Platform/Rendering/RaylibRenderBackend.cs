@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ragbox.Platform.Core;
 using RlColor = Raylib_cs.Color;
@@ -10,6 +11,8 @@ namespace Ragbox.Platform.Rendering;
 /// <see cref="TextureAtlas.LargestTexture"/> texels a side are copied into shared atlas pages and drawn from there with the
 /// atlas shader, so draws of different textures share draw calls; sprites whose shader has a batched form
 /// (<see cref="MaskBatching"/>) are batched too, their masks in the same pages.
+/// <para>A frame is handed to GL at its end but shown at the next frame's begin: in between (input, physics, the
+/// game's own frame) a GL that rasterises on other threads finishes drawing it.</para>
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
@@ -56,6 +59,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame(Core.Color clear)
     {
+        Present();
         ReleaseDisposed();
         _clips.Clear();
         Raylib.BeginDrawing();
@@ -83,7 +87,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             Raylib.EndScissorMode();
         }
         if (_atlasShader != null) Raylib.EndShaderMode();
-        Raylib.EndDrawing();
+        // What an end of drawing does, except the swap: submit the batch, start GL on it, keep the frame rate, read
+        // input. The swap waits until GL has finished the frame, so it waits for the next frame's begin.
+        Rlgl.DrawRenderBatchActive();
+        if (GlFlush != null) GlFlush();
+        RaylibWindow.WaitForFrameSlot();
+        Raylib.PollInputEvents();
+        _presentPending = true;
+    }
+
+    private bool _presentPending;
+
+    /// <summary>Shows the last frame ended, if not yet shown (once GL has finished drawing it).</summary>
+    private void Present()
+    {
+        if (!_presentPending) return;
+        _presentPending = false;
+        Raylib.SwapScreenBuffer();
+    }
+
+    // glFlush from the system's GL library: raylib offers no call that starts GL on what was submitted without
+    // waiting for it. Without it the frame still comes out whole, only drawn at the swap.
+    private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
+
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var flush))
+            return (delegate* unmanaged<void>)flush;
+        return null;
     }
 
     private void UseAtlasShader()

@@ -34,7 +34,22 @@ public static class RaylibWindow
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    public static void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
+    private static double _frameSeconds, _frameStart;
+
+    /// <summary>Caps the frame rate (0 or less: no cap); the back end keeps it at each frame's end.</summary>
+    public static void SetTargetFps(int fps) => _frameSeconds = fps <= 0 ? 0 : 1.0 / fps;
+
+    /// <summary>Waits out what is left of the current frame's share of a second at the target rate.</summary>
+    internal static void WaitForFrameSlot()
+    {
+        double now = Raylib.GetTime();
+        if (_frameSeconds > 0 && now - _frameStart < _frameSeconds)
+        {
+            Raylib.WaitTime(_frameSeconds - (now - _frameStart));
+            now = Raylib.GetTime();
+        }
+        _frameStart = now;
+    }
 
     public static void Close() => Raylib.CloseWindow();
 }

@@ -53,6 +53,8 @@ public sealed class TextureAtlas
     private readonly Dictionary<Texture, Placement> _placed = new(2048, ReferenceEqualityComparer.Instance);
     private readonly Stack<Placement> _spare = new(1024);
     private readonly List<Texture> _gone = new(256);
+    // Texture disposals as of the last look for disposed masks: while the count stands, there is nothing to free.
+    private int _disposalsSeen = -1;
 
     public int PageCount => _pages.Count;
     public FilterMode PageFilter(int page) => _pages[page].Filter;
@@ -119,6 +121,8 @@ public sealed class TextureAtlas
             placement.UploadedVersion = -1;
             placement.Smooth = mask.Filter == FilterMode.Bilinear;
             _placed[mask] = placement;
+            // A texture disposed before it was placed is freed at the next look, as any other.
+            if (mask.IsDisposed) _disposalsSeen = -1;
             return true;
         }
     }
@@ -126,6 +130,9 @@ public sealed class TextureAtlas
     /// <summary>Frees the blocks of masks that were disposed.</summary>
     public void ReleaseDisposed()
     {
+        int disposals = Texture.Disposals;
+        if (disposals == _disposalsSeen) return;
+        _disposalsSeen = disposals;
         foreach (var kv in _placed)
             if (kv.Key.IsDisposed) _gone.Add(kv.Key);
         foreach (var t in _gone) Release(t);

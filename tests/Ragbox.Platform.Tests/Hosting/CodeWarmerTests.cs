@@ -37,6 +37,20 @@ public class CodeWarmerTests
         public static int Plain(int n) => n + 1;
     }
 
+    private class Box<T> where T : struct
+    {
+        private T _value;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public T Swap(T value)
+        {
+            (_value, value) = (value, _value);
+            return value;
+        }
+    }
+
+    private sealed class IntBox : Box<int>;
+
     private abstract class Open<T>
     {
         public abstract T Make();
@@ -46,17 +60,17 @@ public class CodeWarmerTests
     [Fact]
     public void Compile_MakesPlainMethodsAndEachStructsGenericCode_SoTheirFirstCallsCompileNothing()
     {
-        Type[] types = [typeof(Walker), typeof(Double), typeof(Negate), typeof(NoRule), typeof(IRule), typeof(Open<>)];
+        Type[] types = [typeof(Walker), typeof(Double), typeof(Negate), typeof(NoRule), typeof(IRule), typeof(IntBox), typeof(Open<>)];
         int compiled = CodeWarmer.Compile(types);
-        // Plain, Run<Double>, Run<Negate>, the structs' Apply; NoRule meets no constraint; the open and abstract
-        // members are left alone without a fault.
-        Assert.True(compiled >= 5, $"compiled {compiled}");
+        // Plain, Run<Double>, Run<Negate>, the structs' Apply, IntBox's and Box<int>'s constructors and Swap; NoRule
+        // meets no constraint; the open and abstract members are left alone without a fault.
+        Assert.True(compiled >= 8, $"compiled {compiled}");
 
         long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        int result = Walker.Plain(1) + Walker.Run<Double>(4) + Walker.Run<Negate>(4);
+        int result = Walker.Plain(1) + Walker.Run<Double>(4) + Walker.Run<Negate>(4) + new IntBox().Swap(5);
         long after = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
-        Assert.Equal(2 + 12 - 6, result);
+        Assert.Equal(2 + 12 - 6 + 0, result);
         Assert.Equal(before, after);
     }
 

@@ -64,4 +64,34 @@ public class TextureAtlasTests
         Assert.NotEqual(big.Page, second.Page);
         Assert.False(atlas.TryPlace(new Texture(TextureAtlas.PageSize, 4, TextureFormat.Alpha8), out _));
     }
+
+    // Looks for disposed masks skip their walk while no texture was disposed; each of these must still be freed.
+    [Fact]
+    public void EveryDisposedMaskIsFreedAtTheNextLook_HoweverItsDisposalAndPlacingInterleave()
+    {
+        var atlas = new TextureAtlas();
+        var kept = new Texture(16, 16);
+        var a = new Texture(16, 16);
+        atlas.TryPlace(kept, out _);
+        atlas.TryPlace(a, out _);
+        atlas.ReleaseDisposed();
+        atlas.ReleaseDisposed();
+        Assert.Equal(2, atlas.Count);
+
+        a.Dispose();
+        atlas.ReleaseDisposed();
+        Assert.Equal(1, atlas.Count);
+
+        var early = new Texture(16, 16);
+        early.Dispose();
+        atlas.ReleaseDisposed(); // disposed before it was ever placed
+        atlas.TryPlace(early, out _);
+        atlas.ReleaseDisposed();
+        Assert.Equal(1, atlas.Count);
+
+        new Texture(8, 8).Dispose(); // a disposal elsewhere makes the next look walk, and keeps what lives
+        atlas.ReleaseDisposed();
+        Assert.True(atlas.TryPlace(kept, out var still) && still.Texture == kept);
+        Assert.Equal(1, atlas.Count);
+    }
 }
