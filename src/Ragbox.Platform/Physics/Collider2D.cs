@@ -61,7 +61,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
     [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
-    [NotCopied] private int _handlerVersion = -1;
+    [NotCopied] private int _handlerVersion = -1, _handlerEpoch = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
     [NotCopied] private IThrottledStayHandler? _soleStayThrottle;
 
@@ -631,6 +631,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         get
         {
+            // Nothing anywhere gained or lost a component, and no collider changed body, since the last look.
+            int epoch = SceneObject.HandlerEpoch;
+            if (epoch == _handlerEpoch) return _handlerMask;
+            _handlerEpoch = epoch;
             var own = SceneObject;
             var bodyObj = Body?.SceneObject;
             int version = own.ComponentsVersion * 31 + (bodyObj?.ComponentsVersion ?? 0) + (bodyObj?.InstanceId ?? 0) * 7919;
