@@ -56,6 +56,8 @@ public sealed class Body2D : Component, IPrepareAhead
     [NotCopied] internal float SlowTime;
     /// <summary>The settle pass this body was last grouped in.</summary>
     [NotCopied] internal int SettlePass;
+    /// <summary>The settle pass before which this body, found in a group that could not sleep, starts no group walk.</summary>
+    [NotCopied] internal int SettleRetry;
 
     /// <summary>The world this body lives in (its scene's), or null before it is created.</summary>
     public PhysicsWorld2D? PhysicsWorld => World;
@@ -412,6 +414,8 @@ public sealed class Body2D : Component, IPrepareAhead
         native.LinearVelocity = _startVelocity.ToAether();
         native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
         _syncedVersion = t.Version;
+        // Settle passes are counted per world.
+        SettlePass = SettleRetry = 0;
         world.Register(this);
         ApplyEnabled();
         // Colliders below that went to a farther body (or none) come here now.

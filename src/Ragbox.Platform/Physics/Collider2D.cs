@@ -62,8 +62,9 @@ public abstract class Collider2D : Component, IPrepareAhead
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
     [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
-    [NotCopied] private int _handlerVersion = -1;
+    [NotCopied] private int _handlerVersion = -1, _handlerEpoch = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
+    [NotCopied] private IThrottledStayHandler? _soleStayThrottle;
 
     /// <summary>Sensors report trigger events and push nothing.</summary>
     public bool IsTrigger
@@ -643,6 +644,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         get
         {
+            // Nothing anywhere gained or lost a component, and no collider changed body, since the last look.
+            int epoch = SceneObject.HandlerEpoch;
+            if (epoch == _handlerEpoch) return _handlerMask;
+            _handlerEpoch = epoch;
             var own = SceneObject;
             var bodyObj = Body?.SceneObject;
             int version = own.ComponentsVersion * 31 + (bodyObj?.ComponentsVersion ?? 0) + (bodyObj?.InstanceId ?? 0) * 7919;
@@ -653,6 +658,8 @@ public abstract class Collider2D : Component, IPrepareAhead
                 _ownHandlerMask = ContactHandlers.MaskOf(own);
                 _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
+                _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
+                    ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
             }
             return _handlerMask;
         }
@@ -670,6 +677,20 @@ public abstract class Collider2D : Component, IPrepareAhead
         // Read again: the own handlers may have added one to the body's object.
         if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
             ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+    }
+
+    /// <summary>True when every collision-stay handler this collider would call is throttled and lets this step go by.</summary>
+    internal bool IgnoresStayNow()
+    {
+        // The usual case, one throttled handler and nothing else listening, is answered without walking the lists.
+        if ((HandlerMask & ContactHandlers.CollisionStay) != 0 && _soleStayThrottle is { } sole)
+            return sole.IgnoresStayNow || ((Component)sole).IsDestroyed;
+        var own = SceneObject;
+        var bodyObj = Body?.SceneObject;
+        const int bit = ContactHandlers.CollisionStay;
+        if ((HandlerMask & bit) == 0) return true;
+        if ((_ownHandlerMask & bit) != 0 && !ContactHandlers.IgnoresStayNow(own)) return false;
+        return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.IgnoresStayNow(bodyObj);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------
