@@ -51,7 +51,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     [NotCopied] private Fixture? _spare;
     [NotCopied] private List<Fixture>? _moreSpares;
     [NotCopied] private bool _parking;
-    [NotCopied] private int _aheadSpares;
+    // The spares made ahead and the corners each was made from; cleared by the first build.
+    [NotCopied] private List<(Fixture Fixture, Vector2[] Corners)>? _ahead;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -187,7 +188,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         if (points.Length < 3 || !ValidPiece(points)) return;
         if (_parking)
         {
-            Park(NewFixture(new PolygonShape(ToVertices(points), _density)));
+            var made = NewFixture(new PolygonShape(ToVertices(points), _density));
+            (_ahead ??= new List<(Fixture, Vector2[])>(2)).Add((made, points.ToArray()));
+            Park(made);
             return;
         }
         var f = NextFixture(ShapeType.Polygon);
@@ -195,10 +198,13 @@ public abstract class Collider2D : Component, IPrepareAhead
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
-            // A spare made ahead takes its corners as a new shape does, so the first build is exactly a fresh one.
-            bool ahead = spare && _aheadSpares > 0;
-            if (ahead) _aheadSpares--;
-            if (ahead || !ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // A spare made ahead from these very corners is already the shape a new one would be; given other
+            // corners, it takes them as a new shape does. Either way the first build is exactly a fresh one.
+            if (spare && AheadCorners(f) is { } made)
+            {
+                if (!points.SequenceEqual(made)) shape.Vertices = ToVertices(points);
+            }
+            else if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
             // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
             if (spare) PutBack(f);
@@ -414,7 +420,7 @@ public abstract class Collider2D : Component, IPrepareAhead
         try { BuildShape(m); }
         catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
         RemoveFixturesFrom(_emit);
-        _aheadSpares = 0;
+        _ahead = null;
         _built = true;
         // Moved shapes need fresh broad-phase boxes.
         var p = body.Position;
@@ -466,9 +472,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
     }
 
-    // The fixtures of the shape made now and kept as spares, which the first build takes back and moves into place
-    // as it does a hidden collider's. Spares are handed out first the one, then the list from its end: the list is
-    // turned so they come back in the order they were made.
+    // The fixtures of the shape made now (in the collider's own frame) and kept as spares, which the first build
+    // puts on the body. Spares are handed out first the one, then the list from its end: the list is turned so they
+    // come back in the order they were made.
     private void ParkShapeAhead()
     {
         _parking = true;
@@ -476,7 +482,14 @@ public abstract class Collider2D : Component, IPrepareAhead
         catch (Exception e) { Log.Warn($"{this}: shape not made ahead ({e.Message})"); }
         finally { _parking = false; }
         _moreSpares?.Reverse();
-        _aheadSpares = (_spare != null ? 1 : 0) + (_moreSpares?.Count ?? 0);
+    }
+
+    private Vector2[]? AheadCorners(Fixture f)
+    {
+        if (_ahead == null) return null;
+        for (int i = 0; i < _ahead.Count; i++)
+            if (ReferenceEquals(_ahead[i].Fixture, f)) return _ahead[i].Corners;
+        return null;
     }
 
     // The contact handler lists of this object and of the nearest one above it with a body.
