@@ -242,7 +242,7 @@ public sealed class Body2D : Component, IPrepareAhead
 
     public bool IsAwake => Native?.Awake ?? false;
 
-    /// <summary>Wakes the body; a settling body starts its slow time again.</summary>
+    /// <summary>Wakes the body; a settling body starts its slow time again (as it does when pushed or given a speed).</summary>
     public void WakeUp()
     {
         if (Native == null || _bodyType == BodyType2D.Static) return;
@@ -260,6 +260,7 @@ public sealed class Body2D : Component, IPrepareAhead
         {
             if (_native != null) _native.LinearVelocity = value.ToAether();
             else _startVelocity = value;
+            if (value != Vector2.Zero) SlowTime = 0f;
         }
     }
 
@@ -271,6 +272,7 @@ public sealed class Body2D : Component, IPrepareAhead
         {
             if (_native != null) _native.AngularVelocity = value * MathUtil.Deg2Rad;
             else _startAngularVelocity = value;
+            if (value != 0f) SlowTime = 0f;
         }
     }
 
@@ -297,6 +299,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (force != Vector2.Zero) SlowTime = 0f;
         var c = Native.WorldCenter;
         if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), c);
         else Native.ApplyLinearImpulse(force.ToAether(), c);
@@ -306,6 +309,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (force != Vector2.Zero) SlowTime = 0f;
         if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), point.ToAether());
         else Native.ApplyLinearImpulse(force.ToAether(), point.ToAether());
     }
@@ -318,6 +322,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (torque != 0f) SlowTime = 0f;
         if (mode == ForceMode2D.Force) Native.ApplyTorque(torque);
         else Native.ApplyAngularImpulse(torque);
     }
