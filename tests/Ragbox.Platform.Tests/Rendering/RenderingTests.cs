@@ -102,6 +102,33 @@ public class RenderingTests
         }
     }
 
+    // Reads of one key come back unchanged between writes, and see every kind of write.
+    [Fact]
+    public void PropertyBlockTextureReads_FollowEveryWrite()
+    {
+        var block = new MaterialPropertyBlock();
+        Texture t1 = new(1, 1), t2 = new(1, 1);
+        Assert.Null(block.GetTexture("_A"));
+        Assert.True(block.IsEmpty);
+        block.SetTexture("_A", t1);
+        Assert.Same(t1, block.GetTexture("_A"));
+        Assert.Same(t1, block.GetTexture("_A"));
+        Assert.Null(block.GetTexture("_B"));
+        block.SetTexture("_A", t2);
+        Assert.Same(t2, block.GetTexture("_A"));
+        var other = new MaterialPropertyBlock();
+        other.SetFloat("_F", 1f);
+        block.CopyFrom(other);
+        Assert.Null(block.GetTexture("_A"));
+        Assert.False(block.IsEmpty);
+        other.SetTexture("_A", t1);
+        block.CopyFrom(other);
+        Assert.Same(t1, block.GetTexture("_A"));
+        block.Clear();
+        Assert.Null(block.GetTexture("_A"));
+        Assert.True(block.IsEmpty);
+    }
+
     [Fact]
     public void Texture_MergesDirtyRectangles_AndKeepsRowZeroAtTheBottom()
     {
