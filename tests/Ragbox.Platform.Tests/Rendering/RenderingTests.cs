@@ -129,6 +129,23 @@ public class RenderingTests
         Assert.True(block.IsEmpty);
     }
 
+    // Lookups of one name, in turn with another, see each registration at once.
+    [Fact]
+    public void ShaderLookups_SeeEveryRegistration()
+    {
+        string a = "test/lookup-a", b = "test/lookup-b";
+        Assert.False(ShaderLibrary.TryGet(a, out _));
+        ShaderLibrary.Register(a, "va1", "fa1");
+        ShaderLibrary.Register(b, "vb1", "fb1");
+        Assert.True(ShaderLibrary.TryGet(a, out var first) && first.Vertex == "va1");
+        Assert.True(ShaderLibrary.TryGet(a, out var again) && ReferenceEquals(first, again));
+        Assert.True(ShaderLibrary.TryGet(b, out var other) && other.Vertex == "vb1");
+        ShaderLibrary.Register(a, "va2", "fa2");
+        Assert.True(ShaderLibrary.TryGet(a, out var second) && second.Vertex == "va2" && second.Version > first.Version);
+        ShaderLibrary.Register(a, "va2", "fa2"); // the same source again changes nothing
+        Assert.True(ShaderLibrary.TryGet(a, out var same) && ReferenceEquals(second, same));
+    }
+
     [Fact]
     public void Texture_MergesDirtyRectangles_AndKeepsRowZeroAtTheBottom()
     {
