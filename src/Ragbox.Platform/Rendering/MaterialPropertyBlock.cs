@@ -26,7 +26,21 @@ public sealed class MaterialPropertyBlock
 
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-    public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+    public Texture? GetTexture(string name)
+    {
+        // Back ends ask every sprite's block for the same texture key each frame: the last answer stands while the
+        // block is unwritten.
+        if (ReferenceEquals(name, _askedTexture) && _askedVersion == Version) return _answeredTexture;
+        var t = _textures.TryGetValue(name, out var found) ? found : null;
+        _askedTexture = name;
+        _askedVersion = Version;
+        _answeredTexture = t;
+        return t;
+    }
+
+    private string? _askedTexture;
+    private int _askedVersion = -1;
+    private Texture? _answeredTexture;
 
     /// <summary>Makes room for this many keys of each kind, so that setting them later allocates nothing.</summary>
     public void EnsureCapacity(int floats, int vectors, int textures)

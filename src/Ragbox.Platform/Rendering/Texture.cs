@@ -123,6 +123,10 @@ public sealed class Texture
 
     private static int _disposals;
 
+    // The atlas that placed this texture last, and where: its draws find the place without a lookup.
+    internal TextureAtlas? AtlasOwner;
+    internal TextureAtlas.Placement? AtlasPlacement;
+
     /// <summary>Textures disposed so far in the process: unchanged, no texture anyone holds has been disposed since.</summary>
     internal static int Disposals => Volatile.Read(ref _disposals);
 }

@@ -96,7 +96,14 @@ public sealed class TextureAtlas
     /// </summary>
     public bool TryPlace(Texture mask, out Placement placement)
     {
-        if (_placed.TryGetValue(mask, out placement!))
+        // The texture remembers its place in one atlas, which then skips the map; any other atlas looks it up.
+        if (ReferenceEquals(mask.AtlasOwner, this))
+        {
+            placement = mask.AtlasPlacement!;
+            if (_pages[placement.Page].Filter == mask.Filter) return true;
+            Release(mask);
+        }
+        else if (_placed.TryGetValue(mask, out placement!))
         {
             if (_pages[placement.Page].Filter == mask.Filter) return true;
             Release(mask);
@@ -121,6 +128,8 @@ public sealed class TextureAtlas
             placement.UploadedVersion = -1;
             placement.Smooth = mask.Filter == FilterMode.Bilinear;
             _placed[mask] = placement;
+            mask.AtlasOwner = this;
+            mask.AtlasPlacement = placement;
             // A texture disposed before it was placed is freed at the next look, as any other.
             if (mask.IsDisposed) _disposalsSeen = -1;
             return true;
@@ -142,6 +151,11 @@ public sealed class TextureAtlas
     private void Release(Texture mask)
     {
         if (!_placed.Remove(mask, out var p)) return;
+        if (ReferenceEquals(mask.AtlasOwner, this))
+        {
+            mask.AtlasOwner = null;
+            mask.AtlasPlacement = null;
+        }
         Give(_pages[p.Page], p.BlockX, p.BlockY, p.BlockSize);
         p.Texture = null!;
         _spare.Push(p);

@@ -94,4 +94,43 @@ public class TextureAtlasTests
         Assert.True(atlas.TryPlace(kept, out var still) && still.Texture == kept);
         Assert.Equal(1, atlas.Count);
     }
+
+    // A texture keeps its place in the atlas that placed it last; others find theirs in their own maps, and a freed
+    // or moved place is never handed out again.
+    [Fact]
+    public void ATextureInTwoAtlases_GetsEachAtlasOwnPlace_ThroughFreesAndFilterMoves()
+    {
+        var a = new TextureAtlas();
+        var b = new TextureAtlas();
+        var t = new Texture(20, 20);
+        atlasPlace(a, out var inA);
+        atlasPlace(b, out var inB);
+        Assert.NotSame(inA, inB);
+        atlasPlace(a, out var again);
+        Assert.Same(inA, again);
+        atlasPlace(b, out again);
+        Assert.Same(inB, again);
+
+        t.Filter = FilterMode.Point; // moves to a page of that filter in each atlas
+        atlasPlace(b, out var movedB);
+        atlasPlace(a, out var movedA);
+        Assert.Equal(FilterMode.Point, a.PageFilter(movedA.Page));
+        Assert.Equal(FilterMode.Point, b.PageFilter(movedB.Page));
+        Assert.Same(t, movedA.Texture);
+        Assert.Same(t, movedB.Texture);
+
+        t.Dispose();
+        a.ReleaseDisposed();
+        Assert.Equal(0, a.Count);
+        var other = new Texture(20, 20, filter: FilterMode.Point);
+        atlasPlace(b, out again); // b still holds it
+        Assert.Same(movedB, again);
+        Assert.True(a.TryPlace(other, out var reused));
+        Assert.Same(other, reused.Texture);
+        Assert.True(a.TryPlace(t, out var back)); // a place of its own again, not the one it gave up
+        Assert.Same(t, back.Texture);
+        Assert.NotSame(reused, back);
+
+        void atlasPlace(TextureAtlas atlas, out TextureAtlas.Placement p) => Assert.True(atlas.TryPlace(t, out p));
+    }
 }
