@@ -16,5 +16,11 @@ internal sealed class ContactPair
     public int Mask;
     public int MaskEpoch = int.MinValue;
 
+    /// <summary>
+    /// The library's touching contacts between the two, in the order they began; most pairs have one, and its points
+    /// are read straight from it instead of searching a body's whole contact list.
+    /// </summary>
+    public readonly List<nkast.Aether.Physics2D.Dynamics.Contacts.Contact> Natives = new(2);
+
     public bool AnyAwake => (A.NativeBody?.Awake ?? false) || (B.NativeBody?.Awake ?? false);
 }

@@ -158,11 +158,13 @@ public sealed partial class PhysicsWorld2D
             pair.Touching = 0;
             pair.EnterSent = false;
             pair.MaskEpoch = int.MinValue;
+            pair.Natives.Clear();
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
             _pairs.Add(key, pair);
         }
         pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
+        if (!pair.Natives.Contains(contact)) pair.Natives.Add(contact);
         // The approach speed is only worth working out for someone who listens to enters.
         if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
             pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
@@ -172,7 +174,9 @@ public sealed partial class PhysicsWorld2D
     private void OnEndContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb) return;
-        if (_pairs.TryGetValue(PairKey(ca, cb), out var pair) && pair.Touching > 0) pair.Touching--;
+        if (!_pairs.TryGetValue(PairKey(ca, cb), out var pair)) return;
+        if (pair.Touching > 0) pair.Touching--;
+        pair.Natives.Remove(contact);
     }
 
     /// <summary>Velocity of a's body minus b's, at the first contact point when there is one.</summary>
@@ -246,6 +250,7 @@ public sealed partial class PhysicsWorld2D
         pair.ListIndex = -1;
         pair.A = null!;
         pair.B = null!;
+        pair.Natives.Clear();
         _pairPool.Push(pair);
     }
 
@@ -284,6 +289,7 @@ public sealed partial class PhysicsWorld2D
         // The points are walked for only when a handler reads them; most lasting contacts are never asked.
         _pointsA = phase != ContactPhase.Exit ? pair.A : null;
         _pointsB = pair.B;
+        _pointsPair = pair;
         ca.ResetPoints(_pointsA != null ? this : null);
         cb.ResetPoints(_pointsA != null ? this : null);
         Vector2 rel = phase == ContactPhase.Enter ? pair.EnterVelocity : RelativeVelocity(pair.A, pair.B, null);
@@ -292,6 +298,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     private Collider2D? _pointsA, _pointsB;
+    private ContactPair? _pointsPair;
 
     /// <summary>Fills both sides' points of the pair being delivered, on the first read of either.</summary>
     internal void GatherContactPoints()
@@ -302,27 +309,47 @@ public sealed partial class PhysicsWorld2D
         cb.ResetPoints(null);
         var a = _pointsA;
         var b = _pointsB;
+        var pair = _pointsPair;
         _pointsA = _pointsB = null;
+        _pointsPair = null;
         if (a == null || b == null) return;
+        // A pair touching through one library contact (nearly all) reads it directly. Several are walked for in the
+        // moving body's contact list, which holds them in the order the points have always come in.
+        if (pair != null && pair.A == a && pair.B == b && pair.Natives.Count == 1)
+        {
+            var only = pair.Natives[0];
+            if (only.IsTouching && only.Enabled) AddPoints(only, a, b);
+            return;
+        }
+        WalkContactPoints(a, b);
+    }
+
+    private void WalkContactPoints(Collider2D a, Collider2D b)
+    {
         // Walk the contact list of the moving side: a static ground carries every contact in the scene.
         var body = a.NativeBody;
         if (body == null || body.BodyType == BodyType.Static) body = b.NativeBody;
         for (ContactEdge? e = body?.ContactList; e != null; e = e.Next)
         {
             var c = e.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
-            bool aIsA = c.FixtureA.Tag == a && c.FixtureB.Tag == b;
-            if (!aIsA && !(c.FixtureA.Tag == b && c.FixtureB.Tag == a)) continue;
-            c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
-            // The library's normal points from its fixture A to B; ours points from the other collider to us.
-            Vector2 nA = aIsA ? -normal.ToNumerics() : normal.ToNumerics();
-            for (int i = 0; i < c.Manifold.PointCount; i++)
-            {
-                var mp = c.Manifold.Points[i];
-                var p = points[i].ToNumerics();
-                ca.Add(new ContactPoint2D(p, nA, mp.NormalImpulse, mp.TangentImpulse));
-                cb.Add(new ContactPoint2D(p, -nA, mp.NormalImpulse, -mp.TangentImpulse));
-            }
+            if (c.IsTouching && c.Enabled) AddPoints(c, a, b);
+        }
+    }
+
+    /// <summary>Adds one library contact's points to both sides when it lies between a and b.</summary>
+    private void AddPoints(Contact c, Collider2D a, Collider2D b)
+    {
+        bool aIsA = c.FixtureA.Tag == a && c.FixtureB.Tag == b;
+        if (!aIsA && !(c.FixtureA.Tag == b && c.FixtureB.Tag == a)) return;
+        c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+        // The library's normal points from its fixture A to B; ours points from the other collider to us.
+        Vector2 nA = aIsA ? -normal.ToNumerics() : normal.ToNumerics();
+        for (int i = 0; i < c.Manifold.PointCount; i++)
+        {
+            var mp = c.Manifold.Points[i];
+            var p = points[i].ToNumerics();
+            _collisionA.Add(new ContactPoint2D(p, nA, mp.NormalImpulse, mp.TangentImpulse));
+            _collisionB.Add(new ContactPoint2D(p, -nA, mp.NormalImpulse, -mp.TangentImpulse));
         }
     }
 
