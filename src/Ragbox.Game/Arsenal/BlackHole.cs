@@ -145,10 +145,50 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
             MultiDestroyRegister.RegisterDestroy(root);
             return;
         }
-        root.Transform.TweenScale(0f, ShrinkSeconds).SetTime(TweenTime.Real).OnComplete(() =>
+        FreeShrink().Start(root.Transform);
+    }
+
+    // Shrinks under way; a finished one takes the next object, so a hole eating a pile makes a few and reuses them.
+    [NotCopied] private List<Shrink>? _shrinks;
+
+    private Shrink FreeShrink()
+    {
+        var list = _shrinks ??= new List<Shrink>();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Free) return list[i];
+        var made = new Shrink();
+        list.Add(made);
+        return made;
+    }
+
+    /// <summary>An object's scale going to 0 over <see cref="ShrinkSeconds"/> real seconds, then its destroy queued.</summary>
+    private sealed class Shrink
+    {
+        private Transform? _target;
+        private FloatTween? _tween;
+        private readonly Func<float> _get;
+        private readonly Action<float> _set;
+        private readonly Action _done;
+
+        public Shrink()
         {
-            if (root.IsAlive()) MultiDestroyRegister.RegisterDestroy(root);
-        });
+            _get = () => _target!.LocalScale.X;
+            _set = v => _target!.LocalScale = new Vector2(v, v);
+            _done = () =>
+            {
+                var root = _target!.SceneObject;
+                _target = null;
+                if (root.IsAlive()) MultiDestroyRegister.RegisterDestroy(root);
+            };
+        }
+
+        public bool Free => _tween is not { IsAlive: true };
+
+        public void Start(Transform target)
+        {
+            _target = target;
+            _tween = Tweening.To(_tween, _get, _set, 0f, ShrinkSeconds, target).SetTime(TweenTime.Real).OnComplete(_done);
+        }
     }
 
     public void DeactiveBecauseOfNearingOtherBlackHole() =>

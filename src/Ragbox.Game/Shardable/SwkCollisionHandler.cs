@@ -7,7 +7,7 @@ namespace Ragbox.Shardable;
 /// ones at most about twice a second. Physics contacts and sensor overlaps of its object arrive through the handler interfaces;
 /// <see cref="HandleContact"/> serves callers with a single contact point of their own.
 /// </summary>
-public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICollisionStayHandler, ITriggerStayHandler
+public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, IThrottledStayHandler, ITriggerStayHandler
 {
     private static readonly SwkContactReport Shared = new();
 
@@ -39,10 +39,15 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ICo
     private bool TakeStayTurn()
     {
         float now = Time.GameTime;
-        if (now - _timeCollisionStay <= 0.5f) return false;
+        if (!StayTurnDue(now)) return false;
         _timeCollisionStay = now;
         return true;
     }
+
+    private bool StayTurnDue(float now) => now - _timeCollisionStay > 0.5f;
+
+    // The physics world asks this before it builds a lasting contact for this object: most steps it need not.
+    bool IThrottledStayHandler.IgnoresStayNow => !IsActiveAndEnabled || OnContact == null || !StayTurnDue(Time.GameTime);
 
     // A new contact is a new hit: relayed at once, even while a lasting one (the ground under a crate) holds the
     // throttle, else a resting object would miss every hit. Lasting contacts go through the throttle.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ragbox.Shardable;
 
 // The private copy of the sprite, cropped to the grid so the cut-away parts cost no drawing.
@@ -101,7 +103,7 @@ public sealed partial class SwkShardableSprite
         if (!ReferenceEquals(_namedFor, o))
         {
             _namedFor = o;
-            _copyName = o.Name + " (crop)";
+            _copyName = CropName(o);
         }
         bool useB = _copyA != null && ReferenceEquals(clonedSprite, _copyA);
         ref var slot = ref useB ? ref _copyB : ref _copyA;
@@ -116,10 +118,24 @@ public sealed partial class SwkShardableSprite
     {
         if (!cropSprite || o == null) return;
         _namedFor = o;
-        _copyName = o.Name + " (crop)";
+        _copyName = CropName(o);
         _copyA ??= new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = _copyName };
         _copyB ??= new Sprite(o.Texture, o.Rect, o.Pivot, o.PixelsPerUnit) { Name = _copyName };
     }
+
+    // One name a sprite for all its crops: a material swapping to its crack sprites makes no string each time.
+    private static readonly HostLocal<ConditionalWeakTable<Sprite, string>> s_cropNames = new(() => new());
+
+    private static string CropName(Sprite o)
+    {
+        var names = s_cropNames.Value;
+        if (names.TryGetValue(o, out var name) && name.Length == o.Name.Length + CropSuffix.Length && name.StartsWith(o.Name, StringComparison.Ordinal)) return name;
+        name = o.Name + CropSuffix;
+        names.AddOrUpdate(o, name);
+        return name;
+    }
+
+    private const string CropSuffix = " (crop)";
 
     private static float Fraction(float v, float min, float max) => max > min ? Math.Clamp((v - min) / (max - min), 0f, 1f) : 0f;
 }

@@ -125,6 +125,14 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
         if (sprite == null) return;
         var rect = SwkHelper.SpritePixelRect(sprite);
         ReadyAhead(rect.SizeX, rect.SizeY);
+        // The first piece of a sprite reads its grid from the texture; later ones copy that. Read it now, then leave
+        // the grid as a fresh piece's is until it starts.
+        if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, Grid.solidRange) == null)
+        {
+            Rebuild(0);
+            Grid.Clear();
+            Grid.alphaOffset = Grid.alphaScale = default;
+        }
     }
 
     // ---- Building the grid ----

@@ -18,7 +18,7 @@ public sealed class ParticleSystem : Renderer
     private BatchQuad[] _quads = new BatchQuad[64];
     private readonly List<(float Time, int Count)> _bursts = new();
     private int _count;
-    private int _nextBurst;
+    private int _nextBurst, _burstCount;
     private float _emitAccumulator;
     private float _systemTime;
     private bool _emitting;
@@ -115,10 +115,15 @@ public sealed class ParticleSystem : Renderer
         int i = _bursts.Count;
         while (i > 0 && _bursts[i - 1].Time > time) i--;
         _bursts.Insert(i, (time, count));
+        _burstCount = _bursts.Count;
         return this;
     }
 
-    public void ClearBursts() => _bursts.Clear();
+    public void ClearBursts()
+    {
+        _bursts.Clear();
+        _burstCount = 0;
+    }
 
     /// <summary>Starts (or restarts) emitting from the beginning of a cycle.</summary>
     public void Play()
@@ -219,12 +224,15 @@ public sealed class ParticleSystem : Renderer
         _emitAccumulator += EmissionRate * dt;
         int n = (int)_emitAccumulator;
         _emitAccumulator -= n;
+        if (n == 0) return;
         var none = default(EmitParams);
         for (int i = 0; i < n; i++) Spawn(none);
     }
 
     private void FireBursts(float upTo)
     {
+        // Most systems have no bursts, or none left this cycle: their list is not even looked at.
+        if (_nextBurst >= _burstCount) return;
         var none = default(EmitParams);
         while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= upTo)
         {

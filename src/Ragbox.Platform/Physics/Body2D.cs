@@ -14,7 +14,7 @@ namespace Ragbox.Platform.Physics;
 /// Writing the transform teleports the body; after each step the body writes its pose back without echo.
 /// Angles are degrees, angular velocity degrees per second.
 /// </summary>
-public sealed class Body2D : Component
+public sealed class Body2D : Component, IPrepareAhead
 {
     private BodyType2D _bodyType = BodyType2D.Dynamic;
     private bool _simulated = true;
@@ -56,6 +56,8 @@ public sealed class Body2D : Component
     [NotCopied] internal float SlowTime;
     /// <summary>The settle pass this body was last grouped in.</summary>
     [NotCopied] internal int SettlePass;
+    /// <summary>The settle pass before which this body, found in a group that could not sleep, starts no group walk.</summary>
+    [NotCopied] internal int SettleRetry;
 
     /// <summary>The world this body lives in (its scene's), or null before it is created.</summary>
     public PhysicsWorld2D? PhysicsWorld => World;
@@ -240,7 +242,7 @@ public sealed class Body2D : Component
 
     public bool IsAwake => Native?.Awake ?? false;
 
-    /// <summary>Wakes the body; a settling body starts its slow time again.</summary>
+    /// <summary>Wakes the body; a settling body starts its slow time again (as it does when pushed or given a speed).</summary>
     public void WakeUp()
     {
         if (Native == null || _bodyType == BodyType2D.Static) return;
@@ -258,6 +260,7 @@ public sealed class Body2D : Component
         {
             if (_native != null) _native.LinearVelocity = value.ToAether();
             else _startVelocity = value;
+            if (value != Vector2.Zero) SlowTime = 0f;
         }
     }
 
@@ -269,6 +272,7 @@ public sealed class Body2D : Component
         {
             if (_native != null) _native.AngularVelocity = value * MathUtil.Deg2Rad;
             else _startAngularVelocity = value;
+            if (value != 0f) SlowTime = 0f;
         }
     }
 
@@ -295,6 +299,7 @@ public sealed class Body2D : Component
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (force != Vector2.Zero) SlowTime = 0f;
         var c = Native.WorldCenter;
         if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), c);
         else Native.ApplyLinearImpulse(force.ToAether(), c);
@@ -304,6 +309,7 @@ public sealed class Body2D : Component
     public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (force != Vector2.Zero) SlowTime = 0f;
         if (mode == ForceMode2D.Force) Native.ApplyForce(force.ToAether(), point.ToAether());
         else Native.ApplyLinearImpulse(force.ToAether(), point.ToAether());
     }
@@ -316,6 +322,7 @@ public sealed class Body2D : Component
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Native == null) return;
+        if (torque != 0f) SlowTime = 0f;
         if (mode == ForceMode2D.Force) Native.ApplyTorque(torque);
         else Native.ApplyAngularImpulse(torque);
     }
@@ -347,9 +354,19 @@ public sealed class Body2D : Component
 
     // ---- lifecycle --------------------------------------------------------------------------------------------
 
+    /// <summary>While its object waits to be placed (a copy built ahead): its transform hook made now.</summary>
+    public void PrepareAhead()
+    {
+        _onChanged ??= OnTransformChanged;
+        _aheadNative ??= new Body();
+    }
+
+    // The library's body made while a copy built ahead waits; placed and added to the world when this one is made.
+    [NotCopied] private Body? _aheadNative;
+
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
         var world = PhysicsWorld2D.Of(SceneObject);
         // Bodies of a template or scene being built are made together once it is done, so the library's objects
@@ -373,13 +390,26 @@ public sealed class Body2D : Component
         DestroyNative(reattachColliders: true);
     }
 
+    private Body NewNative(PhysicsWorld2D world, Transform t)
+    {
+        var ahead = _aheadNative;
+        _aheadNative = null;
+        if (ahead == null) return world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        // As the world's own factory does: pose and type on the new body, then into the world.
+        ahead.Position = t.Position.ToAether();
+        ahead.Rotation = t.Rotation * MathUtil.Deg2Rad;
+        ahead.BodyType = ToNative(_bodyType);
+        world.Native.Add(ahead);
+        return ahead;
+    }
+
     internal void CreateNative(PhysicsWorld2D world)
     {
         World = world;
         PendingCreate = false;
         world.FlushMoves();
         var t = Transform;
-        var native = _native = world.Native.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, ToNative(_bodyType));
+        var native = _native = NewNative(world, t);
         native.Tag = this;
         native.LinearDamping = _linearDrag;
         native.AngularDamping = _angularDrag;
@@ -389,6 +419,8 @@ public sealed class Body2D : Component
         native.LinearVelocity = _startVelocity.ToAether();
         native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
         _syncedVersion = t.Version;
+        // Settle passes are counted per world.
+        SettlePass = SettleRetry = 0;
         world.Register(this);
         ApplyEnabled();
         // Colliders below that went to a farther body (or none) come here now.

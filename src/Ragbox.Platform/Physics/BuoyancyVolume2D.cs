@@ -97,6 +97,8 @@ public sealed class BuoyancyVolume2D : Component
         if (area <= 1e-6f) return;
         centroid /= area;
         body.Awake = true;
+        // Held up by the liquid: a settling piece is not at rest while it floats.
+        if (body.Tag is Body2D settling) settling.SlowTime = 0f;
         body.ApplyForce(-Density * area * gravity, centroid);
         var flow = new AVector2(FlowVelocity.X, FlowVelocity.Y);
         var drag = (flow - body.GetLinearVelocityFromWorldPoint(centroid)) * (LinearDrag * area);

@@ -17,7 +17,7 @@ namespace Ragbox.Platform.Physics;
 /// static collider without one gets a static body of its own), follows its transform's world scale (negative scale
 /// mirrors it), and takes its layer and tag from its object. Shapes are rebuilt in place, so contacts survive a flip.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IPrepareAhead
 {
     private static int _nextId;
 
@@ -50,6 +50,9 @@ public abstract class Collider2D : Component
     // Most colliders have one fixture, so the first spare needs no list.
     [NotCopied] private Fixture? _spare;
     [NotCopied] private List<Fixture>? _moreSpares;
+    [NotCopied] private bool _parking;
+    // The spares made ahead and the corners each was made from; cleared by the first build.
+    [NotCopied] private List<(Fixture Fixture, Vector2[] Corners)>? _ahead;
     [NotCopied] internal int QueryStamp;
     [NotCopied] internal IgnoreList? Ignores;
     [NotCopied] private int _emit;
@@ -59,8 +62,9 @@ public abstract class Collider2D : Component
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private Action<SceneObject>? _onLayer;
     [NotCopied] private int _handlerMask, _ownHandlerMask, _bodyHandlerMask;
-    [NotCopied] private int _handlerVersion = -1;
+    [NotCopied] private int _handlerVersion = -1, _handlerEpoch = -1;
     [NotCopied] private SceneObject? _handlerBodyObject;
+    [NotCopied] private IThrottledStayHandler? _soleStayThrottle;
 
     /// <summary>Sensors report trigger events and push nothing.</summary>
     public bool IsTrigger
@@ -182,12 +186,25 @@ public abstract class Collider2D : Component
     private protected void EmitPolygon(ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 3 || !ValidPiece(points)) return;
+        if (_parking)
+        {
+            var made = NewFixture(new PolygonShape(ToVertices(points), _density));
+            (_ahead ??= new List<(Fixture, Vector2[])>(2)).Add((made, points.ToArray()));
+            Park(made);
+            return;
+        }
         var f = NextFixture(ShapeType.Polygon);
         bool spare = f == null && (f = TakeSpare(ShapeType.Polygon)) != null;
         if (f != null)
         {
             var shape = (PolygonShape)f.Shape;
-            if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
+            // A spare made ahead from these very corners is already the shape a new one would be; given other
+            // corners, it takes them as a new shape does. Either way the first build is exactly a fresh one.
+            if (spare && AheadCorners(f) is { } made)
+            {
+                if (!points.SequenceEqual(made)) shape.Vertices = ToVertices(points);
+            }
+            else if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
             // The density setter recomputes the shape's mass from the corners.
             shape.Density = _density;
             if (spare) PutBack(f);
@@ -238,6 +255,11 @@ public abstract class Collider2D : Component
     private protected void EmitCircle(Vector2 center, float radius)
     {
         if (!(radius > 0.0001f)) radius = 0.0001f;
+        if (_parking)
+        {
+            Park(NewFixture(new CircleShape(radius, _density) { Position = center.ToAether() }));
+            return;
+        }
         var f = NextFixture(ShapeType.Circle);
         bool spare = f == null && (f = TakeSpare(ShapeType.Circle)) != null;
         if (f != null)
@@ -255,6 +277,11 @@ public abstract class Collider2D : Component
     private protected void EmitEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after, float radius)
     {
         if (Vector2.DistanceSquared(a, b) < 1e-8f) return;
+        if (_parking)
+        {
+            Park(NewFixture(new EdgeShape(a.ToAether(), b.ToAether())));
+            return;
+        }
         var f = NextFixture(ShapeType.Edge);
         bool spare = f == null && (f = TakeSpare(ShapeType.Edge)) != null;
         var shape = f != null ? (EdgeShape)f.Shape : new EdgeShape(a.ToAether(), b.ToAether());
@@ -300,17 +327,19 @@ public abstract class Collider2D : Component
     private void AddFixture(Shape shape)
     {
         var body = NativeBody!;
-        var f = new Fixture(shape)
-        {
-            Tag = this,
-            Friction = _friction,
-            Restitution = _bounciness,
-        };
+        var f = NewFixture(shape);
         body.Add(f);
         SetFilter(f);
         Fixtures.Add(f);
         _emit++;
     }
+
+    private Fixture NewFixture(Shape shape) => new(shape)
+    {
+        Tag = this,
+        Friction = _friction,
+        Restitution = _bounciness,
+    };
 
     private void RemoveFixturesFrom(int index)
     {
@@ -391,6 +420,7 @@ public abstract class Collider2D : Component
         try { BuildShape(m); }
         catch (Exception e) { Log.Warn($"{this}: shape not built ({e.Message})"); }
         RemoveFixturesFrom(_emit);
+        _ahead = null;
         _built = true;
         // Moved shapes need fresh broad-phase boxes.
         var p = body.Position;
@@ -421,13 +451,49 @@ public abstract class Collider2D : Component
 
     protected override void OnCreated()
     {
-        _onChanged = OnTransformChanged;
+        _onChanged ??= OnTransformChanged;
         Transform.Changed.Add(_onChanged);
-        _onLayer = _ => ApplyFilter();
+        _onLayer ??= _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
     }
 
     protected override void OnShown()
+    {
+        PrepareHandlers();
+        Reattach();
+    }
+
+    /// <summary>While its object waits to be placed (a copy built ahead): its hooks and handler lists made now.</summary>
+    public virtual void PrepareAhead()
+    {
+        _onChanged ??= OnTransformChanged;
+        _onLayer ??= _ => ApplyFilter();
+        PrepareHandlers();
+        if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+    }
+
+    // The fixtures of the shape made now (in the collider's own frame) and kept as spares, which the first build
+    // puts on the body. Spares are handed out first the one, then the list from its end: the list is turned so they
+    // come back in the order they were made.
+    private void ParkShapeAhead()
+    {
+        _parking = true;
+        try { BuildShape(Matrix3x2.Identity); }
+        catch (Exception e) { Log.Warn($"{this}: shape not made ahead ({e.Message})"); }
+        finally { _parking = false; }
+        _moreSpares?.Reverse();
+    }
+
+    private Vector2[]? AheadCorners(Fixture f)
+    {
+        if (_ahead == null) return null;
+        for (int i = 0; i < _ahead.Count; i++)
+            if (ReferenceEquals(_ahead[i].Fixture, f)) return _ahead[i].Corners;
+        return null;
+    }
+
+    // The contact handler lists of this object and of the nearest one above it with a body.
+    private void PrepareHandlers()
     {
         ContactHandlers.Prepare(SceneObject);
         for (var t = Transform.Parent; t != null; t = t.Parent)
@@ -436,7 +502,6 @@ public abstract class Collider2D : Component
             ContactHandlers.Prepare(t.SceneObject);
             break;
         }
-        Reattach();
     }
 
     protected override void OnHidden() => Detach();
@@ -579,6 +644,10 @@ public abstract class Collider2D : Component
     {
         get
         {
+            // Nothing anywhere gained or lost a component, and no collider changed body, since the last look.
+            int epoch = SceneObject.HandlerEpoch;
+            if (epoch == _handlerEpoch) return _handlerMask;
+            _handlerEpoch = epoch;
             var own = SceneObject;
             var bodyObj = Body?.SceneObject;
             int version = own.ComponentsVersion * 31 + (bodyObj?.ComponentsVersion ?? 0) + (bodyObj?.InstanceId ?? 0) * 7919;
@@ -589,6 +658,8 @@ public abstract class Collider2D : Component
                 _ownHandlerMask = ContactHandlers.MaskOf(own);
                 _bodyHandlerMask = bodyObj != null && bodyObj != own ? ContactHandlers.MaskOf(bodyObj) : 0;
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
+                _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
+                    ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
             }
             return _handlerMask;
         }
@@ -606,6 +677,20 @@ public abstract class Collider2D : Component
         // Read again: the own handlers may have added one to the body's object.
         if (bodyObj != null && bodyObj != own && (HandlerMask & bit) != 0 && (_bodyHandlerMask & bit) != 0)
             ContactHandlers.Call(bodyObj, phase, trigger, other, collision);
+    }
+
+    /// <summary>True when every collision-stay handler this collider would call is throttled and lets this step go by.</summary>
+    internal bool IgnoresStayNow()
+    {
+        // The usual case, one throttled handler and nothing else listening, is answered without walking the lists.
+        if ((HandlerMask & ContactHandlers.CollisionStay) != 0 && _soleStayThrottle is { } sole)
+            return sole.IgnoresStayNow || ((Component)sole).IsDestroyed;
+        var own = SceneObject;
+        var bodyObj = Body?.SceneObject;
+        const int bit = ContactHandlers.CollisionStay;
+        if ((HandlerMask & bit) == 0) return true;
+        if ((_ownHandlerMask & bit) != 0 && !ContactHandlers.IgnoresStayNow(own)) return false;
+        return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.IgnoresStayNow(bodyObj);
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------

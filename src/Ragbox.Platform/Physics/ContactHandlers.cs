@@ -80,6 +80,44 @@ internal static class ContactHandlers
         }
     }
 
+    /// <summary>The one collision-stay handler of a collider's objects when it is throttled, else null.</summary>
+    public static IThrottledStayHandler? SoleStayThrottle(SceneObject own, SceneObject? body)
+    {
+        IThrottledStayHandler? sole = null;
+        int count = 0;
+        Find(own, ref sole, ref count);
+        if (body != null) Find(body, ref sole, ref count);
+        return count == 1 ? sole : null;
+
+        static void Find(SceneObject obj, ref IThrottledStayHandler? sole, ref int count)
+        {
+            var list = obj.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].IsDestroyed || list[i] is not ICollisionStayHandler h) continue;
+                count++;
+                sole = h as IThrottledStayHandler;
+            }
+        }
+    }
+
+    /// <summary>True when each live collision-stay handler of the object is throttled and would ignore a stay now.</summary>
+    public static bool IgnoresStayNow(SceneObject obj)
+    {
+        if (!obj.IsAlive()) return true;
+        var lists = obj.ContactHandlerLists ??= new Lists();
+        if (lists.Version != obj.ComponentsVersion) Refresh(obj, lists);
+        var handlers = lists.ByKind[(int)ContactPhase.Stay];
+        if (handlers == null) return true;
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            var c = handlers[i];
+            if (c.IsDestroyed) continue;
+            if (c is not IThrottledStayHandler t || !t.IgnoresStayNow) return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// Lists an object's handlers ahead of its first contact (when its collider comes into play), so that first contact
     /// in play allocates nothing. An object without handlers gets no lists.

@@ -255,6 +255,12 @@ public sealed partial class PhysicsWorld2D
         var b = pair.B;
         int bit = ContactHandlers.Bit(phase, pair.Trigger);
         bool toA = (a.HandlerMask & bit) != 0, toB = (b.HandlerMask & bit) != 0;
+        // Lasting contacts mostly meet throttled handlers: those are asked first, before anything is built.
+        if (phase == ContactPhase.Stay && !pair.Trigger)
+        {
+            if (toA && a.IgnoresStayNow()) toA = false;
+            if (toB && b.IgnoresStayNow()) toB = false;
+        }
         if (!toA && !toB) return;
         if (pair.Trigger)
         {

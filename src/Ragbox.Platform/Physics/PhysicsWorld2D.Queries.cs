@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -62,9 +63,10 @@ public sealed partial class PhysicsWorld2D
     private bool Accepts(Fixture f, out Collider2D collider)
     {
         collider = null!;
-        if (f.Tag is not Collider2D c) return false;
+        // The layer test first: it reads the fixture alone, and most fixtures near a search are on layers it skips.
         if (((int)f.CollisionCategories & _queryMask) == 0) return false;
-        if (!_querySensors && Collider2D.IsTriggerFixture(f)) return false;
+        if (f.Tag is not Collider2D c) return false;
+        if (!_querySensors && c.IsTrigger) return false;
         if (c.QueryStamp == _queryStamp) return false;
         collider = c;
         return true;
@@ -215,9 +217,11 @@ public sealed partial class PhysicsWorld2D
     {
         if (!Accepts(f, out var c)) return true;
         f.Body.GetTransform(out ATransform xf);
-        if (_queryShape == _queryCircle && f.Shape is CircleShape or PolygonShape)
+        // The kind read as a number: type tests on every fixture of a wide search cost more than the tests themselves.
+        bool simple = f.Shape.ShapeType is ShapeType.Circle or ShapeType.Polygon;
+        if (_queryShape == _queryCircle && simple)
             return CircleOverlaps(f.Shape, ref xf) ? Report(c) : true;
-        if (_queryShape == _queryBox && f.Shape is CircleShape or PolygonShape)
+        if (_queryShape == _queryBox && simple)
             return BoxOverlaps(f.Shape, ref xf) ? Report(c) : true;
         for (int child = 0; child < f.Shape.ChildCount; child++)
             if (Collision.TestOverlap(_queryShape!, 0, f.Shape, child, ref _queryXf, ref xf)) return Report(c);
@@ -231,15 +235,25 @@ public sealed partial class PhysicsWorld2D
         const float slop = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
         var centre = ATransform.Divide(_queryXf.p, ref xf).ToNumerics();
         float reach = _queryCircle.Radius + shape.Radius + slop;
-        if (shape is CircleShape circle) return Vector2.DistanceSquared(centre, circle.Position.ToNumerics()) < reach * reach;
-        var poly = (PolygonShape)shape;
+        if (shape.ShapeType == ShapeType.Circle)
+            return Vector2.DistanceSquared(centre, Unsafe.As<CircleShape>(shape).Position.ToNumerics()) < reach * reach;
+        var poly = Unsafe.As<PolygonShape>(shape);
         var verts = poly.Vertices;
         var normals = poly.Normals;
         int n = verts.Count;
+        // The farthest face plane: none ahead of the centre means inside; one farther ahead than the reach (with a
+        // margin far above rounding) means no edge can be near enough, since no point of the polygon lies beyond a
+        // face plane.
         bool inside = true;
+        float separation = float.MinValue;
         for (int i = 0; i < n; i++)
-            if (Vector2.Dot(normals[i].ToNumerics(), centre - verts[i].ToNumerics()) > 0f) { inside = false; break; }
+        {
+            float ahead = Vector2.Dot(normals[i].ToNumerics(), centre - verts[i].ToNumerics());
+            if (ahead > 0f) inside = false;
+            if (ahead > separation) separation = ahead;
+        }
         if (inside) return true;
+        if (separation > reach + 1e-3f) return false;
         float best = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
@@ -260,14 +274,14 @@ public sealed partial class PhysicsWorld2D
         var ux = new Vector2(MathF.Cos(_boxAngle), MathF.Sin(_boxAngle));
         var uy = new Vector2(-ux.Y, ux.X);
         float hx = _boxHalf.X, hy = _boxHalf.Y, r = shape.Radius + slop;
-        if (shape is CircleShape circle)
+        if (shape.ShapeType == ShapeType.Circle)
         {
-            var d = ATransform.Multiply(circle.Position, ref xf).ToNumerics() - centre;
+            var d = ATransform.Multiply(Unsafe.As<CircleShape>(shape).Position, ref xf).ToNumerics() - centre;
             var p = new Vector2(Vector2.Dot(d, ux), Vector2.Dot(d, uy));
             var q = new Vector2(Math.Clamp(p.X, -hx, hx), Math.Clamp(p.Y, -hy, hy));
             return Vector2.DistanceSquared(p, q) < r * r;
         }
-        var verts = ((PolygonShape)shape).Vertices;
+        var verts = Unsafe.As<PolygonShape>(shape).Vertices;
         int n = Math.Min(verts.Count, _boxLocal.Length);
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -414,7 +428,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayFirstReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
+        if (((int)f.CollisionCategories & _queryMask) == 0 || f.Tag is not Collider2D c || (!_querySensors && c.IsTrigger)) return -1f;
         _rayHit = true;
         _rayBest = MakeHit(c, point, normal, fraction);
         return fraction;
@@ -422,7 +436,7 @@ public sealed partial class PhysicsWorld2D
 
     private float RayAllReport(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || ((int)f.CollisionCategories & _queryMask) == 0 || (!_querySensors && Collider2D.IsTriggerFixture(f))) return -1f;
+        if (((int)f.CollisionCategories & _queryMask) == 0 || f.Tag is not Collider2D c || (!_querySensors && c.IsTrigger)) return -1f;
         AddScratch(MakeHit(c, point, normal, fraction), _rayCapacityHint);
         return 1f;
     }

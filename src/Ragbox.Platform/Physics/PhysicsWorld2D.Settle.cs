@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Body2D> _settleGroup = new(256);
     private readonly Stack<Body2D> _settleStack = new(256);
     private int _settlePass;
+    private const int SettleRetrySteps = 4;
 
     /// <summary>
     /// After the step and its write-back: settling bodies slow for long enough are grouped with the settled bodies
@@ -48,9 +49,14 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.SettlePass == pass || !IsSettled(b) || !b.Native!.Awake) continue;
-            if (GroupSettled(b, pass))
-                for (int g = 0; g < _settleGroup.Count; g++) _settleGroup[g].Native!.Awake = false;
+            if (b.SettlePass == pass || b.SettleRetry > pass || !IsSettled(b) || !b.Native!.Awake) continue;
+            bool settled = GroupSettled(b, pass);
+            for (int g = 0; g < _settleGroup.Count; g++)
+            {
+                if (settled) _settleGroup[g].Native!.Awake = false;
+                // A pile kept awake by something moving beside it is walked again a few steps later, not every step.
+                else _settleGroup[g].SettleRetry = pass + SettleRetrySteps;
+            }
             _settleGroup.Clear();
         }
     }

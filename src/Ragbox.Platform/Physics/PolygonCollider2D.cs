@@ -65,6 +65,13 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
+    /// <summary>Also splits the outline into convex pieces ahead.</summary>
+    public override void PrepareAhead()
+    {
+        base.PrepareAhead();
+        _ = Pieces;
+    }
+
     private void PathsChanged()
     {
         _pieces = null;

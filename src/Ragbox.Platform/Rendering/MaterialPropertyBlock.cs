@@ -12,18 +12,35 @@ public sealed class MaterialPropertyBlock
     private readonly Dictionary<string, Vector4> _vectors = new();
     private readonly Dictionary<string, Texture> _textures = new();
 
-    public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
+    // Kept beside the maps: every sprite asks each frame, and most blocks are empty.
+    private bool _empty = true;
+
+    public bool IsEmpty => _empty;
 
     /// <summary>Goes up with every write, so a reader can tell an unchanged block without comparing it.</summary>
     public int Version { get; private set; }
 
-    public void SetFloat(string name, float v) { _floats[name] = v; Version++; }
-    public void SetVector(string name, Vector4 v) { _vectors[name] = v; Version++; }
-    public void SetTexture(string name, Texture t) { _textures[name] = t; Version++; }
+    public void SetFloat(string name, float v) { _floats[name] = v; Version++; _empty = false; }
+    public void SetVector(string name, Vector4 v) { _vectors[name] = v; Version++; _empty = false; }
+    public void SetTexture(string name, Texture t) { _textures[name] = t; Version++; _empty = false; }
 
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-    public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
+    public Texture? GetTexture(string name)
+    {
+        // Back ends ask every sprite's block for the same texture key each frame: the last answer stands while the
+        // block is unwritten.
+        if (ReferenceEquals(name, _askedTexture) && _askedVersion == Version) return _answeredTexture;
+        var t = _textures.TryGetValue(name, out var found) ? found : null;
+        _askedTexture = name;
+        _askedVersion = Version;
+        _answeredTexture = t;
+        return t;
+    }
+
+    private string? _askedTexture;
+    private int _askedVersion = -1;
+    private Texture? _answeredTexture;
 
     /// <summary>Makes room for this many keys of each kind, so that setting them later allocates nothing.</summary>
     public void EnsureCapacity(int floats, int vectors, int textures)
@@ -39,6 +56,7 @@ public sealed class MaterialPropertyBlock
     public void Clear()
     {
         Version++;
+        _empty = true;
         _floats.Clear();
         _vectors.Clear();
         _textures.Clear();
@@ -60,5 +78,6 @@ public sealed class MaterialPropertyBlock
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
+        _empty = other._empty;
     }
 }

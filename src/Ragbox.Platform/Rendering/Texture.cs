@@ -114,5 +114,19 @@ public sealed class Texture
     }
 
     /// <summary>Frees the GPU copy at the back end's next frame.</summary>
-    public void Dispose() => IsDisposed = true;
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Interlocked.Increment(ref _disposals);
+    }
+
+    private static int _disposals;
+
+    // The atlas that placed this texture last, and where: its draws find the place without a lookup.
+    internal TextureAtlas? AtlasOwner;
+    internal TextureAtlas.Placement? AtlasPlacement;
+
+    /// <summary>Textures disposed so far in the process: unchanged, no texture anyone holds has been disposed since.</summary>
+    internal static int Disposals => Volatile.Read(ref _disposals);
 }

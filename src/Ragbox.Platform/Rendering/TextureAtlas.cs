@@ -53,6 +53,8 @@ public sealed class TextureAtlas
     private readonly Dictionary<Texture, Placement> _placed = new(2048, ReferenceEqualityComparer.Instance);
     private readonly Stack<Placement> _spare = new(1024);
     private readonly List<Texture> _gone = new(256);
+    // Texture disposals as of the last look for disposed masks: while the count stands, there is nothing to free.
+    private int _disposalsSeen = -1;
 
     public int PageCount => _pages.Count;
     public FilterMode PageFilter(int page) => _pages[page].Filter;
@@ -94,7 +96,14 @@ public sealed class TextureAtlas
     /// </summary>
     public bool TryPlace(Texture mask, out Placement placement)
     {
-        if (_placed.TryGetValue(mask, out placement!))
+        // The texture remembers its place in one atlas, which then skips the map; any other atlas looks it up.
+        if (ReferenceEquals(mask.AtlasOwner, this))
+        {
+            placement = mask.AtlasPlacement!;
+            if (_pages[placement.Page].Filter == mask.Filter) return true;
+            Release(mask);
+        }
+        else if (_placed.TryGetValue(mask, out placement!))
         {
             if (_pages[placement.Page].Filter == mask.Filter) return true;
             Release(mask);
@@ -119,6 +128,10 @@ public sealed class TextureAtlas
             placement.UploadedVersion = -1;
             placement.Smooth = mask.Filter == FilterMode.Bilinear;
             _placed[mask] = placement;
+            mask.AtlasOwner = this;
+            mask.AtlasPlacement = placement;
+            // A texture disposed before it was placed is freed at the next look, as any other.
+            if (mask.IsDisposed) _disposalsSeen = -1;
             return true;
         }
     }
@@ -126,6 +139,9 @@ public sealed class TextureAtlas
     /// <summary>Frees the blocks of masks that were disposed.</summary>
     public void ReleaseDisposed()
     {
+        int disposals = Texture.Disposals;
+        if (disposals == _disposalsSeen) return;
+        _disposalsSeen = disposals;
         foreach (var kv in _placed)
             if (kv.Key.IsDisposed) _gone.Add(kv.Key);
         foreach (var t in _gone) Release(t);
@@ -135,6 +151,11 @@ public sealed class TextureAtlas
     private void Release(Texture mask)
     {
         if (!_placed.Remove(mask, out var p)) return;
+        if (ReferenceEquals(mask.AtlasOwner, this))
+        {
+            mask.AtlasOwner = null;
+            mask.AtlasPlacement = null;
+        }
         Give(_pages[p.Page], p.BlockX, p.BlockY, p.BlockSize);
         p.Texture = null!;
         _spare.Push(p);

@@ -44,24 +44,40 @@ public sealed class RoutineRunner
         return h;
     }
 
+    private enum Phase { Frame, EndOfFrame, PhysicsStep }
+
     /// <summary>Resumes routines whose waits are over (not end-of-frame or physics-step waits).</summary>
-    internal void Update() => Resume(static k => k != WaitKind.EndOfFrame && k != WaitKind.PhysicsStep);
+    internal void Update() => Resume(Phase.Frame);
 
-    internal void UpdateEndOfFrame() => Resume(static k => k == WaitKind.EndOfFrame);
+    internal void UpdateEndOfFrame() => Resume(Phase.EndOfFrame);
 
-    internal void UpdatePhysicsStep() => Resume(static k => k == WaitKind.PhysicsStep);
+    internal void UpdatePhysicsStep() => Resume(Phase.PhysicsStep);
 
-    private void Resume(Func<WaitKind, bool> phase)
+    private static bool InPhase(WaitKind k, Phase phase) => phase switch
+    {
+        Phase.EndOfFrame => k == WaitKind.EndOfFrame,
+        Phase.PhysicsStep => k == WaitKind.PhysicsStep,
+        _ => k != WaitKind.EndOfFrame && k != WaitKind.PhysicsStep,
+    };
+
+    private void Resume(Phase phase)
     {
         if (_running.Count == 0 && _added.Count == 0) return;
         _iterating = true;
         for (int i = 0; i < _running.Count; i++)
         {
             var h = _running[i];
-            if (h.IsRunning && phase(h.Kind) && Due(h)) Advance(h);
+            if (h.IsRunning && InPhase(h.Kind, phase) && Due(h)) Advance(h);
         }
         _iterating = false;
-        _running.RemoveAll(static h => !h.IsRunning);
+        // Finished routines leave in one pass, the others keeping their order.
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning) _running[kept++] = h;
+        }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
         if (_added.Count > 0)
         {
             _running.AddRange(_added);

@@ -139,6 +139,34 @@ public class BlackHoleTests
     }
 
     [Fact]
+    public void Swallow_ShrinksTakenTogetherAndOneAfterThemAllGo_EachFromItsOwnScale()
+    {
+        using var f = new BombVariantFixture();
+        SceneObject Root(string name, float x, float scale)
+        {
+            var root = new SceneObject(name);
+            root.Transform.LocalScale = new Vector2(scale, scale);
+            var limb = BombVariantFixture.Box(new Vector2(x, 0f), new Vector2(0.2f, 0.2f));
+            limb.Transform.SetParent(root.Transform, worldPositionStays: true);
+            return root;
+        }
+        var first = Root("First", 0.1f, 1f);
+        var second = Root("Second", -0.1f, 2f);
+        Hole(Vector2.Zero, setup: h => h.openingTime = 0f);
+        f.Host.Step(3);
+        Assert.InRange(second.Transform.LocalScale.X, 1.5f, 2f);
+        Assert.True(second.Transform.LocalScale.X > first.Transform.LocalScale.X);
+        Assert.NotNull(f.StepUntil(() => !first.IsAlive() && !second.IsAlive()));
+
+        // A third one comes after the first two shrinks ended and is shrunk and taken as they were.
+        var third = Root("Third", 0f, 1f);
+        f.Host.Step(3);
+        Assert.True(third.IsAlive());
+        Assert.InRange(third.Transform.LocalScale.X, 0.01f, 0.99f);
+        Assert.NotNull(f.StepUntil(() => !third.IsAlive()));
+    }
+
+    [Fact]
     public void Swallow_APooledCopyGoesBackToItsPoolAtItsMadeScale()
     {
         using var f = new BombVariantFixture();

@@ -49,6 +49,41 @@ public class ContactTests
         Assert.Equal(stays, rec.Count("stay"));
     }
 
+    private sealed class Throttle : Component, IThrottledStayHandler
+    {
+        public bool Quiet = true;
+        public int Stays;
+        public bool IgnoresStayNow => Quiet;
+        public void OnCollisionStay(Collision2D collision) => Stays++;
+    }
+
+    [Fact]
+    public void AThrottledStayHandler_IsSkippedWhileItIgnoresStays_UnlessAnotherHandlerOfItsSideListens()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        var body = Box(new Vector2(0, 0.5f));
+        body.SleepingAllowed = false;
+        var throttle = body.SceneObject.AddComponent<Throttle>();
+        var groundRec = ground.SceneObject.AddComponent<Recorder>();
+        Steps(host, 10);
+        Assert.Equal(0, throttle.Stays);
+        Assert.True(groundRec.Count("stay") >= 8, "the other side still hears the contact");
+
+        // A plain listener beside it: the side is delivered, and the throttle is called as before.
+        var rec = body.SceneObject.AddComponent<Recorder>();
+        Steps(host, 5);
+        Assert.Equal(rec.Count("stay"), throttle.Stays);
+        Assert.True(throttle.Stays >= 4);
+
+        SceneObject.Destroy(rec);
+        Steps(host, 1);
+        int before = throttle.Stays;
+        throttle.Quiet = false;
+        Steps(host, 5);
+        Assert.InRange(throttle.Stays - before, 4, 6);
+    }
+
     [Fact]
     public void EnterReportsTheApproachVelocityBeforeTheSolve()
     {

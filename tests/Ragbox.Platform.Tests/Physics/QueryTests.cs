@@ -213,4 +213,59 @@ public class QueryTests
         Assert.Equal(circle, found.Contains("Round"));
         Assert.Equal(box, found.Contains("Turned"));
     }
+
+    // Circles all round a turned box and a triangle, near and far: found exactly when the centre lies within the
+    // radius of the shape (cases within the shapes' skin of the boundary are left out).
+    [Fact]
+    public void CircleOverlaps_MatchTheDistanceToTheShape_AllRoundTurnedPolygons()
+    {
+        using var host = Host();
+        var box = new SceneObject("box");
+        box.Transform.Position = new Vector2(-5, 1);
+        box.Transform.LocalRotation = 30f;
+        box.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
+        var tri = new SceneObject("tri");
+        tri.Transform.Position = new Vector2(6, -1);
+        tri.Transform.LocalRotation = -70f;
+        Vector2[] triLocal = [new(-1, -0.5f), new(1.5f, -0.5f), new(0, 1.2f)];
+        tri.AddComponent<PolygonCollider2D>().SetPath(0, triLocal);
+        var world = World(box);
+        Vector2[] boxLocal = [new(-1, -0.5f), new(1, -0.5f), new(1, 0.5f), new(-1, 0.5f)];
+        var rng = new Random(3);
+        int checkedCases = 0, hits = 0;
+        foreach (var (obj, local) in new[] { (box, boxLocal), (tri, triLocal) })
+        {
+            var corners = local.Select(p => obj.Transform.TransformPoint(p)).ToArray();
+            for (int i = 0; i < 400; i++)
+            {
+                var centre = obj.Transform.Position + new Vector2(rng.NextSingle() * 8 - 4, rng.NextSingle() * 8 - 4);
+                float r = 0.05f + rng.NextSingle() * 1.5f;
+                float d = DistanceToConvex(centre, corners);
+                if (MathF.Abs(d - r) < 0.03f) continue;
+                checkedCases++;
+                bool found = world.OverlapCircle(centre, r) != null;
+                Assert.True(found == d < r, $"circle at {centre} of {r:0.000} against {obj.Name} {d:0.000} away: found {found}");
+                if (found) hits++;
+            }
+        }
+        Assert.InRange(hits, 100, checkedCases - 100); // both answers well represented
+    }
+
+    private static float DistanceToConvex(Vector2 p, Vector2[] corners)
+    {
+        bool inside = true, ccw = Cross(corners[1] - corners[0], corners[2] - corners[0]) > 0;
+        float best = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            if ((Cross(b - a, p - a) > 0) != ccw) inside = false;
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return inside ? 0f : best;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

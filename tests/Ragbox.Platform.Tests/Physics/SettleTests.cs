@@ -95,6 +95,24 @@ public class SettleTests
         Assert.False(box.IsAwake);
     }
 
+    private sealed class Pusher : Component
+    {
+        public Body2D? Body;
+        protected override void OnPhysicsStep() => Body?.AddForce(new Vector2(2f, 0f));
+    }
+
+    [Fact]
+    public void ASettledPiece_GivenAGentleSteadyPush_StartsToSlide()
+    {
+        using var host = Host();
+        var box = SettledBox(host);
+        var start = box.Position;
+        // 2 units/s² on a body of 1 kg: 0.04 units/s a step, under the settling speed at every single step.
+        box.SceneObject.AddComponent<Pusher>().Body = box;
+        Steps(host, 50);
+        Assert.True(box.Position.X > start.X + 0.5f, $"box at {box.Position}");
+    }
+
     [Fact]
     public void AWokenPiece_GetsAFreshSettleTime()
     {

@@ -102,6 +102,50 @@ public class RenderingTests
         }
     }
 
+    // Reads of one key come back unchanged between writes, and see every kind of write.
+    [Fact]
+    public void PropertyBlockTextureReads_FollowEveryWrite()
+    {
+        var block = new MaterialPropertyBlock();
+        Texture t1 = new(1, 1), t2 = new(1, 1);
+        Assert.Null(block.GetTexture("_A"));
+        Assert.True(block.IsEmpty);
+        block.SetTexture("_A", t1);
+        Assert.Same(t1, block.GetTexture("_A"));
+        Assert.Same(t1, block.GetTexture("_A"));
+        Assert.Null(block.GetTexture("_B"));
+        block.SetTexture("_A", t2);
+        Assert.Same(t2, block.GetTexture("_A"));
+        var other = new MaterialPropertyBlock();
+        other.SetFloat("_F", 1f);
+        block.CopyFrom(other);
+        Assert.Null(block.GetTexture("_A"));
+        Assert.False(block.IsEmpty);
+        other.SetTexture("_A", t1);
+        block.CopyFrom(other);
+        Assert.Same(t1, block.GetTexture("_A"));
+        block.Clear();
+        Assert.Null(block.GetTexture("_A"));
+        Assert.True(block.IsEmpty);
+    }
+
+    // Lookups of one name, in turn with another, see each registration at once.
+    [Fact]
+    public void ShaderLookups_SeeEveryRegistration()
+    {
+        string a = "test/lookup-a", b = "test/lookup-b";
+        Assert.False(ShaderLibrary.TryGet(a, out _));
+        ShaderLibrary.Register(a, "va1", "fa1");
+        ShaderLibrary.Register(b, "vb1", "fb1");
+        Assert.True(ShaderLibrary.TryGet(a, out var first) && first.Vertex == "va1");
+        Assert.True(ShaderLibrary.TryGet(a, out var again) && ReferenceEquals(first, again));
+        Assert.True(ShaderLibrary.TryGet(b, out var other) && other.Vertex == "vb1");
+        ShaderLibrary.Register(a, "va2", "fa2");
+        Assert.True(ShaderLibrary.TryGet(a, out var second) && second.Vertex == "va2" && second.Version > first.Version);
+        ShaderLibrary.Register(a, "va2", "fa2"); // the same source again changes nothing
+        Assert.True(ShaderLibrary.TryGet(a, out var same) && ReferenceEquals(second, same));
+    }
+
     [Fact]
     public void Texture_MergesDirtyRectangles_AndKeepsRowZeroAtTheBottom()
     {

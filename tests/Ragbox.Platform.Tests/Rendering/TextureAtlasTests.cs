@@ -64,4 +64,73 @@ public class TextureAtlasTests
         Assert.NotEqual(big.Page, second.Page);
         Assert.False(atlas.TryPlace(new Texture(TextureAtlas.PageSize, 4, TextureFormat.Alpha8), out _));
     }
+
+    // Looks for disposed masks skip their walk while no texture was disposed; each of these must still be freed.
+    [Fact]
+    public void EveryDisposedMaskIsFreedAtTheNextLook_HoweverItsDisposalAndPlacingInterleave()
+    {
+        var atlas = new TextureAtlas();
+        var kept = new Texture(16, 16);
+        var a = new Texture(16, 16);
+        atlas.TryPlace(kept, out _);
+        atlas.TryPlace(a, out _);
+        atlas.ReleaseDisposed();
+        atlas.ReleaseDisposed();
+        Assert.Equal(2, atlas.Count);
+
+        a.Dispose();
+        atlas.ReleaseDisposed();
+        Assert.Equal(1, atlas.Count);
+
+        var early = new Texture(16, 16);
+        early.Dispose();
+        atlas.ReleaseDisposed(); // disposed before it was ever placed
+        atlas.TryPlace(early, out _);
+        atlas.ReleaseDisposed();
+        Assert.Equal(1, atlas.Count);
+
+        new Texture(8, 8).Dispose(); // a disposal elsewhere makes the next look walk, and keeps what lives
+        atlas.ReleaseDisposed();
+        Assert.True(atlas.TryPlace(kept, out var still) && still.Texture == kept);
+        Assert.Equal(1, atlas.Count);
+    }
+
+    // A texture keeps its place in the atlas that placed it last; others find theirs in their own maps, and a freed
+    // or moved place is never handed out again.
+    [Fact]
+    public void ATextureInTwoAtlases_GetsEachAtlasOwnPlace_ThroughFreesAndFilterMoves()
+    {
+        var a = new TextureAtlas();
+        var b = new TextureAtlas();
+        var t = new Texture(20, 20);
+        atlasPlace(a, out var inA);
+        atlasPlace(b, out var inB);
+        Assert.NotSame(inA, inB);
+        atlasPlace(a, out var again);
+        Assert.Same(inA, again);
+        atlasPlace(b, out again);
+        Assert.Same(inB, again);
+
+        t.Filter = FilterMode.Point; // moves to a page of that filter in each atlas
+        atlasPlace(b, out var movedB);
+        atlasPlace(a, out var movedA);
+        Assert.Equal(FilterMode.Point, a.PageFilter(movedA.Page));
+        Assert.Equal(FilterMode.Point, b.PageFilter(movedB.Page));
+        Assert.Same(t, movedA.Texture);
+        Assert.Same(t, movedB.Texture);
+
+        t.Dispose();
+        a.ReleaseDisposed();
+        Assert.Equal(0, a.Count);
+        var other = new Texture(20, 20, filter: FilterMode.Point);
+        atlasPlace(b, out again); // b still holds it
+        Assert.Same(movedB, again);
+        Assert.True(a.TryPlace(other, out var reused));
+        Assert.Same(other, reused.Texture);
+        Assert.True(a.TryPlace(t, out var back)); // a place of its own again, not the one it gave up
+        Assert.Same(t, back.Texture);
+        Assert.NotSame(reused, back);
+
+        void atlasPlace(TextureAtlas atlas, out TextureAtlas.Placement p) => Assert.True(atlas.TryPlace(t, out p));
+    }
 }
