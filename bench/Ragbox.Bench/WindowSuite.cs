@@ -11,6 +11,8 @@ namespace Ragbox.Bench;
 /// the share of each frame spent drawing (from the frame's begin, where the previous frame is swapped to the screen,
 /// to its end). With RAGBOX_WINDOW_SHOTS set to a
 /// folder, the last busy frame is also written there as busy.png, so two builds can be compared pixel by pixel.
+/// The processor time of the whole process a frame (every thread, a software GL's rasterising threads included) is
+/// given beside the wall clock: on a shared machine it moves far less with what else is running.
 /// </summary>
 public sealed class WindowSuite : ISuite
 {
@@ -35,9 +37,9 @@ public sealed class WindowSuite : ISuite
         {
             RaylibWindow.SetTargetFps(0);
             var backend = new RaylibRenderBackend();
-            var (empty, emptyMedian, emptyDraw) = Measure(backend, times: 0, null);
+            var (empty, emptyMedian, emptyDraw, emptyCpu) = Measure(backend, times: 0, null);
             string? shots = Environment.GetEnvironmentVariable("RAGBOX_WINDOW_SHOTS");
-            var (busy, busyMedian, busyDraw) = Measure(backend, times: 1, shots == null ? null : Path.Combine(shots, "busy.png"));
+            var (busy, busyMedian, busyDraw, busyCpu) = Measure(backend, times: 1, shots == null ? null : Path.Combine(shots, "busy.png"));
             report.Figure("empty_frame_ms", empty, "ms");
             report.Figure("busy_frame_ms", busy, "ms");
             report.Figure("busy_to_empty", busy / empty, "ratio");
@@ -47,6 +49,9 @@ public sealed class WindowSuite : ISuite
             report.Figure("busy_to_empty_p50", busyMedian / emptyMedian, "ratio");
             report.Figure("empty_draw_share", emptyDraw, "ratio");
             report.Figure("busy_draw_share", busyDraw, "ratio");
+            report.Figure("empty_cpu_ms", emptyCpu, "ms");
+            report.Figure("busy_cpu_ms", busyCpu, "ms");
+            report.Figure("busy_to_empty_cpu", busyCpu / emptyCpu, "ratio");
         }
         finally
         {
@@ -54,7 +59,7 @@ public sealed class WindowSuite : ISuite
         }
     }
 
-    private static (double meanMs, double medianMs, double drawShare) Measure(RaylibRenderBackend window, int times, string? shot)
+    private static (double meanMs, double medianMs, double drawShare, double cpuMs) Measure(RaylibRenderBackend window, int times, string? shot)
     {
         var timer = new DrawTimer(window);
         using var host = FullestLoad.SandboxHost(timer, new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)));
@@ -63,6 +68,8 @@ public sealed class WindowSuite : ISuite
         FullestLoad.Detonate(bombs);
         host.Step(AfterBlastFrames);
         timer.Reset();
+        var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
         var frames = new double[MeasuredFrames];
         long spent = 0;
         for (int f = 0; f < MeasuredFrames; f++)
@@ -74,7 +81,9 @@ public sealed class WindowSuite : ISuite
             spent += t;
             frames[f] = t * 1000.0 / Stopwatch.Frequency;
         }
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds / MeasuredFrames;
         Array.Sort(frames);
-        return (spent * 1000.0 / Stopwatch.Frequency / MeasuredFrames, frames[MeasuredFrames / 2], timer.Ticks / (double)spent);
+        return (spent * 1000.0 / Stopwatch.Frequency / MeasuredFrames, frames[MeasuredFrames / 2], timer.Ticks / (double)spent, cpuMs);
     }
 }

@@ -9,7 +9,10 @@ namespace Ragbox.Platform.Settings;
 /// <summary>
 /// Settings in one JSON file of the host's data folder ("settings.json"). Changes are written 0.5 s (real time)
 /// after the first unsaved one and at quit; each write goes to a temporary file that is flushed to disk and
-/// then renamed over the old one, so a crash mid-write leaves the previous file whole.
+/// then renamed over the old one, so a crash mid-write leaves the previous file whole. The debounced write runs on
+/// a worker thread (flushing to disk can take milliseconds, a visible hitch in a frame); its bytes are taken on the
+/// game's thread, writes never overlap, and an older snapshot never replaces a newer one. An explicit
+/// <see cref="Save"/> (and the one at quit) writes on the caller's thread and waits for a write still under way.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore, IHostSystem
 {
@@ -24,6 +27,11 @@ public sealed class SettingsStore : ISettingsStore, IHostSystem
     private double _dirtySince;
     private double _now;
     private GameHost? _host;
+
+    // Snapshots are numbered as they are taken; the file holds the highest number written so far.
+    private readonly object _writeGate = new();
+    private long _snapshots, _written;
+    private Task _background = Task.CompletedTask;
 
     /// <summary>Opens (or starts) the settings file at <paramref name="path"/>; the clock names set-aside copies.</summary>
     public SettingsStore(string path, Func<DateTime>? utcNow = null)
@@ -129,7 +137,7 @@ public sealed class SettingsStore : ISettingsStore, IHostSystem
     void IHostSystem.Frame(GameHost host)
     {
         _now = host.Time.Realtime;
-        if (_dirty && _now - _dirtySince >= DebounceSeconds) Save();
+        if (_dirty && _now - _dirtySince >= DebounceSeconds) SaveInBackground();
     }
 
     void IHostSystem.Shutdown(GameHost host)
@@ -138,33 +146,74 @@ public sealed class SettingsStore : ISettingsStore, IHostSystem
         if (_host != null) _host.Quitting -= Save;
     }
 
+    /// <summary>Writes unsaved changes now, on this thread, after any write still under way.</summary>
     public void Save()
     {
-        byte[] bytes;
+        if (TakeSnapshot(out var bytes, out long number)) Write(bytes, number);
+        WaitForWrites();
+    }
+
+    /// <summary>Takes unsaved changes now and writes them on a worker thread; the frame does not wait for the disk.</summary>
+    internal void SaveInBackground()
+    {
+        if (!TakeSnapshot(out var bytes, out long number)) return;
+        _background = Task.Run(() =>
+        {
+            try { Write(bytes, number); }
+            catch (Exception e)
+            {
+                Log.Warn($"settings not saved to {Path}: {e.Message}");
+                lock (_gate) MarkDirty();
+            }
+        });
+    }
+
+    /// <summary>Blocks until a write started on the worker thread has ended.</summary>
+    public void WaitForWrites() => _background.Wait();
+
+    private bool TakeSnapshot(out byte[] bytes, out long number)
+    {
         lock (_gate)
         {
-            if (!_dirty) return;
-            bytes = Serialize();
-            _dirty = false;
-        }
-        string temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!_dirty)
             {
-                int half = bytes.Length / 2;
-                fs.Write(bytes, 0, half);
-                MidWrite?.Invoke();
-                fs.Write(bytes, half, bytes.Length - half);
-                fs.Flush(flushToDisk: true);
+                bytes = [];
+                number = 0;
+                return false;
             }
-            File.Move(temp, Path, overwrite: true);
+            bytes = Serialize();
+            number = ++_snapshots;
+            _dirty = false;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    private void Write(byte[] bytes, long number)
+    {
+        lock (_writeGate)
         {
-            Log.Warn($"settings not saved to {Path}: {e.Message}");
-            lock (_gate) MarkDirty();
+            // A newer snapshot got here first (a save on the game's thread overtook a queued worker write).
+            if (number <= _written) return;
+            string temp = Path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    int half = bytes.Length / 2;
+                    fs.Write(bytes, 0, half);
+                    MidWrite?.Invoke();
+                    fs.Write(bytes, half, bytes.Length - half);
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(temp, Path, overwrite: true);
+                _written = number;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"settings not saved to {Path}: {e.Message}");
+                lock (_gate) MarkDirty();
+            }
         }
     }
 

@@ -18,6 +18,7 @@ public class SettingsStoreTests
             host.Step(10);
             Assert.False(File.Exists(dir.File(SettingsStore.FileName)));
             host.Step(30);
+            ((SettingsStore)StoredSettings.Store).WaitForWrites();
             Assert.True(File.Exists(dir.File(SettingsStore.FileName)));
             StoredSettings.SetInt("TIMES_WATCH_INTER", 3);
         }
@@ -72,6 +73,59 @@ public class SettingsStoreTests
         store.Save();
         Assert.Equal(2, new SettingsStore(path).GetInt("Map"));
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    // The debounced write leaves the frame before the disk is done; a save at quit waits for it, and whichever
+    // finishes last, the file ends with the newest values.
+    [Fact]
+    public async Task AWorkerWriteDoesNotHoldTheFrame_AndTheNewestSnapshotWins()
+    {
+        using var dir = new TempDir();
+        string path = dir.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        bool finished = false;
+        store.MidWrite = () =>
+        {
+            started.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            finished = true;
+        };
+        store.SetInt("Map", 1);
+        store.SaveInBackground();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        Assert.False(Volatile.Read(ref finished));
+
+        store.MidWrite = null;
+        store.SetInt("Map", 2);
+        var quit = Task.Run(store.Save);
+        await Task.Delay(100);
+        Assert.False(quit.IsCompleted);
+        release.Set();
+        await quit.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(2, new SettingsStore(path).GetInt("Map"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public async Task AQueuedOlderSnapshotNeverReplacesANewerFile()
+    {
+        using var dir = new TempDir();
+        string path = dir.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        using var release = new ManualResetEventSlim();
+        int writes = 0;
+        store.MidWrite = () => { if (Interlocked.Increment(ref writes) == 1) release.Wait(TimeSpan.FromSeconds(10)); };
+        store.SetInt("Map", 1);
+        store.SaveInBackground();
+        store.SetInt("Map", 2);
+        store.SaveInBackground();
+        store.SetInt("Map", 3);
+        var quit = Task.Run(store.Save);
+        release.Set();
+        await quit.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(3, new SettingsStore(path).GetInt("Map"));
     }
 
     // A bad value costs only its own key: the others load, the file stays in place and the next save mends it.
