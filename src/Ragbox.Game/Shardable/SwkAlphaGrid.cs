@@ -14,7 +14,18 @@ public sealed partial class SwkAlphaGrid
     public bool unshardable;
     public bool monitorPixels;
 
-    public bool ready;
+    public bool ready
+    {
+        get => _ready;
+        set
+        {
+            if (_ready == value) return;
+            _ready = value;
+            owner?.StampBoundsChanged();
+        }
+    }
+
+    private bool _ready;
     public Color32[]? alphaData;
 
     /// <summary>Where a new pixel array comes from; null makes a fresh one.</summary>
@@ -24,7 +35,27 @@ public sealed partial class SwkAlphaGrid
     public int alphaWidth, alphaHeight;
     public int alphaCount;
     public int originalAlphaCount;
-    public Vector2 alphaOffset, alphaScale;
+    public Vector2 alphaOffset
+    {
+        get => _alphaOffset;
+        set
+        {
+            _alphaOffset = value;
+            owner?.StampBoundsChanged();
+        }
+    }
+
+    public Vector2 alphaScale
+    {
+        get => _alphaScale;
+        set
+        {
+            _alphaScale = value;
+            owner?.StampBoundsChanged();
+        }
+    }
+
+    private Vector2 _alphaOffset, _alphaScale;
     public float alphaSharpness;
 
     /// <summary>The zombie skin Swap copies in (same layout as the grid).</summary>

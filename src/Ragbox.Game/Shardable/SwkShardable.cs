@@ -40,7 +40,22 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     [NotCopied] public Texture? alphaTex;
     public bool IsSplitting, IsOnStartSplit;
     public Texture? ZombieTexture;
-    public bool IsAutoRestoreOnImpact;
+    /// <summary>A stamp restarts the gradual restore even when it misses this sprite.</summary>
+    public bool IsAutoRestoreOnImpact
+    {
+        get => _autoRestoreOnImpact;
+        set
+        {
+            _autoRestoreOnImpact = value;
+            StampBoundsChanged();
+        }
+    }
+
+    private bool _autoRestoreOnImpact;
+
+    /// <summary>This sprite's place in the stamp index while shown, else -1.</summary>
+    [NotCopied] internal int StampSlot = -1;
+    [NotCopied] private SwkStampIndex? _stampIndex;
 
     /// <summary>Set while burning or dissolving; stamps pass such sprites by.</summary>
     public bool IsBurned;
@@ -105,8 +120,16 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     /// </summary>
     internal bool MayTouch(in Vector4 box)
     {
+        if (!Grid.ready) return false;
+        var b = WorldBounds();
+        return box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y;
+    }
+
+    /// <summary>The grid's world bounds (min x, min y, max x, max y); a box no stamp overlaps while it is not ready.</summary>
+    internal Vector4 WorldBounds()
+    {
         var g = Grid;
-        if (!g.ready) return false;
+        if (!g.ready) return new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
         var t = Transform;
         if (t.Version != _boundsVersion || g.alphaOffset != _boundsOffset || g.alphaScale != _boundsScale)
         {
@@ -115,8 +138,28 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
             _boundsScale = g.alphaScale;
             _worldBounds = SwkStamp.Bounds(new Matrix3x2(g.alphaScale.X, 0, 0, g.alphaScale.Y, g.alphaOffset.X, g.alphaOffset.Y) * t.LocalToWorld);
         }
-        var b = _worldBounds;
-        return box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y;
+        return _worldBounds;
+    }
+
+    /// <summary>The grid's rectangle or readiness changed: the stamp index works its bounds out again.</summary>
+    internal void StampBoundsChanged()
+    {
+        if (StampSlot >= 0) _stampIndex?.Invalidate(StampSlot);
+    }
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        if (StampSlot >= 0) return;
+        _stampIndex = SwkStampIndex.Value;
+        _stampIndex.Add(this);
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        _stampIndex?.Remove(this);
+        _stampIndex = null;
     }
 
     // ---- Painting ----

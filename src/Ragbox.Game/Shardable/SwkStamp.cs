@@ -24,16 +24,7 @@ public static class SwkStamp
     public static void All(SwkShardable? instance, PaintType paint, Matrix4x4 matrix, Texture? shape, Color colour, int layerMask)
     {
         var box = Bounds(new Matrix3x2(matrix.M11, matrix.M12, matrix.M21, matrix.M22, matrix.M41, matrix.M42));
-        for (var s = SwkShardable.FirstInstance; s != null;)
-        {
-            var next = s.NextInstance; // a listener may hide this one while it paints
-            if (s != instance && !s.IsBurned && (layerMask & (1 << s.SceneObject.Layer)) != 0)
-            {
-                if (shape != null && s.MayTouch(box)) s.Paint(paint, matrix, shape, colour);
-                else if (s.IsAutoRestoreOnImpact) s.RestoreOriginSprite(); // a paint that missed still restarts it
-            }
-            s = next;
-        }
+        SwkStampIndex.Value.Stamp(instance, paint, matrix, shape, colour, layerMask, box);
     }
 
     /// <summary>World box (min x, min y, max x, max y) of the unit square under a matrix.</summary>

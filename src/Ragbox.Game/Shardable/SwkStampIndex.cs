@@ -1,0 +1,98 @@
+namespace Ragbox.Shardable;
+
+/// <summary>
+/// Shown shardable sprites in the order they were shown, each with its world bounds as of its transform's version.
+/// A stamp tests this flat list of boxes and looks closer only at the sprites it may reach, instead of visiting
+/// every sprite of the scene. Walked from the newest, it visits them in the order of the instance list.
+/// </summary>
+internal sealed class SwkStampIndex
+{
+    private struct Entry
+    {
+        public SwkShardable? Sprite;
+        public Transform Transform;
+        public int Version; // the transform's version the bounds are for; Stale when they must be worked out again
+        public bool Always; // restarts its auto restore on every stamp, hit or not
+        public Vector4 Bounds;
+    }
+
+    private const int Stale = int.MinValue;
+
+    // One list per host, like the instance list.
+    private static readonly HostLocal<SwkStampIndex> s_index = new(() => new SwkStampIndex());
+
+    public static SwkStampIndex Value => s_index.Value;
+
+    private Entry[] _entries = new Entry[256];
+    private int _count, _live, _walking;
+
+    public void Add(SwkShardable s)
+    {
+        // Gaps left by hidden sprites are closed up when they are most of the list, never during a stamp.
+        if (_walking == 0 && _count - _live >= 64 && (_count - _live) * 2 > _count) Compact();
+        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        _entries[_count] = new Entry { Sprite = s, Transform = s.Transform, Version = Stale };
+        s.StampSlot = _count++;
+        _live++;
+    }
+
+    public void Remove(SwkShardable s)
+    {
+        int slot = s.StampSlot;
+        if (slot < 0) return;
+        _entries[slot] = default;
+        s.StampSlot = -1;
+        _live--;
+    }
+
+    /// <summary>The sprite's grid rectangle or auto restore changed: its entry is worked out again at the next stamp.</summary>
+    public void Invalidate(int slot) => _entries[slot].Version = Stale;
+
+    private void Compact()
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var s = _entries[i].Sprite;
+            if (s == null) continue;
+            _entries[n] = _entries[i];
+            s.StampSlot = n++;
+        }
+        Array.Clear(_entries, n, _count - n);
+        _count = n;
+    }
+
+    /// <summary>Paints one stamp whose world box is <paramref name="box"/> on every sprite it concerns.</summary>
+    public void Stamp(SwkShardable? instance, PaintType paint, in Matrix4x4 matrix, Texture? shape, Color colour, int layerMask, in Vector4 box)
+    {
+        _walking++;
+        try
+        {
+            // Sprites shown while painting are added past the end and not visited, as they would go to the head of
+            // the instance list; hidden ones leave a gap.
+            for (int i = _count - 1; i >= 0; i--)
+            {
+                ref var e = ref _entries[i];
+                var s = e.Sprite;
+                if (s == null) continue;
+                if (e.Version != e.Transform.Version)
+                {
+                    e.Version = e.Transform.Version;
+                    e.Always = s.IsAutoRestoreOnImpact;
+                    e.Bounds = s.WorldBounds();
+                }
+                var b = e.Bounds;
+                if (!e.Always && !(box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y)) continue;
+                if (s != instance && !s.IsBurned && (layerMask & (1 << s.SceneObject.Layer)) != 0)
+                {
+                    if (shape != null && s.MayTouch(box)) s.Paint(paint, matrix, shape, colour);
+                    else if (s.IsAutoRestoreOnImpact) s.RestoreOriginSprite(); // a paint that missed still restarts it
+                }
+            }
+        }
+        finally
+        {
+            _walking--;
+        }
+    }
+}

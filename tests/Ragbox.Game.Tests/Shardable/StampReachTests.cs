@@ -1,0 +1,134 @@
+using System.Numerics;
+using Ragbox.Platform.Rendering;
+using Ragbox.Shardable;
+using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
+
+namespace Ragbox.Game.Tests.Shardable;
+
+public class StampReachTests
+{
+    private const int LayerA = 1, LayerB = 2;
+
+    /// <summary>
+    /// Twin sprites on two layers live through the same moves, turns, trims, hides and shows, burns and auto-restore
+    /// switches; one twin of each pair is stamped through the scene's stamp, the other by visiting every sprite of the
+    /// instance list. The grids stay pixel for pixel the same, during and after the restores the stamps started.
+    /// </summary>
+    [Fact]
+    public void StampsReachExactlyTheSpritesAWalkOfEverySpriteReaches()
+    {
+        using var host = Host();
+        var rng = new Random(7);
+        var pairs = new List<(SwkShardableSprite A, SwkShardableSprite B)>();
+        void AddPair()
+        {
+            var at = new Vector2(rng.NextSingle() * 12 - 6, rng.NextSingle() * 6 - 3);
+            pairs.Add((Part(at, layer: LayerA), Part(at, layer: LayerB)));
+        }
+        for (int i = 0; i < 30; i++) AddPair();
+
+        int painted = 0;
+        for (int round = 0; round < 16; round++)
+        {
+            foreach (var (a, b) in pairs)
+            {
+                if (rng.Next(3) != 0) continue;
+                var move = new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+                float turn = rng.NextSingle() * 40 - 20;
+                foreach (var s in new[] { a, b })
+                {
+                    s.Transform.Position += move;
+                    s.Transform.Rotation += turn;
+                }
+            }
+            var pick = pairs[rng.Next(pairs.Count)];
+            switch (round % 5)
+            {
+                case 0:
+                    foreach (var (a, b) in pairs)
+                    {
+                        a.Trim();
+                        b.Trim();
+                    }
+                    break;
+                case 1: pick.A.IsAutoRestoreOnImpact = pick.B.IsAutoRestoreOnImpact = !pick.A.IsAutoRestoreOnImpact; break;
+                case 2:
+                    bool shown = pick.A.SceneObject.ActiveSelf;
+                    pick.A.SceneObject.SetActive(!shown);
+                    pick.B.SceneObject.SetActive(!shown);
+                    break;
+                case 3: pick.A.IsBurned = pick.B.IsBurned = !pick.A.IsBurned; break;
+                case 4:
+                    AddPair();
+                    pick.A.Halve();
+                    pick.B.Halve();
+                    // A trimmed grid grown back to the sprite's size reaches further with the same transform.
+                    var grown = pairs[rng.Next(pairs.Count)];
+                    grown.A.RebuildCustom(1);
+                    grown.B.RebuildCustom(1);
+                    break;
+            }
+
+            for (int k = 0; k < 8; k++)
+            {
+                var at = new Vector2(rng.NextSingle() * 14 - 7, rng.NextSingle() * 8 - 4);
+                var size = new Vector2(0.3f + rng.NextSingle() * 1.5f, 0.3f + rng.NextSingle());
+                float angle = rng.NextSingle() * 360;
+                var skip = k == 0 ? pairs[rng.Next(pairs.Count)] : default;
+                var matrix = SwkStamp.CalculateMatrix(at, size, angle);
+                SwkStamp.All(skip.A, PaintType.Cut, matrix, Disc, Color.White, 1 << LayerA);
+                painted += WalkEverySprite(skip.B, matrix, 1 << LayerB);
+            }
+            if (round % 4 == 3) host.Step(1);
+            AssertTwinsMatch(pairs);
+        }
+        Assert.True(painted > 40, $"only {painted} sprites were painted");
+        host.Step(60 * 3); // restores under way
+        AssertTwinsMatch(pairs);
+    }
+
+    [Fact]
+    public void ASpriteWhoseGridBecomesReadyInPlace_IsReachedByTheNextStamp()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var stamp = new Vector2(0.5f, 0.5f);
+        s.Grid.ready = false;
+        SwkStamp.All(PaintType.Cut, Vector2.Zero, stamp, 0, Disc, Color.White, Layers.AllLayers);
+        s.Rebuild(); // ready again, same transform
+        SwkStamp.All(PaintType.Cut, Vector2.Zero, stamp, 0, Disc, Color.White, Layers.AllLayers);
+        Assert.Equal(175, s.AlphaCount);
+    }
+
+    // Every sprite of the instance list in turn, each tested on its own.
+    private static int WalkEverySprite(SwkShardable? instance, Matrix4x4 matrix, int layerMask)
+    {
+        var box = SwkStamp.Bounds(new Matrix3x2(matrix.M11, matrix.M12, matrix.M21, matrix.M22, matrix.M41, matrix.M42));
+        int painted = 0;
+        for (var s = SwkShardable.FirstInstance; s != null;)
+        {
+            var next = s.NextInstance;
+            if (s != instance && !s.IsBurned && (layerMask & (1 << s.SceneObject.Layer)) != 0)
+            {
+                if (s.MayTouch(box))
+                {
+                    s.Paint(PaintType.Cut, matrix, Disc, Color.White);
+                    painted++;
+                }
+                else if (s.IsAutoRestoreOnImpact) s.RestoreOriginSprite();
+            }
+            s = next;
+        }
+        return painted;
+    }
+
+    private static void AssertTwinsMatch(List<(SwkShardableSprite A, SwkShardableSprite B)> pairs)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var (a, b) = pairs[i];
+            Assert.Equal((b.Grid.alphaWidth, b.Grid.alphaHeight, b.Grid.alphaOffset), (a.Grid.alphaWidth, a.Grid.alphaHeight, a.Grid.alphaOffset));
+            Assert.True(b.Grid.alphaData.AsSpan().SequenceEqual(a.Grid.alphaData), $"pair {i}: grids differ");
+        }
+    }
+}
