@@ -23,14 +23,19 @@ internal sealed class SwkStampIndex
 
     public static SwkStampIndex Value => s_index.Value;
 
-    private Entry[] _entries = new Entry[256];
+    private Entry[] _entries = new Entry[1024]; // the fullest scene shows some 730
     private int _count, _live, _walking;
 
     public void Add(SwkShardable s)
     {
         // Gaps left by hidden sprites are closed up when they are most of the list, never during a stamp.
         if (_walking == 0 && _count - _live >= 64 && (_count - _live) * 2 > _count) Compact();
-        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        if (_count == _entries.Length)
+        {
+            // Full: close the gaps first, so the list grows only past the most sprites ever shown at once.
+            if (_walking == 0 && _live < _count) Compact();
+            if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        }
         _entries[_count] = new Entry { Sprite = s, Transform = s.Transform, Version = Stale };
         s.StampSlot = _count++;
         _live++;

@@ -17,10 +17,36 @@ internal sealed class ContactPair
     public int MaskEpoch = int.MinValue;
 
     /// <summary>
-    /// The library's touching contacts between the two, in the order they began; most pairs have one, and its points
-    /// are read straight from it instead of searching a body's whole contact list.
+    /// The library's touching contacts between the two: how many, and the first two of them. Most pairs touch through
+    /// one, and its points are read straight from it instead of searching a body's whole contact list.
     /// </summary>
-    public readonly List<nkast.Aether.Physics2D.Dynamics.Contacts.Contact> Natives = new(2);
+    public int NativeCount;
+    public nkast.Aether.Physics2D.Dynamics.Contacts.Contact? Native1, Native2;
+
+    public void NativeBegan(nkast.Aether.Physics2D.Dynamics.Contacts.Contact c)
+    {
+        if (c == Native1 || c == Native2) return;
+        NativeCount++;
+        if (Native1 == null) Native1 = c;
+        else if (Native2 == null) Native2 = c;
+    }
+
+    public void NativeEnded(nkast.Aether.Physics2D.Dynamics.Contacts.Contact c)
+    {
+        if (NativeCount > 0) NativeCount--;
+        if (c == Native1) Native1 = null;
+        else if (c == Native2) Native2 = null;
+    }
+
+    /// <summary>The one contact the pair touches through, when there is one and it is known.</summary>
+    public nkast.Aether.Physics2D.Dynamics.Contacts.Contact? OnlyNative =>
+        NativeCount != 1 ? null : Native1 != null ? (Native2 == null ? Native1 : null) : Native2;
+
+    public void ClearNatives()
+    {
+        NativeCount = 0;
+        Native1 = Native2 = null;
+    }
 
     public bool AnyAwake => (A.NativeBody?.Awake ?? false) || (B.NativeBody?.Awake ?? false);
 }

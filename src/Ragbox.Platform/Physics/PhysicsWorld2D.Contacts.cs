@@ -158,13 +158,13 @@ public sealed partial class PhysicsWorld2D
             pair.Touching = 0;
             pair.EnterSent = false;
             pair.MaskEpoch = int.MinValue;
-            pair.Natives.Clear();
+            pair.ClearNatives();
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
             _pairs.Add(key, pair);
         }
         pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
-        if (!pair.Natives.Contains(contact)) pair.Natives.Add(contact);
+        pair.NativeBegan(contact);
         // The approach speed is only worth working out for someone who listens to enters.
         if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
             pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld2D
         if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb) return;
         if (!_pairs.TryGetValue(PairKey(ca, cb), out var pair)) return;
         if (pair.Touching > 0) pair.Touching--;
-        pair.Natives.Remove(contact);
+        pair.NativeEnded(contact);
     }
 
     /// <summary>Velocity of a's body minus b's, at the first contact point when there is one.</summary>
@@ -250,7 +250,7 @@ public sealed partial class PhysicsWorld2D
         pair.ListIndex = -1;
         pair.A = null!;
         pair.B = null!;
-        pair.Natives.Clear();
+        pair.ClearNatives();
         _pairPool.Push(pair);
     }
 
@@ -315,9 +315,8 @@ public sealed partial class PhysicsWorld2D
         if (a == null || b == null) return;
         // A pair touching through one library contact (nearly all) reads it directly. Several are walked for in the
         // moving body's contact list, which holds them in the order the points have always come in.
-        if (pair != null && pair.A == a && pair.B == b && pair.Natives.Count == 1)
+        if (pair != null && pair.A == a && pair.B == b && pair.OnlyNative is { } only)
         {
-            var only = pair.Natives[0];
             if (only.IsTouching && only.Enabled) AddPoints(only, a, b);
             return;
         }

@@ -41,6 +41,19 @@ public class StampReachTests
                     s.Transform.Rotation += turn;
                 }
             }
+            if (round == 5)
+            {
+                // Many sprites come and go, so the gaps they leave are closed up before the next one is shown.
+                var passing = Enumerable.Range(0, 150).Select(_ => Part(Vector2.Zero, layer: 3)).ToList();
+                foreach (var p in passing) p.SceneObject.SetActive(false);
+            }
+            if (round is 10 or 13)
+                for (int i = 0; i < pairs.Count; i += 3)
+                {
+                    bool shown = pairs[i].A.SceneObject.ActiveSelf;
+                    pairs[i].A.SceneObject.SetActive(!shown);
+                    pairs[i].B.SceneObject.SetActive(!shown);
+                }
             var pick = pairs[rng.Next(pairs.Count)];
             switch (round % 5)
             {
