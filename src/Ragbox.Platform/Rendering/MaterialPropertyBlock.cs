@@ -71,7 +71,7 @@ public sealed class MaterialPropertyBlock
     internal Dictionary<string, Vector4> VectorMap => _vectors;
     internal Dictionary<string, Texture> TextureMap => _textures;
 
-    /// <summary>Copies every key of another block into this one (this block's other keys stay).</summary>
+    /// <summary>Makes this block a copy of another: its own keys go, every key of the other comes in.</summary>
     public void CopyFrom(MaterialPropertyBlock other)
     {
         Clear();

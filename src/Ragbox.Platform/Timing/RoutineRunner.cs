@@ -70,14 +70,7 @@ public sealed class RoutineRunner
             if (h.IsRunning && InPhase(h.Kind, phase) && Due(h)) Advance(h);
         }
         _iterating = false;
-        // Finished routines leave in one pass, the others keeping their order.
-        int kept = 0;
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var h = _running[i];
-            if (h.IsRunning) _running[kept++] = h;
-        }
-        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
+        _running.RemoveAll(static h => !h.IsRunning);
         if (_added.Count > 0)
         {
             _running.AddRange(_added);
