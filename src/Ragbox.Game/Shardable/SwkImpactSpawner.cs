@@ -4,7 +4,7 @@ namespace Ragbox.Shardable;
 /// Sits on a damageable part: hard contacts spawn the impact template at the contact point, and game code stamps
 /// wounds at a point through the manual impacts (which spawn the manual template and let its explosion stamp).
 /// </summary>
-public sealed class SwkImpactSpawner : Component
+public sealed class SwkImpactSpawner : Component, IPrepareAhead
 {
     public int mask = Layers.AllLayers;
     public float threshold = 1f;
@@ -61,6 +61,9 @@ public sealed class SwkImpactSpawner : Component
 
     /// <summary>Raises <see cref="OnImpact"/> without making it when nothing listens.</summary>
     public void RaiseImpact() => onImpact?.Invoke();
+
+    /// <summary>The contact hook made while a copy built ahead waits, so its first show allocates nothing.</summary>
+    public void PrepareAhead() => _collision ??= Collision;
 
     protected override void OnShown()
     {
