@@ -361,6 +361,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _aheadNative ??= new Body();
     }
 

@@ -478,6 +478,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     public virtual void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
