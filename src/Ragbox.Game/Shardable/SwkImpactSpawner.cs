@@ -18,7 +18,28 @@ public sealed class SwkImpactSpawner : Component, IPrepareAhead
     private SwkCollisionHandler? cachedCollisionHandler;
     private bool _handlerLooked, _subscribed;
     [NotCopied] private Action<SwkContactReport>? _collision;
-    public float cooldown;
+    private float _cooldownSet;
+    private double _cooldownFrom;
+
+    /// <summary>
+    /// Seconds before a contact spawns again. It runs down with each frame's game time, counted from the start of
+    /// the frame it was set in, without a per-frame call: a field is full of such parts.
+    /// </summary>
+    public float cooldown
+    {
+        get => _cooldownSet - (float)(FrameStart() - _cooldownFrom);
+        set
+        {
+            _cooldownSet = value;
+            _cooldownFrom = FrameStart();
+        }
+    }
+
+    private static double FrameStart()
+    {
+        var time = GameHost.Current.Time;
+        return time.GameTime - time.DeltaTime;
+    }
 
     /// <summary>Contact spawns happen only while set; every enable sets it again.</summary>
     public bool IsActive = true;
@@ -71,8 +92,6 @@ public sealed class SwkImpactSpawner : Component, IPrepareAhead
         if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= _collision;
         _subscribed = false;
     }
-
-    protected override void OnFrame() => cooldown -= Time.DeltaTime;
 
     /// <summary>A relayed contact: spawns the impact template at hard points, pulled back along the normal.</summary>
     public void Collision(SwkContactReport report)
