@@ -27,6 +27,25 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer; called only while shown.</summary>
     public abstract void Draw(RenderContext ctx);
 
-    protected override void OnShown() => GameHost.Current.Renderers.Add(this);
+    protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing);
     protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
+
+    // Where it stands in the host's list of renderers to draw; a copy starts out of it.
+    internal const byte NotListed = 0, Listed = 1, Leaving = 2;
+    [Templates.NotCopied] internal byte ListState;
+    [Templates.NotCopied] private bool _skipDrawing;
+
+    /// <summary>
+    /// Takes the renderer out of (true) or puts it back in (false) the frame's drawing while it stays shown, keeping
+    /// its place in the order: one with nothing to draw for a while costs the drawing nothing. The choice outlasts
+    /// hiding and showing.
+    /// </summary>
+    protected void SkipDrawing(bool skip)
+    {
+        if (_skipDrawing == skip) return;
+        _skipDrawing = skip;
+        if (!IsActiveAndEnabled) return;
+        if (skip) GameHost.Current.Renderers.Remove(this);
+        else GameHost.Current.Renderers.List(this);
+    }
 }

@@ -20,19 +20,48 @@ public sealed class RendererRegistry
         return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
     }
 
-    public int Count => _renderers.Count;
+    // Renderers taken out since the last sort: they leave the list in one pass there, not one search each.
+    private int _leaving;
+    private static readonly Predicate<Renderer> Leaves = static r =>
+    {
+        if (r.ListState != Renderer.Leaving) return false;
+        r.ListState = Renderer.NotListed;
+        return true;
+    };
 
-    internal void Add(Renderer r)
+    public int Count => _renderers.Count - _leaving;
+
+    /// <summary>A renderer shown now: it draws after the renderers of its layer and order shown before it.</summary>
+    internal void Add(Renderer r, bool listed = true)
     {
         r.ShownSequence = ++_sequence;
-        _renderers.Add(r);
+        if (listed) List(r);
     }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    /// <summary>Puts a renderer (back) in the drawing at the place its show gave it.</summary>
+    internal void List(Renderer r)
+    {
+        if (r.ListState == Renderer.Listed) return;
+        if (r.ListState == Renderer.Leaving) _leaving--;
+        else _renderers.Add(r);
+        r.ListState = Renderer.Listed;
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (r.ListState != Renderer.Listed) return;
+        r.ListState = Renderer.Leaving;
+        _leaving++;
+    }
 
     /// <summary>Renderers in draw order.</summary>
     public List<Renderer> Sorted()
     {
+        if (_leaving > 0)
+        {
+            _renderers.RemoveAll(Leaves);
+            _leaving = 0;
+        }
         // Order values can change at any time, so the order is checked every frame. Most frames nothing moved, or a
         // few renderers came or changed order: one pass finds that and an insertion pass puts those few right,
         // where a full sort would pay n log n comparisons every frame for a list already in order. The sequence
