@@ -16,10 +16,32 @@ public abstract class Renderer : Component
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set { _sortingLayerName = value; SortingLayerIndex = SortingLayers.IndexOf(value); }
+        set
+        {
+            _sortingLayerName = value;
+            SortingLayerIndex = SortingLayers.IndexOf(value);
+            Reordered();
+        }
     }
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            Reordered();
+        }
+    }
+
+    // The list this renderer was put in (while in it) sorts again before the next draw.
+    private void Reordered()
+    {
+        if (ListState != NotListed) Registry?.MarkUnsorted();
+    }
 
     /// <summary>Sorting key combining layer and order, for code that compares renderers.</summary>
     public long SortKey => ((long)SortingLayerIndex << 32) + SortingOrder;
@@ -33,6 +55,7 @@ public abstract class Renderer : Component
     // Where it stands in the host's list of renderers to draw; a copy starts out of it.
     internal const byte NotListed = 0, Listed = 1, Leaving = 2;
     [Templates.NotCopied] internal byte ListState;
+    [Templates.NotCopied] internal RendererRegistry? Registry;
     [Templates.NotCopied] private bool _skipDrawing;
 
     /// <summary>

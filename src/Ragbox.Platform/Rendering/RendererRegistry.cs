@@ -36,6 +36,7 @@ public sealed class RendererRegistry
     {
         r.ShownSequence = ++_sequence;
         if (listed) List(r);
+        _unsorted = true;
     }
 
     /// <summary>Puts a renderer (back) in the drawing at the place its show gave it.</summary>
@@ -43,9 +44,19 @@ public sealed class RendererRegistry
     {
         if (r.ListState == Renderer.Listed) return;
         if (r.ListState == Renderer.Leaving) _leaving--;
-        else _renderers.Add(r);
+        else
+        {
+            _renderers.Add(r);
+            _unsorted = true;
+        }
         r.ListState = Renderer.Listed;
+        r.Registry = this;
     }
+
+    // Set when a renderer came in or a listed one changed its layer or order; taking renderers out keeps the order.
+    private bool _unsorted;
+
+    internal void MarkUnsorted() => _unsorted = true;
 
     internal void Remove(Renderer r)
     {
@@ -62,10 +73,12 @@ public sealed class RendererRegistry
             _renderers.RemoveAll(Leaves);
             _leaving = 0;
         }
-        // Order values can change at any time, so the order is checked every frame. Most frames nothing moved, or a
-        // few renderers came or changed order: one pass finds that and an insertion pass puts those few right,
+        // Nothing came in and no order changed: the list is as the last sort left it. Else most frames a few
+        // renderers came or changed order: one pass finds that and an insertion pass puts those few right,
         // where a full sort would pay n log n comparisons every frame for a list already in order. The sequence
         // makes the order total, so each way gives the same list.
+        if (!_unsorted) return _renderers;
+        _unsorted = false;
         var span = CollectionsMarshal.AsSpan(_renderers);
         int misplaced = 0;
         for (int i = 1; i < span.Length && misplaced <= FewMisplaced; i++)
