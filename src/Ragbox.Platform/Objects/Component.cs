@@ -29,6 +29,7 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyRequested;
     internal int FrameSlot = -1, AfterFrameSlot = -1, PhysicsSlot = -1, AppSlot = -1;
+    internal bool FrameIdle;
     internal List<RoutineHandle>? Routines;
 
     /// <summary>The scene object this component sits on.</summary>
@@ -57,6 +58,13 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => IsShown;
+
+    /// <summary>
+    /// Takes the component off (true) or puts it back on (false) the OnFrame calls while it stays shown: one with
+    /// nothing to do until something calls into it costs the frame nothing meanwhile. The choice outlasts hiding
+    /// and showing; put back during a frame's OnFrame calls, it is called again from the next frame.
+    /// </summary>
+    protected void SkipFrames(bool skip) => GameHost.Current.Lifecycle.SetFrameIdle(this, skip);
 
     internal void Attach(SceneObject owner)
     {

@@ -43,6 +43,9 @@ public sealed class Body2D : Component, IPrepareAhead
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private bool _dirty;
     [NotCopied] private int _syncedVersion = -1;
+    // The pose last written to the transform, while its version stays the one written.
+    [NotCopied] private Vector2 _writtenPosition;
+    [NotCopied] private float _writtenRotation = float.NaN;
     [NotCopied] private Joint? _freezeJoint;
     [NotCopied] private bool _hasMovePosition, _hasMoveRotation;
     [NotCopied] private Vector2 _movePosition;
@@ -370,6 +373,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _aheadNative ??= new Body();
     }
 
@@ -430,7 +434,7 @@ public sealed class Body2D : Component, IPrepareAhead
         native.IsBullet = _collisionDetection == CollisionDetection2D.Continuous;
         native.LinearVelocity = _startVelocity.ToAether();
         native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
-        _syncedVersion = t.Version;
+        SyncedWith(t);
         // Settle passes are counted per world.
         SettlePass = SettleRetry = 0;
         world.Register(this);
@@ -642,7 +646,7 @@ public sealed class Body2D : Component, IPrepareAhead
         var t = Transform;
         if (b == null || World == null || World.IsStepping) return;
         if (_syncedVersion == t.Version) return;
-        _syncedVersion = t.Version;
+        SyncedWith(t);
         var p = t.Position.ToAether();
         float r = t.Rotation * MathUtil.Deg2Rad;
         if (b.Position == p && b.Rotation == r) return;
@@ -660,6 +664,13 @@ public sealed class Body2D : Component, IPrepareAhead
     private static bool WithinRounding(Body b, AVector2 position, float radians) =>
         (b.Position - position).LengthSquared() <= SamePoseDistance * SamePoseDistance
         && MathF.Abs(b.Rotation - radians) <= SamePoseDegrees * MathUtil.Deg2Rad;
+
+    // The transform was taken as it stands (not written by the step): the next write-back writes whatever pose.
+    private void SyncedWith(Transform t)
+    {
+        _syncedVersion = t.Version;
+        _writtenRotation = float.NaN;
+    }
 
     internal void NoteMovedByParent()
     {
@@ -684,15 +695,23 @@ public sealed class Body2D : Component, IPrepareAhead
     /// </summary>
     internal void WriteTransform()
     {
-        var b = Native!;
+        // Only bodies made and switched on write back, so the library's body is there.
+        var b = _native!;
         var t = Transform;
+        bool synced = _syncedVersion == t.Version;
         bool awake = b.Awake;
         // The step a body falls asleep in still moves it: skipping that write would leave the transform where the
         // step before put it, and the next set of the transform would carry the body back there and wake it.
-        if (!awake && !_awakeAtWrite && _syncedVersion == t.Version) return;
+        if (synced && !awake && !_awakeAtWrite) return;
         _awakeAtWrite = awake;
-        t.SetPositionAndRotation(b.Position.ToNumerics(), b.Rotation * MathUtil.Rad2Deg);
+        var position = b.Position.ToNumerics();
+        float rotation = b.Rotation * MathUtil.Rad2Deg;
+        // An awake body that did not move this step, under parents that did not either, already shows its pose.
+        if (synced && position == _writtenPosition && rotation == _writtenRotation) return;
+        t.SetPositionAndRotation(position, rotation);
         _syncedVersion = t.Version;
+        _writtenPosition = position;
+        _writtenRotation = rotation;
     }
 
     // ---- per-step helpers -----------------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -85,6 +86,16 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// none.
     /// </summary>
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
+
+    /// <summary>
+    /// <see cref="IsTriggerFixture"/> for a fixture of ours (tagged with its collider when made, and never retagged):
+    /// no type test.
+    /// </summary>
+    internal static bool IsTriggerTag(Fixture f)
+    {
+        var tag = f.Tag;
+        return tag != null ? Unsafe.As<Collider2D>(tag)._isTrigger : f.IsSensor;
+    }
 
     /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
@@ -485,6 +496,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     public virtual void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();

@@ -12,6 +12,8 @@ public abstract class Renderer : Component
     private string _sortingLayerName = "Default";
     internal int SortingLayerIndex = SortingLayers.IndexOf("Default");
     internal long ShownSequence;
+    // Its slot in the host's registry while shown (-1 when not): hiding it empties the slot without a search.
+    internal int RegistryIndex = -1;
 
     public string SortingLayerName
     {

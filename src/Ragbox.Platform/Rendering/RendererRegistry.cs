@@ -7,6 +7,9 @@ public sealed class RendererRegistry
 {
     private readonly List<Renderer> _renderers = new();
     private long _sequence;
+    // Hidden renderers leave an empty slot, closed up at the next sort: a burst of destroys (a blast takes dozens of
+    // objects in one frame) would otherwise search and shift a list of thousands once per renderer.
+    private int _emptied;
 
     // A cached delegate for the full sort: sorting through an IComparer makes a new delegate on every call. The
     // frame's check and the insertion pass call the method itself, which inlines.
@@ -20,19 +23,41 @@ public sealed class RendererRegistry
         return c != 0 ? c : a.ShownSequence.CompareTo(b.ShownSequence);
     }
 
-    public int Count => _renderers.Count;
+    public int Count => _renderers.Count - _emptied;
 
     internal void Add(Renderer r)
     {
         r.ShownSequence = ++_sequence;
+        r.RegistryIndex = _renderers.Count;
         _renderers.Add(r);
     }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if ((uint)i >= (uint)_renderers.Count || !ReferenceEquals(_renderers[i], r))
+        {
+            i = _renderers.IndexOf(r);
+            if (i < 0) return;
+        }
+        _renderers[i] = null!;
+        r.RegistryIndex = -1;
+        _emptied++;
+    }
 
-    /// <summary>Renderers in draw order.</summary>
+    /// <summary>
+    /// Renderers in draw order. A renderer hidden while the list is walked leaves an empty (null) slot in it until
+    /// the next call.
+    /// </summary>
     public List<Renderer> Sorted()
     {
+        bool moved = false;
+        if (_emptied > 0)
+        {
+            _renderers.RemoveAll(static r => r == null);
+            _emptied = 0;
+            moved = true;
+        }
         // Order values can change at any time, so the order is checked every frame. Most frames nothing moved, or a
         // few renderers came or changed order: one pass finds that and an insertion pass puts those few right,
         // where a full sort would pay n log n comparisons every frame for a list already in order. The sequence
@@ -43,6 +68,11 @@ public sealed class RendererRegistry
             if (Compare(span[i - 1], span[i]) > 0) misplaced++;
         if (misplaced > FewMisplaced) _renderers.Sort(Order);
         else if (misplaced > 0) InsertionSort(span);
+        if (moved || misplaced > 0)
+        {
+            span = CollectionsMarshal.AsSpan(_renderers);
+            for (int i = 0; i < span.Length; i++) span[i].RegistryIndex = i;
+        }
         return _renderers;
     }
 
