@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -87,6 +88,16 @@ public abstract class Collider2D : Component, IPrepareAhead
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
 
     /// <summary>
+    /// <see cref="IsTriggerFixture"/> for a fixture of ours (tagged with its collider when made, and never retagged):
+    /// no type test.
+    /// </summary>
+    internal static bool IsTriggerTag(Fixture f)
+    {
+        var tag = f.Tag;
+        return tag != null ? Unsafe.As<Collider2D>(tag)._isTrigger : f.IsSensor;
+    }
+
+    /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
     /// Queries still find it.
     /// </summary>
@@ -102,13 +113,28 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
 
     /// <summary>Shape offset in the object's local space (scaled with it).</summary>
-    public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Mass per unit area for the body's automatic mass, 1 by default.</summary>
     public float Density
     {
         get => _density;
-        set { _density = MathF.Max(0f, value); ShapeChanged(); }
+        set
+        {
+            float density = MathF.Max(0f, value);
+            if (density == _density) return;
+            _density = density;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Friction coefficient, 0.4 by default (new contacts use it).</summary>
@@ -167,7 +193,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <summary>Emits the shape through <see cref="EmitPolygon"/>, <see cref="EmitCircle"/> and <see cref="EmitEdge"/>.</summary>
     private protected abstract void BuildShape(in Matrix3x2 toBody);
 
-    /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next step or query.</summary>
+    /// <summary>
+    /// Call when a shape parameter changed (not when it was set to the value it had: a rebuild wakes what rests on
+    /// the body); the shape is rebuilt before the next step or query.
+    /// </summary>
     private protected void ShapeChanged()
     {
         if (!_built) return;

@@ -306,6 +306,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         // Parents first: writing a parent moves its children's transforms, which their own write then corrects. The
         // order is kept until a body comes or goes or some object changes parent.
         if (_writeOrderBodies != _bodiesVersion || _writeOrderHierarchy != Transform.HierarchyVersion) SortWriteOrder();
+        // Static or switched-off bodies under a body that just moved follow it at the next flush: every body above
+        // one comes before it in the list, so it is asked in the same walk.
         var list = _writeList;
         InWriteBack = true;
         Transform.ChangedMuted++;
@@ -315,6 +317,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             {
                 var b = list[i];
                 if (b.WritesBack) b.WriteTransform();
+                else b.NoteMovedByParent();
             }
         }
         finally
@@ -322,9 +325,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
             Transform.ChangedMuted--;
             InWriteBack = false;
         }
-        // Static or switched-off bodies under a body that just moved follow it at the next flush.
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].WritesBack) list[i].NoteMovedByParent();
     }
 
     private int _bodiesVersion, _writeOrderBodies = -1, _writeOrderHierarchy = -1;
@@ -375,12 +375,25 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     internal void Unregister(Body2D b)
     {
-        Bodies.Remove(b);
+        RemoveSame(Bodies, b);
         _bodiesVersion++;
-        GravityScaled.Remove(b);
-        Moving.Remove(b);
-        ContinuousBodies.Remove(b);
-        Settling.Remove(b);
+        RemoveSame(GravityScaled, b);
+        RemoveSame(Moving, b);
+        RemoveSame(ContinuousBodies, b);
+        RemoveSame(Settling, b);
+    }
+
+    // By reference, newest first: these lists hold up to a thousand bodies, and the list's own search calls Equals
+    // on every entry, several times the cost of a plain scan when a blast takes dozens of bodies in one frame.
+    private static void RemoveSame(List<Body2D> list, Body2D b)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = span.Length - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(span[i], b)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     public void Dispose()

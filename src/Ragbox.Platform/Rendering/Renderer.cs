@@ -12,6 +12,10 @@ public abstract class Renderer : Component
     private string _sortingLayerName = "Default";
     internal int SortingLayerIndex = SortingLayers.IndexOf("Default");
     internal long ShownSequence;
+    // Its slot in the host's registry while listed (-1 when not): hiding it empties the slot without a search. A
+    // copy starts out of the list.
+    [Templates.NotCopied] internal int RegistryIndex = -1;
+    [Templates.NotCopied] internal RendererRegistry? Registry;
 
     public string SortingLayerName
     {
@@ -40,7 +44,7 @@ public abstract class Renderer : Component
     // The list this renderer was put in (while in it) sorts again before the next draw.
     private void Reordered()
     {
-        if (ListState != NotListed) Registry?.MarkUnsorted();
+        if (RegistryIndex >= 0) Registry?.MarkUnsorted();
     }
 
     /// <summary>Sorting key combining layer and order, for code that compares renderers.</summary>
@@ -52,10 +56,6 @@ public abstract class Renderer : Component
     protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing);
     protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
 
-    // Where it stands in the host's list of renderers to draw; a copy starts out of it.
-    internal const byte NotListed = 0, Listed = 1, Leaving = 2;
-    [Templates.NotCopied] internal byte ListState;
-    [Templates.NotCopied] internal RendererRegistry? Registry;
     [Templates.NotCopied] private bool _skipDrawing;
 
     /// <summary>
