@@ -357,8 +357,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         var body = NativeBody!;
         var f = NewFixture(shape);
-        body.Add(f);
         SetFilter(f);
+        body.Add(f);
         Fixtures.Add(f);
         _emit++;
     }
@@ -414,8 +414,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         f.Friction = _friction;
         f.Restitution = _bounciness;
-        NativeBody!.Add(f);
         SetFilter(f);
+        NativeBody!.Add(f);
         Fixtures.Add(f);
         _emit++;
     }
@@ -646,9 +646,26 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         int layer = SceneObject.Layer & 31;
         var w = World;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
+        var categories = (Category)(1 << layer);
+        var mask = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
+        if (f.Body == null)
+        {
+            // Not on a body yet: the filter goes straight into the fixture. Set through the library's setters once
+            // it is on, its broad-phase entry is touched again and the next step looks for its pairs twice (a
+            // burst of flames lit or pieces broken in one frame paid that over dozens of entries).
+            FilterCategories(f) = categories;
+            FilterMask(f) = mask;
+            return;
+        }
+        f.CollisionCategories = categories;
+        f.CollidesWith = mask;
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collisionCategories")]
+    private static extern ref Category FilterCategories(Fixture f);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collidesWith")]
+    private static extern ref Category FilterMask(Fixture f);
 
     /// <summary>Applies the object's layer and the world's matrix to the fixtures (contacts re-filter).</summary>
     internal void ApplyFilter()
