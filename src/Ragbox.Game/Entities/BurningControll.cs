@@ -66,8 +66,12 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         rustEffect ??= GetComponent<IBurnMark>();
     }
 
-    /// <summary>A piece of a copy built ahead makes its burned-away hook while it waits.</summary>
-    public void PrepareAhead() => _onCompleteBurn ??= OnBurnedAway;
+    /// <summary>A piece of a copy built ahead makes its burned-away hook and routine list while it waits.</summary>
+    public void PrepareAhead()
+    {
+        _onCompleteBurn ??= OnBurnedAway;
+        ReserveRoutines();
+    }
 
     protected override void OnStarted()
     {
