@@ -234,4 +234,37 @@ public class RenderingTests
             Assert.Equal(expected, host.Renderers.Sorted());
         }
     }
+    private sealed class Skipping : SpriteRenderer
+    {
+        public void Skip(bool skip) => SkipDrawing(skip);
+    }
+
+    [Fact]
+    public void SkippedRenderer_LeavesTheDrawing_AndComesBackInItsPlace_CopiesDrawn()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        Make("a", "Default", 0, Vector2.Zero);
+        var obj = new SceneObject("b");
+        var b = obj.AddComponent<Skipping>();
+        b.Sprite = Sprite.Create(new Texture(100, 100) { Name = "b" });
+        Make("c", "Default", 0, Vector2.Zero);
+        string Drawn() { host.Step(1); return string.Concat(backend.Quads.Select(q => q.tex)); }
+        Assert.Equal("abc", Drawn());
+        b.Skip(true);
+        Assert.Equal("ac", Drawn());
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal("ac", Drawn()); // still skipped once shown again
+        b.Skip(false);
+        obj.SetActive(false);
+        obj.SetActive(true); // hidden and shown within one frame: drawn once, now after c
+        Assert.Equal("acb", Drawn());
+        b.Skip(true);
+        b.Skip(false); // out and back before a frame: its place is kept
+        Assert.Equal("acb", Drawn());
+        Ragbox.Platform.Templates.ObjectCloner.Instantiate(obj);
+        Assert.Equal("acbb", Drawn());
+        Assert.Equal(4, host.Renderers.Count);
+    }
 }
