@@ -7,7 +7,7 @@ namespace Ragbox.Shardable;
 /// </summary>
 public sealed class SwkPixelArrays
 {
-    private readonly Dictionary<int, Stack<Color32[]>> _free = new();
+    private readonly Dictionary<int, Stack<Color32[]>> _free = new(64);
     private readonly int _perLength;
     private readonly long _maxPixels;
     private long _heldPixels;
@@ -39,7 +39,7 @@ public sealed class SwkPixelArrays
     {
         int n = pixels.Length;
         if (n == 0 || _heldPixels + n > _maxPixels) return;
-        if (!_free.TryGetValue(n, out var stack)) _free[n] = stack = new Stack<Color32[]>();
+        if (!_free.TryGetValue(n, out var stack)) _free[n] = stack = new Stack<Color32[]>(_perLength);
         if (stack.Count >= _perLength) return;
         stack.Push(pixels);
         _heldPixels += n;

@@ -182,12 +182,13 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnFrame()
     {
-        // Nothing to emit, move or finish: idle systems (most of a battle's blood, the debris of every breakable
-        // piece) leave the frame calls until they play or emit again.
+        // Nothing to emit, move, draw or finish: idle systems (most of a battle's blood, the debris of every
+        // breakable piece) leave the frame calls and the drawing until they play or emit again.
         if (!_emitting && _count == 0 && !_played)
         {
             _idle = true;
             SkipFrames(true);
+            SkipDrawing(true);
             return;
         }
         var time = GameHost.Current.Time;
@@ -249,12 +250,13 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    // Back on the frame calls after an idle spell.
+    // Back on the frame calls and in the drawing after an idle spell.
     private void Wake()
     {
         if (!_idle) return;
         _idle = false;
         SkipFrames(false);
+        SkipDrawing(false);
     }
 
     private void Spawn(in EmitParams p)

@@ -7,7 +7,7 @@ namespace Ragbox.Platform.Rendering;
 /// </summary>
 public sealed class TexturePool : IDisposable
 {
-    private readonly Dictionary<(int Width, int Height, TextureFormat Format), Stack<Texture>> _free = new();
+    private readonly Dictionary<(int Width, int Height, TextureFormat Format), Stack<Texture>> _free = new(64);
     private readonly int _perSize;
     private readonly int _total;
     private int _held;
@@ -46,7 +46,7 @@ public sealed class TexturePool : IDisposable
             return;
         }
         var key = (texture.Width, texture.Height, texture.Format);
-        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<Texture>();
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<Texture>(_perSize);
         if (stack.Count >= _perSize)
         {
             texture.Dispose();

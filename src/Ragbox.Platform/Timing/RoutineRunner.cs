@@ -89,9 +89,8 @@ public sealed class RoutineRunner
 
     private void Advance(RoutineHandle h)
     {
-        while (h.IsRunning && h.Stack.Count > 0)
+        while (h.IsRunning && h.Top is { } e)
         {
-            var e = h.Stack.Peek();
             bool more;
             try { more = e.MoveNext(); }
             catch (Exception ex)
@@ -103,7 +102,7 @@ public sealed class RoutineRunner
             if (!h.IsRunning) return;
             if (!more)
             {
-                h.Stack.Pop();
+                h.PopTop();
                 continue;
             }
             switch (e.Current)
@@ -119,7 +118,7 @@ public sealed class RoutineRunner
                 case RoutineHandle other:
                     if (!other.IsRunning) continue;
                     h.Kind = WaitKind.Routine; h.WaitOn = other; return;
-                case IEnumerator nested: h.Stack.Push(nested); continue;
+                case IEnumerator nested: h.PushNested(nested); continue;
                 default: h.Kind = WaitKind.NextFrame; return;
             }
         }

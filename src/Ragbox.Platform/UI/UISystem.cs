@@ -134,7 +134,7 @@ public sealed partial class UISystem : IHostSystem
         for (int i = 0; i < _drawOrder.Count; i++)
         {
             var c = _drawOrder[i];
-            var parentRt = c.IsRootCanvas ? null : c.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            var parentRt = c.IsRootCanvas ? null : c.Transform.Parent?.SceneObject.RectTransform;
             Walk(c.Transform, c.RootCanvas, parentRt, default, false, 1f, true, true);
         }
         _structureDirty = false;
@@ -144,7 +144,7 @@ public sealed partial class UISystem : IHostSystem
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = obj.RectTransform;
         if (rt != null)
         {
             if (!first && rt.OwnCanvas is { OverrideSorting: true, IsActiveAndEnabled: true }) return;

@@ -68,7 +68,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void IdleSystem_LeavesTheFrameCalls_AndEmitOrPlayBringsItBack()
+    public void IdleSystem_LeavesTheFrameCallsAndTheDrawing_AndEmitOrPlayBringsItBack()
     {
         using var host = TestHost.Create();
         var ps = MakeSystem(p => p.StartLifetime = 0.1f);
@@ -77,6 +77,7 @@ public class ParticleTests
         ps.Stop();
         host.Step(2);
         Assert.Equal(busy - 1, host.Lifecycle.FrameListenerCount);
+        Assert.Equal(0, host.Renderers.Count);
         // Particles emitted into an idle system still age and die.
         ps.Emit(5);
         host.Step(10);

@@ -377,6 +377,36 @@ public class ContactTests
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
 
+    // A shape made on an object already on its layer (a flame lit, a broken piece placed) enters the library's
+    // broad phase once with its filter already set: each extra touch of its entry is one more search for its pairs
+    // at the next step. The filter still holds: the box falls through the ground its layer ignores.
+    [Fact]
+    public void ANewShape_EntersTheBroadPhaseOnce_WithItsLayerFilter()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        ground.SceneObject.Layer = 3;
+        var world = World(ground.SceneObject);
+        world.IgnoreLayerCollision(3, 8);
+        Steps(host, 2);
+        Assert.Equal(0, MovedEntries(world));
+
+        var o = new SceneObject("Late") { Layer = 8 };
+        o.Transform.Position = new Vector2(0, 0.5f);
+        var body = o.AddComponent<Body2D>();
+        o.AddComponent<BoxCollider2D>();
+        o.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        world.OverlapCircle(Vector2.Zero, 0.1f);
+        Assert.Equal(2, MovedEntries(world));
+        Steps(host, 20);
+        Assert.True(body.Position.Y < 0f, $"y {body.Position.Y}");
+    }
+
+    private static int MovedEntries(PhysicsWorld2D world) =>
+        (int)typeof(nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase<nkast.Aether.Physics2D.Dynamics.FixtureProxy>)
+            .GetField("_moveCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .GetValue(world.Native.ContactManager.BroadPhase)!;
+
     [Fact]
     public void APileReachingNewContactHighs_AllocatesNothing()
     {

@@ -67,6 +67,29 @@ public class RoutineTests
         log.Add("c");
     }
 
+    private static IEnumerator Deep(List<string> log, int depth)
+    {
+        log.Add($"in {depth}");
+        if (depth < 3) yield return Deep(log, depth + 1);
+        yield return null;
+        log.Add($"out {depth}");
+    }
+
+    [Fact]
+    public void RoutinesNestedThreeDeepResumeEachOuterOneWhenItsInnerOneEnds()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        var h = c.StartRoutine(Deep(log, 1));
+        Assert.Equal(["in 1", "in 2", "in 3"], log);
+        host.Step(1);
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3"], log);
+        host.Step(2);
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3", "out 2", "out 1"], log);
+        Assert.False(h.IsRunning);
+    }
+
     [Fact]
     public void Routines_RunNestedRoutinesConditionsAndFrameWaits()
     {

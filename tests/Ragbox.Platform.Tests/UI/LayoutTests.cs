@@ -31,6 +31,23 @@ public class LayoutTests
     }
 
     [Fact]
+    public void ARectTransformReplacedOnItsObject_IsTheOneLaidOut()
+    {
+        using var f = new UIFixture();
+        var obj = new SceneObject("Bar", f.Canvas.Transform);
+        var first = obj.AddComponent<RectTransform>();
+        f.Host.Step();
+        SceneObject.Destroy(first);
+        f.Host.Step();
+        var second = obj.AddComponent<RectTransform>();
+        second.SetAnchors(Vector2.Zero, Vector2.Zero);
+        second.AnchoredPosition = new Vector2(50, 50);
+        f.Host.Step();
+        Assert.Same(second, obj.RectTransform);
+        Assert.Equal(new Ragbox.Platform.Core.Rect(0, 0, 100, 100), second.ScreenRect);
+    }
+
+    [Fact]
     public void ScaledCanvasMapsUnitsToPixelsBothWays()
     {
         using var f = new UIFixture();
