@@ -66,8 +66,12 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         rustEffect ??= GetComponent<IBurnMark>();
     }
 
-    /// <summary>A piece of a copy built ahead makes its burned-away hook while it waits.</summary>
-    public void PrepareAhead() => _onCompleteBurn ??= OnBurnedAway;
+    /// <summary>A piece of a copy built ahead makes its burned-away hook and routine list while it waits.</summary>
+    public void PrepareAhead()
+    {
+        _onCompleteBurn ??= OnBurnedAway;
+        ReserveRoutines();
+    }
 
     protected override void OnStarted()
     {
@@ -121,7 +125,8 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         OnBurningStart?.Invoke();
         if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.FIRE_TAG;
         IgnoreFlames(true);
-        if (IsActiveAndEnabled) StartRoutine(SpreadRoutine());
+        // A part joined to none (a piece of a broken material) has nothing to spread to.
+        if (IsActiveAndEnabled && connectParts.Count > 0) StartRoutine(SpreadRoutine());
     }
 
     // A burning part cannot catch fire again, so while it burns its own colliders make no contacts with the fire

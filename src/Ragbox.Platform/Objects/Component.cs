@@ -105,6 +105,9 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Makes the list its routines are kept in now (a copy built ahead), not at its first routine.</summary>
+    protected void ReserveRoutines() => Routines ??= new List<RoutineHandle>(4);
+
     /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(routine, this);
 

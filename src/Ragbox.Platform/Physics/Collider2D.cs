@@ -484,6 +484,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         Transform.Changed.Add(_onChanged);
         _onLayer ??= _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
+        // One made switched off (a part's fire trigger) is switched on in some busy frame later: its shape is made
+        // now and kept as a spare, as a copy built ahead does.
+        if (!Enabled && Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
     }
 
     protected override void OnShown()
