@@ -41,6 +41,17 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    /// <summary>Entries waiting to look for their pairs at the next pairing (one a shape, however often it moved).</summary>
+    internal int MoveCount => _moveCount;
+
+    /// <summary>Makes room for about that many shapes up front, so a growing scene does not resize these in play.</summary>
+    internal void ReserveShapes(int shapes)
+    {
+        // Proxy ids are the tree's node numbers, and the tree also numbers its inner nodes.
+        Reserve(2 * shapes);
+        if (_moveList.Length < shapes) Array.Resize(ref _moveList, shapes);
+    }
+
     public int AddProxy(ref AABB aabb)
     {
         int id = _tree.AddProxy(ref aabb);
