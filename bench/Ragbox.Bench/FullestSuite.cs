@@ -18,8 +18,8 @@ namespace Ragbox.Bench;
 /// the limits refuse is instantiated straight from the templates and listed with the spawned ones). After 120
 /// frames to settle, every bomb goes off in one frame and 1,800 frames are measured: the frame's median, 95th
 /// percentile and worst (also the worst by the game thread's processor time), what the last 1,200 frames allocate,
-/// the physics world's share of the frame, and the batches a batching back end would submit. The empty sandbox gives
-/// what a frame allocates with nothing in it.
+/// the physics world's share of the frame, the bodies awake per physics step, and the batches a batching back end
+/// would submit. The empty sandbox gives what a frame allocates with nothing in it.
 /// </summary>
 public sealed class FullestSuite : ISuite
 {
@@ -87,17 +87,36 @@ public sealed class FullestSuite : ISuite
         if (!double.IsNaN(worstCpu)) report.Figure($"worst_cpu_ms.{percent}", worstCpu, "ms");
         report.Figure($"alloc_bytes_per_frame.{percent}", allocated / (double)AllocFrames, "bytes");
         report.Figure($"physics_share.{percent}", physics.Ticks / (double)all, "ratio");
+        report.Figure($"awake_bodies.{percent}", physics.AwakeBodies / (double)Math.Max(1, physics.Steps), "bodies");
         report.Figure($"draw_batches.{percent}", batches / (double)MeasuredFrames, "batches");
         report.Figure($"spawned.{percent}", spawned, "entities");
     }
 
-    /// <summary>Times the physics system's fixed steps (world step and contact delivery) between two bench systems.</summary>
+    /// <summary>
+    /// Times the physics system's fixed steps (world step and contact delivery) between two bench systems, and counts
+    /// the bodies awake after each step (outside the timed part).
+    /// </summary>
     private sealed class PhysicsTimer
     {
         private long _start;
         public long Ticks { get; private set; }
+        public long AwakeBodies { get; private set; }
+        public int Steps { get; private set; }
 
-        public void Reset() => Ticks = 0;
+        public void Reset() => Ticks = AwakeBodies = Steps = 0;
+
+        private void CountAwake(GameHost host)
+        {
+            Steps++;
+            // By index: an enumerator of the read-only list would be garbage the allocation figure counts.
+            var worlds = host.GetSystem<PhysicsSystem>()!.Worlds;
+            for (int w = 0; w < worlds.Count; w++)
+            {
+                var bodies = worlds[w].Bodies;
+                for (int i = 0; i < bodies.Count; i++)
+                    if (bodies[i].WritesBack && bodies[i].IsAwake) AwakeBodies++;
+            }
+        }
 
         public void AddTo(GameHost host)
         {
@@ -113,7 +132,11 @@ public sealed class FullestSuite : ISuite
             public void FixedStep(GameHost host, float dt)
             {
                 if (start) timer._start = Stopwatch.GetTimestamp();
-                else timer.Ticks += Stopwatch.GetTimestamp() - timer._start;
+                else
+                {
+                    timer.Ticks += Stopwatch.GetTimestamp() - timer._start;
+                    timer.CountAwake(host);
+                }
             }
         }
     }

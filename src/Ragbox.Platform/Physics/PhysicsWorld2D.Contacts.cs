@@ -63,6 +63,8 @@ public sealed partial class PhysicsWorld2D
         // The throwaway circles' contacts have no collider, so our callbacks pass them over.
         WarmNativeContacts(contacts);
         Native.Island.Reset(bodies, contacts, Math.Max(32, bodies / 2), Native.ContactManager);
+        // Bodies carry a shape or two each (a limb and its fire trigger).
+        (Native.ContactManager.BroadPhase as PairingBroadPhase)?.ReserveShapes(2 * bodies);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
@@ -47,11 +48,11 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly List<Joint2D> _dirtyJoints = new();
     private readonly List<Body2D> _writeList = new();
 
-    private PhysicsWorld2D(Scene? scene, bool autoStep)
+    private PhysicsWorld2D(Scene? scene, bool autoStep, IBroadPhase? broadPhase = null)
     {
         Scene = scene;
         AutoStep = autoStep;
-        Native = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        Native = new World(broadPhase ?? new PairingBroadPhase()) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
         Anchor = Native.CreateBody(default, 0f, BodyType.Static);
         _iterations = new SolverIterations
         {
@@ -89,11 +90,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// Makes a world for a scene made at run time that only moves when <see cref="Step"/> is called (a trajectory
     /// preview, say); objects moved into that scene join it at its next step.
     /// </summary>
-    public static PhysicsWorld2D CreateHandStepped(Scene scene)
+    public static PhysicsWorld2D CreateHandStepped(Scene scene) => CreateHandStepped(scene, null);
+
+    /// <summary>A hand-stepped world pairing shapes with the given broad phase (the library's own, say) instead of ours.</summary>
+    internal static PhysicsWorld2D CreateHandStepped(Scene scene, IBroadPhase? broadPhase)
     {
         var old = scene.GetService<PhysicsWorld2D>();
         if (old != null && !old.IsDisposed) throw new InvalidOperationException($"Scene '{scene.Name}' already has a physics world.");
-        var w = new PhysicsWorld2D(scene, autoStep: false);
+        var w = new PhysicsWorld2D(scene, autoStep: false, broadPhase);
         scene.SetService(w);
         return w;
     }

@@ -415,7 +415,7 @@ public class ContactTests
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
 
-    // A shape made on an object already on its layer (a flame lit, a broken piece placed) enters the library's
+    // A shape made on an object already on its layer (a flame lit, a broken piece placed) enters the
     // broad phase once with its filter already set: each extra touch of its entry is one more search for its pairs
     // at the next step. The filter still holds: the box falls through the ground its layer ignores.
     [Fact]
@@ -440,10 +440,7 @@ public class ContactTests
         Assert.True(body.Position.Y < 0f, $"y {body.Position.Y}");
     }
 
-    private static int MovedEntries(PhysicsWorld2D world) =>
-        (int)typeof(nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase<nkast.Aether.Physics2D.Dynamics.FixtureProxy>)
-            .GetField("_moveCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .GetValue(world.Native.ContactManager.BroadPhase)!;
+    private static int MovedEntries(PhysicsWorld2D world) => ((PairingBroadPhase)world.Native.ContactManager.BroadPhase).MoveCount;
 
     [Fact]
     public void APileReachingNewContactHighs_AllocatesNothing()
