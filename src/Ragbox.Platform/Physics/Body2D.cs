@@ -39,6 +39,8 @@ public sealed class Body2D : Component, IPrepareAhead
     [NotCopied] internal List<Collider2D> Colliders = new(2);
     [NotCopied] internal List<Joint2D> ConnectedJoints = new();
     [NotCopied] internal int Depth;
+    // The object's transform, held here so the per-step walks over every body do not go through the object for it.
+    [NotCopied] private Transform? _transform;
     [NotCopied] internal int WriteOrder;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private bool _dirty;
@@ -424,7 +426,7 @@ public sealed class Body2D : Component, IPrepareAhead
         World = world;
         PendingCreate = false;
         world.FlushMoves();
-        var t = Transform;
+        var t = _transform = Transform;
         var native = _native = NewNative(world, t);
         native.Tag = this;
         native.LinearDamping = _linearDrag;
@@ -674,7 +676,7 @@ public sealed class Body2D : Component, IPrepareAhead
 
     internal void NoteMovedByParent()
     {
-        if (_native == null || _dirty || _syncedVersion == Transform.Version) return;
+        if (_native == null || _dirty || _syncedVersion == _transform!.Version) return;
         _dirty = true;
         World!.MarkDirty(this);
     }
@@ -684,7 +686,7 @@ public sealed class Body2D : Component, IPrepareAhead
     internal int ComputeDepth()
     {
         int d = 0;
-        for (var p = Transform.Parent; p != null; p = p.Parent) d++;
+        for (var p = (_transform ?? Transform).Parent; p != null; p = p.Parent) d++;
         Depth = d;
         return d;
     }
@@ -697,7 +699,7 @@ public sealed class Body2D : Component, IPrepareAhead
     {
         // Only bodies made and switched on write back, so the library's body is there.
         var b = _native!;
-        var t = Transform;
+        var t = _transform!;
         bool synced = _syncedVersion == t.Version;
         bool awake = b.Awake;
         // The step a body falls asleep in still moves it: skipping that write would leave the transform where the
