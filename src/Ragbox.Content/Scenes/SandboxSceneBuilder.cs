@@ -1,3 +1,4 @@
+using Ragbox.Platform.Physics;
 using Ragbox.Platform.Settings;
 using Ragbox.Content.Audio;
 using Ragbox.Shell;
@@ -13,6 +14,9 @@ public sealed class SandboxSceneBuilder : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // A full sandbox has some 3,600 contacts among 1,000 bodies at once; its world is readied for that before
+        // anything is in it, so a growing pile allocates nothing in play.
+        PhysicsWorld2D.Of(scene).Reserve(contacts: 4096, bodies: 2048);
         var maps = MapBuilder.Sandbox;
         // The touch controller shows the chosen map; pick it the same way here.
         int chosen = Ragbox.Sandbox.DragBodyController.MapIndex(StoredSettings.GetInt(StringManager.MAP, 0), maps.Length);

@@ -8,7 +8,9 @@ public static class WaitPool
 
     static WaitPool()
     {
-        s_scaled = new Dictionary<float, WaitForSeconds>();
+        // Room for the many durations a burn's sweeps draw (a duration over a sprite's block count), so the map
+        // does not grow mid-frame while a blaze spreads.
+        s_scaled = new Dictionary<float, WaitForSeconds>(1024);
         s_realtime = new Dictionary<float, WaitForRealSeconds>();
     }
 

@@ -12,7 +12,7 @@ namespace Ragbox.Entities;
 /// away in stages, darkens its bone, turns its fire collider into a "Fire" trigger and lights its joined parts one
 /// after another; water puts it out, acid puts it out and dissolves the sprite instead.
 /// </summary>
-public sealed class BurningControll : CachedComponent, IResolveReferences, ITriggerStayHandler, ICollisionEnterHandler
+public sealed class BurningControll : CachedComponent, IResolveReferences, ITriggerStayHandler, ICollisionEnterHandler, IPrepareAhead
 {
     /// <summary>Seconds a bone waits after an ignition before it starts to darken.</summary>
     public const float BONE_DARKEN_DELAY = 20f;
@@ -50,7 +50,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     [NotCopied] private Tween? _boneTween;
     [NotCopied] private int _registeredId;
     [NotCopied] private Action? _onCompleteBurn;
-    [NotCopied] private readonly List<Collider2D> _flameproofed = new();
+    [NotCopied] private readonly List<Collider2D> _flameproofed = new(4);
     [NotCopied] private int _flameMask;
 
     public bool IsBurning => _burned;
@@ -66,11 +66,20 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         rustEffect ??= GetComponent<IBurnMark>();
     }
 
+    /// <summary>A piece of a copy built ahead makes its burned-away hook and routine list while it waits.</summary>
+    public void PrepareAhead()
+    {
+        _onCompleteBurn ??= OnBurnedAway;
+        ReserveRoutines();
+    }
+
     protected override void OnStarted()
     {
         _burned = false;
         _registeredId = SceneObject.InstanceId;
         BurningCache.Add(SceneObject, this);
+        // Made as the part comes into play, not in the frame it first catches fire.
+        _onCompleteBurn ??= OnBurnedAway;
     }
 
     protected override void OnDestroyed()
@@ -116,7 +125,8 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         OnBurningStart?.Invoke();
         if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.FIRE_TAG;
         IgnoreFlames(true);
-        if (IsActiveAndEnabled) StartRoutine(SpreadRoutine());
+        // A part joined to none (a piece of a broken material) has nothing to spread to.
+        if (IsActiveAndEnabled && connectParts.Count > 0) StartRoutine(SpreadRoutine());
     }
 
     // A burning part cannot catch fire again, so while it burns its own colliders make no contacts with the fire

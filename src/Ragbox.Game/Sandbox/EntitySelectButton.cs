@@ -173,22 +173,47 @@ public class EntitySelectButton : CustomButton, IPointerDownHandler, IPointerUpH
         }
         if (countdownToUnlockText == null) return;
         _secondTimer = Time.GameTime + COUNTDOWN_STEP;
-        // The text changes once a second; only then is a new one made.
+        // The text changes once a second; it is written into the label's own characters, making no string.
         long seconds = (long)left.TotalSeconds;
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        countdownToUnlockText.Text = CountdownText(left);
+        Span<char> chars = stackalloc char[CountdownMaxChars];
+        countdownToUnlockText.SetText(chars[..FormatCountdown(left, chars)]);
     }
+
+    // "h:mm:ss" with the most hours a TimeSpan holds.
+    private const int CountdownMaxChars = 24;
 
     /// <summary>"mm:ss" under an hour, "h:mm:ss" from an hour on ("1:05:09").</summary>
     public static string CountdownText(TimeSpan left)
     {
+        Span<char> chars = stackalloc char[CountdownMaxChars];
+        return new string(chars[..FormatCountdown(left, chars)]);
+    }
+
+    /// <summary>Writes <see cref="CountdownText"/>'s text into <paramref name="into"/> and gives its length.</summary>
+    public static int FormatCountdown(TimeSpan left, Span<char> into)
+    {
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         long total = (long)left.TotalSeconds;
         long hours = total / 3600, minutes = total / 60 % 60, seconds = total % 60;
-        return hours > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", hours, minutes, seconds)
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        // Written digit by digit: the custom "00" format makes garbage on every call.
+        int n = 0;
+        if (hours > 0)
+        {
+            hours.TryFormat(into, out n, default, System.Globalization.CultureInfo.InvariantCulture);
+            into[n++] = ':';
+        }
+        n = TwoDigits(minutes, into, n);
+        into[n++] = ':';
+        return TwoDigits(seconds, into, n);
+    }
+
+    private static int TwoDigits(long value, Span<char> into, int at)
+    {
+        into[at] = (char)('0' + value / 10);
+        into[at + 1] = (char)('0' + value % 10);
+        return at + 2;
     }
 
     /// <summary>Hands the record's name, looked up in the interface table (a name that is no key comes back as it is).</summary>

@@ -4,7 +4,7 @@ namespace Ragbox.Shardable;
 /// Sits on a damageable part: hard contacts spawn the impact template at the contact point, and game code stamps
 /// wounds at a point through the manual impacts (which spawn the manual template and let its explosion stamp).
 /// </summary>
-public sealed class SwkImpactSpawner : Component
+public sealed class SwkImpactSpawner : Component, IPrepareAhead
 {
     public int mask = Layers.AllLayers;
     public float threshold = 1f;
@@ -18,7 +18,28 @@ public sealed class SwkImpactSpawner : Component
     private SwkCollisionHandler? cachedCollisionHandler;
     private bool _handlerLooked, _subscribed;
     [NotCopied] private Action<SwkContactReport>? _collision;
-    public float cooldown;
+    private float _cooldownSet;
+    private double _cooldownFrom;
+
+    /// <summary>
+    /// Seconds before a contact spawns again. It runs down with each frame's game time, counted from the start of
+    /// the frame it was set in, without a per-frame call: a field is full of such parts.
+    /// </summary>
+    public float cooldown
+    {
+        get => _cooldownSet - (float)(FrameStart() - _cooldownFrom);
+        set
+        {
+            _cooldownSet = value;
+            _cooldownFrom = FrameStart();
+        }
+    }
+
+    private static double FrameStart()
+    {
+        var time = GameHost.Current.Time;
+        return time.GameTime - time.DeltaTime;
+    }
 
     /// <summary>Contact spawns happen only while set; every enable sets it again.</summary>
     public bool IsActive = true;
@@ -40,6 +61,9 @@ public sealed class SwkImpactSpawner : Component
 
     /// <summary>Raises <see cref="OnImpact"/> without making it when nothing listens.</summary>
     public void RaiseImpact() => onImpact?.Invoke();
+
+    /// <summary>The contact hook made while a copy built ahead waits, so its first show allocates nothing.</summary>
+    public void PrepareAhead() => _collision ??= Collision;
 
     protected override void OnShown()
     {
@@ -68,8 +92,6 @@ public sealed class SwkImpactSpawner : Component
         if (cachedCollisionHandler != null && _subscribed) cachedCollisionHandler.OnContact -= _collision;
         _subscribed = false;
     }
-
-    protected override void OnFrame() => cooldown -= Time.DeltaTime;
 
     /// <summary>A relayed contact: spawns the impact template at hard points, pulled back along the normal.</summary>
     public void Collision(SwkContactReport report)

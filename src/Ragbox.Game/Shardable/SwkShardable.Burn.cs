@@ -41,8 +41,8 @@ public abstract partial class SwkShardable
         StopRoutine(_dissolveRandomRoutine);
         _dissolveRoutine = _dissolveRandomRoutine = null;
         if (!IsActiveAndEnabled) return;
-        _dissolveBurnRoutine = StartRoutine(BurnDissolveEffect(h, w, 10f));
-        _dissolveRandomBurnRoutine = StartRoutine(BurnRandomDissolveEffect(h, w, 10f));
+        _dissolveBurnRoutine = StartRoutine(NextRingSweep(h, w, 10f));
+        _dissolveRandomBurnRoutine = StartRoutine(NextRandomSweep(h, w, 10f));
     }
 
     /// <summary>Starts the slow acid dissolve (60 s); the fire, if any, is put out by the caller first.</summary>
@@ -65,6 +65,7 @@ public abstract partial class SwkShardable
         StopRoutine(_dissolveRandomBurnRoutine);
         _dissolveBurnRoutine = _dissolveRandomBurnRoutine = _dissolveRoutine = _dissolveRandomRoutine = null;
         StopAllRoutines();
+        GiveBackSweeps();
     }
 
     // The texture's pixels replace the grid; an alpha-only texture carries alpha alone, so the colours stay.
@@ -103,50 +104,12 @@ public abstract partial class SwkShardable
 
     /// <summary>
     /// The ring side of the staged burn: each stage runs once while <see cref="step"/> has not passed it, so a relit
-    /// part goes on from the stage it had reached; the last stage sweeps Side or Center at even odds. The runs are
-    /// walked inline, so a stage change makes no new routine.
+    /// part goes on from the stage it had reached; the last stage sweeps Side or Center at even odds.
     /// </summary>
-    public virtual IEnumerator BurnDissolveEffect(int H, int W, float duration)
-    {
-        var texture = alphaTex;
-        if (texture == null) yield break;
-        for (int i = 0; i < BurnStages.Length; i++)
-        {
-            if (!(step < i + 1)) continue;
-            var stage = BurnStages[i];
-            var type = i < BurnStages.Length - 1 || GameRandom.Range(0, 100) >= 50 ? DissolveType.Center : DissolveType.Side;
-            var run = new DissolveRingRun(texture, type, H, W, duration, stage.R, stage.G, stage.B,
-                RunAlpha(stage.Alpha, stage.RandomAlpha, stage.AlphaMin));
-            while (run.MoveNext())
-            {
-                if (run.Wait != null) yield return run.Wait;
-                run.Paint();
-            }
-            step++;
-        }
-        OnCompleteBurn?.Invoke();
-        _isDissolvedCompletely = true;
-    }
+    public IEnumerator BurnDissolveEffect(int H, int W, float duration) => new RingSweep().Begin(this, H, W, duration);
 
     /// <summary>The random side of the staged burn: the same stages as random hits; stage 4 runs half as long.</summary>
-    public virtual IEnumerator BurnRandomDissolveEffect(int H, int W, float duration)
-    {
-        var texture = alphaTex;
-        if (texture == null) yield break;
-        var tick = WaitPool.ScaledWait(RandomTick);
-        for (int i = 0; i < BurnStages.Length; i++)
-        {
-            if (!(step < i + 1)) continue;
-            var stage = BurnStages[i];
-            var run = new DissolveRandomRun(texture, H, W, stage.R, stage.G, stage.B, RunAlpha(stage.Alpha, stage.RandomAlpha, stage.AlphaMin));
-            int ticks = RandomTicks(i < BurnStages.Length - 1 ? duration : duration * 0.5f);
-            for (int t = 0; t < ticks; t++)
-            {
-                yield return tick;
-                run.Tick();
-            }
-        }
-    }
+    public IEnumerator BurnRandomDissolveEffect(int H, int W, float duration) => new RandomSweep().Begin(this, H, W, duration);
 
     /// <summary>Acid: one sweep to nothing (Side when a draw of 0..99 is below the threshold), then finished.</summary>
     public virtual IEnumerator DissolveEffect(int H, int W, float duration, int probThreshold)

@@ -374,6 +374,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     /// <summary>Frees the alpha texture.</summary>
     protected virtual void Destroy()
     {
+        // Its routines are stopped by now.
+        GiveBackSweeps();
         GiveBackTexture();
         GiveBackPixels();
         GiveBackReady();

@@ -16,6 +16,7 @@ public sealed partial class SwkShardableSprite
     protected override void OnShown()
     {
         base.OnShown();
+        _quiet = false;
         shape ??= CachedSpriteRenderer?.Sprite;
         if (!cropSprite) return;
         var r = CachedSpriteRenderer;
@@ -27,6 +28,7 @@ public sealed partial class SwkShardableSprite
     protected override void OnHidden()
     {
         base.OnHidden();
+        _quiet = false;
         var r = CachedSpriteRenderer;
         if (r != null && clonedSprite != null && r.Sprite == clonedSprite) r.Sprite = originalSprite;
         clonedSprite = null;
@@ -66,15 +68,61 @@ public sealed partial class SwkShardableSprite
         clonedSprite = NextCopy(o, o.Rect, o.Pivot);
         _cropL = _cropR = _cropB = _cropT = -1;
         r.Sprite = clonedSprite;
+        _quiet = false;
     }
 
     protected override void OnAfterFrame()
     {
+        var r = CachedSpriteRenderer;
+        // Most pieces of a field neither changed nor were hit since the last frame: nothing to upload, swap, crop or bind.
+        if (_quiet && StillQuiet(r!)) return;
         Upload();
         UpdateSprite();
-        if (cropSprite && clonedSprite != null && originalSprite != null && Grid.ready) Crop(CachedSpriteRenderer!);
-        var r = CachedSpriteRenderer;
+        if (cropSprite && clonedSprite != null && originalSprite != null && Grid.ready) Crop(r!);
         if (r != null) OnBeforeRender(r);
+        RememberQuiet(r);
+    }
+
+    // What the last full pass after a frame read and left, compared before the next one does any of it.
+    [NotCopied] private bool _quiet;
+    [NotCopied] private Sprite? _quietShown, _quietOriginal, _quietCloned;
+    [NotCopied] private Texture? _quietAlpha, _quietOverride;
+    private int _quietOriginalVersion;
+    private Vector2 _quietOffset, _quietScale;
+    private float _quietSharpness;
+    private PixelsType _quietPixels;
+    private ChannelType _quietChannels;
+    private bool _quietCrop;
+
+    private void RememberQuiet(SpriteRenderer? r)
+    {
+        var g = Grid;
+        _quiet = r != null && g.ready && !g.AlphaModified.IsSet && alphaTex != null;
+        if (!_quiet) return;
+        _quietShown = r!.Sprite;
+        _quietOriginal = originalSprite;
+        _quietOriginalVersion = originalSprite?.Version ?? 0;
+        _quietCloned = clonedSprite;
+        _quietAlpha = alphaTex;
+        _quietOverride = overrideTexture;
+        _quietOffset = g.alphaOffset;
+        _quietScale = g.alphaScale;
+        _quietSharpness = Sharpness;
+        _quietPixels = g.pixels;
+        _quietChannels = channels;
+        _quietCrop = cropSprite;
+    }
+
+    private bool StillQuiet(SpriteRenderer r)
+    {
+        var g = Grid;
+        return g.ready && !g.AlphaModified.IsSet
+            && ReferenceEquals(r.Sprite, _quietShown) && ReferenceEquals(originalSprite, _quietOriginal)
+            && ReferenceEquals(clonedSprite, _quietCloned) && ReferenceEquals(alphaTex, _quietAlpha)
+            && ReferenceEquals(overrideTexture, _quietOverride)
+            && (originalSprite == null || originalSprite.Version == _quietOriginalVersion)
+            && g.alphaOffset == _quietOffset && g.alphaScale == _quietScale && g.pixels == _quietPixels
+            && Sharpness == _quietSharpness && channels == _quietChannels && cropSprite == _quietCrop;
     }
 
     protected override Texture? MainTextureOverride => Grid.ready ? overrideTexture : null;

@@ -107,12 +107,15 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
     }
 
     /// <summary>
-    /// While its object waits to be placed: makes the two cropped copies of its sprite and room for the grid's values
-    /// in the renderer's block, and takes the pixel array and texture the grid built on start will use, so the first
-    /// frames of a piece allocate none of them. A grid rebuilt with optimising passes may change size: left alone.
+    /// While its object waits to be placed: makes the two cropped copies of its sprite, room for the grid's values in
+    /// the renderer's block and its routine list, and takes the pixel array and texture the grid built on start will
+    /// use, so the first frames of a piece allocate none of them. A grid rebuilt with optimising passes may change
+    /// size: left alone.
     /// </summary>
     public void PrepareAhead()
     {
+        // A piece that catches fire starts its burn routines in a busy frame.
+        ReserveRoutines();
         var r = CachedSpriteRenderer;
         if (r != null)
         {

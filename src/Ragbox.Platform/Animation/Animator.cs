@@ -13,7 +13,7 @@ namespace Ragbox.Platform.Animation;
 public sealed class Animator : Component
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
-    private readonly Dictionary<AnimationClip, (object? Target, CurveBinding Binding)[]> _bound = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AnimationClip, (object? Target, Component? Owner, CurveBinding Binding)[]> _bound = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _warned = new();
     private readonly List<Component> _receivers = new();
     private AnimatorController? _controller;
@@ -286,17 +286,18 @@ public sealed class Animator : Component
         }
         for (int i = 0; i < bound.Length; i++)
         {
-            var (target, binding) = bound[i];
+            var (target, owner, binding) = bound[i];
             if (target == null) continue;
-            if (target is Component c && !c.IsAlive()) continue;
+            if (owner != null && !owner.IsAlive()) continue;
             try { binding.Setter(target, binding.Curve.Evaluate(time)); }
             catch (Exception e) { Log.Error($"{this} curve on {binding.Path}: {e.Message}"); }
         }
     }
 
-    private (object?, CurveBinding)[] Bind(AnimationClip clip)
+    // Each curve's target, and the same as a component when it is one (tested once here, not at every frame).
+    private (object?, Component?, CurveBinding)[] Bind(AnimationClip clip)
     {
-        var result = new (object?, CurveBinding)[clip.Curves.Count];
+        var result = new (object?, Component?, CurveBinding)[clip.Curves.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var b = clip.Curves[i];
@@ -306,7 +307,7 @@ public sealed class Animator : Component
                 : b.TargetType == typeof(SceneObject) ? t.SceneObject
                 : t.SceneObject.GetComponent(b.TargetType);
             if (target == null) Log.Warn($"{this}: clip {clip.Name} finds no {b.TargetType.Name} at '{b.Path}'");
-            result[i] = (target, b);
+            result[i] = (target, target as Component, b);
         }
         return result;
     }

@@ -15,6 +15,9 @@ internal struct ListenerList<T>
     /// <summary>Callbacks listed (removed ones awaiting compaction included).</summary>
     public readonly int Count => _count;
 
+    /// <summary>Makes the array now, so the first adds allocate nothing (a copy built ahead readies its hooks).</summary>
+    public void Reserve() => _items ??= new Action<T>?[4];
+
     public void Add(Action<T> callback)
     {
         if (_items == null) _items = new Action<T>?[4];

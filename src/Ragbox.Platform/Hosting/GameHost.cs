@@ -204,6 +204,8 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            // Hidden by a draw before it in this frame.
+            if (r == null) continue;
             try { r.Draw(RenderContext); }
             catch (Exception e) { Log.Error($"{r} Draw: {e}"); }
         }

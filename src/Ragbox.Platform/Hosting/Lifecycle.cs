@@ -189,10 +189,20 @@ public sealed class Lifecycle
     private void Register(Component c)
     {
         var info = c.TypeInfo;
-        if (info.HasFrame) _frame.Add(c);
+        if (info.HasFrame && !c.FrameIdle) _frame.Add(c);
         if (info.HasAfterFrame) _afterFrame.Add(c);
         if (info.HasPhysicsStep) _physics.Add(c);
         if (info.HasPause || info.HasQuit) _app.Add(c);
+    }
+
+    internal void SetFrameIdle(Component c, bool idle)
+    {
+        if (c.FrameIdle == idle) return;
+        c.FrameIdle = idle;
+        // Shown and started is listed; anything else is listed (or not) when it starts or shows again.
+        if (!c.IsShown || !c.IsStarted || !c.TypeInfo.HasFrame) return;
+        if (idle) _frame.Remove(c);
+        else _frame.Add(c);
     }
 
     private void Unregister(Component c)

@@ -29,6 +29,7 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyRequested;
     internal int FrameSlot = -1, AfterFrameSlot = -1, PhysicsSlot = -1, AppSlot = -1;
+    internal bool FrameIdle;
     internal List<RoutineHandle>? Routines;
 
     /// <summary>The scene object this component sits on.</summary>
@@ -57,6 +58,13 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => IsShown;
+
+    /// <summary>
+    /// Takes the component off (true) or puts it back on (false) the OnFrame calls while it stays shown: one with
+    /// nothing to do until something calls into it costs the frame nothing meanwhile. The choice outlasts hiding
+    /// and showing; put back during a frame's OnFrame calls, it is called again from the next frame.
+    /// </summary>
+    protected void SkipFrames(bool skip) => GameHost.Current.Lifecycle.SetFrameIdle(this, skip);
 
     internal void Attach(SceneObject owner)
     {
@@ -96,6 +104,9 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Makes the list its routines are kept in now (a copy built ahead), not at its first routine.</summary>
+    protected void ReserveRoutines() => Routines ??= new List<RoutineHandle>(4);
 
     /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(routine, this);

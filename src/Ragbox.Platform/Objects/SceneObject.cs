@@ -143,14 +143,30 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
+        if (c is UI.RectTransform rt) _rectTransform ??= rt;
         ComponentsVersion++;
         Interlocked.Increment(ref HandlerEpoch);
         GameHost.Current.Lifecycle.ComponentAdded(c);
         return c;
     }
 
+    // The first rect transform added: the UI's layout pass looks it up on every object every frame.
+    private UI.RectTransform? _rectTransform;
+
+    /// <summary>The object's rect transform (as GetComponent finds it), read without a search while it lives.</summary>
+    internal UI.RectTransform? RectTransform
+    {
+        get
+        {
+            var rt = _rectTransform;
+            if (rt != null && !rt.IsDestroyed) return rt;
+            return _rectTransform = GetComponent<UI.RectTransform>();
+        }
+    }
+
     internal void RemoveComponentEntry(Component c)
     {
+        if (ReferenceEquals(c, _rectTransform)) _rectTransform = null;
         _components.Remove(c);
         ComponentsVersion++;
         Interlocked.Increment(ref HandlerEpoch);

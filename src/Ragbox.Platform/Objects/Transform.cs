@@ -10,6 +10,9 @@ namespace Ragbox.Platform.Objects;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    // The children's count kept beside the other fields marking reads: most transforms marked on a step are leaves,
+    // and this spares reading the list of each.
+    private int _childCount;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
@@ -112,9 +115,9 @@ public sealed class Transform
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         Interlocked.Increment(ref HierarchyVersion);
         if (worldPositionStays)
         {
@@ -180,7 +183,19 @@ public sealed class Transform
 
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child) => RemoveChild(child);
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
+    }
 
     // This transform and everything under it: a new version, the world pose to work out again, and (unless muted)
     // the change notice, children before parents. Whether the notices are muted is read once for the whole subtree:
@@ -192,8 +207,11 @@ public sealed class Transform
     {
         Version++;
         _worldDirty = true;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty(notify);
+        if (_childCount != 0)
+        {
+            var children = _children;
+            for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty(notify);
+        }
         if (notify) Changed.Invoke(this);
     }
 

@@ -24,6 +24,7 @@ public sealed class ParticleSystem : Renderer
     private bool _emitting;
     private bool _played;
     private bool _stopped;
+    [Templates.NotCopied] private bool _idle;
     private uint _seed;
 
     /// <summary>Seconds of one emission cycle; 5 by default.</summary>
@@ -129,6 +130,7 @@ public sealed class ParticleSystem : Renderer
     public void Play()
     {
         if (_seed == 0) _seed = (uint)(SceneObject.InstanceId * 2654435761u) | 1u;
+        Wake();
         _emitting = true;
         _played = true;
         _stopped = false;
@@ -180,8 +182,15 @@ public sealed class ParticleSystem : Renderer
 
     protected override void OnFrame()
     {
-        // Nothing to emit, move or finish: idle systems (most of a battle's blood) wait here.
-        if (!_emitting && _count == 0 && !_played) return;
+        // Nothing to emit, move, draw or finish: idle systems (most of a battle's blood, the debris of every
+        // breakable piece) leave the frame calls and the drawing until they play or emit again.
+        if (!_emitting && _count == 0 && !_played)
+        {
+            _idle = true;
+            SkipFrames(true);
+            SkipDrawing(true);
+            return;
+        }
         var time = GameHost.Current.Time;
         Simulate(UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
     }
@@ -241,9 +250,19 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Back on the frame calls and in the drawing after an idle spell.
+    private void Wake()
+    {
+        if (!_idle) return;
+        _idle = false;
+        SkipFrames(false);
+        SkipDrawing(false);
+    }
+
     private void Spawn(in EmitParams p)
     {
         if (_count >= MaxParticles) return;
+        Wake();
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _count * 2));
         var t = Transform;
         float angle = t.Rotation + 90f + ParticleRandom.Range(ref _seed, -ConeAngle, ConeAngle);

@@ -39,17 +39,23 @@ public sealed class Body2D : Component, IPrepareAhead
     [NotCopied] internal List<Collider2D> Colliders = new(2);
     [NotCopied] internal List<Joint2D> ConnectedJoints = new();
     [NotCopied] internal int Depth;
+    // The object's transform, held here so the per-step walks over every body do not go through the object for it.
+    [NotCopied] private Transform? _transform;
     [NotCopied] internal int WriteOrder;
     [NotCopied] private Action<Transform>? _onChanged;
     [NotCopied] private bool _dirty;
     [NotCopied] private int _syncedVersion = -1;
+    // The pose last written to the transform, while its version stays the one written.
+    [NotCopied] private Vector2 _writtenPosition;
+    [NotCopied] private float _writtenRotation = float.NaN;
     [NotCopied] private Joint? _freezeJoint;
     [NotCopied] private bool _hasMovePosition, _hasMoveRotation;
     [NotCopied] private Vector2 _movePosition;
     [NotCopied] private float _moveRotation;
     [NotCopied] private AVector2 _savedVelocity;
     [NotCopied] private float _savedAngularVelocity;
-    [NotCopied] private bool _moveQueued;
+    [NotCopied] private bool _moveQueued, _moveSkipped;
+    [NotCopied] private bool _awakeAtWrite;
     [NotCopied] private AVector2 _sweepStart;
     [NotCopied] private float _sweepRadius;
     /// <summary>How long the body has been slow by the settling limits, in seconds (settling bodies only).</summary>
@@ -124,6 +130,7 @@ public sealed class Body2D : Component, IPrepareAhead
         get => Native != null && _bodyType == BodyType2D.Dynamic ? Native.Mass : _massOverride;
         set
         {
+            if (value > 0f && value == _massOverride) return;
             _massOverride = value > 0f && float.IsFinite(value) ? value : 0f;
             if (_massOverride == 0f && value != 0f) Log.Warn($"{this}: mass {value} ignored");
             RefreshMass();
@@ -149,6 +156,7 @@ public sealed class Body2D : Component, IPrepareAhead
         get => Native != null && _bodyType == BodyType2D.Dynamic ? Native.LocalCenter.ToNumerics() : _centerOfMass;
         set
         {
+            if (_hasCenterOfMass && _centerOfMass == value) return;
             _centerOfMass = value;
             _hasCenterOfMass = true;
             RefreshMass();
@@ -170,7 +178,9 @@ public sealed class Body2D : Component, IPrepareAhead
         get => _gravityScale;
         set
         {
-            _gravityScale = float.IsFinite(value) ? value : 1f;
+            float scale = float.IsFinite(value) ? value : 1f;
+            if (scale == _gravityScale) return;
+            _gravityScale = scale;
             if (_native != null) _native.IgnoreGravity = _gravityScale != 1f;
             RefreshLists();
         }
@@ -208,6 +218,7 @@ public sealed class Body2D : Component, IPrepareAhead
         get => _collisionDetection;
         set
         {
+            if (_collisionDetection == value) return;
             _collisionDetection = value;
             if (_native != null) _native.IsBullet = value == CollisionDetection2D.Continuous;
             RefreshLists();
@@ -218,7 +229,13 @@ public sealed class Body2D : Component, IPrepareAhead
     public bool SleepingAllowed
     {
         get => _sleepingAllowed;
-        set { _sleepingAllowed = value; if (_native != null) _native.SleepingAllowed = value; }
+        set
+        {
+            // The library wakes the body whenever it is told "no sleeping", even when it was told so already.
+            if (_sleepingAllowed == value) return;
+            _sleepingAllowed = value;
+            if (_native != null) _native.SleepingAllowed = value;
+        }
     }
 
     /// <summary>
@@ -358,6 +375,7 @@ public sealed class Body2D : Component, IPrepareAhead
     public void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _aheadNative ??= new Body();
     }
 
@@ -408,7 +426,7 @@ public sealed class Body2D : Component, IPrepareAhead
         World = world;
         PendingCreate = false;
         world.FlushMoves();
-        var t = Transform;
+        var t = _transform = Transform;
         var native = _native = NewNative(world, t);
         native.Tag = this;
         native.LinearDamping = _linearDrag;
@@ -418,7 +436,7 @@ public sealed class Body2D : Component, IPrepareAhead
         native.IsBullet = _collisionDetection == CollisionDetection2D.Continuous;
         native.LinearVelocity = _startVelocity.ToAether();
         native.AngularVelocity = _startAngularVelocity * MathUtil.Deg2Rad;
-        _syncedVersion = t.Version;
+        SyncedWith(t);
         // Settle passes are counted per world.
         SettlePass = SettleRetry = 0;
         world.Register(this);
@@ -630,18 +648,35 @@ public sealed class Body2D : Component, IPrepareAhead
         var t = Transform;
         if (b == null || World == null || World.IsStepping) return;
         if (_syncedVersion == t.Version) return;
-        _syncedVersion = t.Version;
+        SyncedWith(t);
         var p = t.Position.ToAether();
         float r = t.Rotation * MathUtil.Deg2Rad;
         if (b.Position == p && b.Rotation == r) return;
+        // A sleeping body given its own pose again (read back through degrees, so off by a rounding) stays asleep
+        // where it is: moving it by a millionth of a unit is no reason to wake it and the pile it lies in.
+        if (!b.Awake && _bodyType != BodyType2D.Static && b.Enabled && WithinRounding(b, p, r)) return;
         b.SetTransform(p, r);
         if (_bodyType != BodyType2D.Static && b.Enabled) b.Awake = true;
         if (_freezeJoint != null) RefreshConstraints();
     }
 
+    /// <summary>How far apart two poses may be and still count as the same (rounding, not a move).</summary>
+    internal const float SamePoseDistance = 1e-4f, SamePoseDegrees = 1e-3f;
+
+    private static bool WithinRounding(Body b, AVector2 position, float radians) =>
+        (b.Position - position).LengthSquared() <= SamePoseDistance * SamePoseDistance
+        && MathF.Abs(b.Rotation - radians) <= SamePoseDegrees * MathUtil.Deg2Rad;
+
+    // The transform was taken as it stands (not written by the step): the next write-back writes whatever pose.
+    private void SyncedWith(Transform t)
+    {
+        _syncedVersion = t.Version;
+        _writtenRotation = float.NaN;
+    }
+
     internal void NoteMovedByParent()
     {
-        if (_native == null || _dirty || _syncedVersion == Transform.Version) return;
+        if (_native == null || _dirty || _syncedVersion == _transform!.Version) return;
         _dirty = true;
         World!.MarkDirty(this);
     }
@@ -651,19 +686,34 @@ public sealed class Body2D : Component, IPrepareAhead
     internal int ComputeDepth()
     {
         int d = 0;
-        for (var p = Transform.Parent; p != null; p = p.Parent) d++;
+        for (var p = (_transform ?? Transform).Parent; p != null; p = p.Parent) d++;
         Depth = d;
         return d;
     }
 
-    /// <summary>Writes the body's pose to the transform (awake bodies, or ones a parent's write just moved).</summary>
+    /// <summary>
+    /// Writes the body's pose to the transform (awake bodies, ones that fell asleep in this step, or ones a parent's
+    /// write just moved).
+    /// </summary>
     internal void WriteTransform()
     {
-        var b = Native!;
-        var t = Transform;
-        if (!b.Awake && _syncedVersion == t.Version) return;
-        t.SetPositionAndRotation(b.Position.ToNumerics(), b.Rotation * MathUtil.Rad2Deg);
+        // Only bodies made and switched on write back, so the library's body is there.
+        var b = _native!;
+        var t = _transform!;
+        bool synced = _syncedVersion == t.Version;
+        bool awake = b.Awake;
+        // The step a body falls asleep in still moves it: skipping that write would leave the transform where the
+        // step before put it, and the next set of the transform would carry the body back there and wake it.
+        if (synced && !awake && !_awakeAtWrite) return;
+        _awakeAtWrite = awake;
+        var position = b.Position.ToNumerics();
+        float rotation = b.Rotation * MathUtil.Rad2Deg;
+        // An awake body that did not move this step, under parents that did not either, already shows its pose.
+        if (synced && position == _writtenPosition && rotation == _writtenRotation) return;
+        t.SetPositionAndRotation(position, rotation);
         _syncedVersion = t.Version;
+        _writtenPosition = position;
+        _writtenRotation = rotation;
     }
 
     // ---- per-step helpers -----------------------------------------------------------------------------------------
@@ -679,6 +729,12 @@ public sealed class Body2D : Component, IPrepareAhead
     {
         var b = Native;
         if (b == null) return;
+        // A sleeping body asked to stay where it is (a free gun holding its aim, a limb at its balance angle, off by
+        // a rounding) is left asleep: the move's speed would wake it, and what it rests on, for nothing.
+        _moveSkipped = !b.Awake && b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static
+            && WithinRounding(b, _hasMovePosition ? _movePosition.ToAether() : b.Position,
+                _hasMoveRotation ? _moveRotation * MathUtil.Deg2Rad : b.Rotation);
+        if (_moveSkipped) return;
         _savedVelocity = b.LinearVelocity;
         _savedAngularVelocity = b.AngularVelocity;
         float inv = 1f / dt;
@@ -689,15 +745,17 @@ public sealed class Body2D : Component, IPrepareAhead
     internal void EndMove()
     {
         var b = Native;
+        bool skipped = _moveSkipped;
+        _moveSkipped = false;
         // The move was this step's only; the body keeps the velocity it had.
-        if (b != null)
+        if (b != null && !skipped)
         {
             if (_hasMovePosition) b.LinearVelocity = _bodyType == BodyType2D.Kinematic ? AVector2.Zero : _savedVelocity;
             if (_hasMoveRotation) b.AngularVelocity = _bodyType == BodyType2D.Kinematic ? 0f : _savedAngularVelocity;
         }
         _hasMovePosition = _hasMoveRotation = _moveQueued = false;
         // Moved by code: not at rest, whatever speed it is left with.
-        SlowTime = 0f;
+        if (!skipped) SlowTime = 0f;
     }
 
     internal void ApplyExtraGravity(AVector2 gravity)

@@ -11,7 +11,13 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { _size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y)); ShapeChanged(); }
+        set
+        {
+            var size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
+            if (size == _size) return;
+            _size = size;
+            ShapeChanged();
+        }
     }
 
     private protected override void BuildShape(in Matrix3x2 toBody)

@@ -15,14 +15,25 @@ public sealed class CapsuleCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set { _size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y)); ShapeChanged(); }
+        set
+        {
+            var size = new Vector2(MathF.Abs(value.X), MathF.Abs(value.Y));
+            if (size == _size) return;
+            _size = size;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Vertical by default.</summary>
     public CapsuleDirection2D Direction
     {
         get => _direction;
-        set { _direction = value; ShapeChanged(); }
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>The eight corners in local space, counter-clockwise.</summary>

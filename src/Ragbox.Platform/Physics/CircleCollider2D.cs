@@ -11,7 +11,13 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Abs(value); ShapeChanged(); }
+        set
+        {
+            float radius = MathF.Abs(value);
+            if (radius == _radius) return;
+            _radius = radius;
+            ShapeChanged();
+        }
     }
 
     private protected override void BuildShape(in Matrix3x2 toBody)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -87,6 +88,16 @@ public abstract class Collider2D : Component, IPrepareAhead
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
 
     /// <summary>
+    /// <see cref="IsTriggerFixture"/> for a fixture of ours (tagged with its collider when made, and never retagged):
+    /// no type test.
+    /// </summary>
+    internal static bool IsTriggerTag(Fixture f)
+    {
+        var tag = f.Tag;
+        return tag != null ? Unsafe.As<Collider2D>(tag)._isTrigger : f.IsSensor;
+    }
+
+    /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
     /// Queries still find it.
     /// </summary>
@@ -102,13 +113,28 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
 
     /// <summary>Shape offset in the object's local space (scaled with it).</summary>
-    public Vector2 Offset { get => _offset; set { _offset = value; ShapeChanged(); } }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Mass per unit area for the body's automatic mass, 1 by default.</summary>
     public float Density
     {
         get => _density;
-        set { _density = MathF.Max(0f, value); ShapeChanged(); }
+        set
+        {
+            float density = MathF.Max(0f, value);
+            if (density == _density) return;
+            _density = density;
+            ShapeChanged();
+        }
     }
 
     /// <summary>Friction coefficient, 0.4 by default (new contacts use it).</summary>
@@ -167,7 +193,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <summary>Emits the shape through <see cref="EmitPolygon"/>, <see cref="EmitCircle"/> and <see cref="EmitEdge"/>.</summary>
     private protected abstract void BuildShape(in Matrix3x2 toBody);
 
-    /// <summary>Call when a shape parameter changed; the shape is rebuilt before the next step or query.</summary>
+    /// <summary>
+    /// Call when a shape parameter changed (not when it was set to the value it had: a rebuild wakes what rests on
+    /// the body); the shape is rebuilt before the next step or query.
+    /// </summary>
     private protected void ShapeChanged()
     {
         if (!_built) return;
@@ -328,8 +357,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         var body = NativeBody!;
         var f = NewFixture(shape);
-        body.Add(f);
         SetFilter(f);
+        body.Add(f);
         Fixtures.Add(f);
         _emit++;
     }
@@ -385,8 +414,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         f.Friction = _friction;
         f.Restitution = _bounciness;
-        NativeBody!.Add(f);
         SetFilter(f);
+        NativeBody!.Add(f);
         Fixtures.Add(f);
         _emit++;
     }
@@ -455,6 +484,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         Transform.Changed.Add(_onChanged);
         _onLayer ??= _ => ApplyFilter();
         SceneObject.LayerChanged += _onLayer;
+        // One made switched off (a part's fire trigger) is switched on in some busy frame later: its shape is made
+        // now and kept as a spare, as a copy built ahead does.
+        if (!Enabled && Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
     }
 
     protected override void OnShown()
@@ -467,6 +499,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     public virtual void PrepareAhead()
     {
         _onChanged ??= OnTransformChanged;
+        Transform.Changed.Reserve();
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
@@ -616,9 +649,26 @@ public abstract class Collider2D : Component, IPrepareAhead
     {
         int layer = SceneObject.Layer & 31;
         var w = World;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
+        var categories = (Category)(1 << layer);
+        var mask = (Category)((w?.GetLayerCollisionMask(layer) ?? ~0) & ~_excludeLayers);
+        if (f.Body == null)
+        {
+            // Not on a body yet: the filter goes straight into the fixture. Set through the library's setters once
+            // it is on, its broad-phase entry is touched again and the next step looks for its pairs twice (a
+            // burst of flames lit or pieces broken in one frame paid that over dozens of entries).
+            FilterCategories(f) = categories;
+            FilterMask(f) = mask;
+            return;
+        }
+        f.CollisionCategories = categories;
+        f.CollidesWith = mask;
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collisionCategories")]
+    private static extern ref Category FilterCategories(Fixture f);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collidesWith")]
+    private static extern ref Category FilterMask(Fixture f);
 
     /// <summary>Applies the object's layer and the world's matrix to the fixtures (contacts re-filter).</summary>
     internal void ApplyFilter()

@@ -17,7 +17,13 @@ public sealed class EdgeCollider2D : Collider2D
     public float EdgeRadius
     {
         get => _edgeRadius;
-        set { _edgeRadius = MathF.Max(0f, value); ShapeChanged(); }
+        set
+        {
+            float radius = MathF.Max(0f, value);
+            if (radius == _edgeRadius) return;
+            _edgeRadius = radius;
+            ShapeChanged();
+        }
     }
 
     public int PointCount => _count;
@@ -32,6 +38,7 @@ public sealed class EdgeCollider2D : Collider2D
     /// <summary>Replaces the points (at least 2 make a segment); the storage is reused, so per-frame updates allocate nothing.</summary>
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
+        if (points.SequenceEqual(_points.AsSpan(0, _count))) return;
         if (_points.Length < points.Length) _points = new Vector2[Math.Max(points.Length, _points.Length * 2)];
         points.CopyTo(_points);
         _count = points.Length;

@@ -19,15 +19,15 @@ public sealed class HingeJoint2D : Joint2D
     [Templates.NotCopied] private float _referenceAngle;
     [Templates.NotCopied] private Body? _referenceOther;
 
-    public bool UseMotor { get => _useMotor; set { _useMotor = value; SettingsChanged(); } }
+    public bool UseMotor { get => _useMotor; set { if (_useMotor != value) { _useMotor = value; SettingsChanged(); } } }
 
     /// <summary>Speed in degrees/s (positive turns this body counter-clockwise against the connected one) and max torque.</summary>
-    public JointMotor2D Motor { get => _motor; set { _motor = value; SettingsChanged(); } }
+    public JointMotor2D Motor { get => _motor; set { if (!value.Equals(_motor)) { _motor = value; SettingsChanged(); } } }
 
-    public bool UseLimits { get => _useLimits; set { _useLimits = value; SettingsChanged(); } }
+    public bool UseLimits { get => _useLimits; set { if (_useLimits != value) { _useLimits = value; SettingsChanged(); } } }
 
     /// <summary>Angle range in degrees; the bounds may come in either order (a mirror negates both).</summary>
-    public JointLimits2D Limits { get => _limits; set { _limits = value; SettingsChanged(); } }
+    public JointLimits2D Limits { get => _limits; set { if (!value.Equals(_limits)) { _limits = value; SettingsChanged(); } } }
 
     /// <summary>This body's angle against the connected one, from where they were when the joint was made (degrees).</summary>
     public float JointAngle => NativeAs<RevoluteJoint>() is { } j ? j.JointAngle * MathUtil.Rad2Deg : 0f;

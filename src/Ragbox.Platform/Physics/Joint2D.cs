@@ -55,14 +55,14 @@ public abstract class Joint2D : Component
     public Vector2 Anchor
     {
         get => _anchor;
-        set { _anchor = value; AnchorsChanged(); }
+        set { if (_anchor != value) { _anchor = value; AnchorsChanged(); } }
     }
 
     /// <summary>Anchor on the connected body in its local space (a world point when there is none); tweenable.</summary>
     public Vector2 ConnectedAnchor
     {
         get => _connectedAnchor;
-        set { _connectedAnchor = value; AnchorsChanged(); }
+        set { if (_connectedAnchor != value) { _connectedAnchor = value; AnchorsChanged(); } }
     }
 
     /// <summary>Works the connected anchor out from the anchor when the joint is built (on by default).</summary>
@@ -120,6 +120,8 @@ public abstract class Joint2D : Component
 
     private protected T? NativeAs<T>() where T : Joint => EnsureBuilt() as T;
 
+    // Motor and limit setters call this only for a value that differs: what drives a joint (a parked vehicle's
+    // wheels) sets it every frame, and a change wakes both bodies.
     private protected void SettingsChanged()
     {
         if (Native != null) ApplySettings(Native);

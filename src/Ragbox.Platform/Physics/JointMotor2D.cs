@@ -1,7 +1,7 @@
 namespace Ragbox.Platform.Physics;
 
 /// <summary>A joint motor: speed in degrees per second (positive turns counter-clockwise) and the most torque it may use.</summary>
-public struct JointMotor2D
+public struct JointMotor2D : IEquatable<JointMotor2D>
 {
     public JointMotor2D(float motorSpeed, float maxMotorTorque)
     {
@@ -14,4 +14,10 @@ public struct JointMotor2D
 
     /// <summary>Torque cap in N m, e.g. 10000.</summary>
     public float MaxMotorTorque;
+
+    public readonly bool Equals(JointMotor2D other) => MotorSpeed == other.MotorSpeed && MaxMotorTorque == other.MaxMotorTorque;
+
+    public override readonly bool Equals(object? obj) => obj is JointMotor2D m && Equals(m);
+
+    public override readonly int GetHashCode() => HashCode.Combine(MotorSpeed, MaxMotorTorque);
 }

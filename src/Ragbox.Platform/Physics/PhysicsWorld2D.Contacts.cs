@@ -40,6 +40,34 @@ public sealed partial class PhysicsWorld2D
         cm.PreSolve = OnPreSolve;
     }
 
+    /// <summary>
+    /// Readies a world for a crowded scene before anything is in it: our contact records and the library's contact
+    /// objects, island and solver arrays for <paramref name="contacts"/> contacts at once and <paramref name="bodies"/>
+    /// bodies, so the new peaks of a growing pile allocate nothing while it plays. A world that already holds a body
+    /// is left as it is (false).
+    /// </summary>
+    public bool Reserve(int contacts, int bodies)
+    {
+        // The anchor is the one body of a world nothing was put in yet.
+        if (IsDisposed || Native.IsLocked || Native.BodyList.Count > 1 || Bodies.Count > 0 || StaticColliders.Count > 0)
+        {
+            Log.Warn($"physics world of {Scene?.Name ?? "no scene"}: room for {contacts} contacts asked for once it was in use; not made");
+            return false;
+        }
+        foreach (var list in (List<Body2D>[])[Bodies, Moving, Settling, GravityScaled, _dirtyBodies, _writeList]) list.EnsureCapacity(bodies);
+        _dirtyColliders.EnsureCapacity(bodies);
+        for (int i = _pairPool.Count; i < contacts; i++) _pairPool.Push(new ContactPair());
+        _pairs.EnsureCapacity(contacts);
+        _activePairs.EnsureCapacity(contacts);
+        if (_deliverBuffer.Length < contacts) _deliverBuffer = new ContactPair[contacts];
+        // The throwaway circles' contacts have no collider, so our callbacks pass them over.
+        WarmNativeContacts(contacts);
+        Native.Island.Reset(bodies, contacts, Math.Max(32, bodies / 2), Native.ContactManager);
+        // Bodies carry a shape or two each (a limb and its fire trigger).
+        (Native.ContactManager.BroadPhase as PairingBroadPhase)?.ReserveShapes(2 * bodies);
+        return true;
+    }
+
     // The library pools its contact objects but makes a new one each time the number of contacts in the world passes
     // its all-time high, so a scene allocates a little at every new peak of a pile. A ring of throwaway circles all
     // overlapping each other for one step, then removed, leaves that many contacts in its pool (and sizes its island
@@ -62,9 +90,11 @@ public sealed partial class PhysicsWorld2D
     }
 
     // A trigger's contact is tested like a solid one and switched off here, before every solve, so it pushes nothing.
+    // Runs for every touching contact on every step: every fixture in a world is tagged with its collider, so the tag
+    // is read as one without a type test.
     private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB)) contact.Enabled = false;
+        if (Collider2D.IsTriggerTag(contact.FixtureA) || Collider2D.IsTriggerTag(contact.FixtureB)) contact.Enabled = false;
     }
 
     internal static long PairKey(Collider2D a, Collider2D b)

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
@@ -47,11 +48,11 @@ public sealed partial class PhysicsWorld2D : IDisposable
     private readonly List<Joint2D> _dirtyJoints = new();
     private readonly List<Body2D> _writeList = new();
 
-    private PhysicsWorld2D(Scene? scene, bool autoStep)
+    private PhysicsWorld2D(Scene? scene, bool autoStep, IBroadPhase? broadPhase = null)
     {
         Scene = scene;
         AutoStep = autoStep;
-        Native = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        Native = new World(broadPhase ?? new PairingBroadPhase()) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
         Anchor = Native.CreateBody(default, 0f, BodyType.Static);
         _iterations = new SolverIterations
         {
@@ -89,11 +90,14 @@ public sealed partial class PhysicsWorld2D : IDisposable
     /// Makes a world for a scene made at run time that only moves when <see cref="Step"/> is called (a trajectory
     /// preview, say); objects moved into that scene join it at its next step.
     /// </summary>
-    public static PhysicsWorld2D CreateHandStepped(Scene scene)
+    public static PhysicsWorld2D CreateHandStepped(Scene scene) => CreateHandStepped(scene, null);
+
+    /// <summary>A hand-stepped world pairing shapes with the given broad phase (the library's own, say) instead of ours.</summary>
+    internal static PhysicsWorld2D CreateHandStepped(Scene scene, IBroadPhase? broadPhase)
     {
         var old = scene.GetService<PhysicsWorld2D>();
         if (old != null && !old.IsDisposed) throw new InvalidOperationException($"Scene '{scene.Name}' already has a physics world.");
-        var w = new PhysicsWorld2D(scene, autoStep: false);
+        var w = new PhysicsWorld2D(scene, autoStep: false, broadPhase);
         scene.SetService(w);
         return w;
     }
@@ -306,6 +310,8 @@ public sealed partial class PhysicsWorld2D : IDisposable
         // Parents first: writing a parent moves its children's transforms, which their own write then corrects. The
         // order is kept until a body comes or goes or some object changes parent.
         if (_writeOrderBodies != _bodiesVersion || _writeOrderHierarchy != Transform.HierarchyVersion) SortWriteOrder();
+        // Static or switched-off bodies under a body that just moved follow it at the next flush: every body above
+        // one comes before it in the list, so it is asked in the same walk.
         var list = _writeList;
         InWriteBack = true;
         Transform.ChangedMuted++;
@@ -315,6 +321,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
             {
                 var b = list[i];
                 if (b.WritesBack) b.WriteTransform();
+                else b.NoteMovedByParent();
             }
         }
         finally
@@ -322,9 +329,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
             Transform.ChangedMuted--;
             InWriteBack = false;
         }
-        // Static or switched-off bodies under a body that just moved follow it at the next flush.
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].WritesBack) list[i].NoteMovedByParent();
     }
 
     private int _bodiesVersion, _writeOrderBodies = -1, _writeOrderHierarchy = -1;
@@ -375,12 +379,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     internal void Unregister(Body2D b)
     {
-        Bodies.Remove(b);
+        // These lists hold up to a thousand bodies, and a blast takes dozens in one frame.
+        ReferenceSearch.Remove(Bodies, b);
         _bodiesVersion++;
-        GravityScaled.Remove(b);
-        Moving.Remove(b);
-        ContinuousBodies.Remove(b);
-        Settling.Remove(b);
+        ReferenceSearch.Remove(GravityScaled, b);
+        ReferenceSearch.Remove(Moving, b);
+        ReferenceSearch.Remove(ContinuousBodies, b);
+        ReferenceSearch.Remove(Settling, b);
     }
 
     public void Dispose()

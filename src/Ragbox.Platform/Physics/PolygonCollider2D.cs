@@ -34,6 +34,7 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPath(int index, ReadOnlySpan<Vector2> points)
     {
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index));
+        if (index < _paths.Count && points.SequenceEqual(_paths[index])) return;
         while (_paths.Count <= index) _paths.Add([]);
         _paths[index] = points.ToArray();
         PathsChanged();
@@ -45,6 +46,7 @@ public sealed class PolygonCollider2D : Collider2D
         get => _paths.Count > 0 ? GetPath(0) : [];
         set
         {
+            if (_paths.Count == 1 && value.AsSpan().SequenceEqual(_paths[0])) return;
             _paths.Clear();
             _paths.Add((Vector2[])value.Clone());
             PathsChanged();

@@ -17,10 +17,10 @@ public sealed class WheelJoint2D : Joint2D
     private float _dampingRatio = 0.7f;
     private float _suspensionAngle = 90f;
 
-    public bool UseMotor { get => _useMotor; set { _useMotor = value; SettingsChanged(); } }
+    public bool UseMotor { get => _useMotor; set { if (_useMotor != value) { _useMotor = value; SettingsChanged(); } } }
 
     /// <summary>Wheel speed in degrees/s (converted to the library's radians; positive spins the wheel counter-clockwise) and max torque.</summary>
-    public JointMotor2D Motor { get => _motor; set { _motor = value; SettingsChanged(); } }
+    public JointMotor2D Motor { get => _motor; set { if (!value.Equals(_motor)) { _motor = value; SettingsChanged(); } } }
 
     /// <summary>Suspension frequency in Hz, 2 by default (0: rigid line).</summary>
     public float SuspensionFrequency { get => _frequency; set { _frequency = MathF.Max(0f, value); SettingsChanged(); } }

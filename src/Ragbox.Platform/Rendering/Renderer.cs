@@ -12,14 +12,40 @@ public abstract class Renderer : Component
     private string _sortingLayerName = "Default";
     internal int SortingLayerIndex = SortingLayers.IndexOf("Default");
     internal long ShownSequence;
+    // Its slot in the host's registry while listed (-1 when not): hiding it empties the slot without a search. A
+    // copy starts out of the list.
+    [Templates.NotCopied] internal int RegistryIndex = -1;
+    [Templates.NotCopied] internal RendererRegistry? Registry;
 
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set { _sortingLayerName = value; SortingLayerIndex = SortingLayers.IndexOf(value); }
+        set
+        {
+            _sortingLayerName = value;
+            SortingLayerIndex = SortingLayers.IndexOf(value);
+            Reordered();
+        }
     }
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            Reordered();
+        }
+    }
+
+    // The list this renderer was put in (while in it) sorts again before the next draw.
+    private void Reordered()
+    {
+        if (RegistryIndex >= 0) Registry?.MarkUnsorted();
+    }
 
     /// <summary>Sorting key combining layer and order, for code that compares renderers.</summary>
     public long SortKey => ((long)SortingLayerIndex << 32) + SortingOrder;
@@ -27,6 +53,22 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer; called only while shown.</summary>
     public abstract void Draw(RenderContext ctx);
 
-    protected override void OnShown() => GameHost.Current.Renderers.Add(this);
+    protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing);
     protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
+
+    [Templates.NotCopied] private bool _skipDrawing;
+
+    /// <summary>
+    /// Takes the renderer out of (true) or puts it back in (false) the frame's drawing while it stays shown, keeping
+    /// its place in the order: one with nothing to draw for a while costs the drawing nothing. The choice outlasts
+    /// hiding and showing.
+    /// </summary>
+    protected void SkipDrawing(bool skip)
+    {
+        if (_skipDrawing == skip) return;
+        _skipDrawing = skip;
+        if (!IsActiveAndEnabled) return;
+        if (skip) GameHost.Current.Renderers.Remove(this);
+        else GameHost.Current.Renderers.List(this);
+    }
 }

@@ -112,7 +112,13 @@ public sealed class TextureAtlas
         if (need > PageSize) { placement = null!; return false; }
         for (int p = 0; ; p++)
         {
-            if (p == _pages.Count) _pages.Add(new Page(mask.Filter));
+            if (p == _pages.Count)
+            {
+                // With the first page come the records of a busy scene's places, so pieces first drawn mid-play
+                // take one instead of making it.
+                if (p == 0) PrepareSpares();
+                _pages.Add(new Page(mask.Filter));
+            }
             var page = _pages[p];
             if (page.Filter != mask.Filter || !TryTake(page, need, out int x, out int y)) continue;
             placement = _spare.Count > 0 ? _spare.Pop() : new Placement();
@@ -134,6 +140,13 @@ public sealed class TextureAtlas
             if (mask.IsDisposed) _disposalsSeen = -1;
             return true;
         }
+    }
+
+    private const int PreparedPlacements = 1024;
+
+    private void PrepareSpares()
+    {
+        while (_spare.Count < PreparedPlacements) _spare.Push(new Placement());
     }
 
     /// <summary>Frees the blocks of masks that were disposed.</summary>

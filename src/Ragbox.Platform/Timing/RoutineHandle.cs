@@ -6,7 +6,9 @@ namespace Ragbox.Platform.Timing;
 /// <summary>A running timed routine; stop it through the handle, or yield it to wait for its end.</summary>
 public sealed class RoutineHandle
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine being stepped, and the routines it was nested in (made only when one nests another).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal IRoutineWait? Wait;
@@ -14,9 +16,22 @@ public sealed class RoutineHandle
 
     internal RoutineHandle(IEnumerator routine, Component? owner)
     {
-        Stack.Push(routine);
+        _top = routine;
         Owner = owner;
     }
+
+    /// <summary>The innermost routine still running; null when all have ended.</summary>
+    internal IEnumerator? Top => _top;
+
+    /// <summary>A routine yielded by the current one runs first, to its end.</summary>
+    internal void PushNested(IEnumerator nested)
+    {
+        if (_top != null) (_outer ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    /// <summary>The current routine ended: the one it was nested in goes on.</summary>
+    internal void PopTop() => _top = _outer != null && _outer.TryPop(out var outer) ? outer : null;
 
     /// <summary>The component that owns it; null for routines of the dispatcher.</summary>
     public Component? Owner { get; }
@@ -28,7 +43,8 @@ public sealed class RoutineHandle
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Wait = null;
         WaitOn = null;
         Owner?.Routines?.Remove(this);

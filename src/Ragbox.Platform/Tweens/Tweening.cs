@@ -24,19 +24,18 @@ public static class Tweening
     /// (killed first if it still runs) when its getter and setter are the given ones, so a value re-aimed over and over
     /// allocates nothing. Only the caller may still hold the old handle.
     /// </summary>
-    public static FloatTween To(FloatTween? reuse, Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        reuse == null || !reuse.Uses(getter, setter) ? To(getter, setter, end, duration, target) : Reaim(reuse, end, duration, target);
+    public static FloatTween To(FloatTween? reuse, Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
+    {
+        if (reuse == null || !reuse.Uses(getter, setter)) return To(getter, setter, end, duration, target);
+        reuse.Reaim(end);
+        return Register(reuse, duration, target);
+    }
 
     /// <summary>The vector form of the reusing <see cref="To(FloatTween, Func{float}, Action{float}, float, float, object)"/>.</summary>
-    public static Vector2Tween To(Vector2Tween? reuse, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        reuse == null || !reuse.Uses(getter, setter) ? To(getter, setter, end, duration, target) : Reaim(reuse, end, duration, target);
-
-    private static TTween Reaim<TTween, TValue>(TTween reuse, TValue end, float duration, object? target)
-        where TTween : ValueTween<TValue> where TValue : struct
+    public static Vector2Tween To(Vector2Tween? reuse, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null)
     {
-        reuse.Kill();
-        reuse.ResetForReuse();
-        reuse.SetEnd(end);
+        if (reuse == null || !reuse.Uses(getter, setter)) return To(getter, setter, end, duration, target);
+        reuse.Reaim(end);
         return Register(reuse, duration, target);
     }
 

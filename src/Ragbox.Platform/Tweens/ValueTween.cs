@@ -27,8 +27,16 @@ public abstract class ValueTween<T> : Tween where T : struct
         _hasFrom = true;
     }
 
-    /// <summary>A new end for a tween about to be registered again.</summary>
-    internal void SetEnd(T end) => _end = end;
+    /// <summary>
+    /// Killed if it still runs, made as new and given a new end, to be registered again. A method of the closed
+    /// tween class rather than a generic helper, so code warming at start compiles it with the class.
+    /// </summary>
+    internal void Reaim(T end)
+    {
+        Kill();
+        ResetForReuse();
+        _end = end;
+    }
 
     protected sealed override void ResetValues() => _hasFrom = false;
 

@@ -12,7 +12,10 @@ namespace Ragbox.Platform.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
+    private string? _text = "";
+    // Text set from characters: kept here, and made a string only when someone reads Text.
+    private char[]? _chars;
+    private int _charCount;
     private float _fontSize = 32f;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
     private bool _wrap = true, _rich = true;
@@ -30,7 +33,33 @@ public sealed class Label : Graphic
     public Label() => RaycastTarget = false;
 
     /// <summary>The text shown; setting the same text again does nothing.</summary>
-    public string Text { get => _text; set { value ??= ""; if (!string.Equals(_text, value, StringComparison.Ordinal)) { _text = value; _dirty = true; } } }
+    public string Text
+    {
+        get => _text ??= new string(_chars!, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (Chars.SequenceEqual(value)) return;
+            _text = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, copied into the label's own buffer: a text that changes often (a countdown)
+    /// makes no string unless <see cref="Text"/> is read. The same characters again do nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (Chars.SequenceEqual(chars)) return;
+        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _text = null;
+        _dirty = true;
+    }
+
+    private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = MathF.Max(1f, value); _dirty = true; } } }
 
@@ -126,8 +155,8 @@ public sealed class Label : Graphic
         if (!_dirty && scale == _laidScale && size == _laidSize && _laidAtlas != null) return;
         float fontSize = _fontSize;
         var atlas = AtlasFor(fontSize, scale);
-        _layout.Layout(_text, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
-        if (_fit && _text.Length > 0)
+        _layout.Layout(Chars, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
+        if (_fit && Chars.Length > 0)
         {
             float floor = MathF.Min(_minFontSize, _fontSize);
             // Steps of about 6 %: few layouts, and sizes close enough that the chosen one is near the largest that fits.
@@ -135,7 +164,7 @@ public sealed class Label : Graphic
             {
                 fontSize = MathF.Max(floor, fontSize - MathF.Max(0.5f, fontSize * 0.06f));
                 atlas = AtlasFor(fontSize, scale);
-                _layout.Layout(_text, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
+                _layout.Layout(Chars, atlas, fontSize, RectTransform.Rect, _alignment, _wrap, _rich, _lineSpacing);
             }
         }
         _laidAtlas = atlas;
@@ -147,7 +176,7 @@ public sealed class Label : Graphic
 
     public override void Draw(UIDrawContext ctx, float alpha)
     {
-        if (_text.Length == 0) return;
+        if (Chars.Length == 0) return;
         var tint = DrawColor(alpha);
         if (tint.A <= 0) return;
         EnsureLayout(ScreenScale());
@@ -182,6 +211,6 @@ public sealed class Label : Graphic
     public override void WriteDump(Utf8JsonWriter writer)
     {
         base.WriteDump(writer);
-        writer.WriteString("text", _text);
+        writer.WriteString("text", Chars);
     }
 }

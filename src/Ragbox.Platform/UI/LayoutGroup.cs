@@ -29,7 +29,7 @@ public abstract class LayoutGroup : UIComponent
     {
         var obj = Transform.GetChild(index).SceneObject;
         if (!obj.ActiveInHierarchy) return null;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = obj.RectTransform;
         if (rt == null || rt.Element is { IgnoreLayout: true, IsActiveAndEnabled: true }) return null;
         return rt;
     }

@@ -87,7 +87,7 @@ public sealed class RectTransform : Component, IDumpable
         return found;
     }
 
-    internal RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRectTransform => Transform.Parent?.SceneObject.RectTransform;
 
     private Rect ParentRect()
     {
@@ -101,7 +101,7 @@ public sealed class RectTransform : Component, IDumpable
         RefreshSelf(ParentRectTransform);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.GetComponent<RectTransform>()?.Refresh();
+            children[i].SceneObject.RectTransform?.Refresh();
     }
 
     /// <summary>Recomputes this box only (the per-frame pass walks the tree itself).</summary>

@@ -30,7 +30,7 @@ public sealed class TextLayout
     public float PreferredHeight { get; private set; }
 
     /// <summary>Lays out <paramref name="text"/> in a box of <paramref name="box"/> (local units, lower-left origin).</summary>
-    public void Layout(string text, FontAtlas atlas, float fontSize, Rect box, TextAnchor alignment, bool wrap, bool richText,
+    public void Layout(ReadOnlySpan<char> text, FontAtlas atlas, float fontSize, Rect box, TextAnchor alignment, bool wrap, bool richText,
         float lineSpacing = 1f)
     {
         Parse(text, fontSize, richText);
@@ -83,7 +83,7 @@ public sealed class TextLayout
         }
     }
 
-    private void Parse(string text, float fontSize, bool rich)
+    private void Parse(ReadOnlySpan<char> text, float fontSize, bool rich)
     {
         _count = 0;
         _sizeStack.Clear();
@@ -93,14 +93,15 @@ public sealed class TextLayout
         {
             if (rich && text[i] == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), fontSize, ref size))
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0) close += i + 1;
+                if (close > i && TryTag(text.Slice(i + 1, close - i - 1), fontSize, ref size))
                 {
                     i = close + 1;
                     continue;
                 }
             }
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done)
             {
                 rune = new Rune('?');
                 used = 1;

@@ -139,6 +139,34 @@ public class BurnDissolveTests
     }
 
     [Fact]
+    public void APartPutOut_HandsItsBurnOnToTheNextPart_WhichBurnsFromTheStartAndLeavesTheFirstAsItWas()
+    {
+        using var host = Host();
+        var first = Part(Vector2.Zero);
+        var next = Part(new Vector2(3, 0));
+        int firstDone = 0, nextDone = 0;
+        first.OnCompleteBurn += () => firstDone++;
+        next.OnCompleteBurn += () => nextDone++;
+        host.Step(1);
+        first.BurningDissolve();
+        StepUntil(host, () => first.step >= 2, 3000);
+        host.Step(30);
+        first.StopBurning();
+        var left = first.alphaTex!.Pixels.ToArray();
+        Assert.NotEmpty(left);
+
+        next.BurningDissolve();
+        StepUntil(host, () => next.IsDissolvedCompletely, 6000);
+        Assert.Equal(4, next.step);
+        Assert.Equal(1, nextDone);
+        Assert.All(Enumerable.Range(0, 20), x => Assert.Equal(0, next.alphaTex!.GetPixel(x, 5).A));
+        Assert.Equal(2, first.step);
+        Assert.Equal(0, firstDone);
+        Assert.False(first.IsDissolvedCompletely);
+        Assert.Equal(left, first.alphaTex!.Pixels.ToArray());
+    }
+
+    [Fact]
     public void AcidDissolve_ClearsTheSpriteOverAMinuteAndCompletesOnce()
     {
         using var host = Host();

@@ -73,6 +73,22 @@ public class SwkImpactSpawnerTests
         Assert.Equal(2, spawned.Count);
     }
 
+    [Theory]
+    [InlineData(58, 0)] // 0.97 s of frames: still cooling
+    [InlineData(61, 1)]
+    public void Cooldown_RunsDownWithTheFramesGameTime(int frames, int expected)
+    {
+        using var host = Host();
+        var (spawner, _, spawned) = Spawner(1f);
+        var rock = new SceneObject("rock");
+        host.Step(3); // started (and built the template once to learn it)
+        spawner.Collision(ThreeHardPoints(rock));
+        int first = spawned.Count;
+        host.Step(frames);
+        spawner.Collision(ThreeHardPoints(rock));
+        Assert.Equal(expected, spawned.Count - first);
+    }
+
     [Fact]
     public void Handler_RelaysALastingContactAtMostEveryHalfSecond()
     {

@@ -281,6 +281,64 @@ public class SwkShardableSpriteTests
         Assert.NotSame(second, copySprite);
     }
 
+    public enum LateChange { SpriteSwapped, HiddenAndShown, Sharpness, Pixels, Offset }
+
+    [Theory]
+    [InlineData(LateChange.SpriteSwapped)]
+    [InlineData(LateChange.HiddenAndShown)]
+    [InlineData(LateChange.Sharpness)]
+    [InlineData(LateChange.Pixels)]
+    [InlineData(LateChange.Offset)]
+    public void AQuietPiece_StillTakesUpAChangeMadeFramesLater(LateChange change)
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        var r = s.CachedRenderer!;
+        s.Cut(SwkStamp.CalculateMatrix(new Vector2(-0.5f, 0), new Vector2(1, 1), 0), Disc, Color.White);
+        s.Trim();
+        host.Step(5); // cropped, then left alone
+        Assert.Equal(9f, r.Sprite!.Rect.X, 3);
+        var other = Sprite(Color32.White, 30, 10);
+        switch (change)
+        {
+            case LateChange.SpriteSwapped: r.Sprite = other; break;
+            case LateChange.HiddenAndShown:
+                // A second crop first: the renderer is back on the copy a show starts from.
+                s.Cut(SwkStamp.CalculateMatrix(new Vector2(0.9f, 0), new Vector2(0.6f, 1.2f), 0), Disc, Color.White);
+                s.Trim();
+                host.Step(2);
+                s.SceneObject.SetActive(false);
+                s.SceneObject.SetActive(true);
+                break;
+            case LateChange.Sharpness: s.overrideSharpness = 3f; break;
+            case LateChange.Pixels: s.Grid.pixels = PixelsType.Smooth == s.Grid.pixels ? PixelsType.Pixelated : PixelsType.Smooth; break;
+            case LateChange.Offset: s.Grid.alphaOffset += new Vector2(0.1f, 0); break;
+        }
+        host.Step(1);
+        switch (change)
+        {
+            case LateChange.SpriteSwapped:
+                Assert.Same(other, s.originalSprite);
+                Assert.EndsWith(" (crop)", r.Sprite!.Name);
+                Assert.Equal(s.Grid.alphaOffset.X, r.Sprite.LocalBounds.XMin, 4);
+                break;
+            case LateChange.HiddenAndShown: // cropped again, not left as the whole sprite a show starts with
+                Assert.Equal(s.Grid.alphaOffset.X, r.Sprite!.LocalBounds.XMin, 4);
+                Assert.InRange(r.Sprite.Rect.Width, 1f, 10.5f);
+                break;
+            case LateChange.Sharpness:
+                Assert.Equal(3f, r.PropertyBlock.GetFloat("_SwkSharpness"));
+                break;
+            case LateChange.Pixels:
+                Assert.Equal(s.Grid.pixels == PixelsType.Smooth ? FilterMode.Bilinear : FilterMode.Point, s.alphaTex!.Filter);
+                break;
+            case LateChange.Offset:
+                Assert.Equal(new Vector4(s.Grid.alphaOffset.X, s.Grid.alphaOffset.Y, 0, 0), r.PropertyBlock.GetVector("_SwkOffset"));
+                Assert.Equal(s.Grid.alphaOffset.X, r.Sprite!.LocalBounds.XMin, 4);
+                break;
+        }
+    }
+
     [Fact]
     public void Block_IsRewrittenWhenTheGridOrTextureChanges_AndKeepsOtherKeys()
     {

@@ -121,6 +121,44 @@ public class LifecycleTests
         Assert.Equal(["r:Shown"], log);
     }
 
+    private sealed class Skipper : Component
+    {
+        public int Frames, AfterFrames;
+        public bool SkipOnCreated;
+        public Skipper? WakeDuringFrame;
+        public void Skip(bool skip) => SkipFrames(skip);
+        protected override void OnCreated() { if (SkipOnCreated) SkipFrames(true); }
+        protected override void OnFrame()
+        {
+            Frames++;
+            WakeDuringFrame?.Skip(false);
+        }
+        protected override void OnAfterFrame() => AfterFrames++;
+    }
+
+    [Fact]
+    public void SkippedFrames_StopOnlyOnFrame_OutlastHiding_AndResumeWhenPutBack()
+    {
+        using var host = TestHost.Create();
+        Skipper early;
+        using (host.Lifecycle.BeginConstruction()) (early = new SceneObject("early").AddComponent<Skipper>()).SkipOnCreated = true;
+        var waker = new SceneObject("waker").AddComponent<Skipper>();
+        host.Step(2);
+        Assert.Equal((0, 2), (early.Frames, early.AfterFrames)); // skipped before it ever started
+        waker.Skip(true);
+        waker.SceneObject.SetActive(false);
+        waker.SceneObject.SetActive(true);
+        host.Step(2);
+        Assert.Equal((2, 4), (waker.Frames, waker.AfterFrames)); // still skipped after hiding and showing
+        waker.Skip(false);
+        waker.WakeDuringFrame = early;
+        host.Step(1);
+        // Put back during the frame's calls: called from the next frame on, once a frame.
+        Assert.Equal((3, 0), (waker.Frames, early.Frames));
+        host.Step(2);
+        Assert.Equal((5, 2), (waker.Frames, early.Frames));
+    }
+
     private sealed class Spawner : Component
     {
         public List<string> Log = new();

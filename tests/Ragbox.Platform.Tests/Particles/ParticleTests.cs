@@ -68,6 +68,28 @@ public class ParticleTests
     }
 
     [Fact]
+    public void IdleSystem_LeavesTheFrameCallsAndTheDrawing_AndEmitOrPlayBringsItBack()
+    {
+        using var host = TestHost.Create();
+        var ps = MakeSystem(p => p.StartLifetime = 0.1f);
+        host.Step(2);
+        int busy = host.Lifecycle.FrameListenerCount;
+        ps.Stop();
+        host.Step(2);
+        Assert.Equal(busy - 1, host.Lifecycle.FrameListenerCount);
+        Assert.Equal(0, host.Renderers.Count);
+        // Particles emitted into an idle system still age and die.
+        ps.Emit(5);
+        host.Step(10);
+        Assert.Equal(0, ps.ParticleCount);
+        ps.EmissionRate = 60f;
+        ps.Play();
+        host.Step(10);
+        Assert.True(ps.IsEmitting);
+        Assert.InRange(ps.ParticleCount, 4, 8);
+    }
+
+    [Fact]
     public void Stop_FadesOut_OrClears()
     {
         using var host = TestHost.Create();

@@ -178,6 +178,33 @@ public class BodyTests
     }
 
     [Fact]
+    public void AnAwakeBodyThatKeepsStill_LeavesItsTransformAlone_UntilItsParentMoves()
+    {
+        using var host = Host();
+        var parent = new SceneObject("Parent");
+        var body = Box(new Vector2(1, 5));
+        body.Transform.SetParent(parent.Transform);
+        body.GravityScale = 0;
+        body.SleepingAllowed = false;
+        Steps(host, 2);
+        int version = body.Transform.Version;
+        Steps(host, 3);
+        Assert.True(body.IsAwake);
+        Assert.Equal(version, body.Transform.Version);
+
+        // A parent moved by code carries the transform along: the body follows, and the step keeps it there.
+        parent.Transform.Position = new Vector2(2, 0);
+        Steps(host, 2);
+        Assert.Equal(new Vector2(3, 5), body.Transform.Position);
+        Assert.Equal(3f, body.Position.X, 4);
+        // Set back by hand to the pose it last wrote: the transform keeps what was set.
+        body.Transform.Position = new Vector2(1, 5);
+        Steps(host, 1);
+        Assert.Equal(new Vector2(1, 5), body.Transform.Position);
+        Assert.Equal(1f, body.Position.X, 4);
+    }
+
+    [Fact]
     public void StaticBodyUnderAMovingBodyFollowsIt()
     {
         using var host = Host();

@@ -1,3 +1,4 @@
+using Ragbox.Platform.Core;
 using System.Numerics;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
@@ -28,6 +29,43 @@ public class ContactTests
         Steps(host, 1);
         Assert.Equal(1, rec.Count("exit"));
         Assert.Equal(1, groundRec.Count("exit"));
+    }
+
+    // A box dropped on the ground and a pile of balls, each ball recording its contacts.
+    private static (Body2D box, List<Recorder> recs) Pile()
+    {
+        Ground(0f);
+        var box = Box(new Vector2(0, 3));
+        var recs = new List<Recorder> { box.SceneObject.AddComponent<Recorder>() };
+        for (int i = 0; i < 12; i++) recs.Add(Ball(new Vector2(-3 + i * 0.45f, 1 + i % 3 * 0.6f), 0.25f).SceneObject.AddComponent<Recorder>());
+        return (box, recs);
+    }
+
+    [Fact]
+    public void AWorldReadiedForACrowd_ReportsContactsAsAFreshWorldDoes_AndIsLeftAloneOnceInUse()
+    {
+        List<string> Run(bool reserve)
+        {
+            using var host = Host();
+            if (reserve) Assert.True(PhysicsWorld2D.Of(host.Scenes.Active).Reserve(contacts: 600, bodies: 300));
+            var (box, recs) = Pile();
+            Steps(host, 90);
+            box.Transform.Position = new Vector2(0, 20);
+            Steps(host, 2);
+            var world = World(box.SceneObject);
+            var warnings = new List<string>();
+            void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+            Log.LineWritten += OnLine;
+            try { Assert.False(world.Reserve(contacts: 600, bodies: 300)); }
+            finally { Log.LineWritten -= OnLine; }
+            Assert.Contains(warnings, w => w.Contains("600 contacts"));
+            var log = recs.SelectMany((r, i) => r.Log.Where(e => !e.StartsWith("stay")).Select(e => $"{i} {e}")).ToList();
+            log.Add($"pairs {world.ContactPairCount}, box at {box.Position.Y:0.0}");
+            return log;
+        }
+        var fresh = Run(reserve: false);
+        Assert.Contains(fresh, e => e.StartsWith("0 exit"));
+        Assert.Equal(fresh, Run(reserve: true));
     }
 
     [Fact]
@@ -376,6 +414,33 @@ public class ContactTests
         Steps(host, 60);
         Assert.InRange(body.Position.Y, 0.45f, 0.55f);
     }
+
+    // A shape made on an object already on its layer (a flame lit, a broken piece placed) enters the
+    // broad phase once with its filter already set: each extra touch of its entry is one more search for its pairs
+    // at the next step. The filter still holds: the box falls through the ground its layer ignores.
+    [Fact]
+    public void ANewShape_EntersTheBroadPhaseOnce_WithItsLayerFilter()
+    {
+        using var host = Host();
+        var ground = Ground(0f);
+        ground.SceneObject.Layer = 3;
+        var world = World(ground.SceneObject);
+        world.IgnoreLayerCollision(3, 8);
+        Steps(host, 2);
+        Assert.Equal(0, MovedEntries(world));
+
+        var o = new SceneObject("Late") { Layer = 8 };
+        o.Transform.Position = new Vector2(0, 0.5f);
+        var body = o.AddComponent<Body2D>();
+        o.AddComponent<BoxCollider2D>();
+        o.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        world.OverlapCircle(Vector2.Zero, 0.1f);
+        Assert.Equal(2, MovedEntries(world));
+        Steps(host, 20);
+        Assert.True(body.Position.Y < 0f, $"y {body.Position.Y}");
+    }
+
+    private static int MovedEntries(PhysicsWorld2D world) => ((PairingBroadPhase)world.Native.ContactManager.BroadPhase).MoveCount;
 
     [Fact]
     public void APileReachingNewContactHighs_AllocatesNothing()

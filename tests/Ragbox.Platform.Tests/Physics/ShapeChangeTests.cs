@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
 using static Ragbox.Platform.Tests.Physics.PhysicsScene;
@@ -73,6 +74,64 @@ public class ShapeChangeTests
             Assert.Equal(0f, n.X * side.X + n.Y * side.Y, 4);
             Assert.True(side.X * n.Y - side.Y * n.X < 0f, "normal points inward");
         }
+    }
+
+    // A part with a trigger on a turned, stretched child, the trigger made switched off (as a fire trigger is) or on.
+    private static Collider2D PartWithTrigger(GameHost host, string kind, Vector2 position, bool madeOff)
+    {
+        Collider2D trigger;
+        using (host.Lifecycle.BeginConstruction())
+        {
+            var part = new SceneObject("part");
+            part.Transform.Position = position;
+            part.AddComponent<Body2D>().GravityScale = 0f;
+            part.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
+            var child = new SceneObject("trigger");
+            child.Transform.SetParent(part.Transform, worldPositionStays: false);
+            child.Transform.LocalPosition = new Vector2(0.2f, -0.1f);
+            child.Transform.LocalRotation = 30f;
+            child.Transform.LocalScale = new Vector2(1.5f, 0.75f);
+            if (kind == "circle") child.AddComponent<CircleCollider2D>().Radius = 0.4f;
+            else child.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.2f);
+            trigger = child.GetComponent<Collider2D>()!;
+            trigger.IsTrigger = true;
+            trigger.Enabled = !madeOff;
+        }
+        return trigger;
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("circle")]
+    public void ATriggerMadeSwitchedOff_IsOnceSwitchedOnTheShapeOfOneMadeOn(string kind)
+    {
+        using var host = Host();
+        var late = PartWithTrigger(host, kind, new Vector2(-3, 0), madeOff: true);
+        var made = PartWithTrigger(host, kind, new Vector2(3, 0), madeOff: false);
+        Steps(host, 2);
+        Assert.Empty(late.Fixtures);
+        late.Enabled = true;
+        Steps(host, 1);
+        Assert.Equal(made.Fixtures.Count, late.Fixtures.Count);
+        for (int i = 0; i < made.Fixtures.Count; i++)
+        {
+            var (a, b) = (late.Fixtures[i], made.Fixtures[i]);
+            Assert.Equal(b.IsSensor, a.IsSensor);
+            Assert.Equal((b.CollisionCategories, b.CollidesWith), (a.CollisionCategories, a.CollidesWith));
+            a.GetAABB(out var boxA, 0);
+            b.GetAABB(out var boxB, 0);
+            Assert.Equal(boxB.LowerBound.X, boxA.LowerBound.X + 6f, 3);
+            Assert.Equal(boxB.LowerBound.Y, boxA.LowerBound.Y, 3);
+            Assert.Equal(boxB.UpperBound.X, boxA.UpperBound.X + 6f, 3);
+            Assert.Equal(boxB.UpperBound.Y, boxA.UpperBound.Y, 3);
+            Assert.Equal(b.Shape.MassData.Area, a.Shape.MassData.Area, 4);
+        }
+        // Switched off and on again, it keeps the shape.
+        late.Enabled = false;
+        Steps(host, 1);
+        late.Enabled = true;
+        Steps(host, 1);
+        Assert.Equal(made.Fixtures[0].Shape.MassData.Area, late.Fixtures[0].Shape.MassData.Area, 4);
     }
 
     [Fact]

@@ -40,6 +40,50 @@ public class RenderingTests
         Assert.Equal(["back1", "back2", "mid-a", "mid-b", "front"], backend.Quads.Select(q => q.tex));
     }
 
+    // Draws nothing itself; hides another renderer while the frame's list is being walked.
+    private sealed class HidesOnDraw : Renderer
+    {
+        public Renderer? Victim;
+        public override void Draw(RenderContext ctx)
+        {
+            if (Victim != null) Victim.Enabled = false;
+            Victim = null;
+        }
+    }
+
+    // Many renderers hidden in one frame in any order, one shown again at once, one destroyed, one hidden by a draw
+    // earlier in the list: every frame draws each shown renderer exactly once, in order, and the count follows.
+    [Fact]
+    public void Renderers_HiddenInBursts_OrDuringTheDraw_DrawEachShownOneOnce()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3;
+        var r = new Dictionary<string, SpriteRenderer>();
+        foreach (var name in (string[])["a", "b", "c", "d", "e", "f", "g"]) r[name] = Make(name, "Default", 0, Vector2.Zero);
+        var hider = new SceneObject("hider").AddComponent<HidesOnDraw>();
+        hider.SortingLayerName = "Background";
+        host.Step(1);
+        Assert.Equal(["a", "b", "c", "d", "e", "f", "g"], backend.Quads.Select(q => q.tex));
+
+        r["f"].Enabled = false;
+        r["b"].SceneObject.SetActive(false);
+        r["d"].Enabled = false;
+        r["b"].SceneObject.SetActive(true);
+        SceneObject.Destroy(r["a"].SceneObject);
+        hider.Victim = r["e"];
+        host.Step(1);
+        Assert.Equal(["c", "g", "b"], backend.Quads.Select(q => q.tex));
+        Assert.Equal(4, host.Renderers.Count);
+
+        r["d"].Enabled = true;
+        r["e"].Enabled = true;
+        host.Step(1);
+        Assert.Equal(["c", "g", "b", "d", "e"], backend.Quads.Select(q => q.tex));
+        Assert.Equal(6, host.Renderers.Count);
+    }
+
     [Fact]
     public void CameraMapping_PutsTheCameraAtTheScreenCentre_YUp()
     {
@@ -189,5 +233,38 @@ public class RenderingTests
                 .OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.SortingOrder).ThenBy(r => r.ShownSequence).ToList();
             Assert.Equal(expected, host.Renderers.Sorted());
         }
+    }
+    private sealed class Skipping : SpriteRenderer
+    {
+        public void Skip(bool skip) => SkipDrawing(skip);
+    }
+
+    [Fact]
+    public void SkippedRenderer_LeavesTheDrawing_AndComesBackInItsPlace_CopiesDrawn()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        Make("a", "Default", 0, Vector2.Zero);
+        var obj = new SceneObject("b");
+        var b = obj.AddComponent<Skipping>();
+        b.Sprite = Sprite.Create(new Texture(100, 100) { Name = "b" });
+        Make("c", "Default", 0, Vector2.Zero);
+        string Drawn() { host.Step(1); return string.Concat(backend.Quads.Select(q => q.tex)); }
+        Assert.Equal("abc", Drawn());
+        b.Skip(true);
+        Assert.Equal("ac", Drawn());
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal("ac", Drawn()); // still skipped once shown again
+        b.Skip(false);
+        obj.SetActive(false);
+        obj.SetActive(true); // hidden and shown within one frame: drawn once, now after c
+        Assert.Equal("acb", Drawn());
+        b.Skip(true);
+        b.Skip(false); // out and back before a frame: its place is kept
+        Assert.Equal("acb", Drawn());
+        Ragbox.Platform.Templates.ObjectCloner.Instantiate(obj);
+        Assert.Equal("acbb", Drawn());
+        Assert.Equal(4, host.Renderers.Count);
     }
 }

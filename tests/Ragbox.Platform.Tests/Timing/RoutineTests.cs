@@ -67,6 +67,29 @@ public class RoutineTests
         log.Add("c");
     }
 
+    private static IEnumerator Deep(List<string> log, int depth)
+    {
+        log.Add($"in {depth}");
+        if (depth < 3) yield return Deep(log, depth + 1);
+        yield return null;
+        log.Add($"out {depth}");
+    }
+
+    [Fact]
+    public void RoutinesNestedThreeDeepResumeEachOuterOneWhenItsInnerOneEnds()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Host>();
+        var log = new List<string>();
+        var h = c.StartRoutine(Deep(log, 1));
+        Assert.Equal(["in 1", "in 2", "in 3"], log);
+        host.Step(1);
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3"], log);
+        host.Step(2);
+        Assert.Equal(["in 1", "in 2", "in 3", "out 3", "out 2", "out 1"], log);
+        Assert.False(h.IsRunning);
+    }
+
     [Fact]
     public void Routines_RunNestedRoutinesConditionsAndFrameWaits()
     {
@@ -82,6 +105,73 @@ public class RoutineTests
         host.Step(20);
         Assert.Equal(["a", "b", "c", "d", "e", "f"], log);
         Assert.False(h.IsRunning);
+    }
+
+    private sealed class StepTally : Component
+    {
+        public int Steps;
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    private static IEnumerator StepEndStep(StepTally tally, List<(int Step, int Frame)> log)
+    {
+        yield return new WaitForPhysicsStep();
+        log.Add((tally.Steps, Time.FrameCount));
+        yield return new WaitForEndOfFrame();
+        log.Add((tally.Steps, Time.FrameCount));
+        yield return new WaitForPhysicsStep();
+        log.Add((tally.Steps, Time.FrameCount));
+    }
+
+    private static IEnumerator StartsOneAfterAFrame(StepTally tally, List<(int Step, int Frame)> started)
+    {
+        yield return null;
+        started.Add((tally.Steps, Time.FrameCount));
+        tally.StartRoutine(StepEndStep(tally, started));
+    }
+
+    private sealed class EndOfFrameStarter : Component
+    {
+        public readonly List<int> Ends = new();
+        protected override void OnFrame()
+        {
+            if (Ends.Count == 0) StartRoutine(End());
+        }
+
+        private IEnumerator End()
+        {
+            yield return new WaitForEndOfFrame();
+            Ends.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void PhysicsStepAndEndOfFrameWaits_ResumeAtTheFirstOneAfter()
+    {
+        using var host = TestHost.Create();
+        var tally = new SceneObject("o").AddComponent<StepTally>();
+        host.Step(3);
+        foreach (bool insideAWalk in (bool[])[false, true])
+        {
+            int start = tally.Steps;
+            var log = new List<(int Step, int Frame)>();
+            // Its first wait starts between frames, or inside the frame's walk of routines (started by another).
+            tally.StartRoutine(insideAWalk ? StartsOneAfterAFrame(tally, log) : StepEndStep(tally, log));
+            host.Step(6);
+            if (insideAWalk)
+            {
+                start = log[0].Step; // when it was started
+                log.RemoveAt(0);
+            }
+            Assert.Equal(3, log.Count);
+            Assert.Equal(start + 1, log[0].Step);
+            Assert.Equal(log[0], log[1]); // the end of that same frame
+            Assert.Equal(log[0].Step + 1, log[2].Step);
+        }
+        // An end-of-frame wait started by a frame callback ends with that frame.
+        var starter = tally.SceneObject.AddComponent<EndOfFrameStarter>();
+        host.Step(1);
+        Assert.Equal([Time.FrameCount], starter.Ends);
     }
 
     [Fact]

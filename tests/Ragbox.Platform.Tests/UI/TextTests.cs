@@ -143,6 +143,38 @@ public class TextTests
     }
 
     [Fact]
+    public void TextSetFromCharactersIsReadAndDrawnAsTheCurrentText_NeverAStaleOne()
+    {
+        var rec = new RecordingBackend();
+        using var host = new Ragbox.Platform.Hosting.GameHost(new Ragbox.Platform.Hosting.HostOptions { LogToConsole = false }, rec);
+        var canvas = UIFixture.MakeCanvas("C");
+        var label = UIBuild.Label("Countdown", canvas.Transform, "", 34, Color.White, new Vector2(300, 50));
+        int Drawn()
+        {
+            rec.GlyphRuns.Clear();
+            host.Step();
+            return rec.GlyphRuns.Count == 0 ? 0 : rec.GlyphRuns[^1].glyphs.Length;
+        }
+        label.SetText("1:00:00");
+        Assert.Equal(7, Drawn());
+        Assert.Equal("1:00:00", label.Text);
+        // Shorter characters leave nothing of the longer ones behind.
+        label.SetText("59");
+        Assert.Equal("59", label.Text);
+        Assert.Equal(2, Drawn());
+        // A string set over characters, and characters over a string, each replace the other.
+        label.Text = "abc";
+        Assert.Equal(3, Drawn());
+        label.SetText("xy");
+        Assert.Equal("xy", label.Text);
+        Assert.Equal(2, Drawn());
+        label.Text = "xy";
+        label.SetText("");
+        Assert.Equal("", label.Text);
+        Assert.Equal(0, Drawn());
+    }
+
+    [Fact]
     public void LabelDumpsItsTextAndScreenRect()
     {
         using var f = new UIFixture();

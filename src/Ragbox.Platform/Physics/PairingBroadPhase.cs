@@ -1,0 +1,181 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Ragbox.Platform.Physics;
+
+/// <summary>
+/// The worlds' broad phase: the library's tree of grown boxes answers queries and ray casts, and a second, closer box
+/// per shape decides which shapes are paired. The library pairs two shapes while their boxes, each grown by a tenth
+/// of a unit, overlap, and tests every such pair's shapes on every step (and walks them while it builds its islands);
+/// in a heap of thin limbs most of those pairs never touch. Here a pair is made when the shapes' pairing boxes (grown
+/// by <see cref="Margin"/>, and ahead along the last move) overlap, and kept until they are more than
+/// <see cref="KeepGap"/> apart; a shape whose box leaves its pairing box looks for new pairs at the end of that step,
+/// as the library's do when they leave their grown box. A shape's box holds its shape, so two shapes that touch at
+/// the start of a step are paired then, as before: only pairs that cannot touch are left out. A pair that never
+/// touched has no effect on the solve; what changes is the order in which the library lists contacts (and so solves
+/// them), and that a body passing close by wakes a sleeping one (the library wakes both bodies of a new pair) only
+/// when it comes within the margin.
+/// </summary>
+internal sealed class PairingBroadPhase : IBroadPhase
+{
+    /// <summary>How far a pairing box reaches past its shape's box, in units.</summary>
+    public const float Margin = 0.03f;
+
+    /// <summary>How far apart two pairing boxes may drift before their pair is dropped, in units.</summary>
+    public const float KeepGap = 0.05f;
+
+    private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly BroadPhaseQueryCallback _pairQuery;
+    // By proxy id: the pairing box (always inside the tree's box, which holds the shape's box), and the pass in which
+    // the proxy was put on the move list.
+    private AABB[] _pairing = new AABB[256];
+    private int[] _movedIn = new int[256];
+    private int[] _moveList = new int[256];
+    private int _moveCount;
+    private int _pass = 1;
+    private int _queryId;
+    private BroadphaseDelegate? _report;
+
+    public PairingBroadPhase() => _pairQuery = PairQuery;
+
+    public int ProxyCount { get; private set; }
+
+    /// <summary>Entries waiting to look for their pairs at the next pairing (one a shape, however often it moved).</summary>
+    internal int MoveCount => _moveCount;
+
+    /// <summary>Makes room for about that many shapes up front, so a growing scene does not resize these in play.</summary>
+    internal void ReserveShapes(int shapes)
+    {
+        // Proxy ids are the tree's node numbers, and the tree also numbers its inner nodes.
+        Reserve(2 * shapes);
+        if (_moveList.Length < shapes) Array.Resize(ref _moveList, shapes);
+    }
+
+    public int AddProxy(ref AABB aabb)
+    {
+        int id = _tree.AddProxy(ref aabb);
+        Reserve(id);
+        _pairing[id] = PairingBox(id, ref aabb, default);
+        ProxyCount++;
+        BufferMove(id);
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        UnbufferMove(proxyId);
+        _tree.RemoveProxy(proxyId);
+        ProxyCount--;
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        bool reinserted = _tree.MoveProxy(proxyId, ref aabb, displacement);
+        // A new tree box may no longer hold the old pairing box, so it is made again whenever the tree moved it.
+        if (!reinserted && _pairing[proxyId].Contains(ref aabb)) return;
+        _pairing[proxyId] = PairingBox(proxyId, ref aabb, displacement);
+        BufferMove(proxyId);
+    }
+
+    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+
+    /// <summary>Asked for every pair on every step: false drops the pair.</summary>
+    public bool TestOverlap(int proxyIdA, int proxyIdB)
+    {
+        ref var a = ref _pairing[proxyIdA];
+        ref var b = ref _pairing[proxyIdB];
+        return b.LowerBound.X - a.UpperBound.X <= KeepGap && a.LowerBound.X - b.UpperBound.X <= KeepGap
+            && b.LowerBound.Y - a.UpperBound.Y <= KeepGap && a.LowerBound.Y - b.UpperBound.Y <= KeepGap;
+    }
+
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        _report = callback;
+        try
+        {
+            for (int i = 0; i < _moveCount; i++)
+            {
+                int id = _moveList[i];
+                if (id < 0) continue;
+                _queryId = id;
+                // The tree's boxes hold the pairing boxes, so every proxy whose pairing box meets this one is found.
+                _tree.Query(_pairQuery, ref _pairing[id]);
+            }
+        }
+        finally
+        {
+            _moveCount = 0;
+            _pass++;
+            _report = null;
+        }
+    }
+
+    private bool PairQuery(int proxyId)
+    {
+        int query = _queryId;
+        if (proxyId == query) return true;
+        // Two moved proxies are paired once, by the query of the lower id.
+        if (_movedIn[proxyId] == _pass && proxyId < query) return true;
+        if (!AABB.TestOverlap(ref _pairing[proxyId], ref _pairing[query])) return true;
+        _report!(Math.Min(proxyId, query), Math.Max(proxyId, query));
+        return true;
+    }
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(AVector2 newOrigin)
+    {
+        _tree.ShiftOrigin(newOrigin);
+        for (int i = 0; i < _pairing.Length; i++)
+        {
+            _pairing[i].LowerBound -= newOrigin;
+            _pairing[i].UpperBound -= newOrigin;
+        }
+    }
+
+    // The shape's box grown by the margin and ahead along the move, cut to the tree's box for the proxy.
+    private AABB PairingBox(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        var lower = new AVector2(aabb.LowerBound.X - Margin, aabb.LowerBound.Y - Margin);
+        var upper = new AVector2(aabb.UpperBound.X + Margin, aabb.UpperBound.Y + Margin);
+        if (displacement.X < 0f) lower.X += displacement.X; else upper.X += displacement.X;
+        if (displacement.Y < 0f) lower.Y += displacement.Y; else upper.Y += displacement.Y;
+        _tree.GetFatAABB(proxyId, out var fat);
+        lower = new AVector2(MathF.Max(lower.X, fat.LowerBound.X), MathF.Max(lower.Y, fat.LowerBound.Y));
+        upper = new AVector2(MathF.Min(upper.X, fat.UpperBound.X), MathF.Min(upper.Y, fat.UpperBound.Y));
+        return new AABB(lower, upper);
+    }
+
+    private void BufferMove(int proxyId)
+    {
+        if (_movedIn[proxyId] == _pass) return;
+        _movedIn[proxyId] = _pass;
+        if (_moveCount == _moveList.Length) Array.Resize(ref _moveList, _moveCount * 2);
+        _moveList[_moveCount++] = proxyId;
+    }
+
+    private void UnbufferMove(int proxyId)
+    {
+        if (_movedIn[proxyId] != _pass) return;
+        _movedIn[proxyId] = 0;
+        for (int i = 0; i < _moveCount; i++)
+            if (_moveList[i] == proxyId) _moveList[i] = -1;
+    }
+
+    private void Reserve(int proxyId)
+    {
+        if (proxyId < _pairing.Length) return;
+        int size = Math.Max(proxyId + 1, _pairing.Length * 2);
+        Array.Resize(ref _pairing, size);
+        Array.Resize(ref _movedIn, size);
+    }
+}

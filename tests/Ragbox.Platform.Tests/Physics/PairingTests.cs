@@ -1,0 +1,103 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using Ragbox.Platform.Objects;
+using Ragbox.Platform.Physics;
+using Ragbox.Platform.Scenes;
+using static Ragbox.Platform.Tests.Physics.PhysicsScene;
+
+namespace Ragbox.Platform.Tests.Physics;
+
+public class PairingTests
+{
+    // Two weightless boxes 0.15 apart: the library's grown boxes (a tenth of a unit each side) already overlap.
+    private static (Body2D Left, Body2D Right, Recorder Log) NearlyTouching(Scene scene)
+    {
+        var left = Box(new Vector2(0, 5), name: "Left");
+        var right = Box(new Vector2(1.15f, 5), name: "Right");
+        var log = left.SceneObject.AddComponent<Recorder>();
+        foreach (var b in new[] { left, right })
+        {
+            b.GravityScale = 0;
+            b.SleepingAllowed = false;
+            PhysicsWorld2D.MoveToScene(b.SceneObject, scene);
+        }
+        return (left, right, log);
+    }
+
+    [Fact]
+    public void ShapesNearButApart_AreNotPaired_UntilTheyCanTouch_AndArePairedAgainWhenTheyMeet()
+    {
+        using var host = Host();
+        var library = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Library"), new DynamicTreeBroadPhase());
+        NearlyTouching(library.Scene!);
+        var ours = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Ours"));
+        var (left, right, log) = NearlyTouching(ours.Scene!);
+        library.Step(0.02f);
+        ours.Step(0.02f);
+        Assert.Equal(1, library.Native.ContactCount);
+        Assert.Equal(0, ours.Native.ContactCount);
+
+        right.Velocity = new Vector2(-1, 0);
+        for (int i = 0; i < 20; i++) ours.Step(0.02f);
+        Assert.Contains("enter:Right", log.Log);
+        Assert.Equal(1, ours.ContactPairCount);
+
+        right.Velocity = new Vector2(3, 0);
+        left.Velocity = Vector2.Zero;
+        for (int i = 0; i < 20; i++) ours.Step(0.02f);
+        Assert.Equal("exit:Right", log.Log.Last(e => !e.StartsWith("stay")));
+        Assert.Equal(0, ours.Native.ContactCount);
+    }
+
+    // Separate islands (a box on the ground each, a fast ball into a box), so the order the contacts are listed in
+    // cannot change the solve.
+    private static (List<Body2D> Bodies, Recorder Log) Field(Scene scene)
+    {
+        var ground = Ground(0f);
+        var log = ground.SceneObject.AddComponent<Recorder>();
+        var bodies = new List<Body2D>();
+        for (int i = 0; i < 4; i++) bodies.Add(Box(new Vector2(-12 + i * 3, 1 + i * 0.7f), name: "Box" + i));
+        var ball = Ball(new Vector2(4, 3), 0.25f, "Ball");
+        ball.GravityScale = 0;
+        ball.Velocity = new Vector2(30, 0);
+        var wall = Box(new Vector2(8, 3), new Vector2(0.5f, 2f), "Wall");
+        wall.GravityScale = 0;
+        // Two balls flying at each other: both look for pairs on every step.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var flier = Ball(new Vector2(16 + side * 2, 3), 0.25f, "Flier");
+            flier.GravityScale = 0;
+            flier.Velocity = new Vector2(-side * 10, 0);
+            bodies.Add(flier);
+        }
+        bodies.Add(ball);
+        bodies.Add(wall);
+        PhysicsWorld2D.MoveToScene(ground.SceneObject, scene);
+        foreach (var b in bodies) PhysicsWorld2D.MoveToScene(b.SceneObject, scene);
+        return (bodies, log);
+    }
+
+    [Fact]
+    public void WhatTouches_EndsWhereItDidWithTheLibrarysPairing_AndReportsTheSameContacts()
+    {
+        using var host = Host();
+        var library = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Library"), new DynamicTreeBroadPhase());
+        var (expected, expectedLog) = Field(library.Scene!);
+        var ours = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Ours"));
+        var (actual, actualLog) = Field(ours.Scene!);
+        for (int i = 0; i < 150; i++)
+        {
+            library.Step(0.02f);
+            ours.Step(0.02f);
+        }
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].Position, actual[i].Position);
+            Assert.Equal(expected[i].Rotation, actual[i].Rotation);
+        }
+        Assert.True(actual[^1].Position.X > 9f, "the ball pushed the wall");
+        Assert.True(actual[4].Position.X < actual[5].Position.X, "the fliers met");
+        Assert.Equal(expectedLog.Log, actualLog.Log);
+        Assert.Contains("enter:Box3", actualLog.Log);
+    }
+}
