@@ -65,10 +65,14 @@ public sealed class RoutineRunner
     // out again by every walk.
     private bool _anyEndOfFrame, _anyPhysicsStep;
 
+    /// <summary>How many times routines waiting for the end of a frame may have run (what ran after the drawing).</summary>
+    internal int EndOfFrameWalks { get; private set; }
+
     private void Resume(Phase phase)
     {
         if (_running.Count == 0 && _added.Count == 0) return;
         if ((phase == Phase.EndOfFrame && !_anyEndOfFrame) || (phase == Phase.PhysicsStep && !_anyPhysicsStep)) return;
+        if (phase == Phase.EndOfFrame) EndOfFrameWalks++;
         _iterating = true;
         bool finished = false, endOfFrame = false, physicsStep = false;
         for (int i = 0; i < _running.Count; i++)
