@@ -17,8 +17,9 @@ namespace Ragbox.Bench;
 /// people, 100 materials, 20 guns in auto mode, 20 plain bombs in the middle), and again at twice that load (what
 /// the limits refuse is instantiated straight from the templates and listed with the spawned ones). After 120
 /// frames to settle, every bomb goes off in one frame and 1,800 frames are measured: the frame's median, 95th
-/// percentile and worst, what the last 1,200 frames allocate, the physics world's share of the frame, the bodies
-/// awake per physics step, and the batches a batching back end would submit. The empty sandbox gives what a frame allocates with nothing in it.
+/// percentile and worst (also the worst by the game thread's processor time), what the last 1,200 frames allocate,
+/// the physics world's share of the frame, the bodies awake per physics step, and the batches a batching back end
+/// would submit. The empty sandbox gives what a frame allocates with nothing in it.
 /// </summary>
 public sealed class FullestSuite : ISuite
 {
@@ -59,15 +60,18 @@ public sealed class FullestSuite : ISuite
         FullestLoad.Detonate(bombs);
 
         var frames = new double[MeasuredFrames];
+        double worstCpu = 0;
         long allocBefore = 0, batches = 0;
         physics.Reset();
         long all = 0;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             if (f == MeasuredFrames - AllocFrames) allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = ThreadClock.NowMs();
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
             long spent = Stopwatch.GetTimestamp() - t0;
+            worstCpu = Math.Max(worstCpu, ThreadClock.NowMs() - cpu0);
             all += spent;
             frames[f] = spent * 1000.0 / Stopwatch.Frequency;
             batches += backend.Batches;
@@ -78,6 +82,9 @@ public sealed class FullestSuite : ISuite
         report.Figure($"p50_ms.{percent}", frames[MeasuredFrames / 2], "ms");
         report.Figure($"p95_ms.{percent}", frames[(int)(MeasuredFrames * 0.95)], "ms");
         report.Figure($"worst_ms.{percent}", worst, "ms");
+        // The worst frame by the game thread's own processor time: on a busy machine the wall-clock worst is mostly a
+        // frame that waited for a core.
+        if (!double.IsNaN(worstCpu)) report.Figure($"worst_cpu_ms.{percent}", worstCpu, "ms");
         report.Figure($"alloc_bytes_per_frame.{percent}", allocated / (double)AllocFrames, "bytes");
         report.Figure($"physics_share.{percent}", physics.Ticks / (double)all, "ratio");
         report.Figure($"awake_bodies.{percent}", physics.AwakeBodies / (double)Math.Max(1, physics.Steps), "bodies");

@@ -7,7 +7,10 @@ namespace Ragbox.Shardable;
 /// </summary>
 public sealed class SwkPixelArrays
 {
-    private readonly Dictionary<int, Stack<Color32[]>> _free = new(64);
+    private readonly Dictionary<int, Stack<Color32[]>> _free = new(SpareLengths);
+    // Stacks made with the pool for the first lengths handed back, so a piece of a new size gone mid-play makes none.
+    private readonly Stack<Stack<Color32[]>> _spareStacks = new(SpareLengths);
+    private const int SpareLengths = 128;
     private readonly int _perLength;
     private readonly long _maxPixels;
     private long _heldPixels;
@@ -18,6 +21,7 @@ public sealed class SwkPixelArrays
     {
         _perLength = perLength;
         _maxPixels = maxPixels;
+        for (int i = 0; i < SpareLengths; i++) _spareStacks.Push(new Stack<Color32[]>(perLength));
     }
 
     /// <summary>How many pixels wait to be taken.</summary>
@@ -39,7 +43,7 @@ public sealed class SwkPixelArrays
     {
         int n = pixels.Length;
         if (n == 0 || _heldPixels + n > _maxPixels) return;
-        if (!_free.TryGetValue(n, out var stack)) _free[n] = stack = new Stack<Color32[]>(_perLength);
+        if (!_free.TryGetValue(n, out var stack)) _free[n] = stack = _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<Color32[]>();
         if (stack.Count >= _perLength) return;
         stack.Push(pixels);
         _heldPixels += n;

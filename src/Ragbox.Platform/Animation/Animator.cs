@@ -13,7 +13,7 @@ namespace Ragbox.Platform.Animation;
 public sealed class Animator : Component
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
-    private readonly Dictionary<AnimationClip, (object? Target, CurveBinding Binding)[]> _bound = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AnimationClip, (object? Target, Component? Owner, CurveBinding Binding)[]> _bound = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _warned = new();
     private readonly List<Component> _receivers = new();
     private AnimatorController? _controller;
@@ -28,6 +28,8 @@ public sealed class Animator : Component
         {
             _controller = value;
             _bound.Clear();
+            _lastClip = null;
+            _lastBound = null;
             ResetParameters();
             EnterState(value?.DefaultState);
         }
@@ -277,26 +279,37 @@ public sealed class Animator : Component
         }
     }
 
+    // The clip played last and its bound curves: a state plays one clip for many frames.
+    [Templates.NotCopied] private AnimationClip? _lastClip;
+    [Templates.NotCopied] private (object? Target, Component? Owner, CurveBinding Binding)[]? _lastBound;
+
     private void ApplyCurves(AnimationClip clip, float time)
     {
-        if (!_bound.TryGetValue(clip, out var bound))
+        var bound = _lastBound;
+        if (!ReferenceEquals(clip, _lastClip) || bound == null)
         {
-            bound = Bind(clip);
-            _bound[clip] = bound;
+            if (!_bound.TryGetValue(clip, out bound))
+            {
+                bound = Bind(clip);
+                _bound[clip] = bound;
+            }
+            _lastClip = clip;
+            _lastBound = bound;
         }
         for (int i = 0; i < bound.Length; i++)
         {
-            var (target, binding) = bound[i];
+            var (target, owner, binding) = bound[i];
             if (target == null) continue;
-            if (target is Component c && !c.IsAlive()) continue;
+            if (owner != null && !owner.IsAlive()) continue;
             try { binding.Setter(target, binding.Curve.Evaluate(time)); }
             catch (Exception e) { Log.Error($"{this} curve on {binding.Path}: {e.Message}"); }
         }
     }
 
-    private (object?, CurveBinding)[] Bind(AnimationClip clip)
+    // Each curve's target, and the same as a component when it is one (tested once here, not at every frame).
+    private (object?, Component?, CurveBinding)[] Bind(AnimationClip clip)
     {
-        var result = new (object?, CurveBinding)[clip.Curves.Count];
+        var result = new (object?, Component?, CurveBinding)[clip.Curves.Count];
         for (int i = 0; i < result.Length; i++)
         {
             var b = clip.Curves[i];
@@ -306,7 +319,7 @@ public sealed class Animator : Component
                 : b.TargetType == typeof(SceneObject) ? t.SceneObject
                 : t.SceneObject.GetComponent(b.TargetType);
             if (target == null) Log.Warn($"{this}: clip {clip.Name} finds no {b.TargetType.Name} at '{b.Path}'");
-            result[i] = (target, b);
+            result[i] = (target, target as Component, b);
         }
         return result;
     }

@@ -379,25 +379,13 @@ public sealed partial class PhysicsWorld2D : IDisposable
 
     internal void Unregister(Body2D b)
     {
-        RemoveSame(Bodies, b);
+        // These lists hold up to a thousand bodies, and a blast takes dozens in one frame.
+        ReferenceSearch.Remove(Bodies, b);
         _bodiesVersion++;
-        RemoveSame(GravityScaled, b);
-        RemoveSame(Moving, b);
-        RemoveSame(ContinuousBodies, b);
-        RemoveSame(Settling, b);
-    }
-
-    // By reference, newest first: these lists hold up to a thousand bodies, and the list's own search calls Equals
-    // on every entry, several times the cost of a plain scan when a blast takes dozens of bodies in one frame.
-    private static void RemoveSame(List<Body2D> list, Body2D b)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = span.Length - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(span[i], b)) continue;
-            list.RemoveAt(i);
-            return;
-        }
+        ReferenceSearch.Remove(GravityScaled, b);
+        ReferenceSearch.Remove(Moving, b);
+        ReferenceSearch.Remove(ContinuousBodies, b);
+        ReferenceSearch.Remove(Settling, b);
     }
 
     public void Dispose()

@@ -7,7 +7,10 @@ namespace Ragbox.Platform.Rendering;
 /// </summary>
 public sealed class TexturePool : IDisposable
 {
-    private readonly Dictionary<(int Width, int Height, TextureFormat Format), Stack<Texture>> _free = new(64);
+    private readonly Dictionary<(int Width, int Height, TextureFormat Format), Stack<Texture>> _free = new(SpareSizes);
+    // Stacks made with the pool for the first sizes handed back, so a texture of a new size handed back mid-play makes none.
+    private readonly Stack<Stack<Texture>> _spareStacks = new(SpareSizes);
+    private const int SpareSizes = 128;
     private readonly int _perSize;
     private readonly int _total;
     private int _held;
@@ -19,6 +22,7 @@ public sealed class TexturePool : IDisposable
     {
         _perSize = perSize;
         _total = total;
+        for (int i = 0; i < SpareSizes; i++) _spareStacks.Push(new Stack<Texture>(perSize));
     }
 
     /// <summary>How many textures wait to be taken.</summary>
@@ -46,7 +50,7 @@ public sealed class TexturePool : IDisposable
             return;
         }
         var key = (texture.Width, texture.Height, texture.Format);
-        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = new Stack<Texture>(_perSize);
+        if (!_free.TryGetValue(key, out var stack)) _free[key] = stack = _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<Texture>();
         if (stack.Count >= _perSize)
         {
             texture.Dispose();

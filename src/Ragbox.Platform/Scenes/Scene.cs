@@ -1,3 +1,4 @@
+using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 
@@ -45,8 +46,10 @@ public sealed class Scene
         obj.Scene = this;
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
-    internal bool ContainsRoot(SceneObject obj) => _roots.Contains(obj);
+    // From the newest: an object built under a parent is a root for a moment before it is parented, and a sandbox
+    // holds thousands of loose roots, which a search from the front passed every time a template was built.
+    internal void RemoveRoot(SceneObject obj) => ReferenceSearch.Remove(_roots, obj);
+    internal bool ContainsRoot(SceneObject obj) => ReferenceSearch.LastIndexOf(_roots, obj) >= 0;
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)

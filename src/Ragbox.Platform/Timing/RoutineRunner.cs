@@ -60,22 +60,44 @@ public sealed class RoutineRunner
         _ => k != WaitKind.EndOfFrame && k != WaitKind.PhysicsStep,
     };
 
+    // Whether any routine may be waiting for the end of the frame or a physics step: most frames none is, and the
+    // walks of those two phases (three or four a frame) are skipped. Set when a routine starts such a wait, worked
+    // out again by every walk.
+    private bool _anyEndOfFrame, _anyPhysicsStep;
+
+    /// <summary>How many times routines waiting for the end of a frame may have run (what ran after the drawing).</summary>
+    internal int EndOfFrameWalks { get; private set; }
+
     private void Resume(Phase phase)
     {
         if (_running.Count == 0 && _added.Count == 0) return;
+        if ((phase == Phase.EndOfFrame && !_anyEndOfFrame) || (phase == Phase.PhysicsStep && !_anyPhysicsStep)) return;
+        if (phase == Phase.EndOfFrame) EndOfFrameWalks++;
         _iterating = true;
+        bool finished = false, endOfFrame = false, physicsStep = false;
         for (int i = 0; i < _running.Count; i++)
         {
             var h = _running[i];
             if (h.IsRunning && InPhase(h.Kind, phase) && Due(h)) Advance(h);
+            if (!h.IsRunning) finished = true;
+            else if (h.Kind == WaitKind.EndOfFrame) endOfFrame = true;
+            else if (h.Kind == WaitKind.PhysicsStep) physicsStep = true;
         }
         _iterating = false;
-        _running.RemoveAll(static h => !h.IsRunning);
+        // Finished routines leave in one pass, and only after a walk found one.
+        if (finished) _running.RemoveAll(static h => !h.IsRunning);
         if (_added.Count > 0)
         {
+            foreach (var h in _added)
+            {
+                endOfFrame |= h.Kind == WaitKind.EndOfFrame;
+                physicsStep |= h.Kind == WaitKind.PhysicsStep;
+            }
             _running.AddRange(_added);
             _added.Clear();
         }
+        _anyEndOfFrame = endOfFrame;
+        _anyPhysicsStep = physicsStep;
     }
 
     private bool Due(RoutineHandle h) => h.Kind switch
@@ -110,8 +132,8 @@ public sealed class RoutineRunner
                 case null: h.Kind = WaitKind.NextFrame; return;
                 case WaitForSeconds w: h.Kind = WaitKind.Scaled; h.ResumeAt = _time.GameTime + w.Seconds; return;
                 case WaitForRealSeconds w: h.Kind = WaitKind.Real; h.ResumeAt = _time.Realtime + w.Seconds; return;
-                case WaitForEndOfFrame: h.Kind = WaitKind.EndOfFrame; return;
-                case WaitForPhysicsStep: h.Kind = WaitKind.PhysicsStep; return;
+                case WaitForEndOfFrame: h.Kind = WaitKind.EndOfFrame; _anyEndOfFrame = true; return;
+                case WaitForPhysicsStep: h.Kind = WaitKind.PhysicsStep; _anyPhysicsStep = true; return;
                 case IRoutineWait w:
                     if (!w.KeepWaiting) continue;
                     h.Kind = WaitKind.Condition; h.Wait = w; return;

@@ -73,14 +73,35 @@ public sealed partial class UISystem : IHostSystem
     public void AfterInput(GameHost host)
     {
         _host = host;
-        Refresh();
+        if (!LaidOutAtLastDraw(host)) Refresh();
         Route(host);
+    }
+
+    // The last drawing's layout, and what could have changed it since: the drawing of the frame before, the screen's
+    // size then, and the routines that may have run after it.
+    private int _drawnFrame = -1, _drawnEndOfFrameWalks;
+    private Vector2 _drawnScreen;
+
+    /// <summary>
+    /// Whether the layout made for the last frame's drawing still holds before this frame's routing: with no finger
+    /// on the screen there is nothing to route, and nothing that runs between a drawing and the next frame's input
+    /// (end-of-frame routines, a resize, UI elements shown or hidden) touched the UI. Immediate-mode drawers only draw.
+    /// </summary>
+    private bool LaidOutAtLastDraw(GameHost host)
+    {
+        if (_structureDirty || _drawnFrame != host.Time.FrameCount - 1 || host.Input.Touches.Count > 0) return false;
+        if (host.Routines.EndOfFrameWalks != _drawnEndOfFrameWalks || host.ScreenSize != _drawnScreen) return false;
+        foreach (var p in _pointers) if (p.InUse) return false;
+        return true;
     }
 
     public void Draw(GameHost host, RenderContext ctx)
     {
         _host = host;
         Refresh();
+        _drawnFrame = host.Time.FrameCount;
+        _drawnEndOfFrameWalks = host.Routines.EndOfFrameWalks;
+        _drawnScreen = host.ScreenSize;
         var backend = ctx.Backend;
         _draw.Begin(backend);
         bool clipped = false;

@@ -69,4 +69,24 @@ public class TransformTests
         Assert.Equal(["b", "a"], p.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(1, a.Transform.GetSiblingIndex());
     }
+
+    // Roots keep their order as objects are parented, freed again (to the end), destroyed and moved among roots.
+    [Fact]
+    public void RootOrder_FollowsParentingDestroysAndMoves()
+    {
+        using var host = TestHost.Create();
+        var scene = host.Scenes.Active;
+        int before = scene.RootCount;
+        var o = new SceneObject[6];
+        for (int i = 0; i < o.Length; i++) o[i] = new SceneObject($"r{i}");
+        o[2].Transform.SetParent(o[0].Transform);
+        o[5].Transform.SetParent(o[0].Transform);
+        o[2].Transform.SetParent(null);
+        SceneObject.DestroyImmediate(o[4]);
+        o[1].Transform.SetAsFirstSibling();
+        var roots = scene.RootObjects.Skip(before).Select(r => r.Name).ToList();
+        Assert.Equal(["r0", "r3", "r2"], roots.Where(n => n != "r1"));
+        Assert.Equal(0, o[1].Transform.GetSiblingIndex());
+        Assert.Equal(before + 4, scene.RootCount);
+    }
 }

@@ -107,6 +107,73 @@ public class RoutineTests
         Assert.False(h.IsRunning);
     }
 
+    private sealed class StepTally : Component
+    {
+        public int Steps;
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    private static IEnumerator StepEndStep(StepTally tally, List<(int Step, int Frame)> log)
+    {
+        yield return new WaitForPhysicsStep();
+        log.Add((tally.Steps, Time.FrameCount));
+        yield return new WaitForEndOfFrame();
+        log.Add((tally.Steps, Time.FrameCount));
+        yield return new WaitForPhysicsStep();
+        log.Add((tally.Steps, Time.FrameCount));
+    }
+
+    private static IEnumerator StartsOneAfterAFrame(StepTally tally, List<(int Step, int Frame)> started)
+    {
+        yield return null;
+        started.Add((tally.Steps, Time.FrameCount));
+        tally.StartRoutine(StepEndStep(tally, started));
+    }
+
+    private sealed class EndOfFrameStarter : Component
+    {
+        public readonly List<int> Ends = new();
+        protected override void OnFrame()
+        {
+            if (Ends.Count == 0) StartRoutine(End());
+        }
+
+        private IEnumerator End()
+        {
+            yield return new WaitForEndOfFrame();
+            Ends.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void PhysicsStepAndEndOfFrameWaits_ResumeAtTheFirstOneAfter()
+    {
+        using var host = TestHost.Create();
+        var tally = new SceneObject("o").AddComponent<StepTally>();
+        host.Step(3);
+        foreach (bool insideAWalk in (bool[])[false, true])
+        {
+            int start = tally.Steps;
+            var log = new List<(int Step, int Frame)>();
+            // Its first wait starts between frames, or inside the frame's walk of routines (started by another).
+            tally.StartRoutine(insideAWalk ? StartsOneAfterAFrame(tally, log) : StepEndStep(tally, log));
+            host.Step(6);
+            if (insideAWalk)
+            {
+                start = log[0].Step; // when it was started
+                log.RemoveAt(0);
+            }
+            Assert.Equal(3, log.Count);
+            Assert.Equal(start + 1, log[0].Step);
+            Assert.Equal(log[0], log[1]); // the end of that same frame
+            Assert.Equal(log[0].Step + 1, log[2].Step);
+        }
+        // An end-of-frame wait started by a frame callback ends with that frame.
+        var starter = tally.SceneObject.AddComponent<EndOfFrameStarter>();
+        host.Step(1);
+        Assert.Equal([Time.FrameCount], starter.Ends);
+    }
+
     [Fact]
     public void Routines_StopWhenTheOwnerIsHiddenOrDestroyed_OrByHandle()
     {

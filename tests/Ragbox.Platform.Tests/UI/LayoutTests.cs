@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.UI;
@@ -117,5 +118,35 @@ public class LayoutTests
         Assert.Equal(new Ragbox.Platform.Core.Rect(375, 700, 100, 50), cells[0].RectTransform.ScreenRect);
         Assert.Equal(new Ragbox.Platform.Core.Rect(485, 700, 100, 50), cells[1].RectTransform.ScreenRect);
         Assert.Equal(new Ragbox.Platform.Core.Rect(375, 580, 100, 50), cells[4].RectTransform.ScreenRect);
+    }
+    private sealed class RowReader : Component
+    {
+        public RectTransform? Watched;
+        public readonly List<float> Seen = new();
+        protected override void OnFrame() => Seen.Add(Watched!.ScreenRect.X);
+
+        public static IEnumerator WidenAtTheEndOfTheFrame(RectTransform cell)
+        {
+            yield return new WaitForEndOfFrame();
+            cell.SizeDelta = new Vector2(120, 40);
+        }
+    }
+
+    [Fact]
+    public void ALayoutChangedAfterTheDrawing_IsArrangedBeforeTheNextFramesCallbacks()
+    {
+        using var f = new UIFixture();
+        var row = f.Box("Row", new(500, 300), new(400, 100));
+        row.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
+        var first = f.Box("First", Vector2.Zero, new(50, 40), row.Transform);
+        var second = f.Box("Second", Vector2.Zero, new(50, 40), row.Transform);
+        var reader = new SceneObject("reader").AddComponent<RowReader>();
+        reader.Watched = second.RectTransform;
+        f.Host.Step(2);
+        float before = second.RectTransform.ScreenRect.X;
+        // The first cell widens after this frame's drawing: the second one has moved by the next frame's callbacks.
+        reader.StartRoutine(RowReader.WidenAtTheEndOfTheFrame(first.RectTransform));
+        f.Host.Step(2);
+        Assert.Equal([before, before, before, before + 70], reader.Seen.Skip(reader.Seen.Count - 4));
     }
 }
