@@ -100,7 +100,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     [NotCopied] private Action<object?>? _fightSignal;
     [NotCopied] private bool _listensForFight;
     [NotCopied] private bool _heedsFight;
-    [NotCopied] private IDisposable? _shockTimer;
+    [NotCopied] private FrameScheduler.Timer? _shockTimer;
     [NotCopied] private readonly List<int> _registeredIds = new();
 
     public bool IsOnGround => _isStandOnGround;
@@ -108,7 +108,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
     public Collider2D[] BodyColliders => colliders;
 
     /// <summary>True while a shock's revival is pending.</summary>
-    public bool IsShocked => _shockTimer != null;
+    public bool IsShocked => _shockTimer is { IsPending: true };
 
     /// <summary>The reach: <see cref="autoRadius"/> times the scale widget's factor; setting stores the unscaled value.</summary>
     public float AutoRadius
@@ -232,12 +232,12 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         if (isDeath) return;
         KnockOut();
         int seconds = GameRandom.Range(SHOCK_MIN_SECONDS, SHOCK_MAX_SECONDS + 1);
-        _shockTimer = GameTimers.After(seconds, ReviveFromShock, this);
+        // One timer a ragdoll, started at each shock: a field of knocked-out people makes nothing per shock.
+        (_shockTimer ??= GameSchedulers.GameTime.CreateTimer(ReviveFromShock)).Start(seconds);
     }
 
     private void ReviveFromShock()
     {
-        _shockTimer = null;
         if (this.IsAlive()) Revive();
     }
 
@@ -280,8 +280,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
 
     private void CancelShock()
     {
-        _shockTimer?.Dispose();
-        _shockTimer = null;
+        _shockTimer?.Stop();
     }
 
     private void ListenForFight()

@@ -20,6 +20,8 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IStopwatchP
         public double Period = -1;
         public Action<IScheduler, Item>? Run;
         public Action? Tick;
+        public Action? Once;
+        public bool Pending;
         public readonly SingleAssignmentDisposable Inner = new();
         public volatile bool Cancelled;
 
@@ -82,6 +84,53 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IStopwatchP
         return item;
     }
 
+    /// <summary>
+    /// A one-shot its owner keeps and starts again and again (a revival after each knock-out, say) without making
+    /// anything per start. Main thread only.
+    /// </summary>
+    public sealed class Timer
+    {
+        private readonly FrameScheduler _scheduler;
+        private readonly Item _item;
+
+        internal Timer(FrameScheduler scheduler, Action action)
+        {
+            _scheduler = scheduler;
+            _item = new Item { Once = action };
+        }
+
+        /// <summary>True from a start until the action runs or the timer is stopped.</summary>
+        public bool IsPending => _item.Pending;
+
+        /// <summary>
+        /// Runs the action once, <paramref name="seconds"/> from now on the scheduler's clock, where work queued now
+        /// would run. An earlier start still pending is dropped.
+        /// </summary>
+        public void Start(double seconds)
+        {
+            var item = _item;
+            lock (_scheduler._gate)
+            {
+                item.Cancelled = false;
+                item.Pending = true;
+                item.Due = _scheduler._clock() + Math.Max(0, seconds);
+                // The queue may still hold the earlier start: only the entry with the latest number runs.
+                item.Seq = ++_scheduler._seq;
+                _scheduler._queue.Enqueue(item, (item.Due, item.Seq));
+            }
+        }
+
+        /// <summary>Drops a pending start.</summary>
+        public void Stop()
+        {
+            _item.Pending = false;
+            _item.Cancelled = true;
+        }
+    }
+
+    /// <summary>A one-shot timer on this scheduler that runs <paramref name="action"/> each time it comes due.</summary>
+    public Timer CreateTimer(Action action) => new(this, action);
+
     public IStopwatch StartStopwatch() => new Stopwatch(this);
 
     public object? GetService(Type serviceType) =>
@@ -112,11 +161,18 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IStopwatchP
             {
                 if (!_queue.TryPeek(out item!, out var key) || key.Item1 > now || key.Item2 > limit) return;
                 _queue.Dequeue();
+                // An entry a timer started again since left behind.
+                if (key.Item2 != item.Seq) continue;
             }
             if (item.Cancelled) continue;
             try
             {
-                if (item.Tick != null)
+                if (item.Once != null)
+                {
+                    item.Pending = false;
+                    item.Once();
+                }
+                else if (item.Tick != null)
                 {
                     item.Tick();
                     if (item.Cancelled) continue;

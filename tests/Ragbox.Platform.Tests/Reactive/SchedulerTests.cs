@@ -151,4 +151,44 @@ public class SchedulerTests
         signal.Subscribe(seen.Add);
         Assert.Equal(new[] { 3, 3 }, seen);
     }
+
+    // A kept one-shot started, stopped and started again: each earlier start left in the queue stays silent, and a
+    // start runs where work queued at that moment would.
+    [Fact]
+    public void AKeptTimer_RunsOnlyItsLatestStart_InQueueOrder()
+    {
+        double now = 0;
+        var scheduler = new FrameScheduler("test", () => now);
+        var log = new List<string>();
+        var timer = scheduler.CreateTimer(() => log.Add($"timer@{now}"));
+        void Work(string name, double seconds) => scheduler.Schedule(0, TimeSpan.FromSeconds(seconds), (_, _) => { log.Add($"{name}@{now}"); return System.Reactive.Disposables.Disposable.Empty; });
+
+        timer.Start(1);
+        now = 0.5;
+        scheduler.Advance();
+        Work("before", 1.5);
+        timer.Start(1.5); // the start at 0 is dropped
+        Work("after", 1.5);
+        Assert.True(timer.IsPending);
+        now = 1.2;
+        scheduler.Advance();
+        Assert.Empty(log);
+        now = 2;
+        scheduler.Advance();
+        Assert.Equal(["before@2", "timer@2", "after@2"], log);
+        Assert.False(timer.IsPending);
+
+        log.Clear();
+        timer.Start(1);
+        timer.Stop();
+        Assert.False(timer.IsPending);
+        timer.Start(3); // stopped, then started again: only the new start runs
+        now = 4;
+        scheduler.Advance();
+        Assert.Empty(log);
+        now = 5;
+        scheduler.Advance();
+        scheduler.Advance();
+        Assert.Equal(["timer@5"], log);
+    }
 }
