@@ -95,6 +95,9 @@ public static class SwkDefaultShader
                 gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
             }
             """;
+        // The grid is read first and a pixel it leaves at zero alpha is dropped before the sprite's texture is read
+        // (blending it would change nothing). Software GL runs both sides of a branch, so the grid is read the one
+        // way its page needs (a plain texel on a point page) and plain sprites differ only in the alpha they keep.
         string fragment = $$"""
             #version 330 core
             in vec2 fragTexCoord;
@@ -112,20 +115,21 @@ public static class SwkDefaultShader
             {{AtlasShader.SampleFunction}}
             void main()
             {
-                vec4 c = texture(texture0, pageTexCoord) * colDiffuse * fragColor;
-                if (gridPlace.z <= 0.0)
-                {
-                    finalColor = c;
-                    return;
-                }
                 vec2 local = fragTexCoord * uvToLocal.xy + uvToLocal.zw;
                 vec2 size = max(abs(gridScale.xy), vec2(1e-6)) * sign(gridScale.xy + vec2(1e-12));
                 vec2 uv = (local - gridOffset.xy) / size;
-                vec4 g = vec4(0.0);
-                if (uv.x >= 0.0 && uv.x < 1.0 && uv.y >= 0.0 && uv.y < 1.0) g = AtlasSample({{SWK_Pov_ShaderParamID.ALPHA}}, uv, gridPlace);
+                bool inside = uv.x >= 0.0 && uv.x < 1.0 && uv.y >= 0.0 && uv.y < 1.0;
+            #ifdef {{MaskBatching.SmoothPageDefine}}
+                vec4 g = texture({{SWK_Pov_ShaderParamID.ALPHA}}, AtlasPageUv(uv, gridPlace));
+            #else
+                vec2 texel = clamp(floor(uv * gridPlace.zw), vec2(0.0), max(gridPlace.zw - 1.0, vec2(0.0)));
+                vec4 g = texelFetch({{SWK_Pov_ShaderParamID.ALPHA}}, ivec2(gridPlace.xy + texel), 0);
+            #endif
                 float a = gridValues.y < 0.5 ? g.r : g.a;
-                float sharp = max(gridValues.x, 1.0);
-                a = clamp((a - 0.5) * sharp + 0.5, 0.0, 1.0);
+                a = inside ? clamp((a - 0.5) * max(gridValues.x, 1.0) + 0.5, 0.0, 1.0) : 0.0;
+                if (gridPlace.z <= 0.0) a = 1.0;
+                if (a <= 0.0) discard;
+                vec4 c = texture(texture0, pageTexCoord) * colDiffuse * fragColor;
                 vec3 rgb = c.rgb;
                 if (gridValues.y > 1.5) rgb = g.rgb * fragColor.rgb * colDiffuse.rgb;
                 else if (gridValues.y > 0.5) rgb *= g.rgb;

@@ -28,6 +28,8 @@ public sealed class Animator : Component
         {
             _controller = value;
             _bound.Clear();
+            _lastClip = null;
+            _lastBound = null;
             ResetParameters();
             EnterState(value?.DefaultState);
         }
@@ -277,12 +279,22 @@ public sealed class Animator : Component
         }
     }
 
+    // The clip played last and its bound curves: a state plays one clip for many frames.
+    [Templates.NotCopied] private AnimationClip? _lastClip;
+    [Templates.NotCopied] private (object? Target, Component? Owner, CurveBinding Binding)[]? _lastBound;
+
     private void ApplyCurves(AnimationClip clip, float time)
     {
-        if (!_bound.TryGetValue(clip, out var bound))
+        var bound = _lastBound;
+        if (!ReferenceEquals(clip, _lastClip) || bound == null)
         {
-            bound = Bind(clip);
-            _bound[clip] = bound;
+            if (!_bound.TryGetValue(clip, out bound))
+            {
+                bound = Bind(clip);
+                _bound[clip] = bound;
+            }
+            _lastClip = clip;
+            _lastBound = bound;
         }
         for (int i = 0; i < bound.Length; i++)
         {

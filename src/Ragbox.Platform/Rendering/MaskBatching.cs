@@ -9,6 +9,9 @@ namespace Ragbox.Platform.Rendering;
 /// itself when its place has zero width). The per-sprite mask texture named <see cref="MaskTexture"/> sits in an
 /// atlas page too; the batched shader gets that page in the sampler of that name. Plain sprites drawn while a batch
 /// is open join it with a zero mask place: the shader must draw those as the atlas shader would, unmasked.
+/// <para>The fragment stage is compiled twice: as given for masks on a point page, and with
+/// <see cref="SmoothPageDefine"/> defined for masks on a bilinear page (one batch has one mask page, so one filter).
+/// It can then read the mask the one way its page needs instead of testing the place's filter for every pixel.</para>
 /// </summary>
 public sealed record MaskBatching(string Vertex, string Fragment, string MaskTexture, string[] Vectors, string[] Floats)
 {
@@ -16,6 +19,18 @@ public sealed record MaskBatching(string Vertex, string Fragment, string MaskTex
     public const int SpritesPerBatch = 40;
 
     public const string ValuesUniform = "_BatchValues";
+
+    /// <summary>Defined in the fragment stage drawing masks that sit on a bilinear page.</summary>
+    public const string SmoothPageDefine = "MASK_SMOOTH_PAGE";
+
+    /// <summary>The fragment stage for masks on a bilinear page (<paramref name="smooth"/>) or on a point page.</summary>
+    public string FragmentFor(bool smooth)
+    {
+        if (!smooth) return Fragment;
+        // The define goes right after the version line, which must stay first.
+        int end = Fragment.IndexOf('\n');
+        return end < 0 ? Fragment : Fragment[..(end + 1)] + "#define " + SmoothPageDefine + "\n" + Fragment[(end + 1)..];
+    }
 
     /// <summary>vec4s of one sprite in <see cref="ValuesUniform"/>.</summary>
     public int ValuesPerSprite => Vectors.Length + (Floats.Length + 3) / 4 + 2;

@@ -227,7 +227,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (_atlasShader == null || block == null || !ShaderLibrary.TryGet(material.ShaderName, out var src)
                 || src.Batching is not { } layout) return false;
             if (block.GetTexture(layout.MaskTexture) is not { IsDisposed: false } grid || !_atlas.TryPlace(grid, out mask)) return false;
-            var shader = BatchedShaderFor(src);
+            var shader = BatchedShaderFor(src, mask.Packed.W < 0);
             if (shader == null) return false;
             if (!ReferenceEquals(_maskShader, shader) || !ReferenceEquals(_maskMaterial, material))
             {
@@ -326,14 +326,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         return gpu.Failed ? null : gpu;
     }
 
-    private readonly Dictionary<string, GpuShader> _batchedShaders = new();
+    private readonly Dictionary<(string Name, bool Smooth), GpuShader> _batchedShaders = new();
 
-    private GpuShader? BatchedShaderFor(ShaderLibrary.Source source)
+    /// <summary>The batched form of a shader for masks on a point page or on a bilinear (smooth) one.</summary>
+    private GpuShader? BatchedShaderFor(ShaderLibrary.Source source, bool smooth)
     {
-        if (!_batchedShaders.TryGetValue(source.Name, out var gpu) || gpu.Version != source.Version)
+        var key = (source.Name, smooth);
+        if (!_batchedShaders.TryGetValue(key, out var gpu) || gpu.Version != source.Version)
         {
             if (gpu != null && !gpu.Failed) Raylib.UnloadShader(gpu.Handle);
-            _batchedShaders[source.Name] = gpu = Compile("batched " + source.Name, source.Batching!.Vertex, source.Batching.Fragment, source.Version);
+            _batchedShaders[key] = gpu = Compile((smooth ? "batched smooth " : "batched ") + source.Name, source.Batching!.Vertex,
+                source.Batching.FragmentFor(smooth), source.Version);
         }
         return gpu.Failed ? null : gpu;
     }

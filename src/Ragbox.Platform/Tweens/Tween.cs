@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 
@@ -21,7 +22,29 @@ public abstract class Tween
     private bool _started;
 
     /// <summary>What the tween changes; kills by target and liveness checks use it. Null for free values.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            // What kind of thing it is, told once: the liveness check runs for every tween every frame.
+            _targetKind = value switch
+            {
+                null => TargetKind.None,
+                Component => TargetKind.Component,
+                Transform => TargetKind.Transform,
+                SceneObject => TargetKind.SceneObject,
+                ITweenTarget => TargetKind.TweenTarget,
+                _ => TargetKind.None,
+            };
+        }
+    }
+
+    private object? _target;
+    private TargetKind _targetKind;
+
+    private enum TargetKind : byte { None, Component, Transform, SceneObject, TweenTarget }
 
     /// <summary>Seconds per cycle; 0 jumps to the end at the first update.</summary>
     public float Duration { get; internal set; }
@@ -127,13 +150,12 @@ public abstract class Tween
 
     public void Pause() => IsPlaying = false;
 
-    internal bool TargetAlive() => Target switch
+    internal bool TargetAlive() => _targetKind switch
     {
-        null => true,
-        Component c => c.IsAlive(),
-        Transform t => t.IsAlive(),
-        SceneObject o => o.IsAlive(),
-        ITweenTarget t => t.IsTweenTargetAlive,
+        TargetKind.Component => Unsafe.As<Component>(_target)!.IsAlive(),
+        TargetKind.Transform => Unsafe.As<Transform>(_target)!.IsAlive(),
+        TargetKind.SceneObject => Unsafe.As<SceneObject>(_target)!.IsAlive(),
+        TargetKind.TweenTarget => ((ITweenTarget)_target!).IsTweenTargetAlive,
         _ => true,
     };
 

@@ -70,6 +70,24 @@ public class AnimatorTests
         Assert.True(anim.IsInState("idle"));
     }
 
+    [Fact]
+    public void ACopyMadeMidClip_DrivesItsOwnParts()
+    {
+        using var host = TestHost.Create();
+        var (anim, leg) = Rig(Machine(out _, out _, out _));
+        host.Step(2);
+        anim.SetBool("walk", true);
+        host.Step(10);
+        var copy = Ragbox.Platform.Templates.ObjectCloner.Instantiate(anim.SceneObject);
+        anim.Enabled = false;
+        float held = leg.targetRotation;
+        var copyLeg = copy.Transform.Find("Leg")!.SceneObject.GetComponent<Balance>()!;
+        copy.GetComponent<Animator>()!.SetBool("walk", true);
+        host.Step(20);
+        Assert.Equal(held, leg.targetRotation);
+        Assert.InRange(copyLeg.targetRotation, 5f, 40f);
+    }
+
     // The clips are bound to their targets when the animator starts, so a state's first play allocates nothing.
     [Fact]
     public void FirstWalk_AfterTheStart_AllocatesNothing()

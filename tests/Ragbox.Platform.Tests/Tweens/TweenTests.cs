@@ -205,12 +205,16 @@ public class TweenTests
         var renderer = obj.AddComponent<SpriteRenderer>();
         bool completed = false;
         var fade = renderer.TweenAlpha(0f, 0.5f).OnComplete(() => completed = true);
+        var move = obj.Transform.TweenPosition(new Vector2(5, 5), 0.5f);
         host.Step(5);
         SceneObject.Destroy(obj);
         host.Step(1);
         float alpha = renderer.Color.A;
+        var at = obj.Transform.Position;
         host.Step(60);
         Assert.False(fade.IsAlive);
+        Assert.False(move.IsAlive);
+        Assert.Equal(at, obj.Transform.Position);
         Assert.False(completed);
         Assert.Equal(alpha, renderer.Color.A);
         fade.Complete();
