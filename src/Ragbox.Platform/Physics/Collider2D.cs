@@ -420,13 +420,49 @@ public abstract class Collider2D : Component, IPrepareAhead
         _emit++;
     }
 
-    /// <summary>Maps this collider's local space into its body's frame (position and rotation only, no scale).</summary>
-    private Matrix3x2 ComputeToBody()
+    /// <summary>
+    /// Maps this collider's local space into its body's frame (position and rotation only, no scale). Entries within
+    /// rounding of 0 or ±1 are taken as exactly that: where the body stands leaves no trace in the shape, so a shape
+    /// made ahead (before its copy is placed) has the very corners placement gives it.
+    /// </summary>
+    private Matrix3x2 ComputeToBody() => ComputeToBody(Body != null ? Body.Transform : Transform);
+
+    private Matrix3x2 ComputeToBody(Transform bodyTransform)
     {
-        var bodyTransform = Body != null ? Body.Transform : Transform;
         var frame = Matrix3x2.CreateRotation(bodyTransform.Rotation * MathUtil.Deg2Rad) * Matrix3x2.CreateTranslation(bodyTransform.Position);
         Matrix3x2.Invert(frame, out var inv);
-        return Transform.LocalToWorld * inv;
+        var m = Transform.LocalToWorld * inv;
+        const float linear = 1e-5f, offset = 1e-4f;
+        m.M11 = Snap(m.M11, linear);
+        m.M12 = Snap(m.M12, linear);
+        m.M21 = Snap(m.M21, linear);
+        m.M22 = Snap(m.M22, linear);
+        m.M31 = Snap(m.M31, offset);
+        m.M32 = Snap(m.M32, offset);
+        return m;
+    }
+
+    private static float Snap(float v, float e)
+    {
+        if (MathF.Abs(v) < e) return 0f;
+        if (MathF.Abs(v - 1f) < e) return 1f;
+        if (MathF.Abs(v + 1f) < e) return -1f;
+        return v;
+    }
+
+    /// <summary>
+    /// <see cref="ComputeToBody()"/> for a collider not yet on its body (a copy waiting to be placed, or one made
+    /// switched off): the frame of the body it will attach to, found as attaching finds it.
+    /// </summary>
+    private Matrix3x2 ComputeToBodyAhead()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Body2D b && !b.IsDestroyed) return ComputeToBody(t);
+        }
+        return ComputeToBody(Transform);
     }
 
     private static bool Near(in Matrix3x2 a, in Matrix3x2 b)
@@ -505,17 +541,20 @@ public abstract class Collider2D : Component, IPrepareAhead
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
     }
 
-    // The fixtures of the shape made now (in the collider's own frame) and kept as spares, which the first build
-    // puts on the body. Spares are handed out first the one, then the list from its end: the list is turned so they
+    // The fixtures of the shape made now (in the frame of the body it will be on) and kept as spares, which the first
+    // build puts on the body. Spares are handed out first the one, then the list from its end: the list is turned so they
     // come back in the order they were made.
     private void ParkShapeAhead()
     {
         _parking = true;
-        try { BuildShape(Matrix3x2.Identity); }
+        try { BuildShape(ComputeToBodyAhead()); }
         catch (Exception e) { Log.Warn($"{this}: shape not made ahead ({e.Message})"); }
         finally { _parking = false; }
         _moreSpares?.Reverse();
     }
+
+    /// <summary>The first spare fixture waiting to be put on the body (tests look at a shape made ahead).</summary>
+    internal Fixture? FirstSpare => _spare;
 
     private Vector2[]? AheadCorners(Fixture f)
     {

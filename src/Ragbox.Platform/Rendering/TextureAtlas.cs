@@ -50,8 +50,8 @@ public sealed class TextureAtlas
 
     private readonly List<Page> _pages = new();
     // Sized for a busy scene up front, so placing and freeing pieces mid-play allocates nothing.
-    private readonly Dictionary<Texture, Placement> _placed = new(2048, ReferenceEqualityComparer.Instance);
-    private readonly Stack<Placement> _spare = new(1024);
+    private readonly Dictionary<Texture, Placement> _placed = new(PreparedPlacements, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Placement> _spare = new(PreparedPlacements);
     private readonly List<Texture> _gone = new(256);
     // Texture disposals as of the last look for disposed masks: while the count stands, there is nothing to free.
     private int _disposalsSeen = -1;
@@ -142,7 +142,8 @@ public sealed class TextureAtlas
         }
     }
 
-    private const int PreparedPlacements = 1024;
+    // A full sandbox shows some 1,500 textures at once (a piece's grid texture each).
+    private const int PreparedPlacements = 4096;
 
     private void PrepareSpares()
     {

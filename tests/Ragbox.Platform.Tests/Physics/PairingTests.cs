@@ -49,6 +49,35 @@ public class PairingTests
         Assert.Equal(0, ours.Native.ContactCount);
     }
 
+    // A box resting on the ground, and a kinematic box swinging to within 0.1 of it and back without touching.
+    private static bool SleeperWoken(PhysicsWorld2D world)
+    {
+        var ground = Ground(0f);
+        var sleeper = Box(new Vector2(0, 0.5f), name: "Sleeper");
+        var swing = Box(new Vector2(1.3f, 0.5f), name: "Swing", type: BodyType2D.Kinematic);
+        foreach (var o in new[] { ground.SceneObject, sleeper.SceneObject, swing.SceneObject }) PhysicsWorld2D.MoveToScene(o, world.Scene!);
+        for (int i = 0; i < 60; i++) world.Step(0.02f);
+        Assert.False(sleeper.IsAwake);
+        bool woken = false;
+        for (int i = 0; i < 300; i++)
+        {
+            float target = 1.3f + 0.2f * MathF.Sin(i * 0.06f);
+            swing.Velocity = new Vector2((target - swing.Position.X) / 0.02f, 0);
+            world.Step(0.02f);
+            woken |= sleeper.IsAwake;
+        }
+        return woken;
+    }
+
+    [Fact]
+    public void ABodyPassingCloseWithoutTouching_LeavesASleeperAsleep()
+    {
+        using var host = Host();
+        // The library wakes both bodies of every pair it makes, and makes them a tenth of a unit out.
+        Assert.True(SleeperWoken(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Library"), new DynamicTreeBroadPhase())));
+        Assert.False(SleeperWoken(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Ours"))));
+    }
+
     // Separate islands (a box on the ground each, a fast ball into a box), so the order the contacts are listed in
     // cannot change the solve.
     private static (List<Body2D> Bodies, Recorder Log) Field(Scene scene)

@@ -1,3 +1,5 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Ragbox.Platform.Physics;
 using Ragbox.Platform.Tests.Hosting;
 using Ragbox.Platform.Tests.Objects;
 
@@ -109,5 +111,38 @@ public class TemplateReserveTests
         Assert.True(built.ActiveInHierarchy);
         Assert.Equal(Vector2.One, built.Transform.Position);
         Assert.Equal(2, scene.RootCount);
+    }
+
+    // A mirrored body whose shape is made while its copy waits, then placed far off and turned: the corners made
+    // ahead are the ones placement gives it, so the shape is kept as made, and it is exactly a fresh build's.
+    [Fact]
+    public void AShapeMadeAhead_IsKeptAtPlacement_AndIsExactlyAFreshBuilds()
+    {
+        var (host, reserve, _, _) = Setup();
+        using var _ = host;
+        var mirrored = host.Templates.Register("Templates/Mirrored", () =>
+        {
+            var root = new SceneObject("Mirrored");
+            root.Transform.LocalScale = new Vector2(-1f, 1f);
+            root.AddComponent<Body2D>().GravityScale = 0f;
+            root.AddComponent<PolygonCollider2D>().Points = [new(-0.4f, -0.3f), new(0.5f, -0.35f), new(0.6f, 0.2f), new(0.1f, 0.45f), new(-0.45f, 0.1f)];
+            return root;
+        });
+        reserve.Reserve(mirrored, host.Scenes.Active);
+        var place = (Position: new Vector2(123.4f, -56.7f), Rotation: 37f);
+        var waiting = host.Scenes.Active.RootObjects.Single(o => !o.ActiveSelf).GetComponent<PolygonCollider2D>()!;
+        var madeAhead = ((PolygonShape)waiting.FirstSpare!.Shape).Vertices;
+
+        var taken = reserve.Take(mirrored, place.Position, place.Rotation).GetComponent<PolygonCollider2D>()!;
+        var fresh = mirrored.Instantiate(place.Position, place.Rotation).GetComponent<PolygonCollider2D>()!;
+        host.Step(1);
+
+        Assert.Same(waiting, taken);
+        var (a, b) = ((PolygonShape)taken.Fixtures.Single().Shape, (PolygonShape)fresh.Fixtures.Single().Shape);
+        Assert.Same(madeAhead, a.Vertices);
+        Assert.Equal(b.Vertices, a.Vertices);
+        Assert.Equal(b.Normals, a.Normals);
+        Assert.Equal((b.MassData.Area, b.MassData.Centroid, b.MassData.Inertia), (a.MassData.Area, a.MassData.Centroid, a.MassData.Inertia));
+        Assert.Equal(fresh.AttachedBody!.Position, taken.AttachedBody!.Position);
     }
 }
