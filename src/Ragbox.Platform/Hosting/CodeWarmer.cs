@@ -60,20 +60,75 @@ public static class CodeWarmer
     /// Compiles the methods and constructors declared by <paramref name="types"/> (nested types must be listed
     /// themselves) and by the closed generic classes they derive from (a colour tween's generic base has code of its
     /// own for colours). Generic methods are compiled for the structs among <paramref name="types"/> that meet their
-    /// interface constraints, since each struct gets code of its own; other open generic code is left to its first
-    /// call. Returns how many methods were compiled.
+    /// interface constraints, since each struct gets code of its own. A generic class or method of the list that
+    /// takes classes is compiled once for a class (all classes share that code), and a generic type over a struct
+    /// that a field of the list holds (a set of coordinate pairs, a list of break records), or takes as an argument,
+    /// is compiled for that struct: else their code is made at the first use, which for a rare path (the first
+    /// release of an atlas block, the first growth of a list, a tween option) falls mid-frame. Other open generic
+    /// code is left to its first call. Returns how many methods were compiled.
     /// </summary>
     public static int Compile(IReadOnlyList<Type> types)
     {
         int compiled = 0;
-        var bases = new HashSet<Type>();
+        var done = new HashSet<Type>();
         foreach (var type in types)
         {
+            if (type.IsGenericTypeDefinition)
+            {
+                if (!type.IsInterface && ForClasses(type) is { } shared && done.Add(shared)) compiled += CompileDeclared(shared, types);
+                continue;
+            }
             if (type.ContainsGenericParameters) continue;
             compiled += CompileDeclared(type, types);
             for (var b = type.BaseType; b != null; b = b.BaseType)
-                if (b.IsConstructedGenericType && !b.ContainsGenericParameters && bases.Add(b)) compiled += CompileDeclared(b, types);
+                if (b.IsConstructedGenericType && !b.ContainsGenericParameters && done.Add(b)) compiled += CompileDeclared(b, types);
+            foreach (var field in type.GetFields(Declared)) compiled += CompileStructGenerics(field.FieldType, done, types);
         }
+        return compiled;
+    }
+
+    // The class form of a generic class or method: each parameter given its base-class constraint, or object; null
+    // when a parameter needs a struct or the constraints refuse it.
+    private static Type? ForClasses(Type definition)
+    {
+        var args = ClassArguments(definition.GetGenericArguments());
+        if (args == null) return null;
+        try { return definition.MakeGenericType(args); }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or NotSupportedException) { return null; }
+    }
+
+    private static MethodInfo? ForClasses(MethodInfo definition)
+    {
+        var args = ClassArguments(definition.GetGenericArguments());
+        if (args == null) return null;
+        try { return definition.MakeGenericMethod(args); }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or NotSupportedException) { return null; }
+    }
+
+    private static Type[]? ClassArguments(Type[] parameters)
+    {
+        var args = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var constraints = p.GetGenericParameterConstraints();
+            // A parameter bound to its own type (T : Box<T>) has no class to stand for it here.
+            if (constraints.Any(static c => c.ContainsGenericParameters)) return null;
+            args[i] = constraints.FirstOrDefault(static c => !c.IsInterface) ?? typeof(object);
+        }
+        return args;
+    }
+
+    // A closed generic type over a struct (and the generic types among its arguments), compiled once each.
+    private static int CompileStructGenerics(Type type, HashSet<Type> done, IReadOnlyList<Type> types)
+    {
+        if (type.IsArray || type.IsByRef || type.IsPointer) type = type.GetElementType()!;
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return 0;
+        int compiled = 0;
+        var args = type.GetGenericArguments();
+        foreach (var arg in args) compiled += CompileStructGenerics(arg, done, types);
+        if (args.Any(static a => a.IsValueType) && !type.IsInterface && done.Add(type)) compiled += CompileDeclared(type, types);
         return compiled;
     }
 
@@ -82,7 +137,11 @@ public static class CodeWarmer
         int compiled = 0;
         foreach (var method in type.GetMethods(Declared))
         {
-            if (method.IsGenericMethodDefinition) compiled += CompileForStructs(method, types);
+            if (method.IsGenericMethodDefinition)
+            {
+                compiled += CompileForStructs(method, types);
+                if (ForClasses(method) is { } shared && Compile(shared)) compiled++;
+            }
             else if (Compile(method)) compiled++;
         }
         foreach (var constructor in type.GetConstructors(Declared))

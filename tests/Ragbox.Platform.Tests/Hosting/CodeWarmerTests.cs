@@ -74,6 +74,58 @@ public class CodeWarmerTests
         Assert.Equal(before, after);
     }
 
+    private struct Cell
+    {
+        public int X, Y;
+    }
+
+    // Holds a list over a struct of its own, which only this field names.
+    private class Holder
+    {
+        public List<Cell> Cells = new();
+    }
+
+    private static class Cache<T> where T : class
+    {
+        private static T? s_last;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T? Swap(T value)
+        {
+            var last = s_last;
+            s_last = value;
+            return last;
+        }
+    }
+
+    private class SelfBound<T> where T : SelfBound<T>;
+
+    private static class Options
+    {
+        // A fluent option on any class of a family, as a tween's options are.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static T Tag<T>(T target) where T : Holder => target;
+    }
+
+    [Fact]
+    public void Compile_MakesGenericClassesForClasses_AndGenericsOverStructsThatFieldsHold()
+    {
+        Type[] types = [typeof(Holder), typeof(Cell), typeof(Cache<>), typeof(SelfBound<>), typeof(Options)];
+        var holder = new Holder();
+        Assert.True(CodeWarmer.Compile(types) > 0);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var cells = new List<Cell>(1) { default, new Cell { X = 1, Y = 2 } }; // grows once
+        var last = Cache<string>.Swap("a");
+        var tagged = Options.Tag(holder);
+        long after = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        Assert.Equal(2, cells.Count);
+        Assert.Null(last);
+        Assert.Same(holder, tagged);
+        Assert.Equal(before, after);
+    }
+
     [Fact]
     public void RunTimers_TicksAnIntervalAndAOneShotTimerOnItsOwnClock()
     {
