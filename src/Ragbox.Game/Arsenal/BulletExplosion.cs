@@ -26,13 +26,21 @@ public class BulletExplosion : BaseBullet
     protected override void OnCreated()
     {
         base.OnCreated();
-        hitRigids = ListPool<Body2D>.Claim();
+        hitRigids = ClaimBodies();
     }
 
     protected override void OnBulletHidden()
     {
         ListPool<Body2D>.Release(hitRigids);
-        hitRigids = ListPool<Body2D>.Claim();
+        hitRigids = ClaimBodies();
+    }
+
+    // Room for a body per blast hit, so the list is not grown step by step at the first blast.
+    private List<Body2D> ClaimBodies()
+    {
+        var list = ListPool<Body2D>.Claim();
+        list.EnsureCapacity(hits.Length);
+        return list;
     }
 
     protected override void OnDestroyed()
