@@ -10,8 +10,21 @@ public abstract partial class SwkShardable
 {
     private sealed class Sweeps
     {
-        public readonly Stack<RingSweep> Ring = new();
-        public readonly Stack<RandomSweep> Random = new();
+        // Made when the scene's first part comes into play: a blaze keeps a few hundred parts burning at once, and
+        // each new part alight would otherwise make its two while the ones already burning hold theirs.
+        private const int MadeAhead = 256;
+
+        public readonly Stack<RingSweep> Ring = new(MadeAhead);
+        public readonly Stack<RandomSweep> Random = new(MadeAhead);
+
+        public Sweeps()
+        {
+            for (int i = 0; i < MadeAhead; i++)
+            {
+                Ring.Push(new RingSweep());
+                Random.Push(new RandomSweep());
+            }
+        }
     }
 
     private static readonly SceneLocal<Sweeps> s_sweeps = new(() => new Sweeps());
@@ -21,6 +34,9 @@ public abstract partial class SwkShardable
     [NotCopied] private RandomSweep? _randomSweep;
 
     private Sweeps? SceneSweeps => IsAttached && SceneObject.Scene is { IsLoaded: true } scene ? s_sweeps.Of(scene) : null;
+
+    /// <summary>The scene's sweeps made now, as the part comes into play, not with the first fire.</summary>
+    private protected void ReadySceneSweeps() => _ = SceneSweeps;
 
     private IEnumerator NextRingSweep(int H, int W, float duration)
     {

@@ -103,6 +103,7 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
 
     protected override void OnStarted()
     {
+        ReadySceneSweeps();
         if (rebuildInGame) Rebuild(rebuildOptimizeCount);
     }
 
