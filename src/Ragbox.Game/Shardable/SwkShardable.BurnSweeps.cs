@@ -12,7 +12,7 @@ public abstract partial class SwkShardable
     {
         // Made when the scene's first part comes into play: a blaze keeps a few hundred parts burning at once, and
         // each new part alight would otherwise make its two while the ones already burning hold theirs.
-        private const int MadeAhead = 256;
+        private const int MadeAhead = 1024;
 
         public readonly Stack<RingSweep> Ring = new(MadeAhead);
         public readonly Stack<RandomSweep> Random = new(MadeAhead);
