@@ -41,8 +41,8 @@ public abstract partial class SwkShardable
         StopRoutine(_dissolveRandomRoutine);
         _dissolveRoutine = _dissolveRandomRoutine = null;
         if (!IsActiveAndEnabled) return;
-        _dissolveBurnRoutine = StartRoutine(NextRingSweep(h, w, 10f));
-        _dissolveRandomBurnRoutine = StartRoutine(NextRandomSweep(h, w, 10f));
+        _ringHandle = _dissolveBurnRoutine = StartRoutineOn(_ringHandle, NextRingSweep(h, w, 10f));
+        _randomHandle = _dissolveRandomBurnRoutine = StartRoutineOn(_randomHandle, NextRandomSweep(h, w, 10f));
     }
 
     /// <summary>Starts the slow acid dissolve (60 s); the fire, if any, is put out by the caller first.</summary>

@@ -35,8 +35,20 @@ public abstract partial class SwkShardable
 
     private Sweeps? SceneSweeps => IsAttached && SceneObject.Scene is { IsLoaded: true } scene ? s_sweeps.Of(scene) : null;
 
-    /// <summary>The scene's sweeps made now, as the part comes into play, not with the first fire.</summary>
-    private protected void ReadySceneSweeps() => _ = SceneSweeps;
+    // The handles the two sides of the burn run on, kept for the part's life and made before its first fire.
+    [NotCopied] private RoutineHandle? _ringHandle, _randomHandle;
+
+    /// <summary>
+    /// The scene's sweeps, the part's routine list and burn handles made now, as the part comes into play (or waits to be placed),
+    /// not with the first fire.
+    /// </summary>
+    private protected void ReadySceneSweeps()
+    {
+        _ = SceneSweeps;
+        ReserveRoutines();
+        _ringHandle ??= KeptRoutine();
+        _randomHandle ??= KeptRoutine();
+    }
 
     private IEnumerator NextRingSweep(int H, int W, float duration)
     {

@@ -116,7 +116,7 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
     public void PrepareAhead()
     {
         // A piece that catches fire starts its burn routines in a busy frame.
-        ReserveRoutines();
+        ReadySceneSweeps();
         var r = CachedSpriteRenderer;
         if (r != null)
         {

@@ -111,6 +111,15 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(routine, this);
 
+    /// <summary>A handle of this component's that runs nothing yet, to keep and start routines on with <see cref="StartRoutineOn"/>.</summary>
+    protected RoutineHandle KeptRoutine() => new(this);
+
+    /// <summary>
+    /// Starts a routine on a kept handle when it is idle, else on a new one; keep the handle returned. Nothing is
+    /// made for a routine started again and again on an idle handle.
+    /// </summary>
+    public RoutineHandle StartRoutineOn(RoutineHandle? kept, IEnumerator routine) => GameHost.Current.Routines.StartOn(kept, routine, this);
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines()

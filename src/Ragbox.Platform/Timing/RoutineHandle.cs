@@ -14,10 +14,32 @@ public sealed class RoutineHandle
     internal IRoutineWait? Wait;
     internal RoutineHandle? WaitOn;
 
+    // True while the runner lists it (a stopped one stays listed until the runner's next walk drops it).
+    internal bool Listed;
+
     internal RoutineHandle(IEnumerator routine, Component? owner)
     {
         _top = routine;
         Owner = owner;
+    }
+
+    /// <summary>A handle that runs nothing yet, kept by its owner to start its routine on again and again.</summary>
+    internal RoutineHandle(Component owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+    }
+
+    /// <summary>An idle kept handle takes a new routine, as a new handle would have it.</summary>
+    internal void Begin(IEnumerator routine)
+    {
+        _top = routine;
+        _outer?.Clear();
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        Wait = null;
+        WaitOn = null;
+        IsRunning = true;
     }
 
     /// <summary>The innermost routine still running; null when all have ended.</summary>

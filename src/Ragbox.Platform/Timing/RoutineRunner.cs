@@ -22,9 +22,22 @@ public sealed class RoutineRunner
     public int Count => _running.Count + _added.Count;
 
     /// <summary>Starts a routine; it runs to its first yield before this returns.</summary>
-    public RoutineHandle Start(IEnumerator routine, Component? owner = null)
+    public RoutineHandle Start(IEnumerator routine, Component? owner = null) => Launch(new RoutineHandle(routine, owner), owner);
+
+    /// <summary>
+    /// <see cref="Start"/> on a handle the owner keeps, when it is idle: it ran to its end or was stopped, and the
+    /// runner has let go of it. Otherwise (still running, or stopped this frame) on a new handle, so a routine never
+    /// steps twice in one walk and a stale stop never reaches the new run.
+    /// </summary>
+    public RoutineHandle StartOn(RoutineHandle? kept, IEnumerator routine, Component owner)
     {
-        var h = new RoutineHandle(routine, owner);
+        if (kept == null || kept.IsRunning || kept.Listed || kept.Owner != owner) return Start(routine, owner);
+        kept.Begin(routine);
+        return Launch(kept, owner);
+    }
+
+    private RoutineHandle Launch(RoutineHandle h, Component? owner)
+    {
         if (owner != null)
         {
             if (!owner.IsActiveAndEnabled)
@@ -38,6 +51,7 @@ public sealed class RoutineRunner
         Advance(h);
         if (h.IsRunning)
         {
+            h.Listed = true;
             if (_iterating) _added.Add(h);
             else _running.Add(h);
         }
@@ -45,6 +59,14 @@ public sealed class RoutineRunner
     }
 
     private enum Phase { Frame, EndOfFrame, PhysicsStep }
+
+    // A routine that ended leaves the list, and its handle is free to be started on again.
+    private static readonly Predicate<RoutineHandle> s_drop = static h =>
+    {
+        if (h.IsRunning) return false;
+        h.Listed = false;
+        return true;
+    };
 
     /// <summary>Resumes routines whose waits are over (not end-of-frame or physics-step waits).</summary>
     internal void Update() => Resume(Phase.Frame);
@@ -85,7 +107,7 @@ public sealed class RoutineRunner
         }
         _iterating = false;
         // Finished routines leave in one pass, and only after a walk found one.
-        if (finished) _running.RemoveAll(static h => !h.IsRunning);
+        if (finished) _running.RemoveAll(s_drop);
         if (_added.Count > 0)
         {
             foreach (var h in _added)

@@ -7,6 +7,22 @@ public class RoutineTests
 {
     private sealed class Host : Component;
 
+    private sealed class Keeper : Component
+    {
+        public RoutineHandle Kept = null!;
+        protected override void OnCreated() => Kept = KeptRoutine();
+    }
+
+    // Counts its frames under a name, one step a frame.
+    private static IEnumerator Count(string name, List<string> log, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            log.Add($"{name}{i}");
+            yield return null;
+        }
+    }
+
     private static IEnumerator Wait(object wait, List<float> marks)
     {
         marks.Add(Time.RealtimeSinceStartup);
@@ -232,5 +248,39 @@ public class RoutineTests
     {
         public Action? Tick;
         protected override void OnPhysicsStep() => Tick?.Invoke();
+    }
+
+    // A kept handle is started on again only once the runner let go of it: started again in the frame it was
+    // stopped, the routine gets a new handle, so neither runs twice in a frame and a stop through the old handle
+    // does not reach the new run.
+    [Fact]
+    public void AKeptHandle_IsReusedOnceIdle_AndAStaleStopMissesTheNewRun()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Keeper>();
+        var log = new List<string>();
+        var first = c.StartRoutineOn(c.Kept, Count("a", log, 2));
+        Assert.Same(c.Kept, first);
+        Assert.False(c.StartRoutineOn(first, Count("x", log, 1)) == first); // still running: a new handle
+        host.Step(3);
+        log.Clear();
+
+        Assert.False(first.IsRunning);
+        var again = c.StartRoutineOn(first, Count("b", log, 3));
+        Assert.Same(first, again);
+        again.Stop();
+        var third = c.StartRoutineOn(again, Count("c", log, 3)); // stopped this frame: a new handle
+        Assert.NotSame(again, third);
+        host.Step(2);
+        again.Stop();
+        host.Step(2);
+        Assert.Equal(["b0", "c0", "c1", "c2"], log);
+
+        log.Clear();
+        var reused = c.StartRoutineOn(again, Count("d", log, 2));
+        Assert.Same(again, reused);
+        host.Step(3);
+        Assert.Equal(["d0", "d1"], log);
+        Assert.False(reused.IsRunning);
     }
 }
