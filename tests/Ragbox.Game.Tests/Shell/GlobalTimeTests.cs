@@ -31,7 +31,7 @@ public class GlobalTimeTests
         public GameHost Host { get; }
         public ManualWallClock Clock { get; }
         public ScriptedWebClient Web { get; }
-        public string[] Lines => _lines.ToArray();
+        public string[] Lines { get { lock (_lines) return _lines.ToArray(); } }
 
         public GlobalTimeScript Start()
         {
@@ -42,7 +42,7 @@ public class GlobalTimeTests
             return script!;
         }
 
-        private void OnLine(LogLevel level, string text) => _lines.Add(text);
+        private void OnLine(LogLevel level, string text) { lock (_lines) _lines.Add(text); }
 
         public void Dispose()
         {

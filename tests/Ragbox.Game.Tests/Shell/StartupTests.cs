@@ -12,8 +12,10 @@ public class StartupTests
     [Fact]
     public void FirstRun_AsksConsent_ThenFillsTheBarIn3sAndOpensHomeHalfASecondLater()
     {
+        // Lines can come from other threads (background work of this or another test), so the list is locked and
+        // read through a copy.
         var lines = new List<(LogLevel level, string text)>();
-        Action<LogLevel, string> capture = (level, l) => lines.Add((level, l));
+        Action<LogLevel, string> capture = (level, l) => { lock (lines) lines.Add((level, l)); };
         Log.LineWritten += capture;
         try
         {
@@ -36,7 +38,9 @@ public class StartupTests
             double took = host.Time.Realtime - answered;
             Assert.InRange(took, 3.5 - 0.05, 3.5 + 0.05);
             // A normal start is news, not an error.
-            Assert.Equal(LogLevel.Info, Assert.Single(lines, l => l.text == "Play Game").level);
+            (LogLevel level, string text)[] seen;
+            lock (lines) seen = lines.ToArray();
+            Assert.Equal(LogLevel.Info, Assert.Single(seen, l => l.text == "Play Game").level);
             Assert.True(DataManager.InGame);
         }
         finally { Log.LineWritten -= capture; }
@@ -56,7 +60,7 @@ public class StartupTests
                 host.Step(60);
             }
             var lines = new List<string>();
-            Action<LogLevel, string> capture = (_, l) => lines.Add(l);
+            Action<LogLevel, string> capture = (_, l) => { lock (lines) lines.Add(l); };
             Log.LineWritten += capture;
             try
             {
@@ -65,8 +69,10 @@ public class StartupTests
                 again.Step(120);
                 Assert.Null(ShellHost.Live<GDPRBox>());
                 Assert.False(OutsideServices.AdMediation.HasConsent);
-                Assert.Contains("ad mediation: consent declined; ads are requested without personal data", lines);
-                Assert.DoesNotContain("consent status: Unknown", lines);
+                string[] seen;
+                lock (lines) seen = lines.ToArray();
+                Assert.Contains("ad mediation: consent declined; ads are requested without personal data", seen);
+                Assert.DoesNotContain("consent status: Unknown", seen);
             }
             finally { Log.LineWritten -= capture; }
         }

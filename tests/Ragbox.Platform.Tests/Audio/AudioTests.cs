@@ -36,35 +36,29 @@ public class AudioTests
     [Fact]
     public void Source_PlayStopPauseResume_OnASilentHost()
     {
-        var lines = new List<string>();
-        void Capture(LogLevel l, string m) => lines.Add(m);
-        Log.LineWritten += Capture;
-        try
-        {
-            using var host = TestHost.Create();
-            Assert.False(host.GetSystem<AudioSystem>()!.HasDevice);
-            Assert.Single(lines, l => l.StartsWith("audio:"));
-            var source = new SceneObject("s").AddComponent<AudioSource>();
-            source.Clip = Beep(0.5f);
-            source.Play();
-            Assert.True(source.IsPlaying);
-            host.Step(15);
-            source.Pause();
-            Assert.False(source.IsPlaying);
-            host.Step(60);
-            source.Resume();
-            Assert.True(source.IsPlaying);
-            Assert.InRange(source.Time, 0.2f, 0.3f);
-            host.Step(20);
-            Assert.False(source.IsPlaying);
-            source.Loop = true;
-            source.Play();
-            host.Step(120);
-            Assert.True(source.IsPlaying);
-            source.Stop();
-            Assert.False(source.IsPlaying);
-        }
-        finally { Log.LineWritten -= Capture; }
+        using var capture = new LogCapture();
+        using var host = TestHost.Create();
+        Assert.False(host.GetSystem<AudioSystem>()!.HasDevice);
+        Assert.Single(capture.Lines, l => l.Text.StartsWith("audio:"));
+        var source = new SceneObject("s").AddComponent<AudioSource>();
+        source.Clip = Beep(0.5f);
+        source.Play();
+        Assert.True(source.IsPlaying);
+        host.Step(15);
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        host.Step(60);
+        source.Resume();
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.2f, 0.3f);
+        host.Step(20);
+        Assert.False(source.IsPlaying);
+        source.Loop = true;
+        source.Play();
+        host.Step(120);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

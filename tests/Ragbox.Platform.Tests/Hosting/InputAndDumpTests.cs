@@ -21,25 +21,16 @@ public class InputAndDumpTests
     [Fact]
     public void ScriptedTouches_KeepFingersDownAsStationary_AndSkipBadLines()
     {
-        var warnings = new List<string>();
-        void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        Log.LineWritten += OnLine;
-        try
-        {
-            var path = Path.GetTempFileName();
-            File.WriteAllLines(path, ["# frame phase finger x y", "2 Began 0 100 50", "4 moved 0 120 50", "4 Began 1 10 10", "5 Ended 1 10 10",
-                "6 Ended 0 120 50", "garbage line"]);
-            using var host = new GameHost(new HostOptions { LogToConsole = false, InputScript = path });
-            var log = new SceneObject("log").AddComponent<TouchLog>();
-            host.Step(7);
-            Assert.Equal(["2:0:Began:100", "3:0:Stationary:100", "4:0:Moved:120", "4:1:Began:10", "5:0:Stationary:120", "5:1:Ended:10", "6:0:Ended:120"],
-                log.Seen);
-            Assert.Single(warnings);
-        }
-        finally
-        {
-            Log.LineWritten -= OnLine;
-        }
+        using var capture = new LogCapture();
+        var path = Path.GetTempFileName();
+        File.WriteAllLines(path, ["# frame phase finger x y", "2 Began 0 100 50", "4 moved 0 120 50", "4 Began 1 10 10", "5 Ended 1 10 10",
+            "6 Ended 0 120 50", "garbage line"]);
+        using var host = new GameHost(new HostOptions { LogToConsole = false, InputScript = path });
+        var log = new SceneObject("log").AddComponent<TouchLog>();
+        host.Step(7);
+        Assert.Equal(["2:0:Began:100", "3:0:Stationary:100", "4:0:Moved:120", "4:1:Began:10", "5:0:Stationary:120", "5:1:Ended:10", "6:0:Ended:120"],
+            log.Seen);
+        Assert.Equal(1, capture.Warnings);
     }
 
     [Fact]

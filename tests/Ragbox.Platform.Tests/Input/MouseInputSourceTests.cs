@@ -120,25 +120,19 @@ public class MouseInputSourceTests
     [Fact]
     public void ScriptGivesPhasesFillsStationaryFramesAndWarnsOnBadLines()
     {
-        var warnings = new List<string>();
-        void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        Log.LineWritten += OnLine;
-        try
+        using var capture = new LogCapture();
+        using var host = TestHost.Create();
+        host.Input.AddSource(new ScriptedInputSource([
+            "1 Began 0 100 200", "1 began 1 300 200 # second finger", "3 Moved 0 120 200", "4 Ended 0 120 200",
+            "4 Canceled 1 300 200", "5 jumped 0 1 1",
+        ]));
+        var seen = new List<string>();
+        for (int f = 1; f <= 5; f++)
         {
-            using var host = TestHost.Create();
-            host.Input.AddSource(new ScriptedInputSource([
-                "1 Began 0 100 200", "1 began 1 300 200 # second finger", "3 Moved 0 120 200", "4 Ended 0 120 200",
-                "4 Canceled 1 300 200", "5 jumped 0 1 1",
-            ]));
-            var seen = new List<string>();
-            for (int f = 1; f <= 5; f++)
-            {
-                host.Step();
-                seen.Add(string.Join(",", host.Input.Touches.Select(t => $"{t.FingerId}{t.Phase}")));
-            }
-            Assert.Equal(["0Began,1Began", "0Stationary,1Stationary", "0Moved,1Stationary", "0Ended,1Canceled", ""], seen);
-            Assert.Single(warnings);
+            host.Step();
+            seen.Add(string.Join(",", host.Input.Touches.Select(t => $"{t.FingerId}{t.Phase}")));
         }
-        finally { Log.LineWritten -= OnLine; }
+        Assert.Equal(["0Began,1Began", "0Stationary,1Stationary", "0Moved,1Stationary", "0Ended,1Canceled", ""], seen);
+        Assert.Equal(1, capture.Warnings);
     }
 }

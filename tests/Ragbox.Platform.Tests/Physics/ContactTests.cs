@@ -53,12 +53,11 @@ public class ContactTests
             box.Transform.Position = new Vector2(0, 20);
             Steps(host, 2);
             var world = World(box.SceneObject);
-            var warnings = new List<string>();
-            void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-            Log.LineWritten += OnLine;
-            try { Assert.False(world.Reserve(contacts: 600, bodies: 300)); }
-            finally { Log.LineWritten -= OnLine; }
-            Assert.Contains(warnings, w => w.Contains("600 contacts"));
+            using (var capture = new LogCapture())
+            {
+                Assert.False(world.Reserve(contacts: 600, bodies: 300));
+                Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("600 contacts"));
+            }
             var log = recs.SelectMany((r, i) => r.Log.Where(e => !e.StartsWith("stay")).Select(e => $"{i} {e}")).ToList();
             log.Add($"pairs {world.ContactPairCount}, box at {box.Position.Y:0.0}");
             return log;

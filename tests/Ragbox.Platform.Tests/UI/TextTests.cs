@@ -26,22 +26,19 @@ public class TextTests
     [Fact]
     public void ABadFontSettingWarnsOnceAndFallsBackToASystemFont()
     {
-        var warnings = new List<string>();
-        void OnLine(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        Log.LineWritten += OnLine;
+        using var log = new LogCapture();
         var file = Path.GetTempFileName();
         File.WriteAllText(file, "not a font");
         try
         {
             UIFont.SettingPath = file;
             var font = UIFont.Find();
-            Assert.Contains(warnings, w => w.Contains("font setting"));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("font setting"));
             Assert.Equal(UIFont.Default.Name, font.Name);
         }
         finally
         {
             UIFont.SettingPath = null;
-            Log.LineWritten -= OnLine;
             File.Delete(file);
         }
     }
