@@ -41,8 +41,8 @@ public abstract partial class SwkShardable
         StopRoutine(_dissolveRandomRoutine);
         _dissolveRoutine = _dissolveRandomRoutine = null;
         if (!IsActiveAndEnabled) return;
-        _ringHandle = _dissolveBurnRoutine = StartRoutineOn(_ringHandle, NextRingSweep(h, w, 10f));
-        _randomHandle = _dissolveRandomBurnRoutine = StartRoutineOn(_randomHandle, NextRandomSweep(h, w, 10f));
+        _ringHandle = _dissolveBurnRoutine = StartRoutineOn(_ringHandle, BurnDissolveEffect(h, w, 10f));
+        _randomHandle = _dissolveRandomBurnRoutine = StartRoutineOn(_randomHandle, BurnRandomDissolveEffect(h, w, 10f));
     }
 
     /// <summary>Starts the slow acid dissolve (60 s); the fire, if any, is put out by the caller first.</summary>
@@ -104,12 +104,13 @@ public abstract partial class SwkShardable
 
     /// <summary>
     /// The ring side of the staged burn: each stage runs once while <see cref="step"/> has not passed it, so a relit
-    /// part goes on from the stage it had reached; the last stage sweeps Side or Center at even odds.
+    /// part goes on from the stage it had reached; the last stage sweeps Side or Center at even odds. Runs on one of
+    /// the scene's kept sweeps.
     /// </summary>
-    public IEnumerator BurnDissolveEffect(int H, int W, float duration) => new RingSweep().Begin(this, H, W, duration);
+    public virtual IEnumerator BurnDissolveEffect(int H, int W, float duration) => NextRingSweep(H, W, duration);
 
     /// <summary>The random side of the staged burn: the same stages as random hits; stage 4 runs half as long.</summary>
-    public IEnumerator BurnRandomDissolveEffect(int H, int W, float duration) => new RandomSweep().Begin(this, H, W, duration);
+    public virtual IEnumerator BurnRandomDissolveEffect(int H, int W, float duration) => NextRandomSweep(H, W, duration);
 
     /// <summary>Acid: one sweep to nothing (Side when a draw of 0..99 is below the threshold), then finished.</summary>
     public virtual IEnumerator DissolveEffect(int H, int W, float duration, int probThreshold)

@@ -204,7 +204,8 @@ public abstract partial class SwkShardable
 
     /// <summary>The random side: the same stages as random hits every half second; the last runs half as long.</summary>
     private sealed class RandomSweep : Sweep<RandomSweep>
-    {        private int _h, _w;
+    {
+        private int _h, _w;
         private float _duration;
         private Texture? _texture;
         private int _stage, _tick, _ticks;

@@ -454,16 +454,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <see cref="ComputeToBody()"/> for a collider not yet on its body (a copy waiting to be placed, or one made
     /// switched off): the frame of the body it will attach to, found as attaching finds it.
     /// </summary>
-    private Matrix3x2 ComputeToBodyAhead()
-    {
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            var list = t.SceneObject.Components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is Body2D b && !b.IsDestroyed) return ComputeToBody(t);
-        }
-        return ComputeToBody(Transform);
-    }
+    private Matrix3x2 ComputeToBodyAhead() => ComputeToBody(FindBody(inWorld: false)?.Transform ?? Transform);
 
     private static bool Near(in Matrix3x2 a, in Matrix3x2 b)
     {
@@ -586,13 +577,14 @@ public abstract class Collider2D : Component, IPrepareAhead
         Detach();
     }
 
-    private Body2D? FindBody()
+    // The nearest live body at or above this object; in play only one in a world, ahead of placement any.
+    private Body2D? FindBody(bool inWorld = true)
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
             var list = t.SceneObject.Components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Body2D b && !b.IsDestroyed && b.InWorld) return b;
+                if (list[i] is Body2D b && !b.IsDestroyed && (b.InWorld || !inWorld)) return b;
         }
         return null;
     }
