@@ -774,6 +774,17 @@ public abstract class Collider2D : Component, IPrepareAhead
         return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.IgnoresStayNow(bodyObj);
     }
 
+    /// <summary>
+    /// Game time before which this collider surely ignores collision stays, asked right after
+    /// <see cref="IgnoresStayNow"/> said true: forever when nothing here listens to them, its sole throttle's quiet
+    /// time, else negative infinity (not known).
+    /// </summary>
+    internal float StayQuietUntil()
+    {
+        if ((HandlerMask & ContactHandlers.CollisionStay) == 0) return float.PositiveInfinity;
+        return _soleStayThrottle is { } sole ? sole.QuietUntil : float.NegativeInfinity;
+    }
+
     // ---- geometry ---------------------------------------------------------------------------------------------------
 
     /// <summary>True when the world point lies inside the collider.</summary>

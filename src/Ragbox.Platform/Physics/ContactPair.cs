@@ -12,6 +12,13 @@ internal sealed class ContactPair
     public int ListIndex = -1;
     public Vector2 EnterVelocity;
 
+    /// <summary>
+    /// Game time before which neither side wants this lasting contact's stays (both throttled, as of
+    /// <see cref="MaskEpoch"/>): the pair is passed over without asking their throttles. Negative infinity when not
+    /// known.
+    /// </summary>
+    public float QuietUntil = float.NegativeInfinity;
+
     /// <summary>Handler bits of both sides, as of <see cref="MaskEpoch"/>.</summary>
     public int Mask;
     public int MaskEpoch = int.MinValue;

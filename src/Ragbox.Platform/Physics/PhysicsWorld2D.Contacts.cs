@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld2D
             pair.Touching = 0;
             pair.EnterSent = false;
             pair.MaskEpoch = int.MinValue;
+            pair.QuietUntil = float.NegativeInfinity;
             pair.ClearNatives();
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
@@ -230,6 +231,8 @@ public sealed partial class PhysicsWorld2D
     {
         int n = _activePairs.Count;
         if (n == 0) return;
+        // Without a host nothing is known to be quiet.
+        float now = Hosting.GameHost.HasCurrent ? Timing.Time.GameTime : float.PositiveInfinity;
         if (_deliverBuffer.Length < n) _deliverBuffer = new ContactPair[Math.Max(n, _deliverBuffer.Length * 2)];
         _activePairs.CopyTo(_deliverBuffer);
         for (int i = 0; i < n; i++)
@@ -244,8 +247,9 @@ public sealed partial class PhysicsWorld2D
                 }
                 // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
                 // solid contacts between two sleeping bodies stay quiet until one wakes. Most pairs of a pile have
-                // nobody listening, so that is asked first.
-                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || pair.AnyAwake)) Send(pair, ContactPhase.Stay);
+                // nobody listening, or only throttles waiting for their next turn, so those are asked first.
+                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || (now >= pair.QuietUntil && pair.AnyAwake)))
+                    Send(pair, ContactPhase.Stay);
             }
             else
             {
@@ -264,6 +268,8 @@ public sealed partial class PhysicsWorld2D
         {
             pair.Mask = pair.A.HandlerMask | pair.B.HandlerMask;
             pair.MaskEpoch = epoch;
+            // Some handler came or went: the throttles known quiet may no longer be the ones that decide.
+            pair.QuietUntil = float.NegativeInfinity;
         }
         return (pair.Mask & ContactHandlers.Bit(phase, pair.Trigger)) != 0;
     }
@@ -295,6 +301,8 @@ public sealed partial class PhysicsWorld2D
         {
             if (toA && a.IgnoresStayNow()) toA = false;
             if (toB && b.IgnoresStayNow()) toB = false;
+            // Neither side wants it now: until the sooner of their next turns, nobody needs to be asked.
+            if (!toA && !toB) pair.QuietUntil = MathF.Min(a.StayQuietUntil(), b.StayQuietUntil());
         }
         if (!toA && !toB) return;
         if (pair.Trigger)
