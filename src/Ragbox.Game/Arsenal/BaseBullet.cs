@@ -150,7 +150,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 float s = StampSize();
                 if (isOverrideColor && spawner.IsAllowOverrideColor) spawner.ImpactManual(point, overrideColor, s);
                 else spawner.ImpactManual(point, s, false);
-                if (_targetHP == 0) spawner.OnImpact.Invoke();
+                if (_targetHP == 0) spawner.RaiseImpact();
             }
             if (receiver.hitVfxId != ParticleID.None)
                 this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));

@@ -37,8 +37,12 @@ public class CatapultThrowGun : FallingThrowerGun
     protected override void OnCreated()
     {
         base.OnCreated();
+        LaunchTimer.Reserve(1);
         if (fakeStoneBullet.IsAlive()) fakeStoneBullet.SetActive(true);
     }
+
+    // The swing, and the return started as the swing completes.
+    protected override int BarrelTurnsAtOnce => 2;
 
     public override void ResolveReferences()
     {

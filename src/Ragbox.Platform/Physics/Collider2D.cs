@@ -45,6 +45,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
+    // The static holder taken out of its world while hidden, put back at the next show in that world: a pooled shot
+    // whose collider has no body of its own would make a library body at every show.
+    [NotCopied] private Body? _spareHolder;
+    [NotCopied] private PhysicsWorld2D? _spareHolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
     // Fixtures taken off the body (while hidden, or while the shape was too thin to keep) wait here to be put back
     // instead of made anew: a weapon flipped by its scale passes through zero width at every turn.
@@ -612,10 +616,25 @@ public abstract class Collider2D : Component, IPrepareAhead
         else
         {
             HolderWorld = world;
-            Holder = world.Native.CreateBody(Transform.Position.ToAether(), Transform.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+            Holder = TakeHolder(world);
             world.StaticColliders.Add(this);
         }
         Rebuild(force: true);
+    }
+
+    private Body TakeHolder(PhysicsWorld2D world)
+    {
+        var position = Transform.Position.ToAether();
+        float rotation = Transform.Rotation * MathUtil.Deg2Rad;
+        var spare = _spareHolder;
+        bool reuse = spare != null && _spareHolderWorld == world && !world.IsDisposed && spare.World == null;
+        _spareHolder = null;
+        _spareHolderWorld = null;
+        if (!reuse) return world.Native.CreateBody(position, rotation, BodyType.Static);
+        // Put back with no fixtures, as a new one is made; the shape goes on after.
+        world.Native.Add(spare!);
+        spare!.SetTransformIgnoreContacts(ref position, rotation);
+        return spare;
     }
 
     /// <summary>Removes the shape from the world.</summary>
@@ -631,7 +650,12 @@ public abstract class Collider2D : Component, IPrepareAhead
         }
         if (Holder != null)
         {
-            if (Holder.World != null) Holder.World.Remove(Holder);
+            if (Holder.World != null)
+            {
+                Holder.World.Remove(Holder);
+                _spareHolder = Holder;
+                _spareHolderWorld = HolderWorld;
+            }
             HolderWorld?.StaticColliders.Remove(this);
             Holder = null;
             HolderWorld = null;
@@ -653,6 +677,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         Body = null;
         Holder = null;
         HolderWorld = null;
+        _spareHolder = null;
+        _spareHolderWorld = null;
     }
 
     private void MoveHolder()
