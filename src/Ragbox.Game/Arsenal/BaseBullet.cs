@@ -33,10 +33,20 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
     /// <summary>The pairs set to pass through and not yet restored.</summary>
     public IReadOnlyList<Collider2D> IgnoredColliders => _ignoredCollisionColliders ?? (IReadOnlyList<Collider2D>)Array.Empty<Collider2D>();
 
+    // Room for the gun's colliders and those of a person holding it, so a first shot does not grow the list.
+    private const int IgnoredRoom = 32;
+
     protected override void OnCreated()
     {
-        _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+        _ignoredCollisionColliders = ClaimIgnored();
         _ownDamage = damage;
+    }
+
+    private static List<Collider2D> ClaimIgnored()
+    {
+        var list = ListPool<Collider2D>.Claim();
+        list.EnsureCapacity(IgnoredRoom);
+        return list;
     }
 
     public virtual void ResolveReferences()
@@ -115,7 +125,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 if (c.IsAlive()) world.IgnoreCollision(bulletCollider!, c, false);
         }
         ListPool<Collider2D>.Release(list);
-        _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+        _ignoredCollisionColliders = ClaimIgnored();
     }
 
     public void OnCollisionEnter(Collision2D collision) => OnContactBegin(collision);
