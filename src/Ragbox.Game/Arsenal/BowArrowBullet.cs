@@ -29,6 +29,7 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
         base.OnCreated();
         _disableLater = new WaitThen(DisableNow);
         _disableHandle = KeptRoutine();
+        ReserveRoutines();
         _ = WaitPool.ScaledWait(delayToDisableTime);
         _stick = SceneObject.AddComponent<FixedJoint2D>();
         _stick.KeepWhenBroken = true;

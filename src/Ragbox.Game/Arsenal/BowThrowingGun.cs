@@ -44,6 +44,7 @@ public class BowThrowingGun : FallingThrowerGun
     {
         base.OnCreated();
         // The draw, and the snap back started as it completes.
+        _loose = Loose;
         if (attackPart != null) StringDraws.Reserve(2);
         if (fakeBullet.IsAlive()) fakeBullet.SetActive(true);
     }

@@ -81,6 +81,7 @@ public partial class FallingThrowerGun : BaseGun, ITeamControllable
         }
         if (pickup != null && !pickup.CanPickup && canSetTeam) ListenForFight();
         // The barrel's turns made now, not at the first target in some busy frame.
+        _shootAfterTurn = Shoot;
         if (mainGun != null) BarrelTurns.Reserve(BarrelTurnsAtOnce);
     }
 
