@@ -436,6 +436,17 @@ public class ContactTests
         host.Step();
         Assert.False(world.GetIgnoreCollision(boxes[0], boxes[1]));
         Assert.True(world.GetIgnoreCollision(boxes[3], boxes[2]));
+
+        // Lists emptied by restores (a shot's ignores when it hides) serve the next ignores, with none of their old partners.
+        world.IgnoreCollision(boxes[4], boxes[5]);
+        world.IgnoreCollision(boxes[5], boxes[4], false);
+        Assert.Null(boxes[4].Ignores);
+        Assert.Null(boxes[5].Ignores);
+        world.IgnoreCollision(boxes[5], boxes[3]);
+        world.IgnoreCollision(boxes[4], boxes[2]);
+        Assert.False(world.GetIgnoreCollision(boxes[4], boxes[5]));
+        Assert.True(world.GetIgnoreCollision(boxes[3], boxes[5]));
+        Assert.True(world.GetIgnoreCollision(boxes[2], boxes[4]));
     }
 
     [Fact]

@@ -38,6 +38,39 @@ public class WorldTests
     }
 
     [Fact]
+    public void AShapeWithoutABodyShownAgainElsewhere_StandsWhereItIsNow_OnTheLibraryBodyItHadBefore()
+    {
+        using var host = Host();
+        var ground = Ground();
+        host.Step(1);
+        var holder = ground.NativeBody;
+        Assert.NotNull(holder);
+
+        ground.SceneObject.SetActive(false);
+        host.Step(1);
+        ground.Transform.Position = new Vector2(3f, -6f);
+        ground.Transform.Rotation = 0f;
+        ground.SceneObject.SetActive(true);
+        var ball = Ball(new Vector2(3f, 2f));
+        Steps(host, 150);
+
+        Assert.Same(holder, ground.NativeBody);
+        Assert.Equal(-4.5f, ball.Position.Y, 1);
+        Assert.True(ground.OverlapPoint(new Vector2(3f, -5.5f)));
+        Assert.False(ground.OverlapPoint(new Vector2(0f, -0.5f)));
+
+        // Hidden and shown in one frame, then destroyed: nothing left in the world.
+        int bodies = World(ground.SceneObject).Native.BodyList.Count;
+        ground.SceneObject.SetActive(false);
+        ground.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal(bodies, World(ground.SceneObject).Native.BodyList.Count);
+        SceneObject.Destroy(ground.SceneObject);
+        host.Step(1);
+        Assert.Equal(bodies - 1, World(ball.SceneObject).Native.BodyList.Count);
+    }
+
+    [Fact]
     public void SceneWorldIsAServiceDisposedWithItsScene()
     {
         PhysicsWorld2D? first = null;
