@@ -41,6 +41,16 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
 
     public void ResolveReferences() => destroyArea = GetComponent<Collider2D>() ?? destroyArea;
 
+    /// <summary>Shrinks made with the hole: one that opens on a pile swallows a dozen things within half a second.</summary>
+    public const int ShrinksAhead = 12;
+
+    protected override void OnCreated()
+    {
+        if (!isHaveScaleEffect) return;
+        var list = _shrinks ??= new List<Shrink>(ShrinksAhead);
+        while (list.Count < ShrinksAhead) list.Add(new Shrink());
+    }
+
     protected override void OnShown()
     {
         startTime = Time.GameTime;
@@ -180,6 +190,9 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
                 _target = null;
                 if (root.IsAlive()) MultiDestroyRegister.RegisterDestroy(root);
             };
+            // Finished from the start, so the first swallow aims it as any later one does.
+            _tween = new FloatTween(_get, _set, 0f);
+            _tween.Kill();
         }
 
         public bool Free => _tween is not { IsAlive: true };
