@@ -12,7 +12,7 @@ namespace Ragbox.Arsenal;
 /// <see cref="OnHoleDisappear"/> once, stops pulling, and hides <see cref="openingTime"/> later. Every showing in
 /// play is checked against the other holes: one too near is refused and hides at once.
 /// </summary>
-public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, ITriggerEnterHandler
+public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, ITriggerEnterHandler, IPrepareAhead
 {
     /// <summary>Most colliders one step pulls.</summary>
     public const int HitBufferSize = 20;
@@ -44,7 +44,8 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
     /// <summary>Shrinks made with the hole: one that opens on a pile swallows a dozen things within half a second.</summary>
     public const int ShrinksAhead = 12;
 
-    protected override void OnCreated()
+    /// <summary>A hole waiting to be placed, or kept off in a pooled shot, makes its shrinks now.</summary>
+    public void PrepareAhead()
     {
         if (!isHaveScaleEffect) return;
         var list = _shrinks ??= new List<Shrink>(ShrinksAhead);
