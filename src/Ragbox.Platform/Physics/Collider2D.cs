@@ -820,6 +820,9 @@ public abstract class Collider2D : Component, IPrepareAhead
 
     // ---- events -----------------------------------------------------------------------------------------------------
 
+    /// <summary>Goes up each time the handlers found for this collider are looked up again (its objects' components changed).</summary>
+    internal int HandlerChanges;
+
     /// <summary>Handler interfaces found on this collider's object and its body's object (cached per component change).</summary>
     internal int HandlerMask
     {
@@ -841,6 +844,7 @@ public abstract class Collider2D : Component, IPrepareAhead
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
                 _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
                     ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
+                HandlerChanges++;
             }
             return _handlerMask;
         }
