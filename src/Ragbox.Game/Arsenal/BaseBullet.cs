@@ -33,10 +33,20 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
     /// <summary>The pairs set to pass through and not yet restored.</summary>
     public IReadOnlyList<Collider2D> IgnoredColliders => _ignoredCollisionColliders ?? (IReadOnlyList<Collider2D>)Array.Empty<Collider2D>();
 
+    // Room for the gun's colliders and those of a person holding it, so a first shot does not grow the list.
+    private const int IgnoredRoom = 32;
+
     protected override void OnCreated()
     {
-        _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+        _ignoredCollisionColliders = ClaimIgnored();
         _ownDamage = damage;
+    }
+
+    private static List<Collider2D> ClaimIgnored()
+    {
+        var list = ListPool<Collider2D>.Claim();
+        list.EnsureCapacity(IgnoredRoom);
+        return list;
     }
 
     public virtual void ResolveReferences()
@@ -115,7 +125,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 if (c.IsAlive()) world.IgnoreCollision(bulletCollider!, c, false);
         }
         ListPool<Collider2D>.Release(list);
-        _ignoredCollisionColliders = ListPool<Collider2D>.Claim();
+        _ignoredCollisionColliders = ClaimIgnored();
     }
 
     public void OnCollisionEnter(Collision2D collision) => OnContactBegin(collision);
@@ -150,7 +160,7 @@ public class BaseBullet : CachedComponent, IResolveReferences, ICollisionEnterHa
                 float s = StampSize();
                 if (isOverrideColor && spawner.IsAllowOverrideColor) spawner.ImpactManual(point, overrideColor, s);
                 else spawner.ImpactManual(point, s, false);
-                if (_targetHP == 0) spawner.OnImpact.Invoke();
+                if (_targetHP == 0) spawner.RaiseImpact();
             }
             if (receiver.hitVfxId != ParticleID.None)
                 this.PostValue(EventID.OnSpawnPooledParticle, new ParticleSpawnMessage(receiver.hitVfxId, here, new Vector3(normalSurface, 0f)));

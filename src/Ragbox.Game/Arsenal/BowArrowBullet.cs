@@ -1,4 +1,3 @@
-using System.Collections;
 using Ragbox.Core;
 using Ragbox.Platform.Physics;
 
@@ -20,6 +19,22 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
     public float breakForce = 2000f;
 
     [NotCopied] private RoutineHandle? _disable;
+    // The stick joint, the hide a second later and the handle it runs on, made with the arrow and kept for every hit.
+    [NotCopied] private FixedJoint2D? _stick;
+    [NotCopied] private WaitThen? _disableLater;
+    [NotCopied] private RoutineHandle? _disableHandle;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _disableLater = new WaitThen(DisableNow);
+        _disableHandle = KeptRoutine();
+        ReserveRoutines();
+        _ = WaitPool.ScaledWait(delayToDisableTime);
+        _stick = SceneObject.AddComponent<FixedJoint2D>();
+        _stick.KeepWhenBroken = true;
+        _stick.Enabled = false;
+    }
 
     protected override void OnShown()
     {
@@ -51,7 +66,7 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
         if (!isHit)
         {
             isHit = true;
-            _disable = StartRoutine(DisableLater());
+            _disable = _disableHandle = StartRoutineOn(_disableHandle, _disableLater!.After(WaitPool.ScaledWait(delayToDisableTime)));
         }
         if (rb != null)
         {
@@ -59,8 +74,8 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
             rb.AngularVelocity = 0f;
         }
         var target = collision.OtherCollider.AttachedBody;
-        if (joint != null || !target.IsAlive() || collision.ContactCount == 0) return;
-        joint = SceneObject.AddComponent<FixedJoint2D>();
+        if (joint != null || !target.IsAlive() || collision.ContactCount == 0 || !_stick.IsAlive()) return;
+        joint = _stick!;
         var own = joint.AttachedBody;
         if (own != null)
         {
@@ -71,6 +86,7 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
         var right = (rbTransform ?? Transform).Right;
         joint.Anchor = Transform.InverseTransformPoint(collision.GetContact(0).Point - 3f * right);
         joint.BreakForce = breakForce;
+        joint.Enabled = true;
     }
 
     public void OnJointBreak(JointBreak2D info)
@@ -78,20 +94,20 @@ public class BowArrowBullet : BaseBullet, IJointBreakHandler
         if (info.Joint == joint && isHit) SceneObject.SetActive(false);
     }
 
-    private IEnumerator DisableLater()
+    private void DisableNow()
     {
-        yield return WaitPool.ScaledWait(delayToDisableTime);
         Unstick();
         isHit = false;
         SceneObject.SetActive(false);
     }
 
+    // The joint stays on the arrow, switched off, for its next hit.
     private void Unstick()
     {
         if (joint.IsAlive())
         {
             joint!.Enabled = false;
-            SceneObject.Destroy(joint);
+            joint.ConnectedBody = null;
         }
         joint = null;
     }

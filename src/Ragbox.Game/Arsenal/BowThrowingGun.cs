@@ -43,6 +43,9 @@ public class BowThrowingGun : FallingThrowerGun
     protected override void OnCreated()
     {
         base.OnCreated();
+        // The draw, and the snap back started as it completes.
+        _loose = Loose;
+        if (attackPart != null) StringDraws.Reserve(2);
         if (fakeBullet.IsAlive()) fakeBullet.SetActive(true);
     }
 

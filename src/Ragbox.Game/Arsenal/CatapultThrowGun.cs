@@ -37,8 +37,14 @@ public class CatapultThrowGun : FallingThrowerGun
     protected override void OnCreated()
     {
         base.OnCreated();
+        // The swing's hooks and the stone's timer, made with the catapult and not at its first shot.
+        (_returnArm, _showStone, _launch) = (ReturnArm, ShowStone, Launch);
+        LaunchTimer.Reserve(1);
         if (fakeStoneBullet.IsAlive()) fakeStoneBullet.SetActive(true);
     }
+
+    // The swing, and the return started as the swing completes.
+    protected override int BarrelTurnsAtOnce => 2;
 
     public override void ResolveReferences()
     {

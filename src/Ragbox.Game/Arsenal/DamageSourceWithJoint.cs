@@ -55,6 +55,12 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
 
     public virtual void ResolveReferences() => rbTransform ??= Transform.Root;
 
+    // The stick joint is made with the tip, switched off, so the first stick in a fight makes nothing.
+    protected override void OnCreated()
+    {
+        if (canBePulledOut && KeptJoint() is { } j) j.Enabled = false;
+    }
+
     protected override void OnDestroyed() => OnImpact.RemoveAllListeners();
 
     public override void OnContactBegin(Collision2D collision)
@@ -146,14 +152,7 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
     private bool Stick(Body2D target, Vector2 point)
     {
         var root = rbTransform ?? Transform;
-        if (!root.IsAlive() || root.SceneObject.GetComponent<Body2D>() is not { } own) return false;
-        var j = _stickJoint.IsAlive() && _stickJoint!.SceneObject == root.SceneObject ? _stickJoint : null;
-        if (j == null)
-        {
-            j = root.SceneObject.AddComponent<FixedJoint2D>();
-            j.KeepWhenBroken = true;
-            _stickJoint = j;
-        }
+        if (!root.IsAlive() || root.SceneObject.GetComponent<Body2D>() is not { } own || KeptJoint() is not { } j) return false;
         own.Velocity = Vector2.Zero;
         own.AngularVelocity = 0f;
         j.ConnectedBody = target;
@@ -162,6 +161,18 @@ public class DamageSourceWithJoint : DamageSource, ITriggerEnterHandler, IResolv
         j.Enabled = true;
         joint = j;
         return true;
+    }
+
+    // The tip's one stick joint on the weapon's root, made when first asked for.
+    private FixedJoint2D? KeptJoint()
+    {
+        var root = rbTransform ?? Transform;
+        if (!root.IsAlive()) return null;
+        if (_stickJoint.IsAlive() && _stickJoint!.SceneObject == root.SceneObject) return _stickJoint;
+        var j = root.SceneObject.AddComponent<FixedJoint2D>();
+        j.KeepWhenBroken = true;
+        _stickJoint = j;
+        return j;
     }
 
     private void Infect(IControllable? entity, Vector2 point, Transform hitTransform)

@@ -80,7 +80,13 @@ public partial class FallingThrowerGun : BaseGun, ITeamControllable
             _simulateObject.SetActive(false);
         }
         if (pickup != null && !pickup.CanPickup && canSetTeam) ListenForFight();
+        // The barrel's turns made now, not at the first target in some busy frame.
+        _shootAfterTurn = Shoot;
+        if (mainGun != null) BarrelTurns.Reserve(BarrelTurnsAtOnce);
     }
+
+    /// <summary>The most barrel turns that run at once: one a step over a turn, and a few while frames catch up.</summary>
+    protected virtual int BarrelTurnsAtOnce => AIM_TWEEN_STEPS + 2;
 
     protected override void OnDestroyed()
     {

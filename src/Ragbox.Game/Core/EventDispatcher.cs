@@ -9,9 +9,50 @@ public sealed class EventDispatcher : Component
     private const string ObjectName = "Singleton - EventDispatcher";
     private static readonly SceneInstance<EventDispatcher> s_instance = new();
 
-    // Multicast delegates are immutable, so a post reads one snapshot and adds or removes made by a running
-    // callback count from the next post. A null value is an id whose last callback was removed.
-    private readonly Dictionary<EventID, Action<object?>?> _listeners = new();
+    // A post walks the callbacks of its id as it found them, so adds and removes made by a running callback count from
+    // the next post. An id whose last callback was removed keeps its entry until its next post.
+    private readonly Dictionary<EventID, Callbacks> _listeners = new();
+
+    /// <summary>
+    /// The callbacks of one id in registration order, kept in place: a delegate removed from a multicast one makes a
+    /// new invocation list, as every person leaving the scene did for each id it listened to. An add appends past
+    /// the count a running post walks (a full array is replaced, and the post keeps the old one); a remove during a
+    /// post works on a copy.
+    /// </summary>
+    private sealed class Callbacks
+    {
+        public Action<object?>[] Items = new Action<object?>[4];
+        public int Count;
+        public int Posting;
+
+        public void Add(Action<object?> callback)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = callback;
+        }
+
+        public void RemoveLast(Action<object?> callback)
+        {
+            int i = Count - 1;
+            while (i >= 0 && !Items[i].Equals(callback)) i--;
+            if (i < 0) return;
+            if (Posting > 0) Items = (Action<object?>[])Items.Clone();
+            Array.Copy(Items, i + 1, Items, i, Count - i - 1);
+            Items[--Count] = null!;
+        }
+
+        public void Post(object? payload)
+        {
+            var items = Items;
+            int n = Count;
+            Posting++;
+            try
+            {
+                for (int i = 0; i < n; i++) items[i](payload);
+            }
+            finally { Posting--; }
+        }
+    }
 
     /// <summary>Created flag: the bus of the current scene has been made. Cleared when the active scene ends.</summary>
     public static bool haveInstance => s_instance.Made;
@@ -37,25 +78,25 @@ public sealed class EventDispatcher : Component
 
     internal void Register(EventID eventID, Action<object?> callback)
     {
-        _listeners.TryGetValue(eventID, out var list);
-        _listeners[eventID] = list + callback;
+        if (!_listeners.TryGetValue(eventID, out var list)) _listeners[eventID] = list = new Callbacks();
+        list.Add(callback);
     }
 
+    /// <summary>Takes out the last registration of the same target and method.</summary>
     internal void Remove(EventID eventID, Action<object?> callback)
     {
-        // Delegate removal takes out the last occurrence of the same target and method.
-        if (_listeners.TryGetValue(eventID, out var list)) _listeners[eventID] = list - callback;
+        if (_listeners.TryGetValue(eventID, out var list)) list.RemoveLast(callback);
     }
 
     internal void Post(EventID eventID, object? payload)
     {
         if (!_listeners.TryGetValue(eventID, out var list)) return;
-        if (list == null)
+        if (list.Count == 0)
         {
-            _listeners.Remove(eventID);
+            if (list.Posting == 0) _listeners.Remove(eventID);
             return;
         }
-        list(payload);
+        list.Post(payload);
     }
 
     /// <summary>True when the id has an entry (possibly with no callbacks).</summary>

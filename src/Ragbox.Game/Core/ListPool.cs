@@ -9,10 +9,14 @@ public static class ListPool<T>
     private static readonly List<List<T>> pool;
     private static readonly List<HashSet<T>> hashPool;
 
+    // Room up front: the pool's own list grew at the first release past its peak (every person and clothes slot
+    // leaving the scene hands its lists back together).
+    private const int Room = 256;
+
     static ListPool()
     {
-        pool = new List<List<T>>();
-        hashPool = new List<HashSet<T>>();
+        pool = new List<List<T>>(Room);
+        hashPool = new List<HashSet<T>>(Room);
     }
 
     /// <summary>An empty list: a released one, or a new one when none is waiting.</summary>

@@ -10,7 +10,7 @@ public static class WaitPool
     {
         // Room for the many durations a burn's sweeps draw (a duration over a sprite's block count), so the map
         // does not grow mid-frame while a blaze spreads.
-        s_scaled = new Dictionary<float, WaitForSeconds>(1024);
+        s_scaled = new Dictionary<float, WaitForSeconds>(4096);
         s_realtime = new Dictionary<float, WaitForRealSeconds>();
     }
 
@@ -29,6 +29,16 @@ public static class WaitPool
     public static void PrepareScaled(int min, int maxExclusive, float unit)
     {
         for (int n = min; n < maxExclusive; n++) ScaledWait(n * unit);
+    }
+
+    /// <summary>
+    /// Makes the scaled waits of <paramref name="total"/> / n seconds for n from 1 to <paramref name="maxParts"/> now,
+    /// for a routine that spreads a fixed time over a count it learns late (a burn over a sprite's visible blocks).
+    /// The routine must form its duration the same way (total / n).
+    /// </summary>
+    public static void PrepareScaledShares(float total, int maxParts)
+    {
+        for (int n = 1; n <= maxParts; n++) ScaledWait(total / n);
     }
 
     /// <summary>Wait of <paramref name="duration"/> real seconds, unaffected by the time scale.</summary>

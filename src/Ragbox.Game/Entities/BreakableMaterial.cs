@@ -1,5 +1,6 @@
 using Ragbox.Core;
 using Ragbox.Sandbox;
+using Ragbox.Shardable;
 
 namespace Ragbox.Entities;
 
@@ -33,6 +34,11 @@ public sealed class BreakableMaterial : CachedComponent, IResolveReferences
         _onDeath = HandleOnDamaged;
         damagable.OnGetDamage += _onGetDamage;
         damagable.OnDeath += _onDeath;
+        // A cropped sprite names its crops after the sprite shown: the crack sprites' names are made now, not at the
+        // first crack.
+        if (GetComponent<SwkShardableSprite>() is { CropSprite: true })
+            foreach (var level in crackLevels)
+                if (level.crackSprite != null) SwkShardableSprite.ReadyCropName(level.crackSprite);
         // The broken version is built now, so the blast that breaks a whole pile only has to put the pieces in place.
         if (brokenVersion != null && !isDamaged && TemplateReserve.Of(SceneObject.Scene) is { } reserve
             && reserve.Reserve(brokenVersion, SceneObject.Scene))

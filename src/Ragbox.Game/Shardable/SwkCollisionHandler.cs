@@ -44,10 +44,28 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ITh
         return true;
     }
 
-    private bool StayTurnDue(float now) => now - _timeCollisionStay > 0.5f;
+    private bool StayTurnDue(float now) => TurnDue(now, _timeCollisionStay);
+
+    private static bool TurnDue(float now, float last) => now - last > 0.5f;
 
     // The physics world asks this before it builds a lasting contact for this object: most steps it need not.
     bool IThrottledStayHandler.IgnoresStayNow => !IsActiveAndEnabled || OnContact == null || !StayTurnDue(Time.GameTime);
+
+    // Before the next turn the throttle ignores stays whatever else changes (the last relay only ever moves later).
+    float IThrottledStayHandler.QuietUntil => FirstTurnAfter(_timeCollisionStay);
+
+    /// <summary>
+    /// The first game time at which a turn is due after a relay at <paramref name="last"/>, found on the same float
+    /// difference the turn test takes.
+    /// </summary>
+    internal static float FirstTurnAfter(float last)
+    {
+        float t = last + 0.5f;
+        if (!float.IsFinite(t)) return float.NegativeInfinity;
+        while (TurnDue(t, last)) t = MathF.BitDecrement(t);
+        while (!TurnDue(t, last)) t = MathF.BitIncrement(t);
+        return t;
+    }
 
     // A new contact is a new hit: relayed at once, even while a lasting one (the ground under a crate) holds the
     // throttle, else a resting object would miss every hit. Lasting contacts go through the throttle.

@@ -12,6 +12,9 @@ public abstract partial class SwkShardable
     /// <summary>The short wait of a ring sweep over a hidden block.</summary>
     public const float HiddenBlockWait = 0.01f;
 
+    /// <summary>Seconds of each stage of the staged burn.</summary>
+    public const float StagedBurnSeconds = 10f;
+
     /// <summary>Seconds between the hits of the random routine.</summary>
     public const float RandomTick = 0.5f;
 
@@ -41,8 +44,8 @@ public abstract partial class SwkShardable
         StopRoutine(_dissolveRandomRoutine);
         _dissolveRoutine = _dissolveRandomRoutine = null;
         if (!IsActiveAndEnabled) return;
-        _ringHandle = _dissolveBurnRoutine = StartRoutineOn(_ringHandle, BurnDissolveEffect(h, w, 10f));
-        _randomHandle = _dissolveRandomBurnRoutine = StartRoutineOn(_randomHandle, BurnRandomDissolveEffect(h, w, 10f));
+        _ringHandle = _dissolveBurnRoutine = StartRoutineOn(_ringHandle, BurnDissolveEffect(h, w, StagedBurnSeconds));
+        _randomHandle = _dissolveRandomBurnRoutine = StartRoutineOn(_randomHandle, BurnRandomDissolveEffect(h, w, StagedBurnSeconds));
     }
 
     /// <summary>Starts the slow acid dissolve (60 s); the fire, if any, is put out by the caller first.</summary>

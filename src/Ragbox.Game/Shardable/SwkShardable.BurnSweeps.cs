@@ -17,6 +17,9 @@ public abstract partial class SwkShardable
         public readonly Stack<RingSweep> Ring = new(MadeAhead);
         public readonly Stack<RandomSweep> Random = new(MadeAhead);
 
+        // Block counts whose share of the staged burn has its wait made with the sweeps (a 128 x 64 sprite has 561).
+        private const int BlockCountsAhead = 2048;
+
         public Sweeps()
         {
             for (int i = 0; i < MadeAhead; i++)
@@ -24,6 +27,9 @@ public abstract partial class SwkShardable
                 Ring.Push(new RingSweep());
                 Random.Push(new RandomSweep());
             }
+            // A ring stage waits the burn's time over the sprite's visible blocks between blocks, a count known only
+            // as the stage starts.
+            WaitPool.PrepareScaledShares(StagedBurnSeconds, BlockCountsAhead);
         }
     }
 

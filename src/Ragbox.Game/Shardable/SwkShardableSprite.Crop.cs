@@ -174,6 +174,9 @@ public sealed partial class SwkShardableSprite
     // One name a sprite for all its crops: a material swapping to its crack sprites makes no string each time.
     private static readonly HostLocal<ConditionalWeakTable<Sprite, string>> s_cropNames = new(() => new());
 
+    /// <summary>Makes the crops' name of a sprite a renderer will be switched to later (a material's crack sprites).</summary>
+    internal static void ReadyCropName(Sprite o) => CropName(o);
+
     private static string CropName(Sprite o)
     {
         var names = s_cropNames.Value;

@@ -18,7 +18,13 @@ public sealed class Transform
     private Vector2 _localScale = Vector2.One;
     private Transform? _parent;
 
-    private bool _worldDirty = true;
+    // Every change takes a new stamp from one counter, so a change is always stamped later than anything before it.
+    // A transform's world pose was worked out for the newest stamp along its chain of parents: a parent moving makes
+    // its children's poses stale without visiting them (physics moves hundreds of bodies every step, each with a
+    // handful of sprites, effects and triggers below it).
+    private static long s_lastStamp;
+    private long _stamp = NextStamp();
+    private long _worldStamp;
     private Matrix3x2 _localToWorld;
     private float _worldRotation;
     private Vector2 _worldScale;
@@ -40,8 +46,17 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change of this transform or one above it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes on every change of this transform or one above it (compare it for equality only).</summary>
+    public int Version
+    {
+        get
+        {
+            long stamp = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+                if (p._stamp > stamp) stamp = p._stamp;
+            return (int)(stamp & int.MaxValue);
+        }
+    }
 
     public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public float LocalRotation { get => _localRotation; set { _localRotation = value; MarkDirty(); } }
@@ -197,27 +212,37 @@ public sealed class Transform
         _childCount = _children.Count;
     }
 
-    // This transform and everything under it: a new version, the world pose to work out again, and (unless muted)
-    // the change notice, children before parents. Whether the notices are muted is read once for the whole subtree:
-    // physics writing a limb back marks the limb's sprites, effects and triggers too, for every awake body on every
-    // step, and asking again at each of them added up.
-    private void MarkDirty() => MarkTreeDirty(ChangedMuted == 0);
+    private static long NextStamp() => Interlocked.Increment(ref s_lastStamp);
 
-    private void MarkTreeDirty(bool notify)
+    // A new stamp, and (unless muted) the change notice to this transform and everything under it, children before
+    // parents. Whether the notices are muted is read once for the whole subtree: physics writing a limb back needs no
+    // notice, and the limb's sprites, effects and triggers see the move through the stamp.
+    private void MarkDirty()
     {
-        Version++;
-        _worldDirty = true;
+        _stamp = NextStamp();
+        if (ChangedMuted == 0) NotifyTree();
+    }
+
+    private void NotifyTree()
+    {
         if (_childCount != 0)
         {
             var children = _children;
-            for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty(notify);
+            for (int i = 0; i < children.Count; i++) children[i].NotifyTree();
         }
-        if (notify) Changed.Invoke(this);
+        Changed.Invoke(this);
     }
 
+    // Brings the world pose up to the newest stamp along the chain; afterwards _worldStamp is that stamp.
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        long stamp = _stamp;
+        if (_parent != null)
+        {
+            _parent.EnsureWorld();
+            if (_parent._worldStamp > stamp) stamp = _parent._worldStamp;
+        }
+        if (stamp == _worldStamp) return;
         var local = Matrix3x2.CreateScale(_localScale) * Matrix3x2.CreateRotation(_localRotation * MathUtil.Deg2Rad)
             * Matrix3x2.CreateTranslation(_localPosition);
         if (_parent == null)
@@ -234,6 +259,6 @@ public sealed class Transform
             _worldRotation = _parent._worldRotation + (mirrored ? -_localRotation : _localRotation);
             _worldScale = _parent._worldScale * _localScale;
         }
-        _worldDirty = false;
+        _worldStamp = stamp;
     }
 }

@@ -37,7 +37,8 @@ public sealed class Body2D : Component, IPrepareAhead
     [NotCopied] internal PhysicsWorld2D? World;
     // Sized up front so making the body later adds nothing of ours between the library's objects.
     [NotCopied] internal List<Collider2D> Colliders = new(2);
-    [NotCopied] internal List<Joint2D> ConnectedJoints = new();
+    // Room for a joint or two hung on later (an arrow or a blade stuck in it), made with the body.
+    [NotCopied] internal List<Joint2D> ConnectedJoints = new(2);
     [NotCopied] internal int Depth;
     // The object's transform, held here so the per-step walks over every body do not go through the object for it.
     [NotCopied] private Transform? _transform;

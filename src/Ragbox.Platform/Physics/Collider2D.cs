@@ -45,6 +45,10 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
+    // The static holder taken out of its world while hidden, put back at the next show in that world (or made ahead,
+    // for any world): a pooled shot whose collider has no body of its own would make a library body at every show.
+    [NotCopied] private Body? _spareHolder;
+    [NotCopied] private PhysicsWorld2D? _spareHolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
     // Fixtures taken off the body (while hidden, or while the shape was too thin to keep) wait here to be put back
     // instead of made anew: a weapon flipped by its scale passes through zero width at every turn.
@@ -228,10 +232,11 @@ public abstract class Collider2D : Component, IPrepareAhead
         {
             var shape = (PolygonShape)f.Shape;
             // A spare made ahead from these very corners is already the shape a new one would be; given other
-            // corners, it takes them as a new shape does. Either way the first build is exactly a fresh one.
+            // corners (a copy scaled as it is placed), it takes them as a new shape does. Either way the first build
+            // is exactly a fresh one.
             if (spare && AheadCorners(f) is { } made)
             {
-                if (!points.SequenceEqual(made)) shape.Vertices = ToVertices(points);
+                if (!points.SequenceEqual(made) && !ReshapeAsNew(shape, points)) shape.Vertices = ToVertices(points);
             }
             else if (!ReshapeInPlace(shape, points)) shape.Vertices = ToVertices(points);
             // The density setter recomputes the shape's mass from the corners.
@@ -251,6 +256,75 @@ public abstract class Collider2D : Component, IPrepareAhead
         verts.Clear();
         foreach (var p in points) verts.Add(p.ToAether());
         return verts;
+    }
+
+    /// <summary>
+    /// Gives a polygon the corners, order and normals the library's corner setter would give it, in its own lists (the
+    /// setter makes new ones, and a hull's besides), when the hull keeps the corner count; false otherwise. The
+    /// caller's density set then works out the mass from them, as the setter does.
+    /// </summary>
+    internal static bool ReshapeAsNew(PolygonShape shape, ReadOnlySpan<Vector2> points)
+    {
+        var verts = shape.Vertices;
+        var normals = shape.Normals;
+        int n = points.Length;
+        if (verts.Count != n || normals.Count != n || n > nkast.Aether.Physics2D.Settings.MaxPolygonVertices) return false;
+        var input = ToVertices(points);
+        bool hullOn = nkast.Aether.Physics2D.Settings.UseConvexHullPolygons;
+        Span<int> hull = stackalloc int[n];
+        if (hullOn && n <= 3) input.ForceCounterClockWise();
+        bool wrapped = hullOn && n > 3;
+        if (wrapped && HullOrder(input, hull) != n) return false;
+        for (int i = 0; i < n; i++) verts[i] = input[wrapped ? hull[i] : i];
+        for (int i = 0; i < n; i++)
+        {
+            var edge = verts[i + 1 < n ? i + 1 : 0] - verts[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        return true;
+    }
+
+    // The corner order of the library's gift-wrap hull (the rightmost corner first, then counter-clockwise), written
+    // into hull; returns the number of hull corners, or -1 when it would not close within hull's length.
+    private static int HullOrder(Vertices v, Span<int> hull)
+    {
+        int count = v.Count;
+        int i0 = 0;
+        float x0 = v[0].X;
+        for (int i = 1; i < count; ++i)
+        {
+            float x = v[i].X;
+            if (x > x0 || (x == x0 && v[i].Y < v[i0].Y))
+            {
+                i0 = i;
+                x0 = x;
+            }
+        }
+        int m = 0, ih = i0;
+        while (true)
+        {
+            if (m == hull.Length) return -1;
+            hull[m] = ih;
+            int ie = 0;
+            for (int j = 1; j < count; ++j)
+            {
+                if (ie == ih)
+                {
+                    ie = j;
+                    continue;
+                }
+                var r = v[ie] - v[hull[m]];
+                var w = v[j] - v[hull[m]];
+                float c = r.X * w.Y - r.Y * w.X;
+                if (c < 0.0f) ie = j;
+                if (c == 0.0f && w.LengthSquared() > r.LengthSquared()) ie = j;
+            }
+            ++m;
+            ih = ie;
+            if (ie == i0) return m;
+        }
     }
 
     /// <summary>
@@ -530,6 +604,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+        // Without a body to sit on it will stand on a static holder of its own.
+        if (Holder == null && _spareHolder == null && FindBody(inWorld: false) == null) _spareHolder = new Body();
     }
 
     // The fixtures of the shape made now (in the frame of the body it will be on) and kept as spares, which the first
@@ -612,10 +688,27 @@ public abstract class Collider2D : Component, IPrepareAhead
         else
         {
             HolderWorld = world;
-            Holder = world.Native.CreateBody(Transform.Position.ToAether(), Transform.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+            Holder = TakeHolder(world);
             world.StaticColliders.Add(this);
         }
         Rebuild(force: true);
+    }
+
+    private Body TakeHolder(PhysicsWorld2D world)
+    {
+        var position = Transform.Position.ToAether();
+        float rotation = Transform.Rotation * MathUtil.Deg2Rad;
+        var spare = _spareHolder;
+        bool reuse = spare != null && spare.World == null && (_spareHolderWorld == null || _spareHolderWorld == world) && !world.IsDisposed;
+        _spareHolder = null;
+        _spareHolderWorld = null;
+        if (!reuse) return world.Native.CreateBody(position, rotation, BodyType.Static);
+        // Set up and put in with no fixtures, as the library makes a new one; the shape goes on after.
+        spare!.Position = position;
+        spare.Rotation = rotation;
+        spare.BodyType = BodyType.Static;
+        world.Native.Add(spare);
+        return spare;
     }
 
     /// <summary>Removes the shape from the world.</summary>
@@ -631,7 +724,12 @@ public abstract class Collider2D : Component, IPrepareAhead
         }
         if (Holder != null)
         {
-            if (Holder.World != null) Holder.World.Remove(Holder);
+            if (Holder.World != null)
+            {
+                Holder.World.Remove(Holder);
+                _spareHolder = Holder;
+                _spareHolderWorld = HolderWorld;
+            }
             HolderWorld?.StaticColliders.Remove(this);
             Holder = null;
             HolderWorld = null;
@@ -653,6 +751,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         Body = null;
         Holder = null;
         HolderWorld = null;
+        _spareHolder = null;
+        _spareHolderWorld = null;
     }
 
     private void MoveHolder()
@@ -720,6 +820,9 @@ public abstract class Collider2D : Component, IPrepareAhead
 
     // ---- events -----------------------------------------------------------------------------------------------------
 
+    /// <summary>Goes up each time the handlers found for this collider are looked up again (its objects' components changed).</summary>
+    internal int HandlerChanges;
+
     /// <summary>Handler interfaces found on this collider's object and its body's object (cached per component change).</summary>
     internal int HandlerMask
     {
@@ -741,6 +844,7 @@ public abstract class Collider2D : Component, IPrepareAhead
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
                 _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
                     ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
+                HandlerChanges++;
             }
             return _handlerMask;
         }
@@ -772,6 +876,17 @@ public abstract class Collider2D : Component, IPrepareAhead
         if ((HandlerMask & bit) == 0) return true;
         if ((_ownHandlerMask & bit) != 0 && !ContactHandlers.IgnoresStayNow(own)) return false;
         return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.IgnoresStayNow(bodyObj);
+    }
+
+    /// <summary>
+    /// Game time before which this collider surely ignores collision stays, asked right after
+    /// <see cref="IgnoresStayNow"/> said true: forever when nothing here listens to them, its sole throttle's quiet
+    /// time, else negative infinity (not known).
+    /// </summary>
+    internal float StayQuietUntil()
+    {
+        if ((HandlerMask & ContactHandlers.CollisionStay) == 0) return float.PositiveInfinity;
+        return _soleStayThrottle is { } sole ? sole.QuietUntil : float.NegativeInfinity;
     }
 
     // ---- geometry ---------------------------------------------------------------------------------------------------

@@ -12,6 +12,14 @@ internal sealed class ContactPair
     public int ListIndex = -1;
     public Vector2 EnterVelocity;
 
+    /// <summary>
+    /// Game time before which neither side wants this lasting contact's stays (both throttled): the pair is passed
+    /// over without asking their throttles. Negative infinity when not known. It holds while both sides keep the
+    /// handlers they had then (their <see cref="Collider2D.HandlerChanges"/> as of then).
+    /// </summary>
+    public float QuietUntil = float.NegativeInfinity;
+    public int QuietHandlersA, QuietHandlersB;
+
     /// <summary>Handler bits of both sides, as of <see cref="MaskEpoch"/>.</summary>
     public int Mask;
     public int MaskEpoch = int.MinValue;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -34,6 +35,42 @@ public sealed class FixedJoint2D : Joint2D
 
     private protected override Joint CreateNative(Body own, Body other, AVector2 ownLocal, AVector2 otherLocal) =>
         new WeldJoint(other, own, otherLocal, ownLocal, useWorldCoordinates: false) { ReferenceAngle = own.Rotation - other.Rotation };
+
+    // The weld made ahead, or one taken out of the world, is aimed anew instead of made again (a blade sticking into
+    // one body after another keeps one). Everything the library's constructor sets is set here, and the impulse a used
+    // one carried from its last solve, which the first step would otherwise apply as a warm start, goes back to zero.
+    private protected override bool ReuseNative(Joint spare, Body own, Body other, AVector2 ownLocal, AVector2 otherLocal)
+    {
+        if (spare is not WeldJoint j) return false;
+        SetBodyA(j, other);
+        SetBodyB(j, own);
+        j.LocalAnchorA = otherLocal;
+        j.LocalAnchorB = ownLocal;
+        j.ReferenceAngle = own.Rotation - other.Rotation;
+        WeldImpulse(j) = default;
+        j.Enabled = true;
+        return true;
+    }
+
+    // The weld is made with the component: the first hold (a blade's first stick, a hand's first grip) makes nothing.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        KeepSpare(NewWeld());
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    private static extern WeldJoint NewWeld();
+
+    // The library sets a joint's bodies only in its constructor (tied to the pinned library version).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    private static extern void SetBodyA(Joint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    private static extern void SetBodyB(Joint joint, Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector3 WeldImpulse(WeldJoint joint);
 
     private protected override void SetNativeAnchors(Joint joint, AVector2 ownLocal, AVector2 otherLocal)
     {

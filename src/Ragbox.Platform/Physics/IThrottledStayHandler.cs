@@ -9,4 +9,11 @@ public interface IThrottledStayHandler : ICollisionStayHandler
 {
     /// <summary>True when a stay delivered now would be ignored (asked during delivery, just before the call).</summary>
     bool IgnoresStayNow { get; }
+
+    /// <summary>
+    /// Game time before which <see cref="IgnoresStayNow"/> answers true whatever happens meanwhile (a throttle's next
+    /// turn), asked when it just answered true; until then the world does not ask again. Negative infinity (the
+    /// default) when there is no such time: the world asks every step.
+    /// </summary>
+    float QuietUntil => float.NegativeInfinity;
 }

@@ -27,6 +27,8 @@ public abstract class Joint2D : Component
     private float _breakTorque = float.PositiveInfinity;
 
     [NotCopied] internal Joint? Native;
+    // The library joint last taken out of the world, re-aimed by the next build where the kind allows it.
+    [NotCopied] private Joint? _spare;
     [NotCopied] private Body2D? _own;
     [NotCopied] private Body2D? _linked;
     [NotCopied] private PhysicsWorld2D? _world;
@@ -115,6 +117,18 @@ public abstract class Joint2D : Component
     /// <summary>Moves the anchors of the live library joint.</summary>
     private protected abstract void SetNativeAnchors(Joint joint, AVector2 ownLocal, AVector2 otherLocal);
 
+    /// <summary>
+    /// Re-aims a library joint this component built before and took out of the world, as
+    /// <see cref="CreateNative"/> would make it; false when this kind makes a new one each time.
+    /// </summary>
+    private protected virtual bool ReuseNative(Joint spare, Body own, Body other, AVector2 ownLocal, AVector2 otherLocal) => false;
+
+    /// <summary>Hands the component a library joint made ahead, not yet in a world, for its first build to re-aim.</summary>
+    private protected void KeepSpare(Joint joint)
+    {
+        if (joint.World == null) _spare ??= joint;
+    }
+
     /// <summary>Applies motor, limit and spring settings to the live joint.</summary>
     private protected virtual void ApplySettings(Joint joint) { }
 
@@ -198,7 +212,11 @@ public abstract class Joint2D : Component
         else otherNative = world.Anchor;
         if (otherNative == own.Native) { Log.Warn($"{this}: a joint cannot connect a body to itself"); return; }
         if (!ComputeAnchors(out var ownLocal, out var otherLocal, updateAuto: true)) return;
-        var j = CreateNative(own.Native, otherNative, ownLocal, otherLocal);
+        var spare = _spare;
+        _spare = null;
+        var j = spare != null && spare.World == null && ReuseNative(spare, own.Native, otherNative, ownLocal, otherLocal)
+            ? spare
+            : CreateNative(own.Native, otherNative, ownLocal, otherLocal);
         j.CollideConnected = _enableCollision;
         j.Tag = this;
         world.Native.Add(j);
@@ -231,6 +249,7 @@ public abstract class Joint2D : Component
         Native = null;
         _world?.Breakable.Remove(this);
         if (j?.World != null) j.World.Remove(j);
+        if (j != null) _spare = j;
     }
 
     private void RefreshBreakable()
@@ -343,6 +362,7 @@ public abstract class Joint2D : Component
     {
         _broken = true;
         ReleaseNative();
+        _spare = null;
         if (_onChanged != null)
         {
             Transform.Changed.Remove(_onChanged);

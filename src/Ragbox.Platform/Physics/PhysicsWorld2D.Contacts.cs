@@ -65,6 +65,9 @@ public sealed partial class PhysicsWorld2D
         Native.Island.Reset(bodies, contacts, Math.Max(32, bodies / 2), Native.ContactManager);
         // Bodies carry a shape or two each (a limb and its fire trigger).
         (Native.ContactManager.BroadPhase as PairingBroadPhase)?.ReserveShapes(2 * bodies);
+        // A list for each shot and gun in play at once, and the people holding guns.
+        _spareIgnores.EnsureCapacity(bodies / 4);
+        for (int i = _spareIgnores.Count; i < bodies / 8; i++) _spareIgnores.Push(new IgnoreList());
         return true;
     }
 
@@ -108,6 +111,20 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Pairs ignored in this world now (the contact filter does nothing while there are none).</summary>
     internal int IgnoredPairCount;
 
+    // Ignore lists emptied by restores, handed to the next collider given an ignore: every shot ignores its gun while
+    // it flies, and each new bullet or gun would otherwise make its list in the frame it is first fired.
+    private readonly Stack<IgnoreList> _spareIgnores = new();
+
+    private IgnoreList TakeIgnoreList() => _spareIgnores.TryPop(out var list) ? list : new IgnoreList();
+
+    private void GiveBackIfEmpty(Collider2D c)
+    {
+        var list = c.Ignores;
+        if (list == null || list.Count > 0 || IsDisposed) return;
+        c.Ignores = null;
+        _spareIgnores.Push(list);
+    }
+
     /// <summary>
     /// Stops (or restarts) contacts between two colliders. Existing contacts end at the next step with exit events,
     /// and triggers of the pair fall silent too.
@@ -118,8 +135,8 @@ public sealed partial class PhysicsWorld2D
         if (ignore)
         {
             if (IsIgnored(a, b)) return;
-            (a.Ignores ??= new IgnoreList()).Add(b, this);
-            (b.Ignores ??= new IgnoreList()).Add(a, this);
+            (a.Ignores ??= TakeIgnoreList()).Add(b, this);
+            (b.Ignores ??= TakeIgnoreList()).Add(a, this);
             IgnoredPairCount++;
         }
         else
@@ -127,6 +144,8 @@ public sealed partial class PhysicsWorld2D
             if (a.Ignores == null || !a.Ignores.Remove(b, this)) return;
             b.Ignores?.Remove(a, this);
             IgnoredPairCount--;
+            GiveBackIfEmpty(a);
+            GiveBackIfEmpty(b);
         }
         a.Refilter();
         b.Refilter();
@@ -151,9 +170,13 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < list.Count; i++)
         {
             var (other, world) = list[i];
-            if (other.Ignores != null && other.Ignores.Remove(c, world)) world.IgnoredPairCount--;
+            if (other.Ignores == null || !other.Ignores.Remove(c, world)) continue;
+            world.IgnoredPairCount--;
+            world.GiveBackIfEmpty(other);
         }
+        var home = list.Count > 0 ? list[0].World : null;
         list.Clear();
+        if (home != null) home.GiveBackIfEmpty(c);
     }
 
     /// <summary>This world is going: its colliders forget the pairs ignored in it.</summary>
@@ -188,6 +211,7 @@ public sealed partial class PhysicsWorld2D
             pair.Touching = 0;
             pair.EnterSent = false;
             pair.MaskEpoch = int.MinValue;
+            pair.QuietUntil = float.NegativeInfinity;
             pair.ClearNatives();
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
@@ -230,6 +254,8 @@ public sealed partial class PhysicsWorld2D
     {
         int n = _activePairs.Count;
         if (n == 0) return;
+        // Without a host nothing is known to be quiet.
+        float now = Hosting.GameHost.HasCurrent ? Timing.Time.GameTime : float.PositiveInfinity;
         if (_deliverBuffer.Length < n) _deliverBuffer = new ContactPair[Math.Max(n, _deliverBuffer.Length * 2)];
         _activePairs.CopyTo(_deliverBuffer);
         for (int i = 0; i < n; i++)
@@ -244,8 +270,9 @@ public sealed partial class PhysicsWorld2D
                 }
                 // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
                 // solid contacts between two sleeping bodies stay quiet until one wakes. Most pairs of a pile have
-                // nobody listening, so that is asked first.
-                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || pair.AnyAwake)) Send(pair, ContactPhase.Stay);
+                // nobody listening, or only throttles waiting for their next turn, so those are asked first.
+                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || (now >= pair.QuietUntil && pair.AnyAwake)))
+                    Send(pair, ContactPhase.Stay);
             }
             else
             {
@@ -264,6 +291,9 @@ public sealed partial class PhysicsWorld2D
         {
             pair.Mask = pair.A.HandlerMask | pair.B.HandlerMask;
             pair.MaskEpoch = epoch;
+            // A handler came or went on a side: the throttles known quiet may no longer be the ones that decide.
+            if (pair.A.HandlerChanges != pair.QuietHandlersA || pair.B.HandlerChanges != pair.QuietHandlersB)
+                pair.QuietUntil = float.NegativeInfinity;
         }
         return (pair.Mask & ContactHandlers.Bit(phase, pair.Trigger)) != 0;
     }
@@ -295,6 +325,13 @@ public sealed partial class PhysicsWorld2D
         {
             if (toA && a.IgnoresStayNow()) toA = false;
             if (toB && b.IgnoresStayNow()) toB = false;
+            // Neither side wants it now: until the sooner of their next turns, nobody needs to be asked.
+            if (!toA && !toB)
+            {
+                pair.QuietUntil = MathF.Min(a.StayQuietUntil(), b.StayQuietUntil());
+                pair.QuietHandlersA = a.HandlerChanges;
+                pair.QuietHandlersB = b.HandlerChanges;
+            }
         }
         if (!toA && !toB) return;
         if (pair.Trigger)

@@ -10,8 +10,11 @@ public sealed class RendererRegistry
     // Hidden renderers leave an empty slot, closed up at the next sort: a burst of destroys (a blast takes dozens of
     // objects in one frame) would otherwise search and shift a list of thousands once per renderer.
     private int _emptied;
-    // Set when a renderer came in or a listed one changed its layer or order; taking renderers out keeps the order.
-    private bool _unsorted;
+    // Set when a listed renderer changed its layer or order; taking renderers out keeps the order.
+    private bool _reordered;
+    // The slots the last sort left in order; renderers coming in are appended after them and merged in at the next.
+    private int _sorted;
+    private Renderer[] _incoming = new Renderer[64];
 
     // A cached delegate for the full sort: sorting through an IComparer makes a new delegate on every call. The
     // frame's check and the insertion pass call the method itself, which inlines.
@@ -41,10 +44,9 @@ public sealed class RendererRegistry
         r.RegistryIndex = _renderers.Count;
         r.Registry = this;
         _renderers.Add(r);
-        _unsorted = true;
     }
 
-    internal void MarkUnsorted() => _unsorted = true;
+    internal void MarkUnsorted() => _reordered = true;
 
     internal void Remove(Renderer r)
     {
@@ -66,33 +68,85 @@ public sealed class RendererRegistry
     /// </summary>
     public List<Renderer> Sorted()
     {
-        bool moved = false;
-        if (_emptied > 0)
+        // From here on slots changed and their renderers learn their new index.
+        int moved = int.MaxValue;
+        if (_emptied > 0) moved = CloseGaps();
+        var span = CollectionsMarshal.AsSpan(_renderers);
+        if (_reordered)
         {
-            _renderers.RemoveAll(static r => r == null);
-            _emptied = 0;
-            moved = true;
-        }
-        // Nothing came in and no order changed: the list is as the last sort left it. Else most frames a few
-        // renderers came or changed order: one pass finds that and an insertion pass puts those few right,
-        // where a full sort would pay n log n comparisons every frame for a list already in order. The sequence
-        // makes the order total, so each way gives the same list.
-        int misplaced = 0;
-        if (_unsorted)
-        {
-            _unsorted = false;
-            var check = CollectionsMarshal.AsSpan(_renderers);
-            for (int i = 1; i < check.Length && misplaced <= FewMisplaced; i++)
-                if (Compare(check[i - 1], check[i]) > 0) misplaced++;
+            // A listed renderer changed its layer or order: most frames one pass finds that a few are out of place
+            // and an insertion pass puts them right, where a full sort would pay n log n comparisons every frame for
+            // a list already in order. The sequence makes the order total, so each way gives the same list.
+            _reordered = false;
+            int misplaced = 0;
+            for (int i = 1; i < span.Length && misplaced <= FewMisplaced; i++)
+                if (Compare(span[i - 1], span[i]) > 0) misplaced++;
             if (misplaced > FewMisplaced) _renderers.Sort(Order);
-            else if (misplaced > 0) InsertionSort(check);
+            else if (misplaced > 0) InsertionSort(span);
+            if (misplaced > 0) moved = 0;
         }
-        if (moved || misplaced > 0)
-        {
-            var span = CollectionsMarshal.AsSpan(_renderers);
-            for (int i = 0; i < span.Length; i++) span[i].RegistryIndex = i;
-        }
+        else if (_sorted < span.Length) moved = Math.Min(moved, MergeIncoming(span));
+        _sorted = span.Length;
+        for (int i = moved; i < span.Length; i++) span[i].RegistryIndex = i;
         return _renderers;
+    }
+
+    // Closes the empty slots up in place, keeping the order; gives the first slot that changed.
+    private int CloseGaps()
+    {
+        var span = CollectionsMarshal.AsSpan(_renderers);
+        int first = 0;
+        while (first < span.Length && span[first] != null) first++;
+        int w = first, sortedLeft = Math.Min(first, _sorted);
+        for (int r = first; r < span.Length; r++)
+        {
+            var x = span[r];
+            if (x == null) continue;
+            if (r < _sorted) sortedLeft++;
+            span[w++] = x;
+        }
+        _renderers.RemoveRange(w, span.Length - w);
+        _sorted = sortedLeft;
+        _emptied = 0;
+        return first;
+    }
+
+    // The renderers appended since the last sort (most frames a few, shown or put back in the drawing), sorted
+    // among themselves and each put in its place by a binary search of the ordered part: the ordered part is read
+    // only where they land, not walked. Gives the first slot that changed.
+    private int MergeIncoming(Span<Renderer> span)
+    {
+        int sorted = _sorted, k = span.Length - sorted;
+        // Many at once (the scene filling, a blast's debris): one sort of the whole list.
+        if (k > FewMisplaced && k * 8 > sorted)
+        {
+            span.Sort(Order);
+            return 0;
+        }
+        var tail = span[sorted..];
+        if (k > 1) InsertionSort(tail);
+        if (sorted == 0 || Compare(span[sorted - 1], tail[0]) <= 0) return sorted;
+        if (_incoming.Length < k) _incoming = new Renderer[Math.Max(k, _incoming.Length * 2)];
+        var incoming = _incoming.AsSpan(0, k);
+        tail.CopyTo(incoming);
+        // From the back: the largest newcomer first, each into the part left of where the one after it landed.
+        int end = sorted;
+        for (int j = k - 1; j >= 0; j--)
+        {
+            var r = incoming[j];
+            int lo = 0, hi = end;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (Compare(span[mid], r) > 0) hi = mid;
+                else lo = mid + 1;
+            }
+            span[lo..end].CopyTo(span[(lo + j + 1)..]);
+            span[lo + j] = r;
+            end = lo;
+        }
+        incoming.Clear();
+        return end;
     }
 
     // Above this many neighbours out of order the full sort is the cheaper one.

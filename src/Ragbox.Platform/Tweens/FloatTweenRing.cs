@@ -12,6 +12,21 @@ public sealed class FloatTweenRing(Func<float> getter, Action<float> setter)
     /// <summary>Tweens made so far (the most that ran at once).</summary>
     public int Made => _tweens.Count;
 
+    /// <summary>
+    /// Makes finished tweens until the ring holds <paramref name="count"/>, so the first runs made in play reuse them
+    /// instead of growing the ring then.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_tweens.Capacity < count) _tweens.Capacity = count;
+        while (_tweens.Count < count)
+        {
+            var spare = new FloatTween(getter, setter, 0f);
+            spare.Kill();
+            _tweens.Add(spare);
+        }
+    }
+
     /// <summary>A tween from the current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public FloatTween To(float end, float duration, object? target = null)
     {

@@ -194,19 +194,36 @@ public class BulletTests
     }
 
     [Fact]
-    public void AnArrow_SticksIntoWhatItHits_WithoutDamage_AndHidesASecondLater()
+    public void AnArrow_SticksIntoWhatItHits_WithoutDamage_AndHidesASecondLater_AgainWhenShotAgain()
     {
         using var f = new GunFixture();
         var (crate, receiver) = GunFixture.Crate(new Vector2(4, 5));
+        var (second, _) = GunFixture.Crate(new Vector2(4, -5));
         var arrow = (BowArrowBullet)Fire(f, BulletID.BulletBowArrow, new Vector2(0, 5), 0f);
-        for (int i = 0; i < 60 && !arrow.isHit; i++) f.Host.Step();
-        Assert.True(arrow.isHit);
-        f.Host.Step(2);
-        Assert.Equal(crate.rb, arrow.joint!.ConnectedBody);
-        Assert.Equal(receiver.maxHealth, receiver.currentHealth);
-        f.Host.Step(70);
-        Assert.False(arrow.SceneObject.ActiveSelf);
-        Assert.Null(arrow.joint);
-        Assert.False(arrow.isHit);
+        FixedJoint2D? first = null;
+        foreach (var (target, from) in new[] { (crate, new Vector2(0, 5)), (second, new Vector2(0, -5)) })
+        {
+            if (first != null)
+            {
+                // The pool's hand-out, with the same arrow: its kept joint and delay must not keep the last target.
+                arrow.Transform.SetPositionAndRotation(from, 0f);
+                arrow.SceneObject.SetActive(true);
+            }
+            for (int i = 0; i < 60 && !arrow.isHit; i++) f.Host.Step();
+            Assert.True(arrow.isHit);
+            f.Host.Step(2);
+            Assert.Equal(target.rb, arrow.joint!.ConnectedBody);
+            Assert.True(arrow.joint.IsActive);
+            first ??= arrow.joint;
+            Assert.Same(first, arrow.joint);
+            Assert.Single(arrow.SceneObject.GetComponents<FixedJoint2D>());
+            Assert.Equal(receiver.maxHealth, receiver.currentHealth);
+            f.Host.Step(40);
+            Assert.True(arrow.SceneObject.ActiveSelf);
+            f.Host.Step(30);
+            Assert.False(arrow.SceneObject.ActiveSelf);
+            Assert.Null(arrow.joint);
+            Assert.False(arrow.isHit);
+        }
     }
 }

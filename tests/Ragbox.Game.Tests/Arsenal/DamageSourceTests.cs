@@ -222,6 +222,36 @@ public class DamageSourceTests
         }
     }
 
+    // Pulled out of one entity and thrown into another, the tip's one joint holds it in the second only: the first
+    // goes its own way.
+    [Fact]
+    public void Tip_PulledOutAndStuckIntoAnother_IsHeldByThatOneAlone()
+    {
+        using var host = RagdollFixture.Host();
+        var (tip, _, _) = Throw<PlainEntity>(host, 0f);
+        Assert.True(tip.IsStuck);
+        var first = tip.joint!.ConnectedBody!;
+        var joint = tip.joint;
+        tip.OnPickUpHandler();
+        var (_, second) = Target<PlainEntity>(new Vector2(0f, 9f), mass: 2f);
+        tip.Transform.Position = new Vector2(-2f, 9f);
+        tip.Transform.Rotation = 0f;
+        tip.rb!.Velocity = new Vector2(12f, 0f);
+        tip.rb.AngularVelocity = 0f;
+        EntityFixture.PhysicsSteps(host, 20);
+        Assert.True(tip.IsStuck);
+        Assert.Same(joint, tip.joint);
+        Assert.Same(second, tip.joint!.ConnectedBody);
+        Assert.Single(tip.SceneObject.GetComponents<FixedJoint2D>());
+
+        first.Velocity = new Vector2(0f, -4f);
+        second.Velocity = new Vector2(0f, 2f);
+        var (tipAt, firstAt) = (tip.rb.Position, first.Position);
+        EntityFixture.PhysicsSteps(host, 25);
+        Assert.True(first.Position.Y < firstAt.Y - 1f, $"first {first.Position}");
+        Assert.True(tip.rb.Position.Y > tipAt.Y + 0.5f, $"tip {tip.rb.Position}");
+    }
+
     [Fact]
     public void ZombieTip_InfectsTheRagdollItSticksIn_NotAMaterial()
     {

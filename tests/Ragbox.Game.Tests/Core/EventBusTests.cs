@@ -57,6 +57,40 @@ public class EventBusTests
     }
 
     [Fact]
+    public void RemovingAnEarlierCallbackDuringAPost_SkipsNoLaterOne_AndSteadyAddsAndRemovesAllocateNothing()
+    {
+        using var host = CoreHost.WithScenes();
+        var calls = new List<string>();
+        Action<object?> a = _ => calls.Add("a");
+        Action<object?> c = _ => calls.Add("c");
+        Action<object?> b = _ =>
+        {
+            calls.Add("b");
+            EventDispatcherExtension.RemoveListener(null, EventID.OnUndoSpawn, a);
+        };
+        EventDispatcherExtension.RegisterListener(null, EventID.OnUndoSpawn, a);
+        EventDispatcherExtension.RegisterListener(null, EventID.OnUndoSpawn, b);
+        EventDispatcherExtension.RegisterListener(null, EventID.OnUndoSpawn, c);
+        EventDispatcherExtension.PostEvent(null, EventID.OnUndoSpawn);
+        Assert.Equal(["a", "b", "c"], calls);
+        calls.Clear();
+        EventDispatcherExtension.PostEvent(null, EventID.OnUndoSpawn);
+        Assert.Equal(["b", "c"], calls);
+
+        // Listeners coming and going, as people do: once there is room, no new lists.
+        var many = Enumerable.Range(0, 16).Select(i => (Action<object?>)(_ => { })).ToArray();
+        foreach (var m in many) EventDispatcherExtension.RegisterListener(null, EventID.OnFightModeEmit, m);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var m in many)
+        {
+            EventDispatcherExtension.RemoveListener(null, EventID.OnFightModeEmit, m);
+            EventDispatcherExtension.RegisterListener(null, EventID.OnFightModeEmit, m);
+        }
+        EventDispatcherExtension.PostEvent(null, EventID.OnFightModeEmit);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void NestedPost_IsDeliveredWholeBeforeTheOuterOneGoesOn()
     {
         using var host = CoreHost.WithScenes();

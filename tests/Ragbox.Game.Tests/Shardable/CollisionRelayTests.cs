@@ -28,4 +28,17 @@ public class CollisionRelayTests
         Assert.True(reports.Max(r => r.impulse) > 0f);
         for (int i = 1; i < reports.Count; i++) Assert.True(reports[i].time - reports[i - 1].time > 0.5f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(123.456f)]
+    [InlineData(5000.1f)]
+    [InlineData(1e7f)]
+    public void TheNextTurnTime_IsTheFirstTimeTheTurnIsDue(float last)
+    {
+        float first = SwkCollisionHandler.FirstTurnAfter(last);
+        Assert.True(first - last > 0.5f);
+        Assert.False(MathF.BitDecrement(first) - last > 0.5f);
+    }
 }

@@ -59,6 +59,52 @@ public class TransformTests
     }
 
     [Fact]
+    public void ChangesAbove_ReachEveryLevelBelow_MutedOrNot_AndAcrossNewParents()
+    {
+        using var host = TestHost.Create();
+        var root = new SceneObject("r").Transform;
+        var mid = new SceneObject("m", root).Transform;
+        var leaf = new SceneObject("l", mid).Transform;
+        mid.LocalPosition = new Vector2(1, 0);
+        leaf.LocalPosition = new Vector2(1, 0);
+        var told = new List<string>();
+        leaf.Changed.Add(t => told.Add("leaf"));
+        mid.Changed.Add(t => told.Add("mid"));
+        Near(new Vector2(2, 0), leaf.Position);
+        int version = leaf.Version;
+        Assert.Equal(version, leaf.Version);
+
+        // Muted (physics writing a body back): nobody is told, yet the leaf's pose and version follow the root.
+        Transform.ChangedMuted++;
+        try { root.SetPositionAndRotation(new Vector2(0, 5), 90); }
+        finally { Transform.ChangedMuted--; }
+        Assert.Empty(told);
+        Assert.NotEqual(version, leaf.Version);
+        Near(new Vector2(0, 7), leaf.Position);
+
+        // Not muted: everything below is told, children first.
+        mid.LocalPosition = new Vector2(2, 0);
+        Assert.Equal(["leaf", "mid"], told);
+        Near(new Vector2(0, 8), leaf.Position);
+
+        // A new parent last changed before the leaf's pose was worked out, and an old parent moving after the leaf
+        // left it.
+        var other = new SceneObject("o").Transform;
+        other.Position = new Vector2(-3, 0);
+        Near(new Vector2(0, 8), leaf.Position);
+        leaf.SetParent(other, worldPositionStays: false);
+        Near(new Vector2(-2, 0), leaf.Position);
+        version = leaf.Version;
+        root.Position = new Vector2(50, 50);
+        Assert.Equal(version, leaf.Version);
+        Near(new Vector2(-2, 0), leaf.Position);
+        // A parent moved under another: the leaf two levels down follows.
+        other.SetParent(mid, worldPositionStays: false);
+        Assert.NotEqual(version, leaf.Version);
+        Near(mid.TransformPoint(new Vector2(-2, 0)), leaf.Position);
+    }
+
+    [Fact]
     public void SiblingOrder_CanBeChanged()
     {
         using var host = TestHost.Create();

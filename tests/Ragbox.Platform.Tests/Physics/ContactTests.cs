@@ -121,6 +121,57 @@ public class ContactTests
         Assert.InRange(throttle.Stays - before, 4, 6);
     }
 
+    // Relays a lasting contact at most every 0.1 s of game time, and says when its next turn can come or not.
+    private sealed class Timed : Component, IThrottledStayHandler
+    {
+        public bool Tells;
+        public int Asked;
+        public float Last = float.NegativeInfinity;
+        public readonly List<float> Relayed = new();
+        public bool IgnoresStayNow { get { Asked++; return Ragbox.Platform.Timing.Time.GameTime < Last + 0.1f; } }
+        float IThrottledStayHandler.QuietUntil => Tells ? Last + 0.1f : float.NegativeInfinity;
+
+        public void OnCollisionStay(Collision2D collision)
+        {
+            if (IgnoresStayNow) return;
+            Last = Ragbox.Platform.Timing.Time.GameTime;
+            Relayed.Add(Last);
+        }
+    }
+
+    [Fact]
+    public void AThrottleThatSaysWhenItsNextTurnIs_IsNotAskedMeanwhile_AndHearsTheSameStays()
+    {
+        (Timed, Recorder?) Run(bool tells, bool listenerLater = false)
+        {
+            using var host = Host();
+            Ground(0f);
+            var body = Box(new Vector2(0, 0.5f));
+            body.SleepingAllowed = false;
+            var timed = body.SceneObject.AddComponent<Timed>();
+            timed.Tells = tells;
+            // Components coming and going elsewhere every step leave the pair's throttles as they were.
+            var elsewhere = new SceneObject("elsewhere");
+            for (int i = 0; i < 100; i++)
+            {
+                elsewhere.AddComponent<Recorder>();
+                Steps(host, 1);
+            }
+            // A plain listener joining mid-contact is heard from the next step on, quiet turn or not.
+            Recorder? rec = listenerLater ? body.SceneObject.AddComponent<Recorder>() : null;
+            Steps(host, listenerLater ? 3 : 0);
+            return (timed, rec);
+        }
+        var (asking, _) = Run(tells: false);
+        var (told, _) = Run(tells: true);
+        Assert.True(asking.Relayed.Count >= 10, $"{asking.Relayed.Count} relays");
+        Assert.Equal(asking.Relayed, told.Relayed);
+        Assert.True(told.Asked < asking.Asked / 2, $"asked {told.Asked} times, {asking.Asked} without a turn time");
+
+        var (_, rec) = Run(tells: true, listenerLater: true);
+        Assert.InRange(rec!.Count("stay"), 2, 3);
+    }
+
     [Fact]
     public void EnterReportsTheApproachVelocityBeforeTheSolve()
     {
@@ -391,6 +442,17 @@ public class ContactTests
         host.Step();
         Assert.False(world.GetIgnoreCollision(boxes[0], boxes[1]));
         Assert.True(world.GetIgnoreCollision(boxes[3], boxes[2]));
+
+        // Lists emptied by restores (a shot's ignores when it hides) serve the next ignores, with none of their old partners.
+        world.IgnoreCollision(boxes[4], boxes[5]);
+        world.IgnoreCollision(boxes[5], boxes[4], false);
+        Assert.Null(boxes[4].Ignores);
+        Assert.Null(boxes[5].Ignores);
+        world.IgnoreCollision(boxes[5], boxes[3]);
+        world.IgnoreCollision(boxes[4], boxes[2]);
+        Assert.False(world.GetIgnoreCollision(boxes[4], boxes[5]));
+        Assert.True(world.GetIgnoreCollision(boxes[3], boxes[5]));
+        Assert.True(world.GetIgnoreCollision(boxes[2], boxes[4]));
     }
 
     [Fact]

@@ -242,4 +242,55 @@ public class JointTests
         Steps(host, 10);
         Assert.InRange(arm.Position.X, 0.9f, 1.1f);
     }
+
+    // A weld switched off after holding one body and switched on again at another keeps its library joint, and brings
+    // nothing of the first hold along: the second hold plays out bit for bit as a new joint's would. The first hold
+    // bears a heavy bar held off centre, so a stale warm-start impulse or body would show.
+    [Fact]
+    public void FixedJoint_AimedAtASecondBody_ReusesItsLibraryJoint_AndHoldsAsANewOne()
+    {
+        var reused = SecondHold(reuse: true);
+        var fresh = SecondHold(reuse: false);
+        Assert.Equal(fresh.Poses, reused.Poses);
+        Assert.Equal(0, reused.Bytes);
+    }
+
+    private static (List<(float, float, float)> Poses, long Bytes) SecondHold(bool reuse)
+    {
+        using var host = Host();
+        var first = Box(new Vector2(0, 10), new Vector2(0.2f, 0.2f), "First", BodyType2D.Static);
+        var second = Box(new Vector2(6, 12), new Vector2(0.5f, 0.5f), "Second");
+        second.GravityScale = 0f;
+        var bar = Box(new Vector2(1.5f, 10), new Vector2(3f, 0.2f), "Bar");
+        bar.Mass = 20f;
+        var weld = bar.SceneObject.AddComponent<FixedJoint2D>();
+        weld.Anchor = new Vector2(-1.5f, 0);
+        weld.ConnectedBody = first;
+        Steps(host, 20);
+        var library = weld.Native;
+        Assert.NotNull(library);
+
+        if (reuse) weld.Enabled = false;
+        else SceneObject.Destroy(weld);
+        Steps(host, 1);
+        bar.Transform.Position = new Vector2(6, 11);
+        bar.Transform.Rotation = 15f;
+        if (!reuse) weld = bar.SceneObject.AddComponent<FixedJoint2D>();
+        weld.Anchor = new Vector2(0.5f, 0);
+        weld.ConnectedBody = second;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        weld.Enabled = true;
+        Assert.True(weld.IsActive);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (reuse) Assert.Same(library, weld.Native);
+
+        var poses = new List<(float, float, float)>();
+        for (int i = 0; i < 30; i++)
+        {
+            Steps(host, 1);
+            poses.Add((bar.Position.X, bar.Position.Y, bar.Rotation));
+            poses.Add((second.Position.X, second.Position.Y, second.Rotation));
+        }
+        return (poses, bytes);
+    }
 }

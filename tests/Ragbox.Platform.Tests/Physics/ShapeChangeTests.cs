@@ -134,6 +134,43 @@ public class ShapeChangeTests
         Assert.Equal(made.Fixtures[0].Shape.MassData.Area, late.Fixtures[0].Shape.MassData.Area, 4);
     }
 
+    public static TheoryData<Vector2[]> Outlines => new()
+    {
+        // A box made ahead at one scale and placed at another.
+        new[] { new Vector2(-0.14930555f, -0.20833331f), new(0.14930555f, -0.20833331f), new(0.14930555f, 0.20833331f), new(-0.14930555f, 0.20833331f) },
+        // Clockwise, as a mirrored copy's corners come.
+        new[] { new Vector2(-1f, -0.5f), new(-1f, 0.5f), new(1f, 0.5f), new(1f, -0.5f) },
+        new[] { new Vector2(0f, 0f), new(1f, 0f), new(0.3f, 0.9f) },
+        new[] { new Vector2(0f, 0f), new(0.3f, 0.9f), new(1f, 0f) },
+        // A broken piece whose first corner is not the hull's first.
+        new[] { new Vector2(-0.3f, 0.1f), new(-0.1f, -0.25f), new(0.35f, -0.2f), new(0.4f, 0.15f), new(0.05f, 0.3f) },
+        new[] { new Vector2(0.4f, 0.15f), new(0.4f, -0.2f), new(-0.1f, -0.25f), new(-0.3f, 0.1f), new(0.05f, 0.3f), new(0.3f, 0.31f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void NewCornersSetInPlace_GiveTheVeryShapeANewOneGets(Vector2[] points)
+    {
+        static nkast.Aether.Physics2D.Common.Vertices Corners(IEnumerable<Vector2> p) =>
+            new(p.Select(v => new nkast.Aether.Physics2D.Common.Vector2(v.X, v.Y)));
+        var fresh = new PolygonShape(Corners(points), 2.5f);
+        // Made from other corners of the same count, as a spare made ahead is.
+        var reshaped = new PolygonShape(Corners(points.Select(p => new Vector2(p.X * 1.43f + 0.1f, p.Y * 1.44f))), 2.5f);
+        Assert.True(Collider2D.ReshapeAsNew(reshaped, points));
+        reshaped.Density = 2.5f;
+
+        Assert.Equal(fresh.Vertices, reshaped.Vertices);
+        Assert.Equal(fresh.Normals, reshaped.Normals);
+        Assert.Equal(fresh.MassData.Area, reshaped.MassData.Area);
+        Assert.Equal(fresh.MassData.Mass, reshaped.MassData.Mass);
+        Assert.Equal(fresh.MassData.Centroid, reshaped.MassData.Centroid);
+        Assert.Equal(fresh.MassData.Inertia, reshaped.MassData.Inertia);
+
+        // Corners whose hull has fewer of them (one on an edge) are left to the library.
+        var onEdge = points.Take(points.Length - 1).Append((points[0] + points[1]) * 0.5f).ToArray();
+        if (points.Length > 3) Assert.False(Collider2D.ReshapeAsNew(reshaped, onEdge));
+    }
+
     [Fact]
     public void AStepByStepRescale_AllocatesNothing()
     {

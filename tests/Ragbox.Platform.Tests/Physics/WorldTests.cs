@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.Scenes;
+using Ragbox.Platform.Templates;
 using Ragbox.Platform.Tests.Hosting;
 using static Ragbox.Platform.Tests.Physics.PhysicsScene;
 
@@ -35,6 +36,61 @@ public class WorldTests
         host.Scenes.UnloadScene(scene);
         Assert.True(preview.IsDisposed);
         Assert.False(ball.IsAlive());
+    }
+
+    [Fact]
+    public void AShapeWithoutABodyShownAgainElsewhere_StandsWhereItIsNow_OnTheLibraryBodyItHadBefore()
+    {
+        using var host = Host();
+        var ground = Ground();
+        host.Step(1);
+        var holder = ground.NativeBody;
+        Assert.NotNull(holder);
+
+        ground.SceneObject.SetActive(false);
+        host.Step(1);
+        ground.Transform.Position = new Vector2(3f, -6f);
+        ground.Transform.Rotation = 0f;
+        ground.SceneObject.SetActive(true);
+        var ball = Ball(new Vector2(3f, 2f));
+        Steps(host, 150);
+
+        Assert.Same(holder, ground.NativeBody);
+        Assert.Equal(-4.5f, ball.Position.Y, 1);
+        Assert.True(ground.OverlapPoint(new Vector2(3f, -5.5f)));
+        Assert.False(ground.OverlapPoint(new Vector2(0f, -0.5f)));
+
+        // Hidden and shown in one frame, then destroyed: nothing left in the world.
+        int bodies = World(ground.SceneObject).Native.BodyList.Count;
+        ground.SceneObject.SetActive(false);
+        ground.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal(bodies, World(ground.SceneObject).Native.BodyList.Count);
+        SceneObject.Destroy(ground.SceneObject);
+        host.Step(1);
+        Assert.Equal(bodies - 1, World(ball.SceneObject).Native.BodyList.Count);
+    }
+
+    [Fact]
+    public void AShapeKeptOffInALiveTree_ReadiedAhead_StandsWhereItIsWhenFirstShown()
+    {
+        using var host = Host();
+        var root = new SceneObject("Shot");
+        var child = new SceneObject("Hole", root.Transform);
+        child.SetActive(false);
+        var hole = child.AddComponent<BoxCollider2D>();
+        hole.Size = new Vector2(6, 2);
+        host.Step(1);
+        TemplateReserve.PrepareUncreated(root);
+        Assert.NotNull(hole.FirstSpare);
+
+        root.Transform.Position = new Vector2(-4f, -3f);
+        root.Transform.Rotation = 0f;
+        child.SetActive(true);
+        var ball = Ball(new Vector2(-4f, 2f));
+        Steps(host, 150);
+        Assert.Equal(-1.5f, ball.Position.Y, 1);
+        Assert.True(hole.OverlapPoint(new Vector2(-6.5f, -3f)));
     }
 
     [Fact]

@@ -216,6 +216,8 @@ public class RenderingTests
     [InlineData(3, 2)]
     [InlineData(8, 1)]
     [InlineData(30, 5)]
+    [InlineData(0, 3)]
+    [InlineData(0, 20)]
     public void Renderers_StayInFullOrder_AsOrdersChangeBetweenFrames(int changed, int added)
     {
         using var host = new GameHost(new HostOptions { LogToConsole = false }, new Recording());
@@ -237,6 +239,92 @@ public class RenderingTests
     private sealed class Skipping : SpriteRenderer
     {
         public void Skip(bool skip) => SkipDrawing(skip);
+    }
+
+    [Fact]
+    public void ClearSprite_LeavesTheDrawing_AndComesBackInItsPlace()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        Make("a", "Default", 0, Vector2.Zero);
+        var b = Make("b", "Default", 0, Vector2.Zero);
+        Make("c", "Default", 0, Vector2.Zero);
+        string Drawn() { host.Step(1); return string.Concat(backend.Quads.Select(q => q.tex)); }
+        int cleared = 0;
+        b.ClearChanged += _ => cleared++;
+        b.Color = b.Color.WithAlpha(0f);
+        Assert.Equal("ac", Drawn());
+        Assert.Equal(2, host.Renderers.Count);
+        b.Color = Color.White;
+        Assert.Equal("abc", Drawn()); // back in its place, not drawn last
+        b.Color = Color.White.WithAlpha(0f);
+        b.Color = Color.Red.WithAlpha(0f); // another clear colour: nothing to tell
+        b.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(true);
+        Assert.Equal("ac", Drawn()); // shown again while clear: still out
+        Assert.Equal(3, cleared);
+        b.Color = Color.White;
+        Assert.Equal("acb", Drawn()); // shown last, so drawn last, as any renderer shown again
+        b.Color = Color.White.WithAlpha(0f);
+        var copy = Ragbox.Platform.Templates.ObjectCloner.Instantiate(b.SceneObject).GetComponent<SpriteRenderer>()!;
+        Assert.Equal("ac", Drawn()); // a copy of a clear sprite starts out of the drawing too
+        copy.Color = Color.White;
+        Assert.Equal("acb", Drawn()); // the copy, shown last
+    }
+
+    // Renderers hidden and shown, taken out of the drawing and put back, a few or many a frame, with now and then an
+    // order changed: each frame the list must be the full order of the listed ones, each knowing its slot.
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 0)]
+    [InlineData(4, 1)]
+    [InlineData(40, 0)]
+    public void Renderers_StayInFullOrder_AsTheyComeAndGo(int churn, int reorders)
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, new Recording());
+        string[] layers = ["Background", "Default", "Foreground"];
+        var rng = new Random(11);
+        var all = new List<Skipping>();
+        var skipped = new HashSet<Skipping>();
+        for (int i = 0; i < 80; i++)
+        {
+            var r = new SceneObject($"r{i}").AddComponent<Skipping>();
+            r.Sprite = Sprite.Create(new Texture(4, 4));
+            r.SortingLayerName = layers[rng.Next(3)];
+            r.SortingOrder = rng.Next(-2, 3);
+            all.Add(r);
+        }
+        for (int frame = 0; frame < 12; frame++)
+        {
+            for (int i = 0; i < churn; i++)
+            {
+                var r = all[rng.Next(all.Count)];
+                switch (rng.Next(3))
+                {
+                    case 0: r.SceneObject.SetActive(!r.SceneObject.ActiveSelf); break;
+                    case 1: r.Skip(skipped.Add(r) || !skipped.Remove(r)); break;
+                    default: r.SceneObject.SetActive(false); r.SceneObject.SetActive(true); break;
+                }
+            }
+            for (int i = 0; i < reorders; i++) all[rng.Next(all.Count)].SortingOrder = rng.Next(-2, 3);
+            host.Step(1);
+            Check();
+            // Alone in a frame, two shown and the later one hidden again before drawing: a gap among the newcomers only.
+            var hidden = all.Where(r => !r.SceneObject.ActiveSelf).Take(2).ToList();
+            foreach (var r in hidden) r.SceneObject.SetActive(true);
+            if (hidden.Count == 2) hidden[1].SceneObject.SetActive(false);
+            host.Step(1);
+            Check();
+        }
+
+        void Check()
+        {
+            var listed = host.Renderers.Sorted();
+            var expected = all.Where(r => r.SceneObject.ActiveSelf && !skipped.Contains(r))
+                .OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.SortingOrder).ThenBy(r => r.ShownSequence).ToList<Renderer>();
+            Assert.Equal(expected, listed);
+            for (int i = 0; i < listed.Count; i++) Assert.Equal(i, listed[i].RegistryIndex);
+        }
     }
 
     [Fact]

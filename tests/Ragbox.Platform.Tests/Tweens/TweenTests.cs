@@ -76,13 +76,17 @@ public class TweenTests
         Assert.NotSame(first, Tweening.To(first, () => v, set, 3f, 0f)); // another getter: a new tween
     }
 
-    [Fact]
-    public void Ring_RunsOverlappingTweensLikeSeparateOnes_AndReusesTheFinished()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16)] // made up front, as a gun does when it is made
+    public void Ring_RunsOverlappingTweensLikeSeparateOnes_AndReusesTheFinished(int reserved)
     {
         using var host = TestHost.Create();
         float plain = 0f, ringed = 0f;
         int plainDone = 0, ringDone = 0;
         var ring = new FloatTweenRing(() => ringed, x => ringed = x);
+        ring.Reserve(reserved);
+        Assert.Equal(reserved, ring.Made);
         void Aim(float end)
         {
             Tweening.To(() => plain, x => plain = x, end, 0.2f).SetEase(Ease.Linear).OnComplete(() => plainDone++);
@@ -98,7 +102,7 @@ public class TweenTests
         Assert.Equal(plainDone, ringDone);
         Assert.InRange(ringDone, 100, 120);
         int made = ring.Made;
-        Assert.InRange(made, 12, 16); // about as many as run at once (0.2 s of frames)
+        Assert.InRange(made, Math.Max(12, reserved), 16); // about as many as run at once (0.2 s of frames)
         for (int frame = 0; frame < 60; frame++)
         {
             ring.To(frame, 0.2f);
