@@ -45,8 +45,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
-    // The static holder taken out of its world while hidden, put back at the next show in that world: a pooled shot
-    // whose collider has no body of its own would make a library body at every show.
+    // The static holder taken out of its world while hidden, put back at the next show in that world (or made ahead,
+    // for any world): a pooled shot whose collider has no body of its own would make a library body at every show.
     [NotCopied] private Body? _spareHolder;
     [NotCopied] private PhysicsWorld2D? _spareHolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
@@ -604,6 +604,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+        // Without a body to sit on it will stand on a static holder of its own.
+        if (Holder == null && _spareHolder == null && FindBody(inWorld: false) == null) _spareHolder = new Body();
     }
 
     // The fixtures of the shape made now (in the frame of the body it will be on) and kept as spares, which the first
@@ -697,13 +699,15 @@ public abstract class Collider2D : Component, IPrepareAhead
         var position = Transform.Position.ToAether();
         float rotation = Transform.Rotation * MathUtil.Deg2Rad;
         var spare = _spareHolder;
-        bool reuse = spare != null && _spareHolderWorld == world && !world.IsDisposed && spare.World == null;
+        bool reuse = spare != null && spare.World == null && (_spareHolderWorld == null || _spareHolderWorld == world) && !world.IsDisposed;
         _spareHolder = null;
         _spareHolderWorld = null;
         if (!reuse) return world.Native.CreateBody(position, rotation, BodyType.Static);
-        // Put back with no fixtures, as a new one is made; the shape goes on after.
-        world.Native.Add(spare!);
-        spare!.SetTransformIgnoreContacts(ref position, rotation);
+        // Set up and put in with no fixtures, as the library makes a new one; the shape goes on after.
+        spare!.Position = position;
+        spare.Rotation = rotation;
+        spare.BodyType = BodyType.Static;
+        world.Native.Add(spare);
         return spare;
     }
 
@@ -816,6 +820,9 @@ public abstract class Collider2D : Component, IPrepareAhead
 
     // ---- events -----------------------------------------------------------------------------------------------------
 
+    /// <summary>Goes up each time the handlers found for this collider are looked up again (its objects' components changed).</summary>
+    internal int HandlerChanges;
+
     /// <summary>Handler interfaces found on this collider's object and its body's object (cached per component change).</summary>
     internal int HandlerMask
     {
@@ -837,6 +844,7 @@ public abstract class Collider2D : Component, IPrepareAhead
                 _handlerMask = _ownHandlerMask | _bodyHandlerMask;
                 _soleStayThrottle = (_handlerMask & ContactHandlers.CollisionStay) != 0
                     ? ContactHandlers.SoleStayThrottle(own, bodyObj != own ? bodyObj : null) : null;
+                HandlerChanges++;
             }
             return _handlerMask;
         }

@@ -13,11 +13,12 @@ internal sealed class ContactPair
     public Vector2 EnterVelocity;
 
     /// <summary>
-    /// Game time before which neither side wants this lasting contact's stays (both throttled, as of
-    /// <see cref="MaskEpoch"/>): the pair is passed over without asking their throttles. Negative infinity when not
-    /// known.
+    /// Game time before which neither side wants this lasting contact's stays (both throttled): the pair is passed
+    /// over without asking their throttles. Negative infinity when not known. It holds while both sides keep the
+    /// handlers they had then (their <see cref="Collider2D.HandlerChanges"/> as of then).
     /// </summary>
     public float QuietUntil = float.NegativeInfinity;
+    public int QuietHandlersA, QuietHandlersB;
 
     /// <summary>Handler bits of both sides, as of <see cref="MaskEpoch"/>.</summary>
     public int Mask;

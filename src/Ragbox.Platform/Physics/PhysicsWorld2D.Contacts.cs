@@ -291,8 +291,9 @@ public sealed partial class PhysicsWorld2D
         {
             pair.Mask = pair.A.HandlerMask | pair.B.HandlerMask;
             pair.MaskEpoch = epoch;
-            // Some handler came or went: the throttles known quiet may no longer be the ones that decide.
-            pair.QuietUntil = float.NegativeInfinity;
+            // A handler came or went on a side: the throttles known quiet may no longer be the ones that decide.
+            if (pair.A.HandlerChanges != pair.QuietHandlersA || pair.B.HandlerChanges != pair.QuietHandlersB)
+                pair.QuietUntil = float.NegativeInfinity;
         }
         return (pair.Mask & ContactHandlers.Bit(phase, pair.Trigger)) != 0;
     }
@@ -325,7 +326,12 @@ public sealed partial class PhysicsWorld2D
             if (toA && a.IgnoresStayNow()) toA = false;
             if (toB && b.IgnoresStayNow()) toB = false;
             // Neither side wants it now: until the sooner of their next turns, nobody needs to be asked.
-            if (!toA && !toB) pair.QuietUntil = MathF.Min(a.StayQuietUntil(), b.StayQuietUntil());
+            if (!toA && !toB)
+            {
+                pair.QuietUntil = MathF.Min(a.StayQuietUntil(), b.StayQuietUntil());
+                pair.QuietHandlersA = a.HandlerChanges;
+                pair.QuietHandlersB = b.HandlerChanges;
+            }
         }
         if (!toA && !toB) return;
         if (pair.Trigger)

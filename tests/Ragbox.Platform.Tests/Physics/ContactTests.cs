@@ -142,7 +142,7 @@ public class ContactTests
     [Fact]
     public void AThrottleThatSaysWhenItsNextTurnIs_IsNotAskedMeanwhile_AndHearsTheSameStays()
     {
-        (Timed, Recorder?) Run(bool tells, bool listenerLater)
+        (Timed, Recorder?) Run(bool tells, bool listenerLater = false)
         {
             using var host = Host();
             Ground(0f);
@@ -150,14 +150,20 @@ public class ContactTests
             body.SleepingAllowed = false;
             var timed = body.SceneObject.AddComponent<Timed>();
             timed.Tells = tells;
-            Steps(host, 100);
+            // Components coming and going elsewhere every step leave the pair's throttles as they were.
+            var elsewhere = new SceneObject("elsewhere");
+            for (int i = 0; i < 100; i++)
+            {
+                elsewhere.AddComponent<Recorder>();
+                Steps(host, 1);
+            }
             // A plain listener joining mid-contact is heard from the next step on, quiet turn or not.
             Recorder? rec = listenerLater ? body.SceneObject.AddComponent<Recorder>() : null;
             Steps(host, listenerLater ? 3 : 0);
             return (timed, rec);
         }
-        var (asking, _) = Run(tells: false, listenerLater: false);
-        var (told, _) = Run(tells: true, listenerLater: false);
+        var (asking, _) = Run(tells: false);
+        var (told, _) = Run(tells: true);
         Assert.True(asking.Relayed.Count >= 10, $"{asking.Relayed.Count} relays");
         Assert.Equal(asking.Relayed, told.Relayed);
         Assert.True(told.Asked < asking.Asked / 2, $"asked {told.Asked} times, {asking.Asked} without a turn time");
