@@ -12,7 +12,7 @@ namespace Ragbox.Arsenal;
 /// <see cref="OnHoleDisappear"/> once, stops pulling, and hides <see cref="openingTime"/> later. Every showing in
 /// play is checked against the other holes: one too near is refused and hides at once.
 /// </summary>
-public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, ITriggerEnterHandler
+public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, ITriggerEnterHandler, IPrepareAhead
 {
     /// <summary>Most colliders one step pulls.</summary>
     public const int HitBufferSize = 20;
@@ -40,6 +40,17 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
     [NotCopied] private bool _disappearRaised;
 
     public void ResolveReferences() => destroyArea = GetComponent<Collider2D>() ?? destroyArea;
+
+    /// <summary>Shrinks made with the hole: one that opens on a pile swallows a dozen things within half a second.</summary>
+    public const int ShrinksAhead = 12;
+
+    /// <summary>A hole waiting to be placed, or kept off in a pooled shot, makes its shrinks now.</summary>
+    public void PrepareAhead()
+    {
+        if (!isHaveScaleEffect) return;
+        var list = _shrinks ??= new List<Shrink>(ShrinksAhead);
+        while (list.Count < ShrinksAhead) list.Add(new Shrink());
+    }
 
     protected override void OnShown()
     {
@@ -180,6 +191,9 @@ public class BlackHole : CachedComponent, IResolveReferences, ISpacedBlackHole, 
                 _target = null;
                 if (root.IsAlive()) MultiDestroyRegister.RegisterDestroy(root);
             };
+            // Finished from the start, so the first swallow aims it as any later one does.
+            _tween = new FloatTween(_get, _set, 0f);
+            _tween.Kill();
         }
 
         public bool Free => _tween is not { IsAlive: true };

@@ -51,6 +51,8 @@ public sealed class PooledCopies
         var copy = _template.Instantiate(Vector2.Zero);
         copy.AddComponent<PooledCopy>().templateScale = copy.Transform.LocalScale;
         copy.SetActive(false);
+        // Parts kept off in the template (a shot's hole) are first made when first shown: readied now instead.
+        TemplateReserve.PrepareUncreated(copy);
         return copy;
     }
 }

@@ -47,7 +47,12 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     [NotCopied] private bool _burned;
     [NotCopied] private bool _isDissolvedByAcid;
     [NotCopied] private bool _completeBurnHooked;
-    [NotCopied] private Tween? _boneTween;
+    [NotCopied] private ColorTween? _boneTween;
+    [NotCopied] private Func<Color>? _boneColor;
+    [NotCopied] private Action<Color>? _setBoneColor;
+    // The spread's steps and the handle they run on, kept for every fire of the part.
+    [NotCopied] private SpreadSteps? _spread;
+    [NotCopied] private RoutineHandle? _spreadHandle;
     [NotCopied] private int _registeredId;
     [NotCopied] private Action? _onCompleteBurn;
     [NotCopied] private readonly List<Collider2D> _flameproofed = new(4);
@@ -71,6 +76,24 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     {
         _onCompleteBurn ??= OnBurnedAway;
         ReserveRoutines();
+        ReadyFireKit();
+    }
+
+    // What a fire of this part runs on, made before its first fire: the bone's darkening tween (finished, to be
+    // aimed again) and the spread's steps and handle.
+    private void ReadyFireKit()
+    {
+        _boneColor ??= () => boneSprite != null ? boneSprite.Color : default;
+        _setBoneColor ??= c => { if (boneSprite != null) boneSprite.Color = c; };
+        if (_boneTween == null && boneSprite != null)
+        {
+            _boneTween = new ColorTween(_boneColor, _setBoneColor, default);
+            _boneTween.Kill();
+        }
+        if (connectParts.Count == 0) return;
+        _spread ??= new SpreadSteps(this);
+        _spreadHandle ??= KeptRoutine();
+        ReserveRoutines();
     }
 
     protected override void OnStarted()
@@ -80,6 +103,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         BurningCache.Add(SceneObject, this);
         // Made as the part comes into play, not in the frame it first catches fire.
         _onCompleteBurn ??= OnBurnedAway;
+        ReadyFireKit();
     }
 
     protected override void OnDestroyed()
@@ -126,7 +150,18 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         if (burnedCollider.IsAlive()) burnedCollider.SceneObject.Tag = StringManager.FIRE_TAG;
         IgnoreFlames(true);
         // A part joined to none (a piece of a broken material) has nothing to spread to.
-        if (IsActiveAndEnabled && connectParts.Count > 0) StartRoutine(SpreadRoutine());
+        if (IsActiveAndEnabled && connectParts.Count > 0) StartSpread();
+    }
+
+    // A relit part whose last spread still runs starts a second one beside it, as each fire always has.
+    private void StartSpread()
+    {
+        if (_spread == null || (_spreadHandle != null && _spreadHandle.IsRunning))
+        {
+            StartRoutine(SpreadRoutine());
+            return;
+        }
+        _spreadHandle = StartRoutineOn(_spreadHandle, _spread.Begin());
     }
 
     // A burning part cannot catch fire again, so while it burns its own colliders make no contacts with the fire
@@ -157,7 +192,9 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     private void DarkenBone()
     {
         if (!boneSprite.IsAlive() || (_boneTween != null && _boneTween.IsAlive)) return;
-        _boneTween = boneSprite!.TweenColor(new Color(0f, 0f, 0f, 1f), BONE_DARKEN_SECONDS)
+        _boneColor ??= () => boneSprite != null ? boneSprite.Color : default;
+        _setBoneColor ??= c => { if (boneSprite != null) boneSprite.Color = c; };
+        _boneTween = Tweening.To(_boneTween, _boneColor, _setBoneColor, new Color(0f, 0f, 0f, 1f), BONE_DARKEN_SECONDS, boneSprite)
             .SetEase(Ease.Linear).SetDelay(BONE_DARKEN_DELAY);
     }
 
@@ -182,6 +219,52 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
             part._burnningSrc = this;
             part.MakeBurn();
         }
+    }
+
+    /// <summary>
+    /// <see cref="SpreadRoutine"/> as an object started again at each fire: the joined parts one by one, 0.1 s apart.
+    /// The count is taken as it starts, the list read as it goes.
+    /// </summary>
+    private sealed class SpreadSteps(BurningControll owner) : IEnumerator
+    {
+        private int _n, _i;
+        private bool _waited;
+
+        public object? Current { get; private set; }
+
+        public SpreadSteps Begin()
+        {
+            _n = owner.connectParts.Count;
+            _i = 0;
+            _waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            while (_i < _n)
+            {
+                if (!_waited)
+                {
+                    _waited = true;
+                    Current = WaitPool.ScaledWait(SPREAD_STEP);
+                    return true;
+                }
+                _waited = false;
+                int i = _i++;
+                var parts = owner.connectParts;
+                if (i >= parts.Count) continue;
+                var part = parts[i];
+                if (!part.IsAlive() || part == owner._burnningSrc) continue;
+                part._burnningSrc = owner;
+                part.MakeBurn();
+            }
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // ---- putting out and acid ----

@@ -3,7 +3,8 @@ namespace Ragbox.Shardable;
 /// <summary>
 /// A tint drawn over a shardable sprite that keeps to what is left of it: while visible, the overlay's renderer
 /// takes the sprite's grid binding each frame, with the grid's colours multiplied in, so a wound or a dissolve cuts
-/// the overlay too.
+/// the overlay too. While clear (most of a person's overlays, most of the time) it is not called after frames at all
+/// until its renderer's alpha comes back.
 /// </summary>
 public sealed class SwkOverlay : Component
 {
@@ -15,13 +16,35 @@ public sealed class SwkOverlay : Component
     [NotCopied] private MaterialPropertyBlock? _copiedFrom;
     [NotCopied] private int _fromVersion, _ownVersion;
 
-    protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
+    [NotCopied] private Action<SpriteRenderer>? _onClearChanged;
+
+    protected override void OnCreated()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        if (_renderer != null) _renderer.ClearChanged += _onClearChanged ??= ClearChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_renderer != null && _onClearChanged != null) _renderer.ClearChanged -= _onClearChanged;
+    }
+
+    // Back on the after-frame calls as soon as the tint shows again (a fade in runs before them in the frame).
+    private void ClearChanged(SpriteRenderer r)
+    {
+        if (r.Color.A > 0f) SkipAfterFrames(false);
+    }
 
     protected override void OnAfterFrame()
     {
         var r = _renderer;
+        if (r != null && r.Color.A <= 0f)
+        {
+            SkipAfterFrames(true);
+            return;
+        }
         var from = source?.CachedRenderer;
-        if (r == null || from == null || !source.IsAlive() || r.Color.A <= 0f) return;
+        if (r == null || from == null || !source.IsAlive()) return;
         var fromBlock = from.PropertyBlock;
         var own = r.PropertyBlock;
         if (ReferenceEquals(fromBlock, _copiedFrom) && fromBlock.Version == _fromVersion && own.Version == _ownVersion

@@ -190,7 +190,7 @@ public sealed class Lifecycle
     {
         var info = c.TypeInfo;
         if (info.HasFrame && !c.FrameIdle) _frame.Add(c);
-        if (info.HasAfterFrame) _afterFrame.Add(c);
+        if (info.HasAfterFrame && !c.AfterFrameIdle) _afterFrame.Add(c);
         if (info.HasPhysicsStep) _physics.Add(c);
         if (info.HasPause || info.HasQuit) _app.Add(c);
     }
@@ -199,10 +199,22 @@ public sealed class Lifecycle
     {
         if (c.FrameIdle == idle) return;
         c.FrameIdle = idle;
-        // Shown and started is listed; anything else is listed (or not) when it starts or shows again.
-        if (!c.IsShown || !c.IsStarted || !c.TypeInfo.HasFrame) return;
-        if (idle) _frame.Remove(c);
-        else _frame.Add(c);
+        Relist(c, _frame, c.TypeInfo.HasFrame, idle);
+    }
+
+    internal void SetAfterFrameIdle(Component c, bool idle)
+    {
+        if (c.AfterFrameIdle == idle) return;
+        c.AfterFrameIdle = idle;
+        Relist(c, _afterFrame, c.TypeInfo.HasAfterFrame, idle);
+    }
+
+    // Shown and started is listed; anything else is listed (or not) when it starts or shows again.
+    private static void Relist(Component c, CallbackList list, bool has, bool idle)
+    {
+        if (!c.IsShown || !c.IsStarted || !has) return;
+        if (idle) list.Remove(c);
+        else list.Add(c);
     }
 
     private void Unregister(Component c)

@@ -29,7 +29,7 @@ public abstract class Component
     internal bool StartQueued;
     internal bool DestroyRequested;
     internal int FrameSlot = -1, AfterFrameSlot = -1, PhysicsSlot = -1, AppSlot = -1;
-    internal bool FrameIdle;
+    internal bool FrameIdle, AfterFrameIdle;
     internal List<RoutineHandle>? Routines;
 
     /// <summary>The scene object this component sits on.</summary>
@@ -65,6 +65,12 @@ public abstract class Component
     /// and showing; put back during a frame's OnFrame calls, it is called again from the next frame.
     /// </summary>
     protected void SkipFrames(bool skip) => GameHost.Current.Lifecycle.SetFrameIdle(this, skip);
+
+    /// <summary>
+    /// The same for the OnAfterFrame calls: off (true) or back on (false) while the component stays shown; the choice
+    /// outlasts hiding and showing, and put back during a frame's OnAfterFrame calls it is called from the next frame.
+    /// </summary>
+    protected void SkipAfterFrames(bool skip) => GameHost.Current.Lifecycle.SetAfterFrameIdle(this, skip);
 
     internal void Attach(SceneObject owner)
     {

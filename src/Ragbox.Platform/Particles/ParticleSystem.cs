@@ -345,7 +345,9 @@ public sealed class ParticleSystem : Renderer
         if (_count == 0) return;
         if (_quads.Length < _count) _quads = new BatchQuad[_particles.Length];
         bool local = SimulationSpace == SimulationSpace.Local;
-        var m = Transform.LocalToWorld;
+        // Only local particles need the object's pose: most systems simulate in the world and sit on moving parts,
+        // whose world pose would otherwise be worked out here every frame for nothing.
+        var m = local ? Transform.LocalToWorld : Matrix3x2.Identity;
         var view = ctx.View;
         var end = EndColor;
         float endSize = EndSize, ppu = ctx.PixelsPerUnit;

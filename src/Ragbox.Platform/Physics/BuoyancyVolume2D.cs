@@ -32,7 +32,8 @@ public sealed class BuoyancyVolume2D : Component
     public Vector2 FlowVelocity;
 
     [NotCopied] private Collider2D? _volume;
-    [NotCopied] private readonly HashSet<Body> _bodies = new(ReferenceEqualityComparer.Instance);
+    // Room for a pile in the liquid: the set grew each time more bodies than ever were in it.
+    [NotCopied] private readonly HashSet<Body> _bodies = new(256, ReferenceEqualityComparer.Instance);
     [NotCopied] private QueryReportFixtureDelegate? _collect;
     [NotCopied] private int _pushedLastStep;
 

@@ -45,8 +45,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
     [NotCopied] internal Body? Holder;
     [NotCopied] internal PhysicsWorld2D? HolderWorld;
-    // The static holder taken out of its world while hidden, put back at the next show in that world: a pooled shot
-    // whose collider has no body of its own would make a library body at every show.
+    // The static holder taken out of its world while hidden, put back at the next show in that world (or made ahead,
+    // for any world): a pooled shot whose collider has no body of its own would make a library body at every show.
     [NotCopied] private Body? _spareHolder;
     [NotCopied] private PhysicsWorld2D? _spareHolderWorld;
     [NotCopied] internal List<Fixture> Fixtures = new(1);
@@ -79,6 +79,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // Spares take it as they are put back.
+            foreach (var f in Fixtures) ((ColliderFixture)f).IsTrigger = value;
             // The contact changes kind at the next step; a sleeping body would not see it.
             foreach (var f in Fixtures) if (f.Body != null) f.Body.Awake = true;
         }
@@ -92,14 +94,9 @@ public abstract class Collider2D : Component, IPrepareAhead
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
 
     /// <summary>
-    /// <see cref="IsTriggerFixture"/> for a fixture of ours (tagged with its collider when made, and never retagged):
-    /// no type test.
+    /// <see cref="IsTriggerFixture"/> read off the fixture alone (every fixture a collider makes carries the flag).
     /// </summary>
-    internal static bool IsTriggerTag(Fixture f)
-    {
-        var tag = f.Tag;
-        return tag != null ? Unsafe.As<Collider2D>(tag)._isTrigger : f.IsSensor;
-    }
+    internal static bool IsTriggerPiece(Fixture f) => f is ColliderFixture c ? c.IsTrigger : f.IsSensor;
 
     /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
@@ -437,8 +434,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         _emit++;
     }
 
-    private Fixture NewFixture(Shape shape) => new(shape)
+    private Fixture NewFixture(Shape shape) => new ColliderFixture(shape)
     {
+        IsTrigger = _isTrigger,
         Tag = this,
         Friction = _friction,
         Restitution = _bounciness,
@@ -486,6 +484,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <summary>Puts a spare fixture, its shape already set, back on the body as if new.</summary>
     private void PutBack(Fixture f)
     {
+        ((ColliderFixture)f).IsTrigger = _isTrigger;
         f.Friction = _friction;
         f.Restitution = _bounciness;
         SetFilter(f);
@@ -604,6 +603,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         _onLayer ??= _ => ApplyFilter();
         PrepareHandlers();
         if (Fixtures.Count == 0 && _spare == null && _moreSpares == null) ParkShapeAhead();
+        // Without a body to sit on it will stand on a static holder of its own.
+        if (Holder == null && _spareHolder == null && FindBody(inWorld: false) == null) _spareHolder = new Body();
     }
 
     // The fixtures of the shape made now (in the frame of the body it will be on) and kept as spares, which the first
@@ -697,13 +698,15 @@ public abstract class Collider2D : Component, IPrepareAhead
         var position = Transform.Position.ToAether();
         float rotation = Transform.Rotation * MathUtil.Deg2Rad;
         var spare = _spareHolder;
-        bool reuse = spare != null && _spareHolderWorld == world && !world.IsDisposed && spare.World == null;
+        bool reuse = spare != null && spare.World == null && (_spareHolderWorld == null || _spareHolderWorld == world) && !world.IsDisposed;
         _spareHolder = null;
         _spareHolderWorld = null;
         if (!reuse) return world.Native.CreateBody(position, rotation, BodyType.Static);
-        // Put back with no fixtures, as a new one is made; the shape goes on after.
-        world.Native.Add(spare!);
-        spare!.SetTransformIgnoreContacts(ref position, rotation);
+        // Set up and put in with no fixtures, as the library makes a new one; the shape goes on after.
+        spare!.Position = position;
+        spare.Rotation = rotation;
+        spare.BodyType = BodyType.Static;
+        world.Native.Add(spare);
         return spare;
     }
 

@@ -71,9 +71,11 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        bool reinserted = _tree.MoveProxy(proxyId, ref aabb, displacement);
-        // A new tree box may no longer hold the old pairing box, so it is made again whenever the tree moved it.
-        if (!reinserted && _pairing[proxyId].Contains(ref aabb)) return;
+        // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
+        if (_pairing[proxyId].Contains(ref aabb)) return;
+        // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing
+        // box), so the pairing box is made again either way.
+        _tree.MoveProxy(proxyId, ref aabb, displacement);
         _pairing[proxyId] = PairingBox(proxyId, ref aabb, displacement);
         BufferMove(proxyId);
     }
@@ -124,7 +126,30 @@ internal sealed class PairingBroadPhase : IBroadPhase
         // Two moved proxies are paired once, by the query of the lower id.
         if (_movedIn[proxyId] == _pass && proxyId < query) return true;
         if (!AABB.TestOverlap(ref _pairing[proxyId], ref _pairing[query])) return true;
-        _report!(Math.Min(proxyId, query), Math.Max(proxyId, query));
+        int a = Math.Min(proxyId, query), b = Math.Max(proxyId, query);
+        if (MayCollide(a, b)) _report!(a, b);
+        return true;
+    }
+
+    // False for a pair the library turns away whatever it finds: shapes of one body, two bodies that do not collide
+    // (neither moves freely, or a joint between them keeps them apart) or shapes whose filters keep them apart. It
+    // looks for an existing contact first, walking a body's whole contact list, and in a crowd many of the pairs a
+    // moving shape meets again are of these kinds; a pair turned away here is one it would have left as it was.
+    private bool MayCollide(int proxyA, int proxyB)
+    {
+        var fa = _tree.GetUserData(proxyA).Fixture;
+        var fb = _tree.GetUserData(proxyB).Fixture;
+        var ba = fa.Body;
+        var bb = fb.Body;
+        if (ba == bb || (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)) return false;
+        if (fa.CollisionGroup != 0 && fa.CollisionGroup == fb.CollisionGroup)
+        {
+            if (fa.CollisionGroup < 0) return false;
+        }
+        else if ((fa.CollidesWith & fb.CollisionCategories) == Category.None || (fb.CollidesWith & fa.CollisionCategories) == Category.None)
+            return false;
+        for (var e = bb.JointList; e != null; e = e.Next)
+            if (e.Other == ba && !e.Joint.CollideConnected) return false;
         return true;
     }
 

@@ -53,7 +53,7 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer; called only while shown.</summary>
     public abstract void Draw(RenderContext ctx);
 
-    protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing);
+    protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing && !DrawsNothing);
     protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
 
     [Templates.NotCopied] private bool _skipDrawing;
@@ -67,8 +67,22 @@ public abstract class Renderer : Component
     {
         if (_skipDrawing == skip) return;
         _skipDrawing = skip;
+        Relist();
+    }
+
+    /// <summary>True while a draw would put nothing on the screen whatever the view (a sprite of zero alpha).</summary>
+    protected virtual bool DrawsNothing => false;
+
+    /// <summary>
+    /// <see cref="DrawsNothing"/> may have changed: the renderer leaves the drawing or comes back to its place, as
+    /// a skipped one does.
+    /// </summary>
+    protected void DrawsNothingChanged() => Relist();
+
+    private void Relist()
+    {
         if (!IsActiveAndEnabled) return;
-        if (skip) GameHost.Current.Renderers.Remove(this);
+        if (_skipDrawing || DrawsNothing) GameHost.Current.Renderers.Remove(this);
         else GameHost.Current.Renderers.List(this);
     }
 }

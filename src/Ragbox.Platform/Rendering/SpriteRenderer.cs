@@ -9,7 +9,27 @@ public class SpriteRenderer : Renderer
     private readonly MaterialPropertyBlock _block = new();
 
     public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
+
+    private Color _color = Color.White;
+
+    /// <summary>The tint; at zero alpha the sprite leaves the drawing until its alpha comes back (an overlay kept clear).</summary>
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            bool wasClear = _color.A <= 0f;
+            _color = value;
+            if (wasClear == value.A <= 0f) return;
+            DrawsNothingChanged();
+            ClearChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when the alpha of <see cref="Color"/> goes to zero or comes back from it.</summary>
+    public event Action<SpriteRenderer>? ClearChanged;
+
+    protected override bool DrawsNothing => _color.A <= 0f;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     public Material? Material { get; set; }

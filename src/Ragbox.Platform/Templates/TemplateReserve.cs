@@ -71,6 +71,18 @@ public sealed class TemplateReserve
         return template.Instantiate(position, rotation);
     }
 
+    /// <summary>
+    /// Readies the parts of a live tree that are not created yet (children kept switched off, such as a pooled shot's
+    /// hole), as a copy built ahead is readied, so their first show in play makes what it can ahead.
+    /// </summary>
+    public static void PrepareUncreated(SceneObject root)
+    {
+        var found = new List<IPrepareAhead>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var p in found)
+            if (p is Component { IsCreated: false, IsDestroyed: false }) p.PrepareAhead();
+    }
+
     private SceneObject BuildWaiting(Template template, GameHost host)
     {
         SceneObject root;

@@ -39,6 +39,14 @@ public static class Tweening
         return Register(reuse, duration, target);
     }
 
+    /// <summary>The colour form of the reusing <see cref="To(FloatTween, Func{float}, Action{float}, float, float, object)"/>.</summary>
+    public static ColorTween To(ColorTween? reuse, Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
+    {
+        if (reuse == null || !reuse.Uses(getter, setter)) return To(getter, setter, end, duration, target);
+        reuse.Reaim(end);
+        return Register(reuse, duration, target);
+    }
+
     /// <summary>Kills every tween of a target; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => System?.Kill(target, complete) ?? 0;
 

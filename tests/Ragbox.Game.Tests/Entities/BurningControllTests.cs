@@ -116,6 +116,37 @@ public class BurningControllTests
     }
 
     [Fact]
+    public void ALaterFire_SpreadsFromTheFirstJoinedPartAgain_AlsoWhenRelitWhileTheLastSpreadRuns()
+    {
+        using var host = Host();
+        var (a, b, c) = (Part("a"), Part("b", new(10, 0)), Part("c", new(20, 0)));
+        a.connectParts = [b, c];
+        host.Step(1);
+        a.MakeBurn();
+        host.Step(9); // 0.15 s
+        Assert.True(b.IsBurning);
+        Assert.False(c.IsBurning);
+        b.StopBurning();
+        a.StopBurning();
+        a.MakeBurn(); // relit while its first spread still runs: both go on
+        host.Step(8);
+        Assert.True(c.IsBurning); // the first spread's second step
+        Assert.True(b.IsBurning); // the second spread's first
+        host.Step(30);
+
+        foreach (var p in new[] { a, b, c }) p.StopBurning();
+        host.Step(1);
+        a.MakeBurn();
+        host.Step(3);
+        Assert.False(b.IsBurning);
+        host.Step(6);
+        Assert.True(b.IsBurning);
+        Assert.False(c.IsBurning);
+        host.Step(6);
+        Assert.True(c.IsBurning);
+    }
+
+    [Fact]
     public void Spread_EndsWithItsPart()
     {
         using var host = Host();

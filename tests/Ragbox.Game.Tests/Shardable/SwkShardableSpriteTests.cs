@@ -3,6 +3,7 @@ using Ragbox.Platform.Core;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Rendering;
 using Ragbox.Platform.Templates;
+using Ragbox.Platform.Tweens;
 using Ragbox.Shardable;
 using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
 
@@ -502,6 +503,17 @@ public class SwkShardableSpriteTests
         host.Step(1);
         AssertFollows();
         r.Material = null;
+        host.Step(1);
+        AssertFollows();
+
+        // Clear, it copies nothing; the frame its tint comes back it follows again before it is drawn.
+        r.Color = r.Color.WithAlpha(0f);
+        host.Step(1);
+        source.SetVector(SWK_Pov_ShaderParamID.OFFSET, new Vector4(0.5f, 0.5f, 0, 0));
+        version = r.PropertyBlock.Version;
+        host.Step(2);
+        Assert.Equal(version, r.PropertyBlock.Version);
+        r.TweenAlpha(1f, 0.01f);
         host.Step(1);
         AssertFollows();
     }

@@ -127,6 +127,7 @@ public class LifecycleTests
         public bool SkipOnCreated;
         public Skipper? WakeDuringFrame;
         public void Skip(bool skip) => SkipFrames(skip);
+        public void SkipAfter(bool skip) => SkipAfterFrames(skip);
         protected override void OnCreated() { if (SkipOnCreated) SkipFrames(true); }
         protected override void OnFrame()
         {
@@ -157,6 +158,23 @@ public class LifecycleTests
         Assert.Equal((3, 0), (waker.Frames, early.Frames));
         host.Step(2);
         Assert.Equal((5, 2), (waker.Frames, early.Frames));
+    }
+
+    [Fact]
+    public void SkippedAfterFrames_StopOnlyOnAfterFrame_OutlastHiding_AndResumeWhenPutBack()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("c").AddComponent<Skipper>();
+        c.SkipAfter(true); // before it started
+        host.Step(2);
+        Assert.Equal((2, 0), (c.Frames, c.AfterFrames));
+        c.SceneObject.SetActive(false);
+        c.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal((3, 0), (c.Frames, c.AfterFrames));
+        c.SkipAfter(false);
+        host.Step(2);
+        Assert.Equal((5, 2), (c.Frames, c.AfterFrames));
     }
 
     private sealed class Spawner : Component

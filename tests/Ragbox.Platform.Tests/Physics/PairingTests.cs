@@ -129,4 +129,73 @@ public class PairingTests
         Assert.Equal(expectedLog.Log, actualLog.Log);
         Assert.Contains("enter:Box3", actualLog.Log);
     }
+
+    // Pairs the library turns away, each in its own island: two overlapping boxes hinged together, spinning, whose
+    // joint then breaks; a box falling into ground its layer ignores until the layers meet again; a kinematic box
+    // sweeping through a static one; a box made of two overlapping shapes, on the ground.
+    private static (List<Body2D> Bodies, Recorder Log, HingeJoint2D Hinge) TurnedAway(Scene scene)
+    {
+        var ground = Ground(0f);
+        ground.SceneObject.Layer = 3;
+        var log = ground.SceneObject.AddComponent<Recorder>();
+        var left = Box(new Vector2(-10, 6), name: "Left");
+        var right = Box(new Vector2(-9.4f, 6), name: "Right");
+        var hinge = left.SceneObject.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = right;
+        hinge.Anchor = new Vector2(0.3f, 0);
+        right.SceneObject.AddComponent<Recorder>();
+        foreach (var b in new[] { left, right })
+        {
+            b.GravityScale = 0;
+            b.AngularVelocity = 90;
+        }
+        var faller = Box(new Vector2(0, 3), name: "Faller");
+        faller.SceneObject.Layer = 8;
+        var sweeper = Box(new Vector2(8, 6), name: "Sweeper", type: BodyType2D.Kinematic);
+        sweeper.Velocity = new Vector2(2, 0);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector2(9, 6);
+        wall.AddComponent<BoxCollider2D>();
+        var twin = Box(new Vector2(14, 0.5f), name: "Twin");
+        twin.SceneObject.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        var bodies = new List<Body2D> { left, right, faller, sweeper, twin };
+        foreach (var o in new[] { ground.SceneObject, wall }) PhysicsWorld2D.MoveToScene(o, scene);
+        foreach (var b in bodies) PhysicsWorld2D.MoveToScene(b.SceneObject, scene);
+        PhysicsWorld2D.Of(scene).IgnoreLayerCollision(3, 8);
+        return (bodies, log, hinge);
+    }
+
+    [Fact]
+    public void PairsTurnedAwayBeforeTheyAreReported_PlayOutAsWithTheLibrarysPairing_AfterAJointBreaksAndLayersMeetAgain()
+    {
+        using var host = Host();
+        var library = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Library"), new DynamicTreeBroadPhase());
+        var (expected, expectedLog, expectedHinge) = TurnedAway(library.Scene!);
+        var ours = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Ours"));
+        var (actual, actualLog, actualHinge) = TurnedAway(ours.Scene!);
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 40)
+            {
+                expectedHinge.BreakNow();
+                actualHinge.BreakNow();
+            }
+            if (i == 37)
+            {
+                library.IgnoreLayerCollision(3, 8, false);
+                ours.IgnoreLayerCollision(3, 8, false);
+            }
+            library.Step(0.02f);
+            ours.Step(0.02f);
+        }
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].Position, actual[i].Position);
+            Assert.Equal(expected[i].Rotation, actual[i].Rotation);
+        }
+        Assert.Equal(expectedLog.Log, actualLog.Log);
+        Assert.Equal(expected[1].SceneObject.GetComponent<Recorder>()!.Log, actual[1].SceneObject.GetComponent<Recorder>()!.Log);
+        Assert.Contains("enter:Left", actual[1].SceneObject.GetComponent<Recorder>()!.Log);
+        Assert.Contains("enter:Faller", actualLog.Log);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragbox.Platform.Objects;
 using Ragbox.Platform.Physics;
 using Ragbox.Platform.Scenes;
+using Ragbox.Platform.Templates;
 using Ragbox.Platform.Tests.Hosting;
 using static Ragbox.Platform.Tests.Physics.PhysicsScene;
 
@@ -68,6 +69,28 @@ public class WorldTests
         SceneObject.Destroy(ground.SceneObject);
         host.Step(1);
         Assert.Equal(bodies - 1, World(ball.SceneObject).Native.BodyList.Count);
+    }
+
+    [Fact]
+    public void AShapeKeptOffInALiveTree_ReadiedAhead_StandsWhereItIsWhenFirstShown()
+    {
+        using var host = Host();
+        var root = new SceneObject("Shot");
+        var child = new SceneObject("Hole", root.Transform);
+        child.SetActive(false);
+        var hole = child.AddComponent<BoxCollider2D>();
+        hole.Size = new Vector2(6, 2);
+        host.Step(1);
+        TemplateReserve.PrepareUncreated(root);
+        Assert.NotNull(hole.FirstSpare);
+
+        root.Transform.Position = new Vector2(-4f, -3f);
+        root.Transform.Rotation = 0f;
+        child.SetActive(true);
+        var ball = Ball(new Vector2(-4f, 2f));
+        Steps(host, 150);
+        Assert.Equal(-1.5f, ball.Position.Y, 1);
+        Assert.True(hole.OverlapPoint(new Vector2(-6.5f, -3f)));
     }
 
     [Fact]

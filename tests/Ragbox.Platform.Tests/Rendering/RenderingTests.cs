@@ -241,6 +241,37 @@ public class RenderingTests
         public void Skip(bool skip) => SkipDrawing(skip);
     }
 
+    [Fact]
+    public void ClearSprite_LeavesTheDrawing_AndComesBackInItsPlace()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        Make("a", "Default", 0, Vector2.Zero);
+        var b = Make("b", "Default", 0, Vector2.Zero);
+        Make("c", "Default", 0, Vector2.Zero);
+        string Drawn() { host.Step(1); return string.Concat(backend.Quads.Select(q => q.tex)); }
+        int cleared = 0;
+        b.ClearChanged += _ => cleared++;
+        b.Color = b.Color.WithAlpha(0f);
+        Assert.Equal("ac", Drawn());
+        Assert.Equal(2, host.Renderers.Count);
+        b.Color = Color.White;
+        Assert.Equal("abc", Drawn()); // back in its place, not drawn last
+        b.Color = Color.White.WithAlpha(0f);
+        b.Color = Color.Red.WithAlpha(0f); // another clear colour: nothing to tell
+        b.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(true);
+        Assert.Equal("ac", Drawn()); // shown again while clear: still out
+        Assert.Equal(3, cleared);
+        b.Color = Color.White;
+        Assert.Equal("acb", Drawn()); // shown last, so drawn last, as any renderer shown again
+        b.Color = Color.White.WithAlpha(0f);
+        var copy = Ragbox.Platform.Templates.ObjectCloner.Instantiate(b.SceneObject).GetComponent<SpriteRenderer>()!;
+        Assert.Equal("ac", Drawn()); // a copy of a clear sprite starts out of the drawing too
+        copy.Color = Color.White;
+        Assert.Equal("acb", Drawn()); // the copy, shown last
+    }
+
     // Renderers hidden and shown, taken out of the drawing and put back, a few or many a frame, with now and then an
     // order changed: each frame the list must be the full order of the listed ones, each knowing its slot.
     [Theory]
