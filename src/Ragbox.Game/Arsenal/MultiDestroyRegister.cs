@@ -18,7 +18,12 @@ public static class MultiDestroyRegister
         public readonly List<SceneObject> Objects = ListPool<SceneObject>.Claim();
         public readonly IDisposable Timer;
 
-        public Queue() => Timer = GameTimers.Every(DESTROY_INTERVAL, _ => Tick());
+        public Queue()
+        {
+            // Room for a pile swallowed at once, so the queue does not grow while a hole eats it.
+            Objects.EnsureCapacity(64);
+            Timer = GameTimers.Every(DESTROY_INTERVAL, _ => Tick());
+        }
 
         private void Tick()
         {

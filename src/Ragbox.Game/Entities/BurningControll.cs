@@ -93,6 +93,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         if (connectParts.Count == 0) return;
         _spread ??= new SpreadSteps(this);
         _spreadHandle ??= KeptRoutine();
+        ReserveRoutines();
     }
 
     protected override void OnStarted()

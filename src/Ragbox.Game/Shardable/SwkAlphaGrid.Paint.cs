@@ -88,14 +88,23 @@ public sealed partial class SwkAlphaGrid
         return box.IsSet;
     }
 
+    // What the tables hold now: a blast paints the same stamp colour on every sprite in its reach, one paint each, so
+    // most paints find their table made by the one before.
+    private static float s_strengthAlpha = float.NaN;
+    private static Color? s_lutColor;
+
     private static void FillStrength(float alpha)
     {
+        if (alpha == s_strengthAlpha) return;
+        s_strengthAlpha = alpha;
         // Strength above 255 (multiplier or alpha above 1) is clamped rather than wrapped.
         for (int i = 0; i < 256; i++) StrengthLut[i] = ToStrength(i / 255.0 * alpha * 255.0);
     }
 
     private static void FillColor(Color c)
     {
+        if (s_lutColor == c) return;
+        s_lutColor = c;
         for (int i = 0; i < 256; i++)
         {
             double t = i / 255.0;

@@ -658,8 +658,32 @@ public sealed class Body2D : Component, IPrepareAhead
         if (!b.Awake && _bodyType != BodyType2D.Static && b.Enabled && WithinRounding(b, p, r)) return;
         b.SetTransform(p, r);
         if (_bodyType != BodyType2D.Static && b.Enabled) b.Awake = true;
-        if (_freezeJoint != null) RefreshConstraints();
+        if (_freezeJoint != null && !ReaimFreezePin()) RefreshConstraints();
     }
+
+    /// <summary>
+    /// A body pinned in place and moved by code (a standing bow turned to its target) keeps its pin, set as a new one
+    /// would be at the new place: anchors, reference angle and no impulse carried over, taken out of the world and put
+    /// back. False for the one-axis slide, which is made again.
+    /// </summary>
+    private bool ReaimFreezePin()
+    {
+        if (_freezeJoint is not RevoluteJoint pin || pin.World == null || Native == null || World == null) return false;
+        var at = Native.WorldCenter;
+        var world = World.Native;
+        world.Remove(pin);
+        pin.LocalAnchorA = World.Anchor.GetLocalPoint(at);
+        pin.LocalAnchorB = Native.GetLocalPoint(at);
+        pin.ReferenceAngle = Native.Rotation - World.Anchor.Rotation;
+        PinImpulse(pin) = default;
+        world.Add(pin);
+        return true;
+    }
+
+    // The impulse a pin carries from its last solve, which the first step would otherwise apply as a warm start (tied to
+    // the pinned library version).
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector3 PinImpulse(RevoluteJoint joint);
 
     /// <summary>How far apart two poses may be and still count as the same (rounding, not a move).</summary>
     internal const float SamePoseDistance = 1e-4f, SamePoseDegrees = 1e-3f;

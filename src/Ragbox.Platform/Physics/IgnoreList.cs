@@ -6,7 +6,8 @@ namespace Ragbox.Platform.Physics;
 /// </summary>
 internal sealed class IgnoreList
 {
-    private (Collider2D Other, PhysicsWorld2D World)[] _items = new (Collider2D, PhysicsWorld2D)[4];
+    // A gun's collider holds one entry for each of its shots in flight: room for a burst.
+    private (Collider2D Other, PhysicsWorld2D World)[] _items = new (Collider2D, PhysicsWorld2D)[8];
 
     public int Count { get; private set; }
 

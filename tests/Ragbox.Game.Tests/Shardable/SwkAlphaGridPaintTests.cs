@@ -100,6 +100,27 @@ public class SwkAlphaGridPaintTests
         });
     }
 
+    // Paints one after another with other colours and strengths (the tables they share are made again when those
+    // change, and kept when they do not).
+    [Fact]
+    public void PaintsInTurn_EachUseTheirOwnColourAndStrength()
+    {
+        (Color colour, int r, int g, int b)[] subtracts = [(new Color(1, 0, 0), 127, 50, 100), (new Color(1, 0, 0), 127, 50, 100),
+            (new Color(0, 1, 0), 0, 177, 100), (new Color(1, 1, 1, 0.5f), 127, 177, 227)];
+        foreach (var (colour, r, gr, b) in subtracts)
+        {
+            var grid = Grid(2, 2, new Color32(0, 100, 200, 200));
+            grid.Paint(PaintType.Subtract, Whole(grid), Shape(255), colour);
+            Assert.All(grid.alphaData!, p => Assert.Equal((r, gr, b), (p.R, p.G, p.B)));
+        }
+        foreach (var (alpha, after) in new[] { (0.5f, 73), (0.5f, 73), (1f, 0), (0.25f, 137) })
+        {
+            var grid = Grid(2, 2, 200);
+            grid.Paint(PaintType.Cut, Whole(grid), Shape(255), new Color(1, 1, 1, alpha));
+            Assert.All(grid.alphaData!, p => Assert.Equal(after, p.A));
+        }
+    }
+
     [Fact]
     public void Subtract_TransparentTexelKeepsThePixel()
     {

@@ -70,6 +70,36 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodyPinnedInPlaceAndMovedByCode_IsHeldWhereItWasMoved_AsOneMadeThere()
+    {
+        (Vector2 Position, float Rotation, int Joints) Run(bool moved)
+        {
+            using var host = Host();
+            var body = Box(moved ? new Vector2(0, 10) : new Vector2(6, 10));
+            body.Constraints = BodyConstraints2D.FreezePosition;
+            Steps(host, 5);
+            if (moved)
+            {
+                body.Transform.Position = new Vector2(6, 10);
+                body.Transform.Rotation = 0f;
+            }
+            for (int i = 0; i < 30; i++)
+            {
+                body.AddForce(new Vector2(200, 400));
+                body.AddTorque(50);
+                Steps(host, 1);
+            }
+            return (body.Position, body.Rotation, World(body.SceneObject).Native.JointList.Count);
+        }
+        var moved = Run(moved: true);
+        var made = Run(moved: false);
+        Assert.Equal(made.Position.X, moved.Position.X, 3);
+        Assert.Equal(made.Position.Y, moved.Position.Y, 3);
+        Assert.Equal(made.Rotation, moved.Rotation, 2);
+        Assert.Equal(made.Joints, moved.Joints);
+    }
+
+    [Fact]
     public void MassSetFromCodeSurvivesAColliderRebuild_AndScalesInertia()
     {
         using var host = Host();
