@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ragbox.Core;
 using Ragbox.Entities;
 using Ragbox.Platform.Physics;
@@ -115,31 +116,59 @@ public partial class BaseGun
         human.teamId == TeamID.None
         || (ownTeam is { } team ? human.teamId != team : holder != null && holder.teamId != human.teamId);
 
+    // The search in progress: whom it serves and the best found so far.
+    [NotCopied] private RagdollCharactor? _searchHolder;
+    [NotCopied] private TeamID? _searchTeam;
+    [NotCopied] private Collider2D? _searchBest;
+    private float _searchWeight;
+    [NotCopied] private Func<Collider2D, bool>? _visitCandidate;
+
+    // The colliders in the circle in the world's order, at most as many as the hit buffer holds: the first that can be
+    // hurt and is not a person ends the search, else the person weighing most. The circle is not tested past the end.
     private Collider2D? SearchTarget(RagdollCharactor? holder, TeamID? ownTeam)
     {
-        hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
-        Collider2D? best = null;
-        float bestWeight = 0f;
-        for (int i = 0; i < hitCount; i++)
-        {
-            var c = hits[i];
-            if (!c.IsAlive()) continue;
-            if (holder != null && holder.ChechContainCollider2D(c)) continue;
-            var body = c!.AttachedBody;
-            if (body == null) continue;
-            if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver.currentHealth < 1) continue;
-            if (!EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)) continue;
-            if (entity is not RagdollCharactor human)
-            {
-                best = c;
-                break;
-            }
-            if (human.isDeath || !IsEnemy(human, holder, ownTeam) || !(receiver.multipler > bestWeight)) continue;
-            bestWeight = receiver.multipler;
-            best = c;
-        }
-        Array.Clear(hits, 0, hitCount);
+        _searchHolder = holder;
+        _searchTeam = ownTeam;
+        _searchBest = null;
+        _searchWeight = 0f;
+        PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitCandidate ??= VisitCandidate, hits.Length,
+            targetAimMask);
+        var best = _searchBest;
+        _searchBest = null;
+        _searchHolder = null;
         return best;
+    }
+
+    /// <summary>
+    /// Whether a collider found by a search is something that can be hurt: alive, not the holder's own, on a body, with
+    /// a living receiver and a controller (a person or any other thing).
+    /// </summary>
+    protected static bool CanBeHurt(Collider2D c, RagdollCharactor? holder, [NotNullWhen(true)] out Damagable? receiver,
+        [NotNullWhen(true)] out IControllable? entity)
+    {
+        receiver = null;
+        entity = null;
+        if (!c.IsAlive() || (holder != null && holder.ChechContainCollider2D(c))) return false;
+        var body = c.AttachedBody;
+        if (body == null) return false;
+        if (!DamageSystem.GetDamageRcv(c, out receiver) || !receiver.IsAlive() || receiver.currentHealth < 1) return false;
+        return EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out entity);
+    }
+
+    // One collider of the search; false ends it.
+    private bool VisitCandidate(Collider2D c)
+    {
+        var holder = _searchHolder;
+        if (!CanBeHurt(c, holder, out var receiver, out var entity)) return true;
+        if (entity is not RagdollCharactor human)
+        {
+            _searchBest = c;
+            return false;
+        }
+        if (human.isDeath || !IsEnemy(human, holder, _searchTeam) || !(receiver.multipler > _searchWeight)) return true;
+        _searchWeight = receiver.multipler;
+        _searchBest = c;
+        return true;
     }
 
     /// <summary>The aim as a direction in the world, degrees from world right; the plain aim angle unless a gun

@@ -85,7 +85,8 @@ public class BowThrowingGun : FallingThrowerGun
     [NotCopied] private RagdollCharactor? _foundNoneFor;
     private int _foundNoneSteps;
 
-    // The first living enemy person in the circle; things that are not people are never shot at. Finding none holds
+    // The first living enemy person in the circle (at most as many colliders as the hit buffer holds, in the world's
+    // order; the circle is not tested past it); things that are not people are never shot at. Finding none holds
     // for a few steps, as a gun's search does.
     private Transform? FindEnemy(RagdollCharactor? holder)
     {
@@ -94,26 +95,31 @@ public class BowThrowingGun : FallingThrowerGun
             _foundNoneSteps--;
             return null;
         }
-        hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, hits!, targetAimMask);
-        Transform? found = null;
-        for (int i = 0; i < hitCount && found == null; i++)
-        {
-            var c = hits[i];
-            if (!c.IsAlive()) continue;
-            if (holder != null && holder.ChechContainCollider2D(c)) continue;
-            var body = c!.AttachedBody;
-            if (body == null) continue;
-            if (!DamageSystem.GetDamageRcv(c, out var receiver) || !receiver.IsAlive() || receiver.currentHealth < 1) continue;
-            if (!EntityControllableCache.GetEntityController(body.SceneObject.InstanceId, out var entity)) continue;
-            if (entity is not RagdollCharactor human || human == holder || human.isDeath) continue;
-            // Nobody holding it, the bow leaves every team alone.
-            bool enemy = human.teamId == TeamID.None || (holder != null && human.teamId != holder.teamId);
-            if (enemy) found = c.Transform;
-        }
-        Array.Clear(hits, 0, hitCount);
+        _enemyFor = holder;
+        _enemy = null;
+        PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitEnemy ??= VisitEnemy, hits.Length, targetAimMask);
+        var found = _enemy?.Transform;
+        _enemy = null;
+        _enemyFor = null;
         _foundNoneFor = holder;
         _foundNoneSteps = found == null ? TargetSearchSteps : 0;
         return found;
+    }
+
+    [NotCopied] private RagdollCharactor? _enemyFor;
+    [NotCopied] private Collider2D? _enemy;
+    [NotCopied] private Func<Collider2D, bool>? _visitEnemy;
+
+    // One collider of the search; false ends it at an enemy.
+    private bool VisitEnemy(Collider2D c)
+    {
+        var holder = _enemyFor;
+        if (!CanBeHurt(c, holder, out _, out var entity)) return true;
+        if (entity is not RagdollCharactor human || human == holder || human.isDeath) return true;
+        // Nobody holding it, the bow leaves every team alone.
+        if (human.teamId != TeamID.None && (holder == null || human.teamId == holder.teamId)) return true;
+        _enemy = c;
+        return false;
     }
 
     /// <summary>Draws the string and looses the volley at the end of the draw.</summary>

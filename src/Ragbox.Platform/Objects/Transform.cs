@@ -102,10 +102,12 @@ public sealed class Transform
         }
         else
         {
-            _localPosition = _parent.InverseTransformPoint(position);
-            _parent.EnsureWorld();
-            float d = rotation - _parent._worldRotation;
-            _localRotation = _parent.IsMirrored ? -d : d;
+            // The parent's pose is worked out once, and its inverse kept with it: a person's limbs all hang on one.
+            var parent = _parent;
+            parent.EnsureWorld();
+            _localPosition = parent.WorldToLocalPoint(position);
+            float d = rotation - parent._worldRotation;
+            _localRotation = parent._worldScale.X * parent._worldScale.Y < 0 ? -d : d;
         }
         MarkDirty();
     }
@@ -118,7 +120,24 @@ public sealed class Transform
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
-        return Matrix3x2.Invert(LocalToWorld, out var inv) ? Vector2.Transform(world, inv) : world - Position;
+        EnsureWorld();
+        return WorldToLocalPoint(world);
+    }
+
+    // The inverse of the world matrix, worked out once for each world pose.
+    private Matrix3x2 _worldToLocal;
+    private long _inverseStamp;
+    private bool _invertible;
+
+    // World point to local, the world pose being up to date.
+    private Vector2 WorldToLocalPoint(Vector2 world)
+    {
+        if (_inverseStamp != _worldStamp)
+        {
+            _invertible = Matrix3x2.Invert(_localToWorld, out _worldToLocal);
+            _inverseStamp = _worldStamp;
+        }
+        return _invertible ? Vector2.Transform(world, _worldToLocal) : world - _localToWorld.Translation;
     }
 
     public Vector2 InverseTransformDirection(Vector2 world) => MathUtil.Rotate(world, -Rotation);

@@ -79,6 +79,8 @@ public abstract class Collider2D : Component, IPrepareAhead
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // Spares take it as they are put back.
+            foreach (var f in Fixtures) ((ColliderFixture)f).IsTrigger = value;
             // The contact changes kind at the next step; a sleeping body would not see it.
             foreach (var f in Fixtures) if (f.Body != null) f.Body.Awake = true;
         }
@@ -92,14 +94,9 @@ public abstract class Collider2D : Component, IPrepareAhead
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
 
     /// <summary>
-    /// <see cref="IsTriggerFixture"/> for a fixture of ours (tagged with its collider when made, and never retagged):
-    /// no type test.
+    /// <see cref="IsTriggerFixture"/> read off the fixture alone (every fixture a collider makes carries the flag).
     /// </summary>
-    internal static bool IsTriggerTag(Fixture f)
-    {
-        var tag = f.Tag;
-        return tag != null ? Unsafe.As<Collider2D>(tag)._isTrigger : f.IsSensor;
-    }
+    internal static bool IsTriggerPiece(Fixture f) => f is ColliderFixture c ? c.IsTrigger : f.IsSensor;
 
     /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).
@@ -437,8 +434,9 @@ public abstract class Collider2D : Component, IPrepareAhead
         _emit++;
     }
 
-    private Fixture NewFixture(Shape shape) => new(shape)
+    private Fixture NewFixture(Shape shape) => new ColliderFixture(shape)
     {
+        IsTrigger = _isTrigger,
         Tag = this,
         Friction = _friction,
         Restitution = _bounciness,
@@ -486,6 +484,7 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <summary>Puts a spare fixture, its shape already set, back on the body as if new.</summary>
     private void PutBack(Fixture f)
     {
+        ((ColliderFixture)f).IsTrigger = _isTrigger;
         f.Friction = _friction;
         f.Restitution = _bounciness;
         SetFilter(f);

@@ -94,11 +94,10 @@ public sealed partial class PhysicsWorld2D
     }
 
     // A trigger's contact is tested like a solid one and switched off here, before every solve, so it pushes nothing.
-    // Runs for every touching contact on every step: every fixture in a world is tagged with its collider, so the tag
-    // is read as one without a type test.
+    // Runs for every contact the step updates: the flag is read off the fixtures the library has just walked.
     private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (Collider2D.IsTriggerTag(contact.FixtureA) || Collider2D.IsTriggerTag(contact.FixtureB)) contact.Enabled = false;
+        if (Collider2D.IsTriggerPiece(contact.FixtureA) || Collider2D.IsTriggerPiece(contact.FixtureB)) contact.Enabled = false;
     }
 
     internal static long PairKey(Collider2D a, Collider2D b)

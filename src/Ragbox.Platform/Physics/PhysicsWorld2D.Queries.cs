@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld2D
     private int _overlapOffset;
     private int _overlapCapacity;
     private Collider2D? _overlapFirst;
+    private Func<Collider2D, bool>? _overlapVisit;
     private QueryReportFixtureDelegate _overlapShapeCallback = null!;
     private QueryReportFixtureDelegate _overlapPointCallback = null!;
     private RayCastReportFixtureDelegate _rayFirstCallback = null!;
@@ -108,6 +109,22 @@ public sealed partial class PhysicsWorld2D
         BeginQuery(layerMask, includeSensors);
         var aabb = SetQueryCircle(center, radius);
         return RunOverlap(ref aabb, _overlapShapeCallback, results, 0, results.Length);
+    }
+
+    /// <summary>
+    /// Colliders overlapping a circle, handed to <paramref name="visit"/> one at a time in the order the buffered form
+    /// lists them, until it returns false or <paramref name="limit"/> were handed; returns how many were. A search
+    /// that settles on an early one leaves the rest of the circle untested. <paramref name="visit"/> must not query
+    /// this world.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, Func<Collider2D, bool> visit, int limit, int layerMask = DefaultQueryMask,
+        bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        var aabb = SetQueryCircle(center, radius);
+        _overlapVisit = visit;
+        try { return RunOverlap(ref aabb, _overlapShapeCallback, null, 0, limit); }
+        finally { _overlapVisit = null; }
     }
 
     /// <summary>First collider overlapping a circle, or null.</summary>
@@ -210,6 +227,7 @@ public sealed partial class PhysicsWorld2D
         _overlapFirst ??= c;
         if (_overlapResults != null) _overlapResults[_overlapOffset + _queryCount] = c;
         _queryCount++;
+        if (_overlapVisit != null && !_overlapVisit(c)) return false;
         return _queryCount < _overlapCapacity;
     }
 

@@ -102,6 +102,16 @@ public class TransformTests
         other.SetParent(mid, worldPositionStays: false);
         Assert.NotEqual(version, leaf.Version);
         Near(mid.TransformPoint(new Vector2(-2, 0)), leaf.Position);
+
+        // A world pose set under a parent that moved since the last one lands where asked.
+        leaf.SetPositionAndRotation(new Vector2(3, 4), 10);
+        Transform.ChangedMuted++;
+        try { root.SetPositionAndRotation(new Vector2(-7, 1), 45); }
+        finally { Transform.ChangedMuted--; }
+        leaf.SetPositionAndRotation(new Vector2(3, 4), 10);
+        Near(new Vector2(3, 4), leaf.Position);
+        Assert.Equal(10, leaf.Rotation, 3);
+        Near(new Vector2(3, 4), other.TransformPoint(other.InverseTransformPoint(new Vector2(3, 4))));
     }
 
     [Fact]

@@ -210,6 +210,32 @@ public class ContactTests
         Assert.Equal(1, rec.Count("texit"));
     }
 
+    // A box on a ledge that turns from solid to trigger or back: while touching, or while switched off (its piece put
+    // aside and put back). Solid, it holds the box up; a trigger, the box falls through.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ALedgeTurnedIntoATriggerOrBack_HoldsUpOnlyOnceSolid(bool switchedOff, bool startsTrigger)
+    {
+        using var host = Host();
+        var ledge = Ground(0f, "Ledge");
+        ledge.IsTrigger = startsTrigger;
+        var body = Box(new Vector2(0, startsTrigger ? -1f : 0.5f));
+        body.GravityScale = startsTrigger ? 0f : 1f;
+        Steps(host, 20);
+        if (switchedOff) ledge.Enabled = false;
+        ledge.IsTrigger = !startsTrigger;
+        if (startsTrigger) body.Transform.Position = new Vector2(0, 0.5f);
+        body.GravityScale = 1f;
+        Steps(host, 1);
+        if (switchedOff) ledge.Enabled = true;
+        Steps(host, 40);
+        // Turned solid it holds the box up; turned into a trigger it lets it fall through.
+        Assert.Equal(startsTrigger, body.Position.Y > 0.4f);
+    }
+
     private sealed class StayCounter : Component, ITriggerEnterHandler, ITriggerStayHandler, ICollisionEnterHandler
     {
         public int Enters, Stays, SolidEnters;

@@ -109,6 +109,25 @@ public class QueryTests
         Assert.Same(boxes[4], buffer[0]);
     }
 
+    // Handed one at a time: in the buffered form's order, until the visitor stops it or the limit is reached.
+    [Theory]
+    [InlineData(10, 10, 5)]
+    [InlineData(10, 2, 2)]
+    [InlineData(3, 10, 3)]
+    public void OverlapCircle_HandsCollidersInTheBufferedOrder_UntilStoppedOrAtTheLimit(int limit, int stopAt, int expected)
+    {
+        using var host = Host();
+        var (world, _) = Row();
+        var buffer = new Collider2D[10];
+        int listed = world.OverlapCircle(new Vector2(6, 0), 10f, buffer);
+        Assert.Equal(5, listed);
+        var handed = new List<Collider2D>();
+        int count = world.OverlapCircle(new Vector2(6, 0), 10f, c => { handed.Add(c); return handed.Count < stopAt; }, limit);
+        Assert.Equal(expected, count);
+        Assert.Equal(buffer.Take(expected), handed);
+        Assert.Equal(3, world.OverlapCircle(new Vector2(4, 0), 2.2f, buffer)); // a query after a stopped one is whole
+    }
+
     [Fact]
     public void PolygonWithAHoleIsSplitIntoConvexPieces_AndTheHoleStaysEmpty()
     {
