@@ -79,6 +79,8 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
             targetRenderer.GetPropertyBlock(propertyBlock);
             if (cloneTexture == null && texture != null && texture.Format == TextureFormat.Rgba32)
                 cloneTexture = CopyRect(texture, textureRect);
+            // The passes' scratch grows to the largest copy now, not at a first burn or rust in play.
+            if (cloneTexture != null && s_before.Length < cloneTexture.Pixels.Length) s_before = new Color32[cloneTexture.Pixels.Length];
             if (isSetupTextureOnStart) SetupCloneTexture();
         }
         var body = hitBox?.AttachedBody;

@@ -65,9 +65,10 @@ public sealed partial class PhysicsWorld2D
         Native.Island.Reset(bodies, contacts, Math.Max(32, bodies / 2), Native.ContactManager);
         // Bodies carry a shape or two each (a limb and its fire trigger).
         (Native.ContactManager.BroadPhase as PairingBroadPhase)?.ReserveShapes(2 * bodies);
-        // A list for each shot and gun in play at once, and the people holding guns.
-        _spareIgnores.EnsureCapacity(bodies / 4);
-        for (int i = _spareIgnores.Count; i < bodies / 8; i++) _spareIgnores.Push(new IgnoreList());
+        // A list for every limb of the people spawned (their limbs ignore each other for good), and for each shot and
+        // gun in play at once.
+        _spareIgnores.EnsureCapacity(bodies);
+        for (int i = _spareIgnores.Count; i < bodies / 2; i++) _spareIgnores.Push(new IgnoreList());
         return true;
     }
 
