@@ -6,10 +6,27 @@ namespace Ragbox.Platform.Particles;
 /// </summary>
 public sealed class ParticleCollision
 {
+    private readonly ParticleSystem? _owner;
+    private bool _enabled;
+
+    public ParticleCollision() { }
+
+    // The owner keeps its own copy of the switch, so a frame of a system that never collides (nearly all of them)
+    // does not look into these settings at all.
+    internal ParticleCollision(ParticleSystem owner) => _owner = owner;
+
     /// <summary>The ray cast used by systems that set none of their own; null until the physics layer sets it.</summary>
     public static ParticleRayCast? DefaultRayCast { get; set; }
 
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (_owner != null) _owner.CollisionEnabled = value;
+        }
+    }
 
     /// <summary>Layers the particles collide with; all by default.</summary>
     public int LayerMask { get; set; } = ~0;

@@ -15,7 +15,10 @@ public sealed class ParticleSystem : Renderer
 {
     private static Texture? _defaultTexture;
     private Particle[] _particles = new Particle[64];
-    private BatchQuad[] _quads = new BatchQuad[64];
+    private ParticleLook[] _looks = new ParticleLook[64];
+    // One scratch for the quads of every system: a batch is used up inside the draw call it is handed to (a span
+    // cannot outlive it), and each drawing thread has its own. A buffer per system would be a cold one each frame.
+    [ThreadStatic] private static BatchQuad[]? t_quads;
     private readonly List<(float Time, int Count)> _bursts = new();
     private int _count;
     private int _nextBurst, _burstCount;
@@ -90,7 +93,12 @@ public sealed class ParticleSystem : Renderer
 
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 
-    public ParticleCollision Collision { get; } = new();
+    public ParticleCollision Collision { get; }
+
+    // Mirrors Collision.Enabled (the settings set it).
+    [Templates.NotCopied] internal bool CollisionEnabled;
+
+    public ParticleSystem() => Collision = new ParticleCollision(this);
 
     /// <summary>Raised for each particle hit with the object hit (the hit may carry no object).</summary>
     public event Action<ParticleSystem, ParticleHit>? Collided;
@@ -263,7 +271,11 @@ public sealed class ParticleSystem : Renderer
     {
         if (_count >= MaxParticles) return;
         Wake();
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _count * 2));
+        if (_count == _particles.Length)
+        {
+            Array.Resize(ref _particles, Math.Min(MaxParticles, _count * 2));
+            Array.Resize(ref _looks, _particles.Length);
+        }
         var t = Transform;
         float angle = t.Rotation + 90f + ParticleRandom.Range(ref _seed, -ConeAngle, ConeAngle);
         var dir = MathUtil.Rotate(Vector2.UnitX, angle);
@@ -281,22 +293,23 @@ public sealed class ParticleSystem : Renderer
         if (SimulationSpace == SimulationSpace.Local) pos = t.InverseTransformPoint(pos);
         var color = p.HasColor ? p.StartColor
             : StartColorB is { } b ? Color.Lerp(StartColor, b, ParticleRandom.Next01(ref _seed)) : StartColor;
+        ref var look = ref _looks[_count];
         ref var q = ref _particles[_count++];
         q.Position = pos;
         q.Velocity = p.HasVelocity ? p.Velocity : dir * (p.HasSpeed ? p.StartSpeed : StartSpeed.Pick(ref _seed));
         q.Age = 0f;
         q.Lifetime = MathF.Max(1e-3f, p.HasLifetime ? p.StartLifetime : StartLifetime.Pick(ref _seed));
-        q.Size = p.HasSize ? p.StartSize : StartSize.Pick(ref _seed);
+        look.Size = p.HasSize ? p.StartSize : StartSize.Pick(ref _seed);
         q.Rotation = StartRotation.Pick(ref _seed);
         q.AngularVelocity = AngularVelocity.Pick(ref _seed);
-        q.Color = color;
+        look.Color = color;
     }
 
     private void UpdateParticles(float dt)
     {
         var gravity = new Vector2(0f, -9.81f * GravityModifier * dt);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
-        var rayCast = Collision.Active;
+        var rayCast = CollisionEnabled ? Collision.Active : null;
         bool local = SimulationSpace == SimulationSpace.Local;
         for (int i = 0; i < _count; i++)
         {
@@ -304,7 +317,8 @@ public sealed class ParticleSystem : Renderer
             q.Age += dt;
             if (q.Age >= q.Lifetime)
             {
-                _particles[i--] = _particles[--_count];
+                _particles[i] = _particles[--_count];
+                _looks[i--] = _looks[_count];
                 continue;
             }
             q.Velocity = (q.Velocity + gravity) * keep;
@@ -343,7 +357,8 @@ public sealed class ParticleSystem : Renderer
     public override void Draw(RenderContext ctx)
     {
         if (_count == 0) return;
-        if (_quads.Length < _count) _quads = new BatchQuad[_particles.Length];
+        var quads = t_quads;
+        if (quads == null || quads.Length < _count) t_quads = quads = new BatchQuad[Math.Max(256, _particles.Length)];
         bool local = SimulationSpace == SimulationSpace.Local;
         // Only local particles need the object's pose: most systems simulate in the world and sit on moving parts,
         // whose world pose would otherwise be worked out here every frame for nothing.
@@ -355,12 +370,13 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < _count; i++)
         {
             ref var q = ref _particles[i];
+            ref var look = ref _looks[i];
             float t = q.Age / q.Lifetime;
-            float half = q.Size * (1f + (endSize - 1f) * t) * 0.5f;
+            float half = look.Size * (1f + (endSize - 1f) * t) * 0.5f;
             // The colour times white faded toward the end colour (as Color.Lerp with a clamped t), written out:
             // thousands of flames a frame.
             float k = Math.Clamp(t, 0f, 1f);
-            var qc = q.Color;
+            var qc = look.Color;
             var c = new Color(qc.R * (1f + (end.R - 1f) * k), qc.G * (1f + (end.G - 1f) * k), qc.B * (1f + (end.B - 1f) * k),
                 qc.A * (1f + (end.A - 1f) * k));
             if (c.A <= 0.004f || half <= 0f) continue;
@@ -377,9 +393,9 @@ public sealed class ParticleSystem : Renderer
                 ay = new Vector2(-sn, -cs);
             }
             var o = ctx.ToPixels(p);
-            _quads[n++] = new BatchQuad(o - ax - ay, o + ax - ay, o + ax + ay, o - ax + ay, c);
+            quads[n++] = new BatchQuad(o - ax - ay, o + ax - ay, o + ax + ay, o - ax + ay, c);
         }
-        if (n > 0) ctx.Backend.DrawQuadBatch(Texture ?? (_defaultTexture ??= MakeDot()), new ReadOnlySpan<BatchQuad>(_quads, 0, n), Blend);
+        if (n > 0) ctx.Backend.DrawQuadBatch(Texture ?? (_defaultTexture ??= MakeDot()), new ReadOnlySpan<BatchQuad>(quads, 0, n), Blend);
     }
 
     /// <summary>A soft white dot: opaque core, smooth rim.</summary>

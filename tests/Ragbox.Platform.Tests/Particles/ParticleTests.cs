@@ -155,6 +155,55 @@ public class ParticleTests
         Assert.All(hits, o => Assert.Same(ground, o));
     }
 
+    // Whether a system collides is read from its own switch each frame: turning collisions off or on while it
+    // plays must be followed, and a copy switches its own.
+    [Fact]
+    public void CollisionSwitch_IsFollowedWhilePlaying_AndByACopy()
+    {
+        using var host = TestHost.Create();
+        int hits = 0;
+        ParticleRayCast floor = (Vector2 from, Vector2 to, int mask, out ParticleHit hit) =>
+        {
+            hit = default;
+            if (to.Y > -1f) return false;
+            hit = new ParticleHit(new Vector2(to.X, -1f), Vector2.UnitY, null);
+            return true;
+        };
+        var ps = MakeSystem(p =>
+        {
+            p.ConeAngle = 0f;
+            p.StartSpeed = 10f;
+            p.StartLifetime = 5f;
+            p.Transform.Rotation = 180f;
+            p.Collision.RayCast = floor;
+        });
+        ps.Collided += (_, _) => hits++;
+        ps.Emit(2);
+        host.Step(10);
+        Assert.Equal(0, hits);
+        ps.Clear();
+        ps.Collision.Enabled = true;
+        ps.Emit(2);
+        host.Step(10);
+        Assert.Equal(2, hits);
+        ps.Clear();
+        ps.Collision.Enabled = false;
+        ps.Emit(2);
+        host.Step(10);
+        Assert.Equal(2, hits);
+
+        var copy = Platform.Templates.ObjectCloner.Instantiate(ps.SceneObject).GetComponent<ParticleSystem>()!;
+        copy.Collision.Enabled = true;
+        copy.Collision.RayCast = floor;
+        copy.Collided += (_, _) => hits++;
+        copy.Clear();
+        copy.Emit(3);
+        ps.Clear();
+        ps.Emit(3);
+        host.Step(10);
+        Assert.Equal(5, hits);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0f, -90f)]
@@ -181,7 +230,7 @@ public class ParticleTests
         Assert.Equal(500, backend.BatchedQuads);
     }
 
-    private sealed class QuadCapture() : NullRenderBackend(800, 600)
+    internal sealed class QuadCapture() : NullRenderBackend(800, 600)
     {
         public readonly List<BatchQuad> Quads = new();
         public override void DrawQuadBatch(Texture? texture, ReadOnlySpan<BatchQuad> quads, BlendMode blend) => Quads.AddRange(quads.ToArray());
