@@ -249,6 +249,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void ASleepingBodyUnderAMovingBody_KeepsItsTransformWhereItSleeps()
+    {
+        using var host = Host();
+        var cart = Box(new Vector2(0, 10), name: "Cart");
+        cart.GravityScale = 0;
+        cart.Velocity = new Vector2(2, 0);
+        var rider = Box(new Vector2(0, 13), name: "Rider");
+        rider.GravityScale = 0;
+        rider.Transform.SetParent(cart.Transform);
+        Steps(host, 1);
+        rider.Sleep();
+        Steps(host, 10);
+        Assert.True(cart.Position.X > 0.3f);
+        Assert.False(rider.IsAwake);
+        Assert.Equal(rider.Position.X, rider.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void ContinuousBodyDoesNotTunnelThroughAThinWall()
     {
         using var host = Host();
