@@ -25,6 +25,9 @@ public sealed class Transform
     private static long s_lastStamp;
     private long _stamp = NextStamp();
     private long _worldStamp;
+    // The last stamp handed out anywhere when the world pose was last found up to date: while no transform has
+    // changed since, it still is (drawing reads every sprite's pose without walking up its parents again).
+    private long _checkedAt;
     private Matrix3x2 _localToWorld;
     private float _worldRotation;
     private Vector2 _worldScale;
@@ -51,6 +54,8 @@ public sealed class Transform
     {
         get
         {
+            // Worked out for the newest stamp along the chain, and nothing changed anywhere since.
+            if (_checkedAt == Volatile.Read(ref s_lastStamp)) return (int)(_worldStamp & int.MaxValue);
             long stamp = _stamp;
             for (var p = _parent; p != null; p = p._parent)
                 if (p._stamp > stamp) stamp = p._stamp;
@@ -255,13 +260,19 @@ public sealed class Transform
     // Brings the world pose up to the newest stamp along the chain; afterwards _worldStamp is that stamp.
     private void EnsureWorld()
     {
+        long last = Volatile.Read(ref s_lastStamp);
+        if (_checkedAt == last) return;
         long stamp = _stamp;
         if (_parent != null)
         {
             _parent.EnsureWorld();
             if (_parent._worldStamp > stamp) stamp = _parent._worldStamp;
         }
-        if (stamp == _worldStamp) return;
+        if (stamp == _worldStamp)
+        {
+            _checkedAt = last;
+            return;
+        }
         var local = Matrix3x2.CreateScale(_localScale) * Matrix3x2.CreateRotation(_localRotation * MathUtil.Deg2Rad)
             * Matrix3x2.CreateTranslation(_localPosition);
         if (_parent == null)
@@ -279,5 +290,6 @@ public sealed class Transform
             _worldScale = _parent._worldScale * _localScale;
         }
         _worldStamp = stamp;
+        _checkedAt = last;
     }
 }

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbox.Platform.Physics;
@@ -36,8 +37,19 @@ internal sealed class PairingBroadPhase : IBroadPhase
     private int _pass = 1;
     private int _queryId;
     private BroadphaseDelegate? _report;
+    // Pairs known to have a contact: a slot per pair of proxy ids (by a hash of the two, a later pair taking the slot
+    // over), holding the pair's ids and the contact it had when last reported. The library looks for a pair's
+    // contact by walking one body's whole contact list, and in a heap most pairs a moving shape meets again have one
+    // already; a slot whose contact still joins the pair's two shapes answers that at once. A contact the library
+    // ends loses its shapes (and one it hands out again gets the new pair's), so a slot never holds a pair up after
+    // its contact is gone; a pair missing from its slot is reported, and the library looks for itself.
+    private long[] _knownPairs = new long[1024];
+    private Contact?[] _knownContacts = new Contact?[1024];
 
     public PairingBroadPhase() => _pairQuery = PairQuery;
+
+    /// <summary>Whether a pair that still has its contact is left unreported (the library would do nothing with it).</summary>
+    internal bool SkipsPairsWithContacts { get; init; } = true;
 
     public int ProxyCount { get; private set; }
 
@@ -50,6 +62,13 @@ internal sealed class PairingBroadPhase : IBroadPhase
         // Proxy ids are the tree's node numbers, and the tree also numbers its inner nodes.
         Reserve(2 * shapes);
         if (_moveList.Length < shapes) Array.Resize(ref _moveList, shapes);
+        // A shape keeps a few contacts on average; room for a few times that many keeps pairs from sharing a slot.
+        int slots = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1024, 8 * shapes));
+        if (_knownPairs.Length < slots)
+        {
+            _knownPairs = new long[slots];
+            _knownContacts = new Contact?[slots];
+        }
     }
 
     public int AddProxy(ref AABB aabb)
@@ -127,18 +146,43 @@ internal sealed class PairingBroadPhase : IBroadPhase
         if (_movedIn[proxyId] == _pass && proxyId < query) return true;
         if (!AABB.TestOverlap(ref _pairing[proxyId], ref _pairing[query])) return true;
         int a = Math.Min(proxyId, query), b = Math.Max(proxyId, query);
-        if (MayCollide(a, b)) _report!(a, b);
+        var pa = _tree.GetUserData(a);
+        var pb = _tree.GetUserData(b);
+        if (!MayCollide(pa.Fixture, pb.Fixture)) return true;
+        if (!SkipsPairsWithContacts)
+        {
+            _report!(a, b);
+            return true;
+        }
+        long key = ((long)a << 32) | (uint)b;
+        int slot = (int)((uint)(a * -1640531535 ^ b * 668265263) & (uint)(_knownPairs.Length - 1));
+        if (_knownPairs[slot] == key && Joins(_knownContacts[slot], ref pa, ref pb)) return true;
+        _report!(a, b);
+        // A contact the library makes goes to the front of both bodies' lists.
+        var made = pa.Fixture.Body.ContactList?.Contact;
+        if (Joins(made, ref pa, ref pb))
+        {
+            _knownPairs[slot] = key;
+            _knownContacts[slot] = made;
+        }
         return true;
+    }
+
+    // Whether the contact is in the world between these two shapes, either way round.
+    private static bool Joins(Contact? c, ref FixtureProxy pa, ref FixtureProxy pb)
+    {
+        if (c == null) return false;
+        var fa = c.FixtureA;
+        if (fa == pa.Fixture) return c.FixtureB == pb.Fixture && c.ChildIndexA == pa.ChildIndex && c.ChildIndexB == pb.ChildIndex;
+        return fa == pb.Fixture && c.FixtureB == pa.Fixture && c.ChildIndexA == pb.ChildIndex && c.ChildIndexB == pa.ChildIndex;
     }
 
     // False for a pair the library turns away whatever it finds: shapes of one body, two bodies that do not collide
     // (neither moves freely, or a joint between them keeps them apart) or shapes whose filters keep them apart. It
     // looks for an existing contact first, walking a body's whole contact list, and in a crowd many of the pairs a
     // moving shape meets again are of these kinds; a pair turned away here is one it would have left as it was.
-    private bool MayCollide(int proxyA, int proxyB)
+    private static bool MayCollide(Fixture fa, Fixture fb)
     {
-        var fa = _tree.GetUserData(proxyA).Fixture;
-        var fb = _tree.GetUserData(proxyB).Fixture;
         var ba = fa.Body;
         var bb = fb.Body;
         if (ba == bb || (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)) return false;

@@ -198,4 +198,95 @@ public class PairingTests
         Assert.Contains("enter:Left", actual[1].SceneObject.GetComponent<Recorder>()!.Log);
         Assert.Contains("enter:Faller", actualLog.Log);
     }
+
+    // One heap where contacts come and go: boxes dropped on a pile, a bouncing ball, a ball shuttled between two
+    // boxes; a box whose layer the ground ignores for a while, two touching boxes hinged together and let go again,
+    // and a box of the pile taken away with another put in its place (the new shape gets the old one's proxy).
+    private sealed class Busy
+    {
+        public readonly List<Body2D> Bodies = new();
+        public readonly Recorder Log;
+        public readonly Scene Scene;
+        public int Reports;
+        private readonly PhysicsWorld2D _world;
+        private Body2D _shuttle = null!, _hinged = null!;
+        private HingeJoint2D? _hinge;
+
+        public Busy(PhysicsWorld2D world)
+        {
+            _world = world;
+            Scene = world.Scene!;
+            var ground = Ground(0f);
+            ground.SceneObject.Layer = 3;
+            Log = ground.SceneObject.AddComponent<Recorder>();
+            PhysicsWorld2D.MoveToScene(ground.SceneObject, Scene);
+            for (int i = 0; i < 8; i++) Add(Box(new Vector2(-1.5f + (i % 4) * 1.02f, 0.5f + (i / 4) * 1.3f + i * 0.05f), name: "Pile" + i));
+            var bouncer = Ball(new Vector2(0.2f, 6f), 0.3f, "Bouncer");
+            bouncer.SceneObject.GetComponent<CircleCollider2D>()!.Bounciness = 0.8f;
+            Add(bouncer);
+            Add(Box(new Vector2(6f, 0.5f), name: "PostA"));
+            Add(Box(new Vector2(9f, 0.5f), name: "PostB"));
+            _shuttle = Add(Ball(new Vector2(7.5f, 0.4f), 0.4f, "Shuttle"));
+            var layered = Add(Box(new Vector2(-8f, 0.5f), name: "Layered"));
+            layered.SceneObject.Layer = 8;
+            Add(Box(new Vector2(-12f, 0.5f), name: "HingeA"));
+            _hinged = Add(Box(new Vector2(-11f, 0.5f), name: "HingeB"));
+            world.Native.ContactManager.OnBroadphaseCollision += (_, _) => Reports++;
+        }
+
+        private Body2D Add(Body2D body)
+        {
+            body.SceneObject.AddComponent<Recorder>();
+            PhysicsWorld2D.MoveToScene(body.SceneObject, Scene);
+            Bodies.Add(body);
+            return body;
+        }
+
+        public void Step(int i)
+        {
+            _shuttle.Velocity = new Vector2(i % 40 < 20 ? 4f : -4f, _shuttle.Velocity.Y);
+            if (i == 30) _world.IgnoreLayerCollision(3, 8);
+            if (i == 45) _world.IgnoreLayerCollision(3, 8, false);
+            if (i == 50)
+            {
+                _hinge = Bodies[^2].SceneObject.AddComponent<HingeJoint2D>();
+                _hinge.ConnectedBody = _hinged;
+                _hinge.Anchor = new Vector2(0.5f, 0.5f);
+            }
+            if (i == 55) _hinged.Velocity = new Vector2(0, 4);
+            if (i == 80) _hinge!.BreakNow();
+            if (i == 70)
+            {
+                var gone = Bodies[2];
+                var at = gone.Position;
+                SceneObject.DestroyImmediate(gone.SceneObject);
+                Bodies[2] = Box(at, name: "Stand-in");
+                Bodies[2].SceneObject.AddComponent<Recorder>();
+                PhysicsWorld2D.MoveToScene(Bodies[2].SceneObject, Scene);
+            }
+            _world.Step(0.02f);
+        }
+    }
+
+    [Fact]
+    public void PairsLeftUnreportedWhileTheyHaveAContact_PlayOutBitForBitAsWhenAllAreReported()
+    {
+        using var host = Host();
+        var all = new Busy(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("All"), new PairingBroadPhase { SkipsPairsWithContacts = false }));
+        var fewer = new Busy(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Fewer"), new PairingBroadPhase()));
+        for (int i = 0; i < 160; i++)
+        {
+            all.Step(i);
+            fewer.Step(i);
+        }
+        for (int i = 0; i < all.Bodies.Count; i++)
+        {
+            Assert.Equal(all.Bodies[i].Position, fewer.Bodies[i].Position);
+            Assert.Equal(all.Bodies[i].Rotation, fewer.Bodies[i].Rotation);
+            Assert.Equal(all.Bodies[i].SceneObject.GetComponent<Recorder>()!.Log, fewer.Bodies[i].SceneObject.GetComponent<Recorder>()!.Log);
+        }
+        Assert.Equal(all.Log.Log, fewer.Log.Log);
+        Assert.Contains("exit:Layered", fewer.Log.Log);
+        Assert.True(fewer.Reports < all.Reports, $"reports {fewer.Reports} of {all.Reports}");
+    }
 }
