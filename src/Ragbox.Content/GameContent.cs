@@ -65,9 +65,9 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Starts compiling the game's code on background threads, ahead of its first calls on the game's own thread
+    /// Starts compiling the game's code on a background thread, ahead of its first calls on the game's own thread
     /// (see <see cref="Ragbox.Platform.Hosting.CodeWarmer"/>). The game and the benchmarks call it once at start.
     /// </summary>
-    public static IReadOnlyList<Thread> StartCodeWarming() =>
+    public static Thread StartCodeWarming() =>
         Ragbox.Platform.Hosting.CodeWarmer.Start([typeof(Ragbox.Entities.BreakableMaterial).Assembly, typeof(GameContent).Assembly]);
 }

@@ -19,36 +19,28 @@ public static class CodeWarmer
                                           | BindingFlags.Instance | BindingFlags.Static;
 
     /// <summary>
-    /// Starts compiling every method of <paramref name="assemblies"/>, of this engine and of the physics library on
-    /// background threads of low priority (a few, so the work is done a few seconds sooner: a game is played within
-    /// seconds of its start), then runs a repeating and a one-shot timer on a scheduler of its own, so the timer
-    /// library's shared generic code (which a plain compile cannot reach) is ready too. Returns the threads.
+    /// Starts compiling every method of <paramref name="assemblies"/>, of this engine and of the physics library on a
+    /// background thread of low priority, then
+    /// runs a repeating and a one-shot timer on a scheduler of its own, so the timer library's shared generic code
+    /// (which a plain compile cannot reach) is ready too. Returns the thread.
     /// </summary>
-    public static IReadOnlyList<Thread> Start(IReadOnlyList<Assembly> assemblies)
+    public static Thread Start(IReadOnlyList<Assembly> assemblies)
     {
-        Assembly[] all = [typeof(CodeWarmer).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, .. assemblies];
-        int count = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
-        var threads = new Thread[count];
-        for (int t = 0; t < count; t++)
+        var thread = new Thread(() =>
         {
-            int first = t;
-            threads[t] = new Thread(() =>
-            {
-                // Each thread takes every count-th type of each assembly (listed in the same order for all), so all
-                // of them reach the game's code together.
-                foreach (var assembly in all) Compile(TypesOf(assembly), first, count);
-                if (first != 0) return;
-                try { RunTimers(); }
-                catch (Exception e) { Log.Warn($"code warming: {e.Message}"); }
-            })
-            {
-                IsBackground = true,
-                Name = "code warmer",
-                Priority = ThreadPriority.BelowNormal,
-            };
-            threads[t].Start();
-        }
-        return threads;
+            Compile(TypesOf(typeof(CodeWarmer).Assembly));
+            Compile(TypesOf(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly));
+            foreach (var assembly in assemblies) Compile(TypesOf(assembly));
+            try { RunTimers(); }
+            catch (Exception e) { Log.Warn($"code warming: {e.Message}"); }
+        })
+        {
+            IsBackground = true,
+            Name = "code warmer",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return thread;
     }
 
     /// <summary>An interval and a timer, each ticking once on a private clock, then cancelled.</summary>
@@ -75,16 +67,12 @@ public static class CodeWarmer
     /// release of an atlas block, the first growth of a list, a tween option) falls mid-frame. Other open generic
     /// code is left to its first call. Returns how many methods were compiled.
     /// </summary>
-    public static int Compile(IReadOnlyList<Type> types) => Compile(types, 0, 1);
-
-    // The types at first, first + stride, ... (struct arguments are still looked for among all of them).
-    private static int Compile(IReadOnlyList<Type> types, int first, int stride)
+    public static int Compile(IReadOnlyList<Type> types)
     {
         int compiled = 0;
         var done = new HashSet<Type>();
-        for (int i = first; i < types.Count; i += stride)
+        foreach (var type in types)
         {
-            var type = types[i];
             if (type.IsGenericTypeDefinition)
             {
                 if (!type.IsInterface && ForClasses(type) is { } shared && done.Add(shared)) compiled += CompileDeclared(shared, types);
@@ -194,7 +182,6 @@ public static class CodeWarmer
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
         try
         {
-            if (method is MethodInfo virtualSlot && NewVirtualSlot(virtualSlot)) ReadyEntryPoint(virtualSlot);
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }
@@ -202,31 +189,6 @@ public static class CodeWarmer
                                       or BadImageFormatException or TypeLoadException or MissingMethodException)
         {
             return false;
-        }
-    }
-    // A method with a virtual slot of its own (an interface's handler, a routine's step, a new virtual) is passed
-    // over by a plain prepare until its entry point exists, and was then compiled at its first call on the game's
-    // thread. A delegate made over it makes the entry point (its code stays in line to be optimised once hot, which
-    // taking its address directly would stop); the prepare then compiles it. The delegate is never called.
-    private static bool NewVirtualSlot(MethodInfo method) =>
-        method.IsVirtual && !method.IsStatic && method.DeclaringType is { IsValueType: false } && method.GetBaseDefinition() == method;
-
-    private static void ReadyEntryPoint(MethodInfo method)
-    {
-        var parameters = method.GetParameters();
-        var signature = new Type[parameters.Length + 2];
-        signature[0] = method.DeclaringType!;
-        for (int i = 0; i < parameters.Length; i++) signature[i + 1] = parameters[i].ParameterType;
-        signature[^1] = method.ReturnType;
-        try
-        {
-            var delegateType = System.Linq.Expressions.Expression.GetDelegateType(signature);
-            _ = Delegate.CreateDelegate(delegateType, method, throwOnBindFailure: false);
-        }
-        // Spans and pointers fit no delegate made this way: such a method is prepared as before.
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException
-                                      or TypeLoadException or MethodAccessException)
-        {
         }
     }
 }

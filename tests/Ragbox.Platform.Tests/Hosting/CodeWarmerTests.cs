@@ -126,49 +126,6 @@ public class CodeWarmerTests
         Assert.Equal(before, after);
     }
 
-    private interface IHandler
-    {
-        int Handle(int x);
-    }
-
-    private sealed class Handler : IHandler
-    {
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public int Handle(int x) => x + 3;
-    }
-
-    private class Base
-    {
-        [MethodImpl(MethodImplOptions.NoInlining)]
-        public virtual int Twice(int x) => x * 2;
-    }
-
-    private static class Steps
-    {
-        public static IEnumerable<int> Count(int n)
-        {
-            for (int i = 0; i < n; i++) yield return i;
-        }
-    }
-
-    [Fact]
-    public void Compile_MakesVirtualMethods_InterfaceHandlersAndRoutineSteps_BeforeTheirFirstCall()
-    {
-        // The routine's state machine is a nested class of its own, listed as the assembly lists it.
-        var stepper = typeof(Steps).GetNestedTypes(System.Reflection.BindingFlags.NonPublic).Single();
-        Assert.True(CodeWarmer.Compile([typeof(Handler), typeof(Base), typeof(Steps), stepper]) >= 5);
-
-        IHandler handler = new Handler();
-        var b = new Base();
-        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        int sum = handler.Handle(1) + b.Twice(2);
-        foreach (int i in Steps.Count(3)) sum += i;
-        long after = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-
-        Assert.Equal(4 + 4 + 3, sum);
-        Assert.Equal(before, after);
-    }
-
     [Fact]
     public void RunTimers_TicksAnIntervalAndAOneShotTimerOnItsOwnClock()
     {
