@@ -158,7 +158,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     {
         if (_spread == null || (_spreadHandle != null && _spreadHandle.IsRunning))
         {
-            StartRoutine(SpreadRoutine());
+            StartRoutine(new SpreadSteps(this).Begin());
             return;
         }
         _spreadHandle = StartRoutineOn(_spreadHandle, _spread.Begin());
@@ -204,26 +204,10 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
         if (impactSpawner.IsAlive()) impactSpawner.IsActive = false;
     }
 
-    // Lights the joined parts one by one, 0.1 s apart, passing over the part that lit this one. It belongs to the
-    // part, so it ends when the part goes.
-    private IEnumerator SpreadRoutine()
-    {
-        int n = connectParts.Count;
-        var wait = WaitPool.ScaledWait(SPREAD_STEP);
-        for (int i = 0; i < n; i++)
-        {
-            yield return wait;
-            if (i >= connectParts.Count) continue;
-            var part = connectParts[i];
-            if (!part.IsAlive() || part == _burnningSrc) continue;
-            part._burnningSrc = this;
-            part.MakeBurn();
-        }
-    }
-
     /// <summary>
-    /// <see cref="SpreadRoutine"/> as an object started again at each fire: the joined parts one by one, 0.1 s apart.
-    /// The count is taken as it starts, the list read as it goes.
+    /// Lights the joined parts one by one, 0.1 s apart, passing over the part that lit this one; kept and started again
+    /// at each fire. It belongs to the part, so it ends when the part goes. The count is taken as it starts, the list
+    /// read as it goes.
     /// </summary>
     private sealed class SpreadSteps(BurningControll owner) : IEnumerator
     {
