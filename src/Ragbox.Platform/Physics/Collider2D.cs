@@ -89,14 +89,9 @@ public abstract class Collider2D : Component, IPrepareAhead
     /// <summary>
     /// True for a trigger's piece. Triggers are solid pieces to the library, their contacts switched off before the
     /// solve every step: its own sensor test builds two vertex lists per overlapping pair each step, the solid test
-    /// none.
+    /// none. Read off the fixture alone: every fixture a collider makes carries its collider's flag.
     /// </summary>
-    internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c ? c._isTrigger : f.IsSensor;
-
-    /// <summary>
-    /// <see cref="IsTriggerFixture"/> read off the fixture alone (every fixture a collider makes carries the flag).
-    /// </summary>
-    internal static bool IsTriggerPiece(Fixture f) => f is ColliderFixture c ? c.IsTrigger : f.IsSensor;
+    internal static bool IsTriggerFixture(Fixture f) => f is ColliderFixture c ? c.IsTrigger : f.IsSensor;
 
     /// <summary>
     /// Layers this collider never makes contacts with, on top of the world's layer matrix (0, none, by default).

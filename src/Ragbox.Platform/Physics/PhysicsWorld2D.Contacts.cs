@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld2D
     // Runs for every contact the step updates: the flag is read off the fixtures the library has just walked.
     private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (Collider2D.IsTriggerPiece(contact.FixtureA) || Collider2D.IsTriggerPiece(contact.FixtureB)) contact.Enabled = false;
+        if (Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB)) contact.Enabled = false;
     }
 
     internal static long PairKey(Collider2D a, Collider2D b)
