@@ -42,6 +42,15 @@ internal sealed class PairingBroadPhase : IBroadPhase
     // its contact is gone; a pair missing from its slot is reported, and the library looks for itself.
     private long[] _knownPairs = new long[1024];
     private Contact?[] _knownContacts = new Contact?[1024];
+    // Shapes by layer, for searches that look at a layer or two few shapes are on (the ground under a foot): by proxy
+    // id, the layer a shape is listed under plus one (0 for none: no shape, or no category) and its neighbours in that
+    // layer's chain. A shape in several categories at once is counted apart, and searches take the tree while one is.
+    private int[] _listedLayer = new int[256];
+    private int[] _layerNext = new int[256];
+    private int[] _layerPrev = new int[256];
+    private readonly int[] _layerHeads = [.. Enumerable.Repeat(-1, 32)];
+    private readonly int[] _layerCounts = new int[32];
+    private int _multiLayerShapes;
 
     /// <summary>
     /// The world's own check of a new pair (ignored pairs), which the library asks last before it makes a contact: a
@@ -85,6 +94,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        Unlist(proxyId);
         UnbufferMove(proxyId);
         _tree.RemoveProxy(proxyId);
         ProxyCount--;
@@ -102,11 +112,20 @@ internal sealed class PairingBroadPhase : IBroadPhase
         BufferMove(proxyId);
     }
 
-    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+    // The library touches a shape's entry whenever its filter or its body's kind changes.
+    public void TouchProxy(int proxyId)
+    {
+        BufferMove(proxyId);
+        List(proxyId, _tree.Proxy(proxyId).Fixture);
+    }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.Proxy(proxyId) = proxy;
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.Proxy(proxyId) = proxy;
+        List(proxyId, proxy.Fixture);
+    }
 
     public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
@@ -225,6 +244,29 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
 
+    /// <summary>
+    /// The shapes on the layers of <paramref name="mask"/> whose tree box meets <paramref name="aabb"/>, handed to
+    /// <paramref name="callback"/> until it returns false, as a tree query would find them (in another order), when
+    /// those layers hold at most <paramref name="few"/> shapes; false, with nothing handed, when they hold more.
+    /// </summary>
+    internal bool QueryFewOnLayers(int mask, int few, BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        if (_multiLayerShapes > 0) return false;
+        int total = 0;
+        for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
+            if ((total += _layerCounts[System.Numerics.BitOperations.TrailingZeroCount(bits)]) > few) return false;
+        for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            // The callback may not change the tree (no search may), so the chain stands still while it is walked.
+            for (int id = _layerHeads[System.Numerics.BitOperations.TrailingZeroCount(bits)]; id >= 0; id = _layerNext[id])
+            {
+                _tree.GetFatAABB(id, out var fat);
+                if (AABB.TestOverlap(ref fat, ref aabb) && !callback(id)) return true;
+            }
+        }
+        return true;
+    }
+
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
     public void ShiftOrigin(AVector2 newOrigin)
@@ -261,10 +303,50 @@ internal sealed class PairingBroadPhase : IBroadPhase
             if (_moveList[i] == proxyId) _moveList[i] = -1;
     }
 
+    // Lists a shape under its category's layer (again, when it changed).
+    private void List(int proxyId, Fixture? fixture)
+    {
+        uint categories = fixture == null ? 0u : (uint)fixture.CollisionCategories;
+        int listed = categories == 0 ? 0 : System.Numerics.BitOperations.IsPow2(categories)
+            ? System.Numerics.BitOperations.TrailingZeroCount(categories) + 1 : MultiLayer;
+        if (_listedLayer[proxyId] == listed) return;
+        Unlist(proxyId);
+        _listedLayer[proxyId] = listed;
+        if (listed == MultiLayer) _multiLayerShapes++;
+        if (listed is 0 or MultiLayer) return;
+        int layer = listed - 1;
+        int head = _layerHeads[layer];
+        _layerNext[proxyId] = head;
+        _layerPrev[proxyId] = -1;
+        if (head >= 0) _layerPrev[head] = proxyId;
+        _layerHeads[layer] = proxyId;
+        _layerCounts[layer]++;
+    }
+
+    private const int MultiLayer = 33;
+
+    private void Unlist(int proxyId)
+    {
+        int listed = _listedLayer[proxyId];
+        _listedLayer[proxyId] = 0;
+        if (listed == MultiLayer) _multiLayerShapes--;
+        if (listed is 0 or MultiLayer) return;
+        int layer = listed - 1;
+        int next = _layerNext[proxyId], prev = _layerPrev[proxyId];
+        if (prev >= 0) _layerNext[prev] = next;
+        else _layerHeads[layer] = next;
+        if (next >= 0) _layerPrev[next] = prev;
+        _layerCounts[layer]--;
+    }
+
     private void Reserve(int proxyId)
     {
         if (proxyId < _movedIn.Length) return;
-        Array.Resize(ref _movedIn, Math.Max(proxyId + 1, _movedIn.Length * 2));
+        int size = Math.Max(proxyId + 1, _movedIn.Length * 2);
+        Array.Resize(ref _movedIn, size);
+        Array.Resize(ref _listedLayer, size);
+        Array.Resize(ref _layerNext, size);
+        Array.Resize(ref _layerPrev, size);
     }
 }
 
