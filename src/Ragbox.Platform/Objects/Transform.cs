@@ -38,6 +38,12 @@ public sealed class Transform
     /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
     [ThreadStatic] internal static int ChangedMuted;
 
+    /// <summary>
+    /// The newest change stamp of any transform: read twice with no transform changed, made or re-parented between,
+    /// it is the same (so every <see cref="Version"/> is too).
+    /// </summary>
+    public static long LatestChange => Volatile.Read(ref s_lastStamp);
+
     /// <summary>Goes up whenever any transform changes parent (physics keeps its parents-first order until then).</summary>
     internal static int HierarchyVersion;
 
