@@ -194,15 +194,16 @@ internal sealed class PairingBroadPhase : IBroadPhase
         ref var pa = ref _tree.Proxy(a);
         ref var pb = ref _tree.Proxy(b);
         if (!MayCollide(pa.Fixture, pb.Fixture)) return;
-        if (Filter != null && !Filter(pa.Fixture, pb.Fixture)) return;
         if (!SkipsPairsWithContacts)
         {
-            _report!(a, b);
+            if (Filter == null || Filter(pa.Fixture, pb.Fixture)) _report!(a, b);
             return;
         }
         long key = ((long)a << 32) | (uint)b;
         int slot = (int)((uint)(a * -1640531535 ^ b * 668265263) & (uint)(_knownPairs.Length - 1));
         if (_knownPairs[slot] == key && Joins(_knownContacts[slot], ref pa, ref pb)) return;
+        // Asked after the slot: a pair that still has its contact is left alone whatever the filter says.
+        if (Filter != null && !Filter(pa.Fixture, pb.Fixture)) return;
         _report!(a, b);
         // A contact the library makes goes to the front of both bodies' lists.
         var made = pa.Fixture.Body.ContactList?.Contact;
