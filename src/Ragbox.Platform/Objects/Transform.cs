@@ -41,6 +41,12 @@ public sealed class Transform
     /// <summary>Set once the UI layout has visited this transform: its changes may move laid-out UI.</summary>
     internal bool InUI;
 
+    /// <summary>
+    /// The newest change stamp of any transform: read twice with no transform changed, made or re-parented between,
+    /// it is the same (so every <see cref="Version"/> is too).
+    /// </summary>
+    public static long LatestChange => Volatile.Read(ref s_lastStamp);
+
     /// <summary>Goes up whenever any transform changes parent (physics keeps its parents-first order until then).</summary>
     internal static int HierarchyVersion;
 
