@@ -100,6 +100,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        if (Transform.InUI) UI.UIChanges.Note();
         GameHost.Current.Lifecycle.RefreshActive(this);
     }
 
@@ -144,6 +145,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         if (c is UI.RectTransform rt) _rectTransform ??= rt;
+        if (Transform.InUI) UI.UIChanges.Note();
         ComponentsVersion++;
         Interlocked.Increment(ref HandlerEpoch);
         GameHost.Current.Lifecycle.ComponentAdded(c);
@@ -167,6 +169,7 @@ public sealed class SceneObject
     internal void RemoveComponentEntry(Component c)
     {
         if (ReferenceEquals(c, _rectTransform)) _rectTransform = null;
+        if (Transform.InUI) UI.UIChanges.Note();
         _components.Remove(c);
         ComponentsVersion++;
         Interlocked.Increment(ref HandlerEpoch);
