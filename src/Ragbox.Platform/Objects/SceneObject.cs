@@ -108,6 +108,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        if (Transform.InUI) UI.UIChanges.Note();
         GameHost.Current.Lifecycle.RefreshActive(this);
     }
 
@@ -152,6 +153,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         if (c is UI.RectTransform rt) _rectTransform ??= rt;
+        if (Transform.InUI) UI.UIChanges.Note();
         ComponentsVersion++;
         HandlersMayHaveChanged(c);
         GameHost.Current.Lifecycle.ComponentAdded(c);
@@ -175,6 +177,7 @@ public sealed class SceneObject
     internal void RemoveComponentEntry(Component c)
     {
         if (ReferenceEquals(c, _rectTransform)) _rectTransform = null;
+        if (Transform.InUI) UI.UIChanges.Note();
         _components.Remove(c);
         ComponentsVersion++;
         HandlersMayHaveChanged(c);

@@ -724,7 +724,7 @@ public abstract class Collider2D : Component, IPrepareAhead
         {
             if (Holder.World != null)
             {
-                Holder.World.Remove(Holder);
+                LibraryLists.Remove(Holder.World, Holder);
                 _spareHolder = Holder;
                 _spareHolderWorld = HolderWorld;
             }

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld2D
         cm.EndContact = OnEndContact;
         cm.ContactFilter = OnContactFilter;
         cm.PreSolve = OnPreSolve;
+        if (cm.BroadPhase is PairingBroadPhase pairing) pairing.Filter = cm.ContactFilter;
     }
 
     /// <summary>
