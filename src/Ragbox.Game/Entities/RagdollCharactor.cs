@@ -180,7 +180,7 @@ public sealed partial class RagdollCharactor : CachedComponent, IControllable, I
         foreach (var foot in foots)
         {
             if (!foot.IsAlive()) continue;
-            if (world.OverlapCircle(foot.Position, groundDetectRadius, mask) != null) return true;
+            if (world.AnyOverlapCircle(foot.Position, groundDetectRadius, mask)) return true;
         }
         return false;
     }

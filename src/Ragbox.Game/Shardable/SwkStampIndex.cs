@@ -25,6 +25,12 @@ internal sealed class SwkStampIndex
 
     private Entry[] _entries = new Entry[1024]; // the fullest scene shows some 730
     private int _count, _live, _walking;
+    // The newest transform change when a walk last found every entry's bounds current (and nothing changed during it).
+    // While no transform has changed since, an entry's version can only have moved by being made stale: a blast's
+    // burst of hits, stamped one after another with nothing moving between, tests the kept boxes alone instead of
+    // walking up every sprite's parents each time.
+    private long _currentAt = NotCurrent;
+    private const long NotCurrent = long.MinValue;
 
     public void Add(SwkShardable s)
     {
@@ -71,6 +77,8 @@ internal sealed class SwkStampIndex
     public void Stamp(SwkShardable? instance, PaintType paint, in Matrix4x4 matrix, Texture? shape, Color colour, int layerMask, in Vector4 box)
     {
         _walking++;
+        long latest = Transform.LatestChange;
+        bool current = latest == _currentAt;
         try
         {
             // Sprites shown while painting are added past the end and not visited, as they would go to the head of
@@ -80,7 +88,7 @@ internal sealed class SwkStampIndex
                 ref var e = ref _entries[i];
                 var s = e.Sprite;
                 if (s == null) continue;
-                if (e.Version != e.Transform.Version)
+                if (current ? e.Version == Stale : e.Version != e.Transform.Version)
                 {
                     e.Version = e.Transform.Version;
                     e.Always = s.IsAutoRestoreOnImpact;
@@ -92,12 +100,15 @@ internal sealed class SwkStampIndex
                 {
                     if (shape != null && s.MayTouch(box)) s.Paint(paint, matrix, shape, colour);
                     else if (s.IsAutoRestoreOnImpact) s.RestoreOriginSprite(); // a paint that missed still restarts it
+                    // A paint that moved or made something (a piece broken off) leaves the rest to be checked in full.
+                    if (current && Transform.LatestChange != latest) current = false;
                 }
             }
         }
         finally
         {
             _walking--;
+            _currentAt = Transform.LatestChange == latest ? latest : NotCurrent;
         }
     }
 }

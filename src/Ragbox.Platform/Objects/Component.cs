@@ -21,6 +21,9 @@ namespace Ragbox.Platform.Objects;
 public abstract class Component
 {
     private SceneObject? _owner;
+    // The owner's transform, kept beside the owner: most per-frame code reads the pose and nothing else of the
+    // object, and this spares it a visit to the object.
+    private Transform? _transform;
     private bool _enabled = true;
     internal ComponentTypeInfo TypeInfo = null!;
     internal bool IsCreated;
@@ -38,7 +41,7 @@ public abstract class Component
     /// <summary>Whether the component sits on a scene object yet.</summary>
     public bool IsAttached => _owner != null;
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("Component is not attached.");
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 
@@ -53,6 +56,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_transform is { InUI: true }) UI.UIChanges.Note();
             if (_owner != null && IsCreated && !IsDestroyed) GameHost.Current.Lifecycle.RefreshShown(this);
         }
     }
@@ -75,6 +79,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         _owner = owner;
+        _transform = owner.Transform;
         TypeInfo = ComponentTypeInfo.Of(GetType());
     }
 

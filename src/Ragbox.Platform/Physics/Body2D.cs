@@ -470,7 +470,7 @@ public sealed class Body2D : Component, IPrepareAhead
         colliders.AddRange(Colliders);
         foreach (var c in colliders) c.DetachFromBody();
         Colliders.Clear();
-        if (!world.IsDisposed && _native.World != null) world.Native.Remove(_native);
+        if (!world.IsDisposed && _native.World != null) LibraryLists.Remove(world.Native, _native);
         world.Unregister(this);
         _native = null;
         if (reattachColliders)
@@ -622,7 +622,7 @@ public sealed class Body2D : Component, IPrepareAhead
     private void RemoveFreezeJoint()
     {
         if (_freezeJoint == null) return;
-        if (_freezeJoint.World != null) _freezeJoint.World.Remove(_freezeJoint);
+        if (_freezeJoint.World != null) LibraryLists.Remove(_freezeJoint.World, _freezeJoint);
         _freezeJoint = null;
     }
 
@@ -671,7 +671,7 @@ public sealed class Body2D : Component, IPrepareAhead
         if (_freezeJoint is not RevoluteJoint pin || pin.World == null || Native == null || World == null) return false;
         var at = Native.WorldCenter;
         var world = World.Native;
-        world.Remove(pin);
+        LibraryLists.Remove(world, pin);
         pin.LocalAnchorA = World.Anchor.GetLocalPoint(at);
         pin.LocalAnchorB = Native.GetLocalPoint(at);
         pin.ReferenceAngle = Native.Rotation - World.Anchor.Rotation;

@@ -248,7 +248,7 @@ public abstract class Joint2D : Component
         var j = Native;
         Native = null;
         _world?.Breakable.Remove(this);
-        if (j?.World != null) j.World.Remove(j);
+        if (j?.World != null) LibraryLists.Remove(j.World, j);
         if (j != null) _spare = j;
     }
 

@@ -6,8 +6,8 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Ragbox.Platform.Physics;
 
 /// <summary>
-/// The worlds' broad phase: the library's tree of grown boxes answers queries and ray casts, and a second, closer box
-/// per shape decides which shapes are paired. The library pairs two shapes while their boxes, each grown by a tenth
+/// The worlds' broad phase: a tree of grown boxes built as the library's own (<see cref="ProxyTree"/>) answers queries
+/// and ray casts, and a second, closer box per shape decides which shapes are paired. The library pairs two shapes while their boxes, each grown by a tenth
 /// of a unit, overlap, and tests every such pair's shapes on every step (and walks them while it builds its islands);
 /// in a heap of thin limbs most of those pairs never touch. Here a pair is made when the shapes' pairing boxes (grown
 /// by <see cref="Margin"/>, and ahead along the last move) overlap, and kept until they are more than
@@ -26,16 +26,13 @@ internal sealed class PairingBroadPhase : IBroadPhase
     /// <summary>How far apart two pairing boxes may drift before their pair is dropped, in units.</summary>
     public const float KeepGap = 0.05f;
 
-    private readonly DynamicTree<FixtureProxy> _tree = new();
-    private readonly BroadPhaseQueryCallback _pairQuery;
-    // By proxy id: the pairing box (always inside the tree's box, which holds the shape's box), and the pass in which
-    // the proxy was put on the move list.
-    private AABB[] _pairing = new AABB[256];
+    // It keeps the pairing boxes by proxy id (always inside the tree's box, which holds the shape's box).
+    private readonly ProxyTree _tree = new();
+    // By proxy id: the pass in which the proxy was put on the move list.
     private int[] _movedIn = new int[256];
     private int[] _moveList = new int[256];
     private int _moveCount;
     private int _pass = 1;
-    private int _queryId;
     private BroadphaseDelegate? _report;
     // Pairs known to have a contact: a slot per pair of proxy ids (by a hash of the two, a later pair taking the slot
     // over), holding the pair's ids and the contact it had when last reported. The library looks for a pair's
@@ -45,8 +42,22 @@ internal sealed class PairingBroadPhase : IBroadPhase
     // its contact is gone; a pair missing from its slot is reported, and the library looks for itself.
     private long[] _knownPairs = new long[1024];
     private Contact?[] _knownContacts = new Contact?[1024];
+    // Shapes by layer, for searches that look at a layer or two few shapes are on (the ground under a foot): by proxy
+    // id, the layer a shape is listed under plus one (0 for none: no shape, or no category) and its neighbours in that
+    // layer's chain. A shape in several categories at once is counted apart, and searches take the tree while one is.
+    private int[] _listedLayer = new int[256];
+    private int[] _layerNext = new int[256];
+    private int[] _layerPrev = new int[256];
+    private readonly int[] _layerHeads = [.. Enumerable.Repeat(-1, 32)];
+    private readonly int[] _layerCounts = new int[32];
+    private int _multiLayerShapes;
 
-    public PairingBroadPhase() => _pairQuery = PairQuery;
+    /// <summary>
+    /// The world's own check of a new pair (ignored pairs), which the library asks last before it makes a contact: a
+    /// pair it refuses is not reported. Limbs of one body that are not jointed ignore each other, and they meet again
+    /// whenever one of them moves.
+    /// </summary>
+    internal CollisionFilterDelegate? Filter { get; set; }
 
     /// <summary>Whether a pair that still has its contact is left unreported (the library would do nothing with it).</summary>
     internal bool SkipsPairsWithContacts { get; init; } = true;
@@ -75,7 +86,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
     {
         int id = _tree.AddProxy(ref aabb);
         Reserve(id);
-        _pairing[id] = PairingBox(id, ref aabb, default);
+        _tree.Pairing[id] = PairingBox(id, ref aabb, default);
         ProxyCount++;
         BufferMove(id);
         return id;
@@ -83,6 +94,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        Unlist(proxyId);
         UnbufferMove(proxyId);
         _tree.RemoveProxy(proxyId);
         ProxyCount--;
@@ -91,27 +103,38 @@ internal sealed class PairingBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
         // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
-        if (_pairing[proxyId].Contains(ref aabb)) return;
+        if (_tree.Pairing[proxyId].Contains(ref aabb)) return;
         // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing
         // box), so the pairing box is made again either way.
         _tree.MoveProxy(proxyId, ref aabb, displacement);
-        _pairing[proxyId] = PairingBox(proxyId, ref aabb, displacement);
+        var pairing = PairingBox(proxyId, ref aabb, displacement);
+        _tree.Pairing[proxyId] = pairing;
         BufferMove(proxyId);
     }
 
-    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+    // The library touches a shape's entry whenever its filter or its body's kind changes.
+    public void TouchProxy(int proxyId)
+    {
+        BufferMove(proxyId);
+        List(proxyId, _tree.Proxy(proxyId).Fixture);
+    }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.Proxy(proxyId) = proxy;
+        List(proxyId, proxy.Fixture);
+    }
 
-    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+    public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
     /// <summary>Asked for every pair on every step: false drops the pair.</summary>
     public bool TestOverlap(int proxyIdA, int proxyIdB)
     {
-        ref var a = ref _pairing[proxyIdA];
-        ref var b = ref _pairing[proxyIdB];
+        var pairing = _tree.Pairing;
+        ref var a = ref pairing[proxyIdA];
+        ref var b = ref pairing[proxyIdB];
         return b.LowerBound.X - a.UpperBound.X <= KeepGap && a.LowerBound.X - b.UpperBound.X <= KeepGap
             && b.LowerBound.Y - a.UpperBound.Y <= KeepGap && a.LowerBound.Y - b.UpperBound.Y <= KeepGap;
     }
@@ -124,10 +147,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
             for (int i = 0; i < _moveCount; i++)
             {
                 int id = _moveList[i];
-                if (id < 0) continue;
-                _queryId = id;
-                // The tree's boxes hold the pairing boxes, so every proxy whose pairing box meets this one is found.
-                _tree.Query(_pairQuery, ref _pairing[id]);
+                if (id >= 0) FindPairs(id);
             }
         }
         finally
@@ -138,25 +158,54 @@ internal sealed class PairingBroadPhase : IBroadPhase
         }
     }
 
-    private bool PairQuery(int proxyId)
+    // Walks the tree as the library's query does, in the same order, with the moved proxy's pairing box: the tree's
+    // boxes hold the pairing boxes, so every proxy whose pairing box meets this one is found.
+    private void FindPairs(int query)
     {
-        int query = _queryId;
-        if (proxyId == query) return true;
-        // Two moved proxies are paired once, by the query of the lower id.
-        if (_movedIn[proxyId] == _pass && proxyId < query) return true;
-        if (!AABB.TestOverlap(ref _pairing[proxyId], ref _pairing[query])) return true;
+        var nodes = _tree.Nodes;
+        var pairing = _tree.Pairing;
+        var box = pairing[query];
+        var stack = _tree.QueryStack;
+        int count = 0;
+        stack[count++] = _tree.Root;
+        while (count > 0)
+        {
+            int id = stack[--count];
+            if (id == ProxyTree.NullNode) continue;
+            ref var node = ref nodes[id];
+            if (!ProxyTree.Overlaps(ref node.Box, ref box)) continue;
+            if (!node.IsLeaf)
+            {
+                if (count + 2 > stack.Length) stack = _tree.GrowQueryStack();
+                stack[count++] = node.Child1;
+                stack[count++] = node.Child2;
+                continue;
+            }
+            // Two moved proxies are paired once, by the query of the lower id.
+            if (id == query || (_movedIn[id] == _pass && id < query)) continue;
+            if (!ProxyTree.Overlaps(ref pairing[id], ref box)) continue;
+            PairFound(id, query);
+            nodes = _tree.Nodes;
+            pairing = _tree.Pairing;
+        }
+    }
+
+    private void PairFound(int proxyId, int query)
+    {
         int a = Math.Min(proxyId, query), b = Math.Max(proxyId, query);
-        var pa = _tree.GetUserData(a);
-        var pb = _tree.GetUserData(b);
-        if (!MayCollide(pa.Fixture, pb.Fixture)) return true;
+        ref var pa = ref _tree.Proxy(a);
+        ref var pb = ref _tree.Proxy(b);
+        if (!MayCollide(pa.Fixture, pb.Fixture)) return;
         if (!SkipsPairsWithContacts)
         {
-            _report!(a, b);
-            return true;
+            if (Filter == null || Filter(pa.Fixture, pb.Fixture)) _report!(a, b);
+            return;
         }
         long key = ((long)a << 32) | (uint)b;
         int slot = (int)((uint)(a * -1640531535 ^ b * 668265263) & (uint)(_knownPairs.Length - 1));
-        if (_knownPairs[slot] == key && Joins(_knownContacts[slot], ref pa, ref pb)) return true;
+        if (_knownPairs[slot] == key && Joins(_knownContacts[slot], ref pa, ref pb)) return;
+        // Asked after the slot: a pair that still has its contact is left alone whatever the filter says.
+        if (Filter != null && !Filter(pa.Fixture, pb.Fixture)) return;
         _report!(a, b);
         // A contact the library makes goes to the front of both bodies' lists.
         var made = pa.Fixture.Body.ContactList?.Contact;
@@ -165,7 +214,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
             _knownPairs[slot] = key;
             _knownContacts[slot] = made;
         }
-        return true;
     }
 
     // Whether the contact is in the world between these two shapes, either way round.
@@ -199,16 +247,34 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
 
+    /// <summary>
+    /// The shapes on the layers of <paramref name="mask"/> whose tree box meets <paramref name="aabb"/>, handed to
+    /// <paramref name="callback"/> until it returns false, as a tree query would find them (in another order), when
+    /// those layers hold at most <paramref name="few"/> shapes; false, with nothing handed, when they hold more.
+    /// </summary>
+    internal bool QueryFewOnLayers(int mask, int few, BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        if (_multiLayerShapes > 0) return false;
+        int total = 0;
+        for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
+            if ((total += _layerCounts[System.Numerics.BitOperations.TrailingZeroCount(bits)]) > few) return false;
+        for (uint bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            // The callback may not change the tree (no search may), so the chain stands still while it is walked.
+            for (int id = _layerHeads[System.Numerics.BitOperations.TrailingZeroCount(bits)]; id >= 0; id = _layerNext[id])
+            {
+                _tree.GetFatAABB(id, out var fat);
+                if (AABB.TestOverlap(ref fat, ref aabb) && !callback(id)) return true;
+            }
+        }
+        return true;
+    }
+
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
     public void ShiftOrigin(AVector2 newOrigin)
     {
         _tree.ShiftOrigin(newOrigin);
-        for (int i = 0; i < _pairing.Length; i++)
-        {
-            _pairing[i].LowerBound -= newOrigin;
-            _pairing[i].UpperBound -= newOrigin;
-        }
     }
 
     // The shape's box grown by the margin and ahead along the move, cut to the tree's box for the proxy.
@@ -240,11 +306,50 @@ internal sealed class PairingBroadPhase : IBroadPhase
             if (_moveList[i] == proxyId) _moveList[i] = -1;
     }
 
+    // Lists a shape under its category's layer (again, when it changed).
+    private void List(int proxyId, Fixture? fixture)
+    {
+        uint categories = fixture == null ? 0u : (uint)fixture.CollisionCategories;
+        int listed = categories == 0 ? 0 : System.Numerics.BitOperations.IsPow2(categories)
+            ? System.Numerics.BitOperations.TrailingZeroCount(categories) + 1 : MultiLayer;
+        if (_listedLayer[proxyId] == listed) return;
+        Unlist(proxyId);
+        _listedLayer[proxyId] = listed;
+        if (listed == MultiLayer) _multiLayerShapes++;
+        if (listed is 0 or MultiLayer) return;
+        int layer = listed - 1;
+        int head = _layerHeads[layer];
+        _layerNext[proxyId] = head;
+        _layerPrev[proxyId] = -1;
+        if (head >= 0) _layerPrev[head] = proxyId;
+        _layerHeads[layer] = proxyId;
+        _layerCounts[layer]++;
+    }
+
+    private const int MultiLayer = 33;
+
+    private void Unlist(int proxyId)
+    {
+        int listed = _listedLayer[proxyId];
+        _listedLayer[proxyId] = 0;
+        if (listed == MultiLayer) _multiLayerShapes--;
+        if (listed is 0 or MultiLayer) return;
+        int layer = listed - 1;
+        int next = _layerNext[proxyId], prev = _layerPrev[proxyId];
+        if (prev >= 0) _layerNext[prev] = next;
+        else _layerHeads[layer] = next;
+        if (next >= 0) _layerPrev[next] = prev;
+        _layerCounts[layer]--;
+    }
+
     private void Reserve(int proxyId)
     {
-        if (proxyId < _pairing.Length) return;
-        int size = Math.Max(proxyId + 1, _pairing.Length * 2);
-        Array.Resize(ref _pairing, size);
+        if (proxyId < _movedIn.Length) return;
+        int size = Math.Max(proxyId + 1, _movedIn.Length * 2);
         Array.Resize(ref _movedIn, size);
+        Array.Resize(ref _listedLayer, size);
+        Array.Resize(ref _layerNext, size);
+        Array.Resize(ref _layerPrev, size);
     }
 }
+

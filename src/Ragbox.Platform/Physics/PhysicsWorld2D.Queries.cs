@@ -55,6 +55,8 @@ public sealed partial class PhysicsWorld2D
     private void InitQueries()
     {
         _overlapShapeCallback = OverlapShapeReport;
+        _pairing = Native.ContactManager.BroadPhase as PairingBroadPhase;
+        _layerShapeCallback = LayerShapeReport;
         _overlapPointCallback = OverlapPointReport;
         _rayFirstCallback = RayFirstReport;
         _rayAllCallback = RayAllReport;
@@ -137,6 +139,19 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>
+    /// Whether any collider overlaps a circle: the same answer as <c>OverlapCircle(...) != null</c>, for the searches
+    /// that ask nothing more (a foot's ground check every step). When the mask's layers hold only a few shapes (the
+    /// ground), those are tested instead of searching the tree, which around a foot is full of limbs and debris.
+    /// </summary>
+    public bool AnyOverlapCircle(Vector2 center, float radius, int layerMask = DefaultQueryMask, bool includeSensors = true)
+    {
+        BeginQuery(layerMask, includeSensors);
+        var aabb = SetQueryCircle(center, radius);
+        RunOverlap(ref aabb, _overlapShapeCallback, null, 0, 1, byLayer: true);
+        return _overlapFirst != null;
+    }
+
+    /// <summary>
     /// Colliders overlapping a box of <paramref name="size"/> centred at <paramref name="center"/> and turned by
     /// <paramref name="angle"/> degrees; a box of zero width or height is a segment, of zero size a point.
     /// </summary>
@@ -209,13 +224,18 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private int RunOverlap(ref AABB aabb, QueryReportFixtureDelegate callback, Collider2D[]? results, int offset, int capacity)
+    /// <summary>Searches on layers holding at most this many shapes test them one by one (<see cref="AnyOverlapCircle"/>).</summary>
+    internal const int FewShapes = 16;
+
+    private int RunOverlap(ref AABB aabb, QueryReportFixtureDelegate callback, Collider2D[]? results, int offset, int capacity,
+        bool byLayer = false)
     {
         _overlapResults = results;
         _overlapOffset = offset;
         _overlapCapacity = capacity;
         _overlapFirst = null;
-        if (capacity > 0) Native.QueryAABB(callback, ref aabb);
+        if (capacity > 0 && !(byLayer && _pairing != null && _pairing.QueryFewOnLayers(_queryMask, FewShapes, _layerShapeCallback, ref aabb)))
+            Native.QueryAABB(callback, ref aabb);
         _overlapResults = null;
         _queryShape = null;
         return _queryCount;
@@ -230,6 +250,11 @@ public sealed partial class PhysicsWorld2D
         if (_overlapVisit != null && !_overlapVisit(c)) return false;
         return _queryCount < _overlapCapacity;
     }
+
+    private PairingBroadPhase? _pairing;
+    private BroadPhaseQueryCallback _layerShapeCallback = null!;
+
+    private bool LayerShapeReport(int proxyId) => OverlapShapeReport(_pairing!.GetProxy(proxyId).Fixture);
 
     private bool OverlapShapeReport(Fixture f)
     {

@@ -113,22 +113,20 @@ public sealed class RendererRegistry
 
     // The renderers appended since the last sort (most frames a few, shown or put back in the drawing), sorted
     // among themselves and each put in its place by a binary search of the ordered part: the ordered part is read
-    // only where they land, not walked. Gives the first slot that changed.
+    // only where they land, not walked. Many at once (the scene filling, a blast's debris and flames) are merged
+    // with the ordered part in one walk from the back instead. Gives the first slot that changed.
     private int MergeIncoming(Span<Renderer> span)
     {
         int sorted = _sorted, k = span.Length - sorted;
-        // Many at once (the scene filling, a blast's debris): one sort of the whole list.
-        if (k > FewMisplaced && k * 8 > sorted)
-        {
-            span.Sort(Order);
-            return 0;
-        }
         var tail = span[sorted..];
-        if (k > 1) InsertionSort(tail);
+        bool many = k > FewMisplaced;
+        if (many) tail.Sort(Order);
+        else if (k > 1) InsertionSort(tail);
         if (sorted == 0 || Compare(span[sorted - 1], tail[0]) <= 0) return sorted;
         if (_incoming.Length < k) _incoming = new Renderer[Math.Max(k, _incoming.Length * 2)];
         var incoming = _incoming.AsSpan(0, k);
         tail.CopyTo(incoming);
+        if (many && k * 8 > sorted) return MergeFromBack(span, incoming, sorted);
         // From the back: the largest newcomer first, each into the part left of where the one after it landed.
         int end = sorted;
         for (int j = k - 1; j >= 0; j--)
@@ -147,6 +145,21 @@ public sealed class RendererRegistry
         }
         incoming.Clear();
         return end;
+    }
+
+    // The ordered part and the sorted newcomers into one order, filled from the last slot: each step moves the larger
+    // of the two last ones not placed yet, so the slots left of the first newcomer's place are never touched. A tie
+    // cannot happen (the show sequence is unique). Gives the first slot that changed.
+    private static int MergeFromBack(Span<Renderer> span, Span<Renderer> incoming, int sorted)
+    {
+        int i = sorted - 1, j = incoming.Length - 1, w = span.Length - 1;
+        while (j >= 0)
+        {
+            if (i >= 0 && Compare(span[i], incoming[j]) > 0) span[w--] = span[i--];
+            else span[w--] = incoming[j--];
+        }
+        incoming.Clear();
+        return w + 1;
     }
 
     // Above this many neighbours out of order the full sort is the cheaper one.

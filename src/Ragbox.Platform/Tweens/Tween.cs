@@ -7,8 +7,8 @@ namespace Ragbox.Platform.Tweens;
 /// <summary>
 /// A running tween and its handle. It waits its delay, takes its start value when the delay ends (unless one was
 /// given), then moves to its end value over its duration, for its loops. A tween whose target (component, transform,
-/// scene object) is gone is killed without touching it. Configure it with the extension methods of
-/// <see cref="TweenSettings"/> right after creating it.
+/// scene object) is gone is killed without touching it; one waiting out its delay finds that out when the delay ends.
+/// Configure it with the extension methods of <see cref="TweenSettings"/> right after creating it.
 /// </summary>
 public abstract class Tween
 {
@@ -74,6 +74,7 @@ public abstract class Tween
 
     internal void AddDelay(float seconds)
     {
+        System?.TakeBackDelay(this);
         Delay = seconds;
         _delayLeft = seconds;
     }
@@ -132,6 +133,7 @@ public abstract class Tween
     public void Rewind()
     {
         if (!IsAlive) return;
+        System?.TakeBackDelay(this);
         _elapsed = 0f;
         _completedLoops = 0;
         _delayLeft = Delay;
@@ -148,7 +150,12 @@ public abstract class Tween
 
     public void Play() { if (IsAlive) IsPlaying = true; }
 
-    public void Pause() => IsPlaying = false;
+    public void Pause()
+    {
+        // A pause stops the clock of a delay too: the system's countdown comes back to the tween.
+        System?.TakeBackDelay(this);
+        IsPlaying = false;
+    }
 
     internal bool TargetAlive() => _targetKind switch
     {
@@ -171,10 +178,39 @@ public abstract class Tween
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0f) return;
+            if (_delayLeft > 0f)
+            {
+                // The rest of the delay is counted down by the system, which then touches neither this tween nor
+                // its target until it ends (hundreds of burnt bones wait out their darkening that way).
+                System?.CountDown(this, _delayLeft);
+                return;
+            }
             dt = -_delayLeft;
             _delayLeft = 0f;
         }
+        Run(dt);
+    }
+
+    /// <summary>
+    /// The system's countdown of the delay ended at <paramref name="left"/> (0 or below, as the tween's own count
+    /// would have ended): a target gone meanwhile ends the tween, else it moves on by what the frame had left.
+    /// </summary>
+    internal void EndCountDown(float left)
+    {
+        if (!TargetAlive())
+        {
+            Kill();
+            return;
+        }
+        _delayLeft = 0f;
+        Run(-left);
+    }
+
+    /// <summary>The rest of the delay as the system counted it, handed back (a pause, a rewind, a new delay).</summary>
+    internal void ResumeDelay(float left) => _delayLeft = left;
+
+    private void Run(float dt)
+    {
         if (!_started) Start();
         if (Duration <= 0f)
         {

@@ -9,6 +9,9 @@ namespace Ragbox.Platform.Tweens;
 public sealed class TweenSystem : IHostSystem
 {
     private Tween?[] _items = new Tween?[256];
+    // Beside each tween, the delay it has left while the system counts it down (0 when it does not) and on which
+    // clock: a waiting tween costs the frame this entry, not a visit to the tween and its target.
+    private Countdown[] _countdowns = new Countdown[256];
     private int _count;
     private bool _holes;
     private bool _iterating;
@@ -22,8 +25,13 @@ public sealed class TweenSystem : IHostSystem
     {
         t.System = this;
         t.CreatedFrame = frame;
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _countdowns, _items.Length);
+        }
         t.Slot = _count;
+        _countdowns[_count] = default;
         _items[_count++] = t;
         Count++;
     }
@@ -32,6 +40,7 @@ public sealed class TweenSystem : IHostSystem
     {
         if (t.Slot < 0) return;
         _items[t.Slot] = null;
+        _countdowns[t.Slot] = default;
         t.Slot = -1;
         _holes = true;
         Count--;
@@ -52,13 +61,23 @@ public sealed class TweenSystem : IHostSystem
             for (int i = 0; i < n; i++)
             {
                 var t = _items[i];
-                if (t == null || t.CreatedFrame == _frame) continue;
-                t.Advance(t.TimeBase switch
+                if (t == null) continue;
+                var wait = _countdowns[i];
+                if (wait.Left > 0f)
                 {
-                    TweenTime.Unscaled => unscaled,
-                    TweenTime.Real => real,
-                    _ => scaled,
-                });
+                    // The same subtraction the tween makes, so the delay ends in the same frame with the same rest.
+                    float left = wait.Left - Clock(wait.Time, scaled, unscaled, real);
+                    if (left > 0f)
+                    {
+                        _countdowns[i].Left = left;
+                        continue;
+                    }
+                    _countdowns[i] = default;
+                    t.EndCountDown(left);
+                    continue;
+                }
+                if (t.CreatedFrame == _frame) continue;
+                t.Advance(Clock(t.TimeBase, scaled, unscaled, real));
             }
         }
         finally
@@ -66,6 +85,34 @@ public sealed class TweenSystem : IHostSystem
             _iterating = false;
             Compact();
         }
+    }
+
+    private static float Clock(TweenTime time, float scaled, float unscaled, float real) => time switch
+    {
+        TweenTime.Unscaled => unscaled,
+        TweenTime.Real => real,
+        _ => scaled,
+    };
+
+    private struct Countdown
+    {
+        public float Left;
+        public TweenTime Time;
+    }
+
+    /// <summary>Counts the rest of a playing tween's delay down from the next frame on its clock.</summary>
+    internal void CountDown(Tween t, float left)
+    {
+        if (t.Slot < 0) return;
+        _countdowns[t.Slot] = new Countdown { Left = left, Time = t.TimeBase };
+    }
+
+    /// <summary>Hands a delay being counted down here back to its tween (nothing when none is).</summary>
+    internal void TakeBackDelay(Tween t)
+    {
+        if (t.Slot < 0 || _countdowns[t.Slot].Left <= 0f) return;
+        t.ResumeDelay(_countdowns[t.Slot].Left);
+        _countdowns[t.Slot] = default;
     }
 
     /// <summary>Kills every tween of a target; with <paramref name="complete"/> they jump to their ends first.</summary>
@@ -127,9 +174,11 @@ public sealed class TweenSystem : IHostSystem
             var t = _items[r];
             if (t == null) continue;
             t.Slot = w;
+            _countdowns[w] = _countdowns[r];
             _items[w++] = t;
         }
         Array.Clear(_items, w, _count - w);
+        Array.Clear(_countdowns, w, _count - w);
         _count = w;
         _holes = false;
     }

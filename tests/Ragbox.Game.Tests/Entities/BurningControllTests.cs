@@ -262,6 +262,28 @@ public class BurningControllTests
         Assert.Equal(1f, bone.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bone_GoneWhileItWaitsIsNeverDarkened_AndAPartGoingTakesItsTweenWithIt(bool partGoes)
+    {
+        using var host = Host();
+        var part = Part();
+        var bone = part.boneSprite!;
+        var tweens = host.GetSystem<Ragbox.Platform.Tweens.TweenSystem>()!;
+        host.Step(1);
+        int before = tweens.Count;
+        part.MakeBurn();
+        Assert.Equal(before + 1, tweens.Count);
+        host.Step(60 * 5);
+        SceneObject.Destroy(partGoes ? part.SceneObject : bone.SceneObject);
+        host.Step(1);
+        if (partGoes) Assert.Equal(before, tweens.Count);
+        host.Step(60 * 35);
+        Assert.Equal(1f, bone.Color.R, 3);
+        Assert.Equal(before, tweens.Count);
+    }
+
     [Fact]
     public void Cache_KeepsTheFirstPartAndOnlyItsOwnerRemovesIt()
     {

@@ -89,6 +89,12 @@ public class StampReachTests
                 float angle = rng.NextSingle() * 360;
                 var skip = k == 0 ? pairs[rng.Next(pairs.Count)] : default;
                 var matrix = SwkStamp.CalculateMatrix(at, size, angle);
+                if (k == 5)
+                {
+                    // One pair moved between two stamps of a burst: the next stamp must see it where it is now.
+                    var moved = pairs[rng.Next(pairs.Count)];
+                    moved.A.Transform.Position = moved.B.Transform.Position = at;
+                }
                 SwkStamp.All(skip.A, PaintType.Cut, matrix, Disc, Color.White, 1 << LayerA);
                 painted += WalkEverySprite(skip.B, matrix, 1 << LayerB);
             }

@@ -199,6 +199,75 @@ public class PairingTests
         Assert.Contains("enter:Faller", actualLog.Log);
     }
 
+    // Two boxes lying across each other whose colliders ignore each other, spinning as they fall onto the ground (so
+    // each meets the other again and again), until the ignore is lifted at step 40 and they push apart.
+    private sealed class Ignoring
+    {
+        public readonly List<Body2D> Bodies = new();
+        public readonly Recorder Log;
+        public readonly PhysicsWorld2D World;
+        public int IgnoredReports;
+        private readonly Collider2D _a, _b;
+
+        public Ignoring(PhysicsWorld2D world)
+        {
+            World = world;
+            var ground = Ground(0f);
+            Log = ground.SceneObject.AddComponent<Recorder>();
+            PhysicsWorld2D.MoveToScene(ground.SceneObject, world.Scene!);
+            var a = Box(new Vector2(0, 2), name: "A");
+            var b = Box(new Vector2(0.4f, 2.3f), name: "B");
+            a.AngularVelocity = 60;
+            b.AngularVelocity = -45;
+            b.SceneObject.AddComponent<Recorder>();
+            foreach (var body in new[] { a, b })
+            {
+                PhysicsWorld2D.MoveToScene(body.SceneObject, world.Scene!);
+                Bodies.Add(body);
+            }
+            _a = a.SceneObject.GetComponent<Collider2D>()!;
+            _b = b.SceneObject.GetComponent<Collider2D>()!;
+            world.IgnoreCollision(_a, _b);
+            var cm = world.Native.ContactManager;
+            cm.OnBroadphaseCollision += (pa, pb) =>
+            {
+                var fa = cm.BroadPhase.GetProxy(pa).Fixture.Tag;
+                var fb = cm.BroadPhase.GetProxy(pb).Fixture.Tag;
+                if (((fa == _a && fb == _b) || (fa == _b && fb == _a)) && World.GetIgnoreCollision(_a, _b)) IgnoredReports++;
+            };
+        }
+
+        public void Step(int i)
+        {
+            if (i == 40) World.IgnoreCollision(_a, _b, false);
+            World.Step(0.02f);
+        }
+    }
+
+    [Fact]
+    public void IgnoredPairsAreNotReported_AndPlayOutAsWithTheLibrarysPairing_UntilTheIgnoreIsLifted()
+    {
+        using var host = Host();
+        var library = new Ignoring(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Library"), new DynamicTreeBroadPhase()));
+        var ours = new Ignoring(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Ours")));
+        for (int i = 0; i < 100; i++)
+        {
+            library.Step(i);
+            ours.Step(i);
+        }
+        for (int i = 0; i < library.Bodies.Count; i++)
+        {
+            Assert.Equal(library.Bodies[i].Position, ours.Bodies[i].Position);
+            Assert.Equal(library.Bodies[i].Rotation, ours.Bodies[i].Rotation);
+        }
+        Assert.Equal(library.Log.Log, ours.Log.Log);
+        var met = ours.Bodies[1].SceneObject.GetComponent<Recorder>()!.Log;
+        Assert.Equal(library.Bodies[1].SceneObject.GetComponent<Recorder>()!.Log, met);
+        Assert.Contains("enter:A", met);
+        Assert.True(library.IgnoredReports > 0, "the library reports the ignored pair");
+        Assert.Equal(0, ours.IgnoredReports);
+    }
+
     // One heap where contacts come and go: boxes dropped on a pile, a bouncing ball, a ball shuttled between two
     // boxes; a box whose layer the ground ignores for a while, two touching boxes hinged together and let go again,
     // and a box of the pile taken away with another put in its place (the new shape gets the old one's proxy).

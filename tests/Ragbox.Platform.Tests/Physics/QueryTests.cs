@@ -128,6 +128,63 @@ public class QueryTests
         Assert.Equal(3, world.OverlapCircle(new Vector2(4, 0), 2.2f, buffer)); // a query after a stopped one is whole
     }
 
+    // The any-overlap search walks a thinly held layer's own shapes instead of the tree: it must give the full search's
+    // answer everywhere while shapes join the layer, leave it, switch off, go, or fill it past the few it walks, and
+    // while a sensor sits on it.
+    [Fact]
+    public void AnyOverlapCircle_AnswersAsTheFullSearch_WhileTheLayersShapesChange()
+    {
+        using var host = Host();
+        const int ground = 1 << 3, crowd = 1 << 5;
+        var floor = Ground();
+        floor.SceneObject.Layer = 3;
+        var crate = Box(new Vector2(6, 3));
+        var ball = Ball(new Vector2(-6, 3));
+        var world = World(floor.SceneObject);
+        var probes = new List<Vector2>();
+        for (float x = -9f; x <= 9f; x += 1.5f)
+            for (float y = -0.5f; y <= 4.5f; y += 0.5f) probes.Add(new Vector2(x, y));
+
+        int hits = 0;
+        void Agree(string stage, int mask, bool sensors = true)
+        {
+            foreach (var p in probes)
+            {
+                bool full = world.OverlapCircle(p, 0.4f, mask, sensors) != null;
+                Assert.True(full == world.AnyOverlapCircle(p, 0.4f, mask, sensors), $"{stage} at {p}");
+                if (full) hits++;
+            }
+        }
+
+        Agree("floor only", ground);
+        Assert.True(world.AnyOverlapCircle(new Vector2(6, 0.2f), 0.4f, ground));
+        Assert.False(world.AnyOverlapCircle(new Vector2(6, 3f), 0.4f, ground));
+        crate.SceneObject.Layer = 3;
+        Agree("crate joined", ground);
+        Assert.True(world.AnyOverlapCircle(new Vector2(6, 3f), 0.4f, ground));
+        ball.SceneObject.Layer = 3;
+        ball.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        Agree("sensor joined", ground);
+        Agree("sensors left out", ground, sensors: false);
+        crate.SceneObject.SetActive(false);
+        Agree("crate switched off", ground);
+        Assert.False(world.AnyOverlapCircle(new Vector2(6, 3f), 0.4f, ground));
+        crate.SceneObject.SetActive(true);
+        Agree("crate back", ground);
+        crate.SceneObject.Layer = 0;
+        Agree("crate left", ground);
+        SceneObject.Destroy(ball.SceneObject);
+        host.Step();
+        Agree("ball gone", ground);
+        for (int i = 0; i < PhysicsWorld2D.FewShapes + 4; i++)
+            Box(new Vector2(-9 + i, 1.5f + (i % 3)), new Vector2(0.6f, 0.6f)).SceneObject.Layer = 5;
+        Agree("crowded layer", crowd);
+        Agree("crowded layer and floor", crowd | ground);
+        Steps(host, 30);
+        Agree("after falling", crowd | ground);
+        Assert.True(hits > 100);
+    }
+
     [Fact]
     public void PolygonWithAHoleIsSplitIntoConvexPieces_AndTheHoleStaysEmpty()
     {

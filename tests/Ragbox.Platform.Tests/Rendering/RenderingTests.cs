@@ -236,6 +236,44 @@ public class RenderingTests
             Assert.Equal(expected, host.Renderers.Sorted());
         }
     }
+
+    // Renderers set up while hidden and shown together, as a blast's debris and flames come in: a few (each put in
+    // its place) or many (merged with the listed ones in one walk), landing among the listed ones; the list must be
+    // the full order, each renderer knowing its slot.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    [InlineData(150)]
+    public void Renderers_ShownTogether_TakeTheirPlacesInTheOrder(int shown)
+    {
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, new Recording());
+        string[] layers = ["Background", "Default", "Foreground"];
+        var rng = new Random(3);
+        SpriteRenderer Hidden(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.SetActive(false);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Create(new Texture(4, 4));
+            r.SortingLayerName = layers[rng.Next(3)];
+            r.SortingOrder = rng.Next(-3, 4);
+            return r;
+        }
+        var listed = Enumerable.Range(0, 120).Select(i => Hidden($"r{i}")).ToList();
+        foreach (var r in listed) r.SceneObject.SetActive(true);
+        host.Step(1);
+        for (int round = 0; round < 2; round++)
+        {
+            var burst = Enumerable.Range(0, shown).Select(i => Hidden($"b{round}.{i}")).ToList();
+            foreach (var r in burst) r.SceneObject.SetActive(true);
+            host.Step(1);
+            var list = host.Renderers.Sorted();
+            var expected = list.OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.SortingOrder).ThenBy(r => r.ShownSequence).ToList();
+            Assert.Equal(120 + (round + 1) * shown, list.Count);
+            Assert.Equal(expected, list);
+            for (int i = 0; i < list.Count; i++) Assert.Equal(i, list[i].RegistryIndex);
+        }
+    }
     private sealed class Skipping : SpriteRenderer
     {
         public void Skip(bool skip) => SkipDrawing(skip);

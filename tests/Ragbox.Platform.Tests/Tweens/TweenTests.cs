@@ -130,6 +130,76 @@ public class TweenTests
         Assert.Equal(1f, _value);
     }
 
+    private sealed class CountedTarget : ITweenTarget
+    {
+        public int Asked;
+        public bool Alive = true;
+        public bool IsTweenTargetAlive { get { Asked++; return Alive; } }
+    }
+
+    [Fact]
+    public void Delay_CountedDownWithoutAskingTheTarget_EndsInTheFrameItsOwnCountWould()
+    {
+        using var host = TestHost.Create();
+        host.Step(1);
+        var target = new CountedTarget();
+        _value = 0f;
+        Value(1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.4f).SetTarget(target);
+        // The tween's own arithmetic: the delay falls by each frame's step, the rest of the last one plays on.
+        float left = 0.4f, elapsed = 0f;
+        bool playing = false;
+        for (int f = 0; f < 50; f++)
+        {
+            host.Step(1);
+            float dt = host.Time.DeltaTime;
+            if (!playing)
+            {
+                left -= dt;
+                if (left <= 0f) { playing = true; elapsed = -left; }
+            }
+            else elapsed += dt;
+            Assert.Equal(playing ? elapsed / 0.5f : 0f, _value, 5);
+            // Asked once when the delay is handed over, then again only when it ends and the tween plays.
+            if (!playing) Assert.Equal(1, target.Asked);
+        }
+        Assert.True(playing);
+    }
+
+    [Fact]
+    public void Delay_PauseStopsItsClock_RewindStartsItAgain()
+    {
+        using var host = TestHost.Create();
+        float paused = 0f, rewound = 0f;
+        var t = Tweening.To(() => paused, v => paused = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        var u = Tweening.To(() => rewound, v => rewound = v, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        host.Step(11);
+        t.Pause();
+        host.Step(9);
+        u.Restart();
+        host.Step(11);
+        t.Play();
+        host.Step(18);
+        // 29 frames of the 30 the delay takes counted for each: not the pause's 20, nor the 20 before the restart.
+        Assert.Equal((0f, 0f), (paused, rewound));
+        host.Step(4);
+        Assert.True(paused > 0f && rewound > 0f);
+    }
+
+    [Fact]
+    public void Delay_TargetGoneMeanwhile_NeverWritten_AndDeadOnceTheDelayEnds()
+    {
+        using var host = TestHost.Create();
+        var target = new CountedTarget();
+        _value = 5f;
+        var t = Value(1f, 0.5f).SetDelay(0.5f).SetTarget(target);
+        host.Step(10);
+        target.Alive = false;
+        host.Step(40);
+        Assert.False(t.IsAlive);
+        Assert.Equal(5f, _value);
+        Assert.Equal(0, Tweening.CountOf(target));
+    }
+
     [Fact]
     public void Loops_RestartAndYoyo_EndWhereTheyShould()
     {
