@@ -56,6 +56,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_transform is { InUI: true }) UI.UIChanges.Note();
             if (_owner != null && IsCreated && !IsDestroyed) GameHost.Current.Lifecycle.RefreshShown(this);
         }
     }

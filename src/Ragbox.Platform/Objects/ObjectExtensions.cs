@@ -9,7 +9,11 @@ public static class ObjectExtensions
     public static bool IsAlive([NotNullWhen(true)] this SceneObject? obj) => obj != null && !obj.IsDestroyed;
 
     /// <summary>True for a component that exists, has not been removed and whose object is alive.</summary>
-    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed && c.SceneObject.IsAlive();
+    /// <remarks>
+    /// An object is marked destroyed only after each of its components is, so the component's own mark answers for
+    /// both: liveness checks on thousands of components a frame need not visit their objects.
+    /// </remarks>
+    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed && c.IsAttached;
 
     /// <summary>True for a transform whose object is alive.</summary>
     public static bool IsAlive([NotNullWhen(true)] this Transform? t) => t != null && t.SceneObject.IsAlive();

@@ -38,6 +38,9 @@ public sealed class Transform
     /// <summary>While above 0, <see cref="Changed"/> stays quiet (physics writing bodies back needs no echo).</summary>
     [ThreadStatic] internal static int ChangedMuted;
 
+    /// <summary>Set once the UI layout has visited this transform: its changes may move laid-out UI.</summary>
+    internal bool InUI;
+
     /// <summary>
     /// The newest change stamp of any transform: read twice with no transform changed, made or re-parented between,
     /// it is the same (so every <see cref="Version"/> is too).
@@ -160,6 +163,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale;
+        if (InUI || parent is { InUI: true }) UI.UIChanges.Note();
         _parent?.RemoveChild(this);
         _parent = parent;
         parent?.AddChild(this);
@@ -185,6 +189,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        if (InUI) UI.UIChanges.Note();
         if (_parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, index); return; }
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
@@ -238,6 +243,7 @@ public sealed class Transform
 
     private void RemoveChild(Transform child)
     {
+        if (child.InUI) UI.UIChanges.Note();
         _children.Remove(child);
         _childCount = _children.Count;
     }
@@ -250,6 +256,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         _stamp = NextStamp();
+        if (InUI) UI.UIChanges.Note();
         if (ChangedMuted == 0) NotifyTree();
     }
 

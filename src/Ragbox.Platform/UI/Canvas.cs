@@ -19,35 +19,49 @@ public sealed class Canvas : UIComponent
     internal long Sequence;
 
     /// <summary>Screen-space overlay by default.</summary>
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode { get => _renderMode; set => UIChanges.Set(ref _renderMode, value); }
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Camera of camera-space and world-space canvases; the main camera when null.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get => _worldCamera; set => UIChanges.Set(ref _worldCamera, value); }
+    private Camera? _worldCamera;
 
     /// <summary>Distance of a camera-space canvas in front of its camera; 100 by default (ties between canvases only).</summary>
-    public float PlaneDistance { get; set; } = 100f;
+    public float PlaneDistance { get => _planeDistance; set => UIChanges.Set(ref _planeDistance, value); }
+    private float _planeDistance = 100f;
 
     /// <summary>Sorting layer of the canvas ("Default"; popups use "Popup").</summary>
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set { _sortingLayerName = value; SortingLayerIndex = SortingLayers.IndexOf(value); }
+        set
+        {
+            if (_sortingLayerName == value) return;
+            _sortingLayerName = value;
+            SortingLayerIndex = SortingLayers.IndexOf(value);
+            UIChanges.Note();
+        }
     }
 
     /// <summary>Order within the sorting layer; higher draws on top; 0 by default.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => _sortingOrder; set => UIChanges.Set(ref _sortingOrder, value); }
+    private int _sortingOrder;
 
     /// <summary>A nested canvas with this set takes its own place in the draw order.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set => UIChanges.Set(ref _overrideSorting, value); }
+    private bool _overrideSorting;
 
     /// <summary>Screen pixels per canvas unit of screen-space canvases; 1 unless a scaler sets it.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor { get => _scaleFactor; set => UIChanges.Set(ref _scaleFactor, value); }
+    private float _scaleFactor = 1f;
 
     /// <summary>True when no canvas sits above this one.</summary>
-    public bool IsRootCanvas { get; internal set; } = true;
+    public bool IsRootCanvas { get => _isRootCanvas; internal set => UIChanges.Set(ref _isRootCanvas, value); }
+    private bool _isRootCanvas = true;
 
     /// <summary>The outermost canvas of this tree.</summary>
-    public Canvas RootCanvas { get; internal set; } = null!;
+    public Canvas RootCanvas { get => _rootCanvas; internal set => UIChanges.Set(ref _rootCanvas, value); }
+    private Canvas _rootCanvas = null!;
 
     /// <summary>Bumped whenever <see cref="WorldToScreen"/> changes.</summary>
     internal int MatrixVersion { get; private set; }
@@ -104,6 +118,7 @@ public sealed class Canvas : UIComponent
         {
             _worldToScreen = m;
             MatrixVersion++;
+            UIChanges.Note();
         }
     }
 }

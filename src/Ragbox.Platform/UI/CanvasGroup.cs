@@ -4,10 +4,12 @@ namespace Ragbox.Platform.UI;
 public sealed class CanvasGroup : UIComponent
 {
     /// <summary>0..1; 1 by default.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => _alpha; set => UIChanges.Set(ref _alpha, value); }
+    private float _alpha = 1f;
 
     /// <summary>When false, nothing below is hit by the UI raycast.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => UIChanges.Set(ref _blocksRaycasts, value); }
+    private bool _blocksRaycasts = true;
 
     /// <summary>When false, selectables below ignore the pointer.</summary>
     public bool Interactable { get; set; } = true;

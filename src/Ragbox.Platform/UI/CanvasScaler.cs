@@ -8,16 +8,20 @@ namespace Ragbox.Platform.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set => UIChanges.Set(ref _scaleMode, value); }
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The layout size the canvas is designed for; 1080 x 1920 by default.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => UIChanges.Set(ref _referenceResolution, value); }
+    private Vector2 _referenceResolution = new(1080, 1920);
 
     /// <summary>0 matches width, 1 matches height; 0 by default.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => UIChanges.Set(ref _matchWidthOrHeight, value); }
+    private float _matchWidthOrHeight;
 
     /// <summary>Scale factor of the constant mode; 1 by default.</summary>
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor { get => _constantScaleFactor; set => UIChanges.Set(ref _constantScaleFactor, value); }
+    private float _constantScaleFactor = 1f;
 
     public float ComputeScaleFactor(Vector2 screen)
     {

@@ -3,10 +3,12 @@ namespace Ragbox.Platform.UI;
 /// <summary>Sizes its element to its layout group's (or label's) preferred size along the chosen axes; a scroll view's content uses it.</summary>
 public sealed class ContentSizeFitter : UIComponent
 {
-    public bool FitWidth { get; set; }
+    public bool FitWidth { get => _fitWidth; set => UIChanges.Set(ref _fitWidth, value); }
+    private bool _fitWidth;
 
     /// <summary>True by default (lists grow downwards).</summary>
-    public bool FitHeight { get; set; } = true;
+    public bool FitHeight { get => _fitHeight; set => UIChanges.Set(ref _fitHeight, value); }
+    private bool _fitHeight = true;
 
     private protected override void Attach(RectTransform rt, bool on)
     {

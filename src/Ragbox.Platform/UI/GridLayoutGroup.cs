@@ -4,14 +4,18 @@ namespace Ragbox.Platform.UI;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     /// <summary>100 x 100 by default.</summary>
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize { get => _cellSize; set => UIChanges.Set(ref _cellSize, value); }
+    private Vector2 _cellSize = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get => _spacing; set => UIChanges.Set(ref _spacing, value); }
+    private Vector2 _spacing;
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get => _constraint; set => UIChanges.Set(ref _constraint, value); }
+    private GridConstraint _constraint = GridConstraint.Flexible;
 
     /// <summary>Columns (or rows) of a fixed constraint; 2 by default.</summary>
-    public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount { get => _constraintCount; set => UIChanges.Set(ref _constraintCount, value); }
+    private int _constraintCount = 2;
 
     private int CountChildren()
     {

@@ -23,6 +23,13 @@ public sealed class Label : Graphic
     private UIFont? _font;
     private readonly TextLayout _layout = new();
     private bool _dirty = true;
+
+    // The text or its look changed: laid out again, also where a fitter sizes the box to it.
+    private void Changed()
+    {
+        _dirty = true;
+        UIChanges.Note();
+    }
     private FontAtlas? _laidAtlas;
     private Vector2 _laidSize;
     private float _laidScale;
@@ -41,7 +48,7 @@ public sealed class Label : Graphic
             value ??= "";
             if (Chars.SequenceEqual(value)) return;
             _text = value;
-            _dirty = true;
+            Changed();
         }
     }
 
@@ -56,32 +63,32 @@ public sealed class Label : Graphic
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _text = null;
-        _dirty = true;
+        Changed();
     }
 
     private ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
-    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = MathF.Max(1f, value); _dirty = true; } } }
+    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = MathF.Max(1f, value); Changed(); } } }
 
-    public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
+    public TextAnchor Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Changed(); } } }
 
     /// <summary>Break lines at spaces to fit the box's width; true by default.</summary>
-    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
+    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; Changed(); } } }
 
     /// <summary>Read size tags; true by default.</summary>
-    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _dirty = true; } } }
+    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; Changed(); } } }
 
     /// <summary>Line height as a multiple of the font size; 1 by default.</summary>
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Changed(); } } }
 
     /// <summary>
     /// Shrink the font, down to <see cref="MinFontSize"/>, until the text fits its box (board tabs, entry names,
     /// buttons, announcements); false by default.
     /// </summary>
-    public bool FitToBox { get => _fit; set { if (_fit != value) { _fit = value; _dirty = true; } } }
+    public bool FitToBox { get => _fit; set { if (_fit != value) { _fit = value; Changed(); } } }
 
     /// <summary>The smallest size <see cref="FitToBox"/> shrinks to; 12 by default.</summary>
-    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = MathF.Max(1f, value); _dirty = true; } } }
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = MathF.Max(1f, value); Changed(); } } }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less when it was shrunk to fit.</summary>
     public float LaidFontSize
@@ -110,7 +117,7 @@ public sealed class Label : Graphic
     public Vector2 ShadowOffset { get; set; } = new(0, -2);
 
     /// <summary>The typeface; <see cref="UIFont.Default"/> when null.</summary>
-    public UIFont? Font { get => _font; set { _font = value; _dirty = true; } }
+    public UIFont? Font { get => _font; set { _font = value; Changed(); } }
 
     /// <summary>Sets the text from a .NET format string ("{0:0.0}") with the invariant culture.</summary>
     public void SetFormat(string format, object? arg0) => Text = string.Format(CultureInfo.InvariantCulture, format, arg0);

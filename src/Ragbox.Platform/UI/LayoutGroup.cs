@@ -5,10 +5,12 @@ namespace Ragbox.Platform.UI;
 /// <summary>Arranges the active direct children of its element; runs in the UI pass before they are placed.</summary>
 public abstract class LayoutGroup : UIComponent
 {
-    public RectPadding Padding { get; set; }
+    public RectPadding Padding { get => _padding; set => UIChanges.Set(ref _padding, value); }
+    private RectPadding _padding;
 
     /// <summary>Where the children's block sits when it is smaller than the box; upper left by default.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => _childAlignment; set => UIChanges.Set(ref _childAlignment, value); }
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
     private protected override void Attach(RectTransform rt, bool on)
     {

@@ -6,15 +6,20 @@ public abstract class LinearLayoutGroup : LayoutGroup
     private protected abstract bool Vertical { get; }
 
     /// <summary>Gap between children; 0 by default.</summary>
-    public float Spacing { get; set; }
+    public float Spacing { get => _spacing; set => UIChanges.Set(ref _spacing, value); }
+    private float _spacing;
 
     /// <summary>The group sets the children's width / height (to their preferred size, or the full box when expanding).</summary>
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlWidth { get => _childControlWidth; set => UIChanges.Set(ref _childControlWidth, value); }
+    private bool _childControlWidth;
+    public bool ChildControlHeight { get => _childControlHeight; set => UIChanges.Set(ref _childControlHeight, value); }
+    private bool _childControlHeight;
 
     /// <summary>Across the axis: fill the box. Along the axis: share spare room by flexible weight.</summary>
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => UIChanges.Set(ref _childForceExpandWidth, value); }
+    private bool _childForceExpandWidth;
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => UIChanges.Set(ref _childForceExpandHeight, value); }
+    private bool _childForceExpandHeight;
 
     public override Vector2 PreferredSize()
     {

@@ -74,7 +74,12 @@ public sealed class RectTransform : Component, IDumpable
     /// <summary>The canvas this element draws on (the outermost canvas above it).</summary>
     public Canvas? Canvas => _canvas ??= FindRootCanvas();
 
-    internal void SetCanvas(Canvas? c) => _canvas = c;
+    internal void SetCanvas(Canvas? c)
+    {
+        if (ReferenceEquals(_canvas, c)) return;
+        _canvas = c;
+        UIChanges.Note();
+    }
 
     private Canvas? FindRootCanvas()
     {
@@ -98,6 +103,7 @@ public sealed class RectTransform : Component, IDumpable
     /// <summary>Recomputes this box from the parent's and pushes the result down the tree.</summary>
     public void Refresh()
     {
+        UIChanges.Note();
         RefreshSelf(ParentRectTransform);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -110,12 +116,12 @@ public sealed class RectTransform : Component, IDumpable
         if (OwnCanvas is { IsRootCanvas: true, RenderMode: not CanvasRenderMode.WorldSpace })
         {
             // A screen-space canvas covers the screen from its lower-left corner whatever its pivot.
-            _rect = new Rect(0, 0, _sizeDelta.X, _sizeDelta.Y);
+            SetRect(new Rect(0, 0, _sizeDelta.X, _sizeDelta.Y));
             return;
         }
         if (parent == null || OwnCanvas is { IsRootCanvas: true })
         {
-            _rect = new Rect(-_pivot.X * _sizeDelta.X, -_pivot.Y * _sizeDelta.Y, _sizeDelta.X, _sizeDelta.Y);
+            SetRect(new Rect(-_pivot.X * _sizeDelta.X, -_pivot.Y * _sizeDelta.Y, _sizeDelta.X, _sizeDelta.Y));
             return;
         }
         var pr = parent._rect;
@@ -123,28 +129,43 @@ public sealed class RectTransform : Component, IDumpable
         var aMax = pr.Min + _anchorMax * pr.Size;
         var size = aMax - aMin + _sizeDelta;
         var local = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
-        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        SetRect(new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y));
         if (Transform.LocalPosition != local) Transform.LocalPosition = local;
+    }
+
+    // A box that changed may change the layout around it in the next pass (a parent fitted to its children).
+    private void SetRect(Rect r)
+    {
+        if (r == _rect) return;
+        _rect = r;
+        UIChanges.Note();
     }
 
     /// <summary>Placement set by a layout group: anchors at the parent's upper-left, no refresh (the frame pass does it).</summary>
     internal void SetDriven(Vector2 topLeftOffset, Vector2 size)
     {
-        _anchorMin = _anchorMax = new Vector2(0, 1);
+        var min = new Vector2(0, 1);
+        var position = new Vector2(topLeftOffset.X + _pivot.X * size.X, -(topLeftOffset.Y + (1 - _pivot.Y) * size.Y));
+        if (_anchorMin == min && _anchorMax == min && _sizeDelta == size && _anchoredPosition == position) return;
+        _anchorMin = _anchorMax = min;
         _sizeDelta = size;
-        _anchoredPosition = new Vector2(topLeftOffset.X + _pivot.X * size.X, -(topLeftOffset.Y + (1 - _pivot.Y) * size.Y));
+        _anchoredPosition = position;
+        UIChanges.Note();
     }
 
     /// <summary>Size set by a content fitter, keeping anchors; no refresh.</summary>
     internal void SetDrivenSize(Vector2? size)
     {
-        if (size is { } s) _sizeDelta = s;
+        if (size is not { } s || s == _sizeDelta) return;
+        _sizeDelta = s;
+        UIChanges.Note();
     }
 
     internal void SetRootRect(Vector2 size)
     {
+        if (_sizeDelta != size) UIChanges.Note();
         _sizeDelta = size;
-        _rect = new Rect(0, 0, size.X, size.Y);
+        SetRect(new Rect(0, 0, size.X, size.Y));
     }
 
     /// <summary>Local units to game screen pixels (y-up).</summary>

@@ -98,7 +98,12 @@ public sealed partial class UISystem : IHostSystem
     public void Draw(GameHost host, RenderContext ctx)
     {
         _host = host;
-        Refresh();
+        if (LayoutStillHolds(host))
+        {
+            LayoutsSkipped++;
+            if (CheckSkippedLayouts) CheckSkip();
+        }
+        else Refresh();
         _drawnFrame = host.Time.FrameCount;
         _drawnEndOfFrameWalks = host.Routines.EndOfFrameWalks;
         _drawnScreen = host.ScreenSize;
@@ -129,12 +134,55 @@ public sealed partial class UISystem : IHostSystem
         }
     }
 
+    // What the last layout pass started from: the count of UI changes, the screen, and whether it laid out a
+    // world-space canvas (which follows the camera, so it is laid out every frame).
+    private int _passChanges = -1;
+    private Vector2 _passScreen;
+    private bool _passWorldSpace;
+
+    /// <summary>Frames whose drawing reused the layout of an earlier pass (nothing in the UI had changed).</summary>
+    public int LayoutsSkipped { get; private set; }
+
+    /// <summary>
+    /// For tests and diagnostics: every pass skipped is made after all and compared with the layout it would have
+    /// reused; a difference counts in <see cref="SkippedLayoutsWrong"/>. Off by default.
+    /// </summary>
+    public bool CheckSkippedLayouts { get; set; }
+
+    /// <summary>Skipped passes whose layout turned out stale (with <see cref="CheckSkippedLayouts"/> on).</summary>
+    public int SkippedLayoutsWrong { get; private set; }
+
+    /// <summary>
+    /// Whether the last pass still holds: it changed nothing itself (a pass that moves a box may move its neighbours
+    /// in the next), nothing that the layout reads changed since it began, and the screen is the same.
+    /// </summary>
+    private bool LayoutStillHolds(GameHost host) =>
+        !_structureDirty && !_passWorldSpace && UIChanges.Version == _passChanges && host.ScreenSize == _passScreen;
+
+    private void CheckSkip()
+    {
+        var before = _entries.AsSpan(0, _count).ToArray();
+        Refresh();
+        bool same = before.Length == _count && UIChanges.Version == _passChanges;
+        for (int i = 0; same && i < _count; i++)
+        {
+            ref var a = ref before[i];
+            ref var b = ref _entries[i];
+            same = ReferenceEquals(a.Graphic, b.Graphic) && a.Clip == b.Clip && a.HasClip == b.HasClip && a.Blocks == b.Blocks
+                   && a.Alpha == b.Alpha && a.Bounds == b.Bounds && a.Version == b.Version && a.CanvasVersion == b.CanvasVersion;
+        }
+        if (!same) SkippedLayoutsWrong++;
+    }
+
     /// <summary>Lays out every canvas now and rebuilds the draw and raycast order (the frame does this twice by itself).</summary>
     public void Refresh()
     {
         var host = _host ?? GameHost.Current;
         _host = host;
         var screen = host.ScreenSize;
+        _passChanges = UIChanges.Version;
+        _passScreen = screen;
+        _passWorldSpace = false;
         _drawOrder.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -147,6 +195,9 @@ public sealed partial class UISystem : IHostSystem
             }
             c.IsRootCanvas = root == c;
             c.RootCanvas = root;
+            // Moving what holds a canvas moves the canvas.
+            for (var t = c.Transform.Parent; t != null; t = t.Parent) t.InUI = true;
+            if (root.RenderMode == CanvasRenderMode.WorldSpace && root.IsActiveAndEnabled) _passWorldSpace = true;
             if (c.IsRootCanvas) c.UpdateScreenMapping(screen);
             if (c.IsRootCanvas || c.OverrideSorting) _drawOrder.Add(c);
         }
@@ -163,6 +214,8 @@ public sealed partial class UISystem : IHostSystem
 
     private void Walk(Transform t, Canvas root, RectTransform? parentRt, Rect clip, bool hasClip, float alpha, bool blocks, bool first)
     {
+        // From now on a change of this transform, its object or its components may change the layout.
+        t.InUI = true;
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
         var rt = obj.RectTransform;

@@ -105,6 +105,33 @@ public class LifecycleTests
         Assert.Null(SceneObject.Find("p"));
     }
 
+    private sealed class Watcher : Component
+    {
+        public Action? Gone;
+        protected override void OnDestroyed() => Gone?.Invoke();
+    }
+
+    [Fact]
+    public void ComponentLiveness_FollowsItsObject_AlsoWhileItsSiblingsAreDestroyed()
+    {
+        using var host = TestHost.Create();
+        var parent = new SceneObject("p");
+        var first = parent.AddComponent<Watcher>();
+        var second = parent.AddComponent<Recorder>();
+        var below = new SceneObject("c", parent.Transform).AddComponent<Recorder>();
+        var removed = new SceneObject("r").AddComponent<Recorder>();
+        var beside = removed.SceneObject.AddComponent<Watcher>();
+        bool secondAliveMeanwhile = false;
+        first.Gone = () => secondAliveMeanwhile = second.IsAlive() && parent.IsAlive();
+        host.Step(1);
+        SceneObject.Destroy(parent);
+        SceneObject.Destroy(removed);
+        host.Step(1);
+        Assert.True(secondAliveMeanwhile);
+        Assert.Equal((false, false, false), (first.IsAlive(), second.IsAlive(), below.IsAlive()));
+        Assert.Equal((false, true), (removed.IsAlive(), beside.IsAlive()));
+    }
+
     [Fact]
     public void DisablingAComponent_HidesItAndStopsItsCallbacks()
     {

@@ -7,6 +7,56 @@ namespace Ragbox.Platform.Tests.UI;
 
 public class LayoutTests
 {
+    // One change each to what the layout reads, made once the drawing reuses the settled layout: the next frames
+    // lay it out again (every reused layout is also made afresh and compared).
+    public static TheoryData<string> Changes => ["group alpha", "element size", "label text", "holder moved", "fit width", "canvas order", "child hidden"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void ALayoutReusedWhileNothingChanges_IsMadeAgainAfterAChange(string change)
+    {
+        using var f = new UIFixture();
+        f.UI.CheckSkippedLayouts = true;
+        var holder = f.Box("Holder", new(300, 300), new(200, 200));
+        holder.SceneObject.AddComponent<RectMask>();
+        var group = holder.SceneObject.AddComponent<CanvasGroup>();
+        var list = new SceneObject("List", holder.Transform).AddComponent<RectTransform>();
+        list.SceneObject.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+        var fitter = list.SceneObject.AddComponent<ContentSizeFitter>();
+        var row = f.Box("Row", Vector2.Zero, new(50, 20), list.Transform);
+        var element = row.SceneObject.AddComponent<LayoutElement>();
+        var label = new SceneObject("Label", holder.Transform).AddComponent<Label>();
+        label.SceneObject.AddComponent<ContentSizeFitter>().FitWidth = true;
+        label.Text = "one";
+        var other = UIFixture.MakeCanvas("Other", 1);
+        f.Box("Cover", new(600, 300), new(50, 50), other.Transform);
+        f.Host.Step(5);
+        int reused = f.UI.LayoutsSkipped;
+        f.Host.Step(3);
+        Assert.Equal(reused + 3, f.UI.LayoutsSkipped);
+        var before = (holder.RectTransform.ScreenRect, list.Rect, label.RectTransform.Rect, f.UI.IsOverUI(new(300, 300)));
+
+        switch (change)
+        {
+            case "group alpha": group.BlocksRaycasts = false; break;
+            case "element size": element.PreferredHeight = 70; break;
+            case "label text": label.Text = "a longer text"; break;
+            case "holder moved": holder.Transform.LocalPosition += new Vector2(40, 0); break;
+            case "fit width": fitter.FitWidth = true; break;
+            case "canvas order": other.SortingOrder = -1; break;
+            case "child hidden": row.SceneObject.SetActive(false); break;
+        }
+        var placed = holder.Transform.LocalPosition;
+        f.Host.Step(3);
+        Assert.Equal(0, f.UI.SkippedLayoutsWrong);
+        // A box moved by hand goes back where its anchors put it.
+        if (change == "holder moved") Assert.NotEqual(placed, holder.Transform.LocalPosition);
+        else if (change != "canvas order")
+            Assert.NotEqual(before, (holder.RectTransform.ScreenRect, list.Rect, label.RectTransform.Rect, f.UI.IsOverUI(new(300, 300))));
+        f.Host.Step(3);
+        Assert.True(f.UI.LayoutsSkipped > reused + 3);
+    }
+
     [Fact]
     public void AnchorsFollowAWindowResize()
     {
