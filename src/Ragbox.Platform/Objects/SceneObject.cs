@@ -23,10 +23,18 @@ public sealed class SceneObject
     internal Physics.ContactHandlers.Lists? ContactHandlerLists;
 
     /// <summary>
-    /// Bumped whenever any object's components change or a collider moves to another body: contact pairs keep
-    /// whether anyone listens to them until it moves.
+    /// Bumped whenever a contact handler comes onto or leaves any object: contact pairs keep whether anyone listens to
+    /// them until it moves. The effects, shots and pieces that come and go all the time in a busy scene mostly handle
+    /// no contacts and leave it as it is.
     /// </summary>
     internal static int HandlerEpoch;
+
+    private static void HandlersMayHaveChanged(Component c)
+    {
+        if (c is Physics.ICollisionEnterHandler or Physics.ICollisionStayHandler or Physics.ICollisionExitHandler
+            or Physics.ITriggerEnterHandler or Physics.ITriggerStayHandler or Physics.ITriggerExitHandler)
+            Interlocked.Increment(ref HandlerEpoch);
+    }
 
     /// <summary>Bumped when an object that was in a scene moves to another one.</summary>
     internal static int SceneMoves;
@@ -147,7 +155,7 @@ public sealed class SceneObject
         if (c is UI.RectTransform rt) _rectTransform ??= rt;
         if (Transform.InUI) UI.UIChanges.Note();
         ComponentsVersion++;
-        Interlocked.Increment(ref HandlerEpoch);
+        HandlersMayHaveChanged(c);
         GameHost.Current.Lifecycle.ComponentAdded(c);
         return c;
     }
@@ -172,7 +180,7 @@ public sealed class SceneObject
         if (Transform.InUI) UI.UIChanges.Note();
         _components.Remove(c);
         ComponentsVersion++;
-        Interlocked.Increment(ref HandlerEpoch);
+        HandlersMayHaveChanged(c);
     }
 
     public T? GetComponent<T>() where T : class

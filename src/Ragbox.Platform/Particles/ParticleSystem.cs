@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
@@ -29,6 +30,12 @@ public sealed class ParticleSystem : Renderer
     private bool _stopped;
     [Templates.NotCopied] private bool _idle;
     private uint _seed;
+    // The box round the live particles' positions and the largest size they started with (either sign), made again
+    // by each update and grown by each new particle: a system in the world wholly outside the view draws nothing, and
+    // its particles are not walked (in a blaze about half the flames are off the screen). Not held after a particle
+    // bounced, nor on a copy before its first update.
+    private float _minX, _minY, _maxX, _maxY, _maxSize;
+    [Templates.NotCopied] private bool _boxed;
 
     /// <summary>Seconds of one emission cycle; 5 by default.</summary>
     public float Duration { get; set; } = 5f;
@@ -303,6 +310,22 @@ public sealed class ParticleSystem : Renderer
         q.Rotation = StartRotation.Pick(ref _seed);
         q.AngularVelocity = AngularVelocity.Pick(ref _seed);
         look.Color = color;
+        if (_count == 1)
+        {
+            (_minX, _minY, _maxX, _maxY, _maxSize) = (pos.X, pos.Y, pos.X, pos.Y, MathF.Abs(look.Size));
+            _boxed = true;
+        }
+        else
+        {
+            if (pos.X < _minX) _minX = pos.X;
+            if (pos.X > _maxX) _maxX = pos.X;
+            if (pos.Y < _minY) _minY = pos.Y;
+            if (pos.Y > _maxY) _maxY = pos.Y;
+            // Passes a size that is no number on, for as long as the system has particles.
+            _maxSize = MathF.Max(_maxSize, MathF.Abs(look.Size));
+        }
+        // A particle gone astray (a place that is no number) keeps the box from leaving its system undrawn.
+        if (float.IsNaN(pos.X + pos.Y)) _boxed = false;
     }
 
     private void UpdateParticles(float dt)
@@ -310,7 +333,12 @@ public sealed class ParticleSystem : Renderer
         var gravity = new Vector2(0f, -9.81f * GravityModifier * dt);
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         var rayCast = CollisionEnabled ? Collision.Active : null;
-        bool local = SimulationSpace == SimulationSpace.Local;
+        bool local = SimulationSpace == SimulationSpace.Local, boxed = true;
+        var lo = Vector128.Create(float.PositiveInfinity);
+        var hi = Vector128.Create(float.NegativeInfinity);
+        // The sum of the places is no number when one is (or it grew without end both ways): a particle gone astray
+        // keeps the box from leaving its system undrawn.
+        var sum = Vector128<float>.Zero;
         for (int i = 0; i < _count; i++)
         {
             ref var q = ref _particles[i];
@@ -323,10 +351,34 @@ public sealed class ParticleSystem : Renderer
             }
             q.Velocity = (q.Velocity + gravity) * keep;
             var next = q.Position + q.Velocity * dt;
-            if (rayCast != null && !local && Collide(rayCast, ref q, next)) continue;
+            if (rayCast != null && !local && Collide(rayCast, ref q, next))
+            {
+                // A bounce ages the particle past the bounds the drawing relies on.
+                boxed = false;
+                continue;
+            }
             q.Position = next;
             q.Rotation += q.AngularVelocity * dt;
+            var v = next.AsVector128();
+            lo = Vector128.MinNative(lo, v);
+            hi = Vector128.MaxNative(hi, v);
+            sum += v;
         }
+        _minX = lo.GetElement(0);
+        _minY = lo.GetElement(1);
+        _maxX = hi.GetElement(0);
+        _maxY = hi.GetElement(1);
+        _boxed = boxed && !float.IsNaN(sum.GetElement(0) + sum.GetElement(1));
+    }
+
+    // True when every particle would be left out of the drawing as off the view: each lies in the box, and none is
+    // larger than the largest start size times the larger of its start and end scale, worked out as each particle's
+    // is, so the rounding cannot put one inside.
+    private bool WhollyOutside(in Rect view)
+    {
+        if (!_boxed) return false;
+        float half = _maxSize * MathF.Max(1f, MathF.Abs(1f + (EndSize - 1f))) * 0.5f;
+        return _maxX + half < view.XMin || _minX - half > view.XMax || _maxY + half < view.YMin || _minY - half > view.YMax;
     }
 
     private bool Collide(ParticleRayCast rayCast, ref Particle q, Vector2 next)
@@ -357,9 +409,10 @@ public sealed class ParticleSystem : Renderer
     public override void Draw(RenderContext ctx)
     {
         if (_count == 0) return;
+        bool local = SimulationSpace == SimulationSpace.Local;
+        if (!local && WhollyOutside(ctx.View)) return;
         var quads = t_quads;
         if (quads == null || quads.Length < _count) t_quads = quads = new BatchQuad[Math.Max(256, _particles.Length)];
-        bool local = SimulationSpace == SimulationSpace.Local;
         // Only local particles need the object's pose: most systems simulate in the world and sit on moving parts,
         // whose world pose would otherwise be worked out here every frame for nothing.
         var m = local ? Transform.LocalToWorld : Matrix3x2.Identity;

@@ -32,7 +32,11 @@ public abstract class Collider2D : Component, IPrepareAhead
     [NotCopied] internal readonly int Id = Interlocked.Increment(ref _nextId);
     [NotCopied] private Body2D? _body;
 
-    /// <summary>The body this collider is on now (its handlers count as the collider's too).</summary>
+    /// <summary>
+    /// The body this collider is on now (its handlers count as the collider's too). A change is looked at by this
+    /// collider alone: its shapes go with the old body, so each pair it was in begins again (and looks again) before it
+    /// hears of another lasting contact. Fire triggers and broken pieces change body all the time in a blaze.
+    /// </summary>
     internal Body2D? Body
     {
         get => _body;
@@ -40,7 +44,7 @@ public abstract class Collider2D : Component, IPrepareAhead
         {
             if (_body == value) return;
             _body = value;
-            Interlocked.Increment(ref SceneObject.HandlerEpoch);
+            _handlerEpoch = int.MinValue;
         }
     }
     [NotCopied] internal Body? Holder;

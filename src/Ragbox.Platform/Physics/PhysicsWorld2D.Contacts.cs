@@ -220,6 +220,8 @@ public sealed partial class PhysicsWorld2D
         }
         pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
         pair.NativeBegan(contact);
+        // A side may be on another body since the pair last looked (its shapes were made again there).
+        pair.MaskEpoch = int.MinValue;
         // The approach speed is only worth working out for someone who listens to enters.
         if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
             pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);

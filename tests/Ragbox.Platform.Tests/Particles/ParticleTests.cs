@@ -279,4 +279,45 @@ public class ParticleTests
         var fade = Color.Lerp(Color.White, new Color(0.5f, 1f, 1f, 0.25f), t);
         Assert.Equal(new Color(0.8f, 0.4f, 0.2f, 1f) * fade, q.Color);
     }
+
+    private sealed class EmitAfterFrame : Component
+    {
+        public ParticleSystem? System;
+        public Vector2 At;
+
+        protected override void OnAfterFrame()
+        {
+            if (System == null) return;
+            System.Emit(new EmitParams { Position = At }, 1);
+            System = null;
+        }
+    }
+
+    // A system whose particles all lie off the view is left out of the drawing whole; one that reaches into the view
+    // only as its particles grow toward the end size, or through a particle emitted after its update in the same
+    // frame, still draws exactly those particles. The view is x -5.33..5.33, y -4..4.
+    [Theory]
+    [InlineData(5.733f, false, 10, 0)]
+    [InlineData(5.733f, false, 50, 1)]
+    [InlineData(7f, true, 1, 1)]
+    [InlineData(7f, true, 50, 1)]
+    public void SystemOffTheView_DrawsOnlyWhatReachesIn(float x, bool emitLate, int frames, int quads)
+    {
+        var backend = new QuadCapture();
+        using var host = new Platform.Hosting.GameHost(new Platform.Hosting.HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 4;
+        // Grown to 8 times its start size at the end of its second, a particle's edge crosses into the view from 0.4
+        // past it a little before the halfway mark.
+        var ps = MakeSystem(p => { p.StartSpeed = 0f; p.StartSize = 0.2f; p.EndSize = 8f; });
+        host.Step(1);
+        ps.Emit(new EmitParams { Position = new Vector2(x, 0f) }, 1);
+        // The late one goes in across the view from the first, which never reaches in.
+        if (emitLate) ps.SceneObject.AddComponent<EmitAfterFrame>().At = new Vector2(-5f, 0f);
+        host.Step(frames - 1);
+        if (emitLate) ps.SceneObject.GetComponent<EmitAfterFrame>()!.System = ps;
+        backend.Quads.Clear();
+        host.Step(1);
+        Assert.Equal(quads, backend.Quads.Count);
+    }
 }

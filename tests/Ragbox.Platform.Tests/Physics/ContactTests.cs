@@ -86,6 +86,33 @@ public class ContactTests
         Assert.Equal(stays, rec.Count("stay"));
     }
 
+    // A collider handed to another body while it rests on the ground: its lasting contact is heard by the new body's
+    // handlers from then on, and the old body (which listens to nothing) changes nothing, though no handler came or
+    // went anywhere.
+    [Fact]
+    public void AColliderMovedToAnotherBodyWhileTouching_IsHeardByTheNewBodysHandlers()
+    {
+        using var host = Host();
+        Ground(0f);
+        var silent = Box(new Vector2(-2f, 0.5f), name: "Silent");
+        var listening = Box(new Vector2(2f, 0.5f), name: "Listening");
+        silent.SleepingAllowed = listening.SleepingAllowed = false;
+        var rec = listening.SceneObject.AddComponent<Recorder>();
+        var foot = new SceneObject("Foot", silent.Transform);
+        foot.Transform.LocalPosition = new Vector2(1f, -0.4f);
+        foot.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.2f);
+        Steps(host, 20);
+        int before = rec.Count("stay");
+        foot.Transform.SetParent(listening.Transform);
+        // Shown again under its new body, it goes over to it.
+        foot.SetActive(false);
+        foot.SetActive(true);
+        Assert.Same(listening, foot.GetComponent<BoxCollider2D>()!.AttachedBody);
+        Steps(host, 10);
+        // The listening box's own stays on the ground, now twice a step: its foot's as well.
+        Assert.InRange(rec.Count("stay") - before, 18, 20);
+    }
+
     private sealed class Throttle : Component, IThrottledStayHandler
     {
         public bool Quiet = true;
