@@ -165,28 +165,35 @@ internal sealed class PairingBroadPhase : IBroadPhase
         var nodes = _tree.Nodes;
         var pairing = _tree.Pairing;
         var box = pairing[query];
-        var stack = _tree.QueryStack;
-        int count = 0;
-        stack[count++] = _tree.Root;
-        while (count > 0)
+        var stack = _tree.BeginWalk();
+        try
         {
-            int id = stack[--count];
-            if (id == ProxyTree.NullNode) continue;
-            ref var node = ref nodes[id];
-            if (!ProxyTree.Overlaps(ref node.Box, ref box)) continue;
-            if (!node.IsLeaf)
+            int count = 0;
+            stack[count++] = _tree.Root;
+            while (count > 0)
             {
-                if (count + 2 > stack.Length) stack = _tree.GrowQueryStack();
-                stack[count++] = node.Child1;
-                stack[count++] = node.Child2;
-                continue;
+                int id = stack[--count];
+                if (id == ProxyTree.NullNode) continue;
+                ref var node = ref nodes[id];
+                if (!ProxyTree.Overlaps(ref node.Box, ref box)) continue;
+                if (!node.IsLeaf)
+                {
+                    if (count + 2 > stack.Length) stack = ProxyTree.Grow(stack);
+                    stack[count++] = node.Child1;
+                    stack[count++] = node.Child2;
+                    continue;
+                }
+                // Two moved proxies are paired once, by the query of the lower id.
+                if (id == query || (_movedIn[id] == _pass && id < query)) continue;
+                if (!ProxyTree.Overlaps(ref pairing[id], ref box)) continue;
+                PairFound(id, query);
+                nodes = _tree.Nodes;
+                pairing = _tree.Pairing;
             }
-            // Two moved proxies are paired once, by the query of the lower id.
-            if (id == query || (_movedIn[id] == _pass && id < query)) continue;
-            if (!ProxyTree.Overlaps(ref pairing[id], ref box)) continue;
-            PairFound(id, query);
-            nodes = _tree.Nodes;
-            pairing = _tree.Pairing;
+        }
+        finally
+        {
+            _tree.EndWalk(stack);
         }
     }
 

@@ -105,38 +105,56 @@ internal sealed class ProxyTree
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
     {
         var nodes = _nodes;
-        var stack = _queryStack;
-        int count = 0;
-        stack[count++] = _root;
-        while (count > 0)
+        var stack = BeginWalk();
+        try
         {
-            int id = stack[--count];
-            if (id == NullNode) continue;
-            ref var node = ref nodes[id];
-            if (!Overlaps(ref node.Box, ref aabb)) continue;
-            if (node.IsLeaf)
+            int count = 0;
+            stack[count++] = _root;
+            while (count > 0)
             {
-                if (!callback(id)) return;
-                // The callback may have added proxies (and so grown the node array).
-                nodes = _nodes;
+                int id = stack[--count];
+                if (id == NullNode) continue;
+                ref var node = ref nodes[id];
+                if (!Overlaps(ref node.Box, ref aabb)) continue;
+                if (node.IsLeaf)
+                {
+                    if (!callback(id)) return;
+                    // The callback may have added proxies (and so grown the node array).
+                    nodes = _nodes;
+                }
+                else
+                {
+                    if (count + 2 > stack.Length) stack = Grow(stack);
+                    stack[count++] = node.Child1;
+                    stack[count++] = node.Child2;
+                }
             }
-            else
-            {
-                if (count + 2 > stack.Length) stack = GrowQueryStack();
-                stack[count++] = node.Child1;
-                stack[count++] = node.Child2;
-            }
+        }
+        finally
+        {
+            EndWalk(stack);
         }
     }
 
-    /// <summary>The stack for walks that query, kept from one walk to the next.</summary>
-    internal int[] QueryStack => _queryStack;
+    private int _walks;
 
-    /// <summary>Doubles the query stack (a walk needing more room than it has), keeping what it holds.</summary>
-    internal int[] GrowQueryStack()
+    /// <summary>
+    /// The stack for a walk that queries: the kept one, or for a walk begun inside another's callback (a search made
+    /// while a search reports) one of its own. Pair with <see cref="EndWalk"/>.
+    /// </summary>
+    internal int[] BeginWalk() => _walks++ == 0 ? _queryStack : new int[_queryStack.Length];
+
+    /// <summary>Ends a walk; the outermost walk keeps the stack it grew for the next one.</summary>
+    internal void EndWalk(int[] stack)
     {
-        Array.Resize(ref _queryStack, _queryStack.Length * 2);
-        return _queryStack;
+        if (--_walks == 0) _queryStack = stack;
+    }
+
+    /// <summary>A stack twice the size, holding what the old one held.</summary>
+    internal static int[] Grow(int[] stack)
+    {
+        Array.Resize(ref stack, stack.Length * 2);
+        return stack;
     }
 
     /// <summary>Casts a ray through the leaves in the library's order; the callback returns the fraction to clip to.</summary>
@@ -188,8 +206,7 @@ internal sealed class ProxyTree
             }
             else
             {
-                if (count + 2 > stack.Length) Array.Resize(ref _rayStack, _rayStack.Length * 2);
-                stack = _rayStack;
+                if (count + 2 > stack.Length) stack = _rayStack = Grow(stack);
                 stack[count++] = _nodes[id].Child1;
                 stack[count++] = _nodes[id].Child2;
             }
