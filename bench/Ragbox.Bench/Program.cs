@@ -1,8 +1,11 @@
 using Ragbox.Bench;
 using Ragbox.Content;
 
-// As the game does at start: its code compiles in the background, not mid-frame at each first use.
-GameContent.StartCodeWarming();
+// The game's code is compiled ahead, as the game does at start, and the suites begin once that has ended. In the game
+// the warming thread runs behind the loading screen (3.5 s, longer than warming takes), so no sandbox frame of a
+// player's runs beside it; without the wait the first suites' loads and blasts did, and the warming thread was
+// still compiling during the first frames after the fullest sandbox's blast in four runs of five.
+GameContent.StartCodeWarming().Join();
 
 // One line per suite; `dotnet run -c Release --project bench/Ragbox.Bench -- SUITE` runs one, no argument runs all.
 ISuite[] suites =

@@ -385,6 +385,8 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
     // and first draw; used only when the sizes turn out the same. Never shared with a copy.
     [NotCopied] private Color32[]? _readyPixels;
     [NotCopied] private Texture? _readyTexture;
+    // The kept build whose pixels the ready array was given while the copy waited; null while it holds none.
+    [NotCopied] private object? _readyFilledFrom;
 
     /// <summary>Takes the grid array and alpha texture of a grid of this size ahead, from the scene's pools.</summary>
     protected void ReadyAhead(int width, int height)
@@ -393,6 +395,26 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         if (width <= 0 || height <= 0 || scene is not { IsLoaded: true }) return;
         _readyPixels ??= s_pixelArrays.Of(scene).Take(width * height);
         _readyTexture ??= s_alphaTextures.Of(scene).Take(width, height, FinalFormat, FilterMode.Bilinear, "alpha grid");
+    }
+
+    /// <summary>
+    /// Copies a kept build's pixels into the grid array taken ahead (when it has their size), so the piece's first
+    /// grid needs no copy when it starts from that same build.
+    /// </summary>
+    protected void FillReadyFrom(object build, Color32[] pixels)
+    {
+        if (_readyPixels is not { } ready || ready.Length != pixels.Length) return;
+        pixels.CopyTo(ready, 0);
+        _readyFilledFrom = build;
+    }
+
+    /// <summary>The grid array taken ahead, if it was filled from <paramref name="build"/>; it is the caller's from now.</summary>
+    protected Color32[]? TakeReadyFilledFrom(object build)
+    {
+        if (_readyPixels is not { } ready || !ReferenceEquals(_readyFilledFrom, build)) return null;
+        _readyPixels = null;
+        _readyFilledFrom = null;
+        return ready;
     }
 
     private void GiveBackReady()
@@ -407,6 +429,7 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         }
         _readyPixels = null;
         _readyTexture = null;
+        _readyFilledFrom = null;
     }
 
     private static readonly SceneLocal<SwkPixelArrays> s_pixelArrays = new(() => new SwkPixelArrays());
@@ -416,6 +439,7 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         if (_readyPixels is { } ready && ready.Length == length)
         {
             _readyPixels = null;
+            _readyFilledFrom = null;
             return ready;
         }
         var scene = IsAttached ? SceneObject.Scene : null;

@@ -137,6 +137,8 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
             Grid.Clear();
             Grid.alphaOffset = Grid.alphaScale = default;
         }
+        // The grid it will start with, copied now: a blast that breaks a pile starts dozens of pieces in one frame.
+        if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, Grid.solidRange) is { } built) FillReadyFrom(built, built.Data);
     }
 
     // ---- Building the grid ----
@@ -157,8 +159,12 @@ public sealed partial class SwkShardableSprite : SwkShardable, IPrepareAhead
         PlaceOver(sprite);
         if (SwkBuiltGrids.Find(sprite, channels, solidRangeMask, g.solidRange) is { } built)
         {
-            g.alphaData = g.NewPixels(built.Data.Length);
-            built.Data.CopyTo(g.alphaData, 0);
+            if (TakeReadyFilledFrom(built) is { } ready) g.alphaData = ready;
+            else
+            {
+                g.alphaData = g.NewPixels(built.Data.Length);
+                built.Data.CopyTo(g.alphaData, 0);
+            }
             g.alphaWidth = built.Width;
             g.alphaHeight = built.Height;
             g.originalAlphaCount = built.AlphaCount;

@@ -20,7 +20,7 @@ public static class CodeWarmer
 
     /// <summary>
     /// Starts compiling every method of <paramref name="assemblies"/>, of this engine and of the physics library on a
-    /// background thread of low priority, then
+    /// background thread (asked for a low priority, which the runtime does not apply on Linux), then
     /// runs a repeating and a one-shot timer on a scheduler of its own, so the timer library's shared generic code
     /// (which a plain compile cannot reach) is ready too. Returns the thread.
     /// </summary>

@@ -26,7 +26,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
     /// <summary>How far apart two pairing boxes may drift before their pair is dropped, in units.</summary>
     public const float KeepGap = 0.05f;
 
-    // Its leaves carry the pairing boxes (always inside the tree's box, which holds the shape's box).
+    // It keeps the pairing boxes by proxy id (always inside the tree's box, which holds the shape's box).
     private readonly ProxyTree _tree = new();
     // By proxy id: the pass in which the proxy was put on the move list.
     private int[] _movedIn = new int[256];
@@ -86,7 +86,7 @@ internal sealed class PairingBroadPhase : IBroadPhase
     {
         int id = _tree.AddProxy(ref aabb);
         Reserve(id);
-        _tree.Nodes[id].Pairing = PairingBox(id, ref aabb, default);
+        _tree.Pairing[id] = PairingBox(id, ref aabb, default);
         ProxyCount++;
         BufferMove(id);
         return id;
@@ -103,12 +103,12 @@ internal sealed class PairingBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
         // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
-        if (_tree.Nodes[proxyId].Pairing.Contains(ref aabb)) return;
+        if (_tree.Pairing[proxyId].Contains(ref aabb)) return;
         // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing
         // box), so the pairing box is made again either way.
         _tree.MoveProxy(proxyId, ref aabb, displacement);
         var pairing = PairingBox(proxyId, ref aabb, displacement);
-        _tree.Nodes[proxyId].Pairing = pairing;
+        _tree.Pairing[proxyId] = pairing;
         BufferMove(proxyId);
     }
 
@@ -132,9 +132,9 @@ internal sealed class PairingBroadPhase : IBroadPhase
     /// <summary>Asked for every pair on every step: false drops the pair.</summary>
     public bool TestOverlap(int proxyIdA, int proxyIdB)
     {
-        var nodes = _tree.Nodes;
-        ref var a = ref nodes[proxyIdA].Pairing;
-        ref var b = ref nodes[proxyIdB].Pairing;
+        var pairing = _tree.Pairing;
+        ref var a = ref pairing[proxyIdA];
+        ref var b = ref pairing[proxyIdB];
         return b.LowerBound.X - a.UpperBound.X <= KeepGap && a.LowerBound.X - b.UpperBound.X <= KeepGap
             && b.LowerBound.Y - a.UpperBound.Y <= KeepGap && a.LowerBound.Y - b.UpperBound.Y <= KeepGap;
     }
@@ -163,28 +163,37 @@ internal sealed class PairingBroadPhase : IBroadPhase
     private void FindPairs(int query)
     {
         var nodes = _tree.Nodes;
-        var box = nodes[query].Pairing;
-        var stack = _tree.QueryStack;
-        int count = 0;
-        stack[count++] = _tree.Root;
-        while (count > 0)
+        var pairing = _tree.Pairing;
+        var box = pairing[query];
+        var stack = _tree.BeginWalk();
+        try
         {
-            int id = stack[--count];
-            if (id == ProxyTree.NullNode) continue;
-            ref var node = ref nodes[id];
-            if (!ProxyTree.Overlaps(ref node.Box, ref box)) continue;
-            if (!node.IsLeaf)
+            int count = 0;
+            stack[count++] = _tree.Root;
+            while (count > 0)
             {
-                if (count + 2 > stack.Length) stack = _tree.GrowQueryStack();
-                stack[count++] = node.Child1;
-                stack[count++] = node.Child2;
-                continue;
+                int id = stack[--count];
+                if (id == ProxyTree.NullNode) continue;
+                ref var node = ref nodes[id];
+                if (!ProxyTree.Overlaps(ref node.Box, ref box)) continue;
+                if (!node.IsLeaf)
+                {
+                    if (count + 2 > stack.Length) stack = ProxyTree.Grow(stack);
+                    stack[count++] = node.Child1;
+                    stack[count++] = node.Child2;
+                    continue;
+                }
+                // Two moved proxies are paired once, by the query of the lower id.
+                if (id == query || (_movedIn[id] == _pass && id < query)) continue;
+                if (!ProxyTree.Overlaps(ref pairing[id], ref box)) continue;
+                PairFound(id, query);
+                nodes = _tree.Nodes;
+                pairing = _tree.Pairing;
             }
-            // Two moved proxies are paired once, by the query of the lower id.
-            if (id == query || (_movedIn[id] == _pass && id < query)) continue;
-            if (!ProxyTree.Overlaps(ref node.Pairing, ref box)) continue;
-            PairFound(id, query);
-            nodes = _tree.Nodes;
+        }
+        finally
+        {
+            _tree.EndWalk(stack);
         }
     }
 

@@ -10,8 +10,8 @@ namespace Ragbox.Platform.Physics;
 /// The broad phase's tree of grown shape boxes. It is built, balanced and numbered exactly as the physics library's
 /// own tree (the same node ids, which are the shapes' proxy ids, the same grown boxes and the same order of answers),
 /// so the contacts it leads to come in the same order and the world plays out the same. What differs is the layout:
-/// a node carries its shape's pairing box beside the tree's box, and the proxies' data sit apart, so walking the tree
-/// touches only the nodes; and the walk keeps its own stack, with no call per node.
+/// the proxies' data and the shapes' pairing boxes sit apart from the nodes, so walking the tree touches only small
+/// nodes; and the walk keeps its own stack, with no call per node.
 /// </summary>
 internal sealed class ProxyTree
 {
@@ -21,9 +21,6 @@ internal sealed class ProxyTree
     {
         /// <summary>The grown box the tree is sorted by (for an inner node, the box of its children's boxes).</summary>
         public AABB Box;
-
-        /// <summary>A leaf's pairing box (set by the broad phase; always inside <see cref="Box"/>).</summary>
-        public AABB Pairing;
 
         public int Child1, Child2;
 
@@ -38,6 +35,7 @@ internal sealed class ProxyTree
 
     private Node[] _nodes;
     private FixtureProxy[] _proxies;
+    private AABB[] _pairing;
     private int _root = NullNode, _freeList, _nodeCount;
     // The walks' stacks, one for queries and one for ray casts (a ray's callback may query).
     private int[] _queryStack = new int[256], _rayStack = new int[256];
@@ -46,6 +44,7 @@ internal sealed class ProxyTree
     {
         _nodes = new Node[16];
         _proxies = new FixtureProxy[16];
+        _pairing = new AABB[16];
         ChainFree(0);
         _freeList = 0;
     }
@@ -97,44 +96,65 @@ internal sealed class ProxyTree
 
     public ref FixtureProxy Proxy(int proxyId) => ref _proxies[proxyId];
 
+    /// <summary>The leaves' pairing boxes by id (set by the broad phase; each inside its leaf's box); valid until the next add.</summary>
+    public AABB[] Pairing => _pairing;
+
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _nodes[proxyId].Box;
 
     /// <summary>Calls back for every leaf whose tree box meets <paramref name="aabb"/>, until the callback says stop.</summary>
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
     {
         var nodes = _nodes;
-        var stack = _queryStack;
-        int count = 0;
-        stack[count++] = _root;
-        while (count > 0)
+        var stack = BeginWalk();
+        try
         {
-            int id = stack[--count];
-            if (id == NullNode) continue;
-            ref var node = ref nodes[id];
-            if (!Overlaps(ref node.Box, ref aabb)) continue;
-            if (node.IsLeaf)
+            int count = 0;
+            stack[count++] = _root;
+            while (count > 0)
             {
-                if (!callback(id)) return;
-                // The callback may have added proxies (and so grown the node array).
-                nodes = _nodes;
+                int id = stack[--count];
+                if (id == NullNode) continue;
+                ref var node = ref nodes[id];
+                if (!Overlaps(ref node.Box, ref aabb)) continue;
+                if (node.IsLeaf)
+                {
+                    if (!callback(id)) return;
+                    // The callback may have added proxies (and so grown the node array).
+                    nodes = _nodes;
+                }
+                else
+                {
+                    if (count + 2 > stack.Length) stack = Grow(stack);
+                    stack[count++] = node.Child1;
+                    stack[count++] = node.Child2;
+                }
             }
-            else
-            {
-                if (count + 2 > stack.Length) stack = GrowQueryStack();
-                stack[count++] = node.Child1;
-                stack[count++] = node.Child2;
-            }
+        }
+        finally
+        {
+            EndWalk(stack);
         }
     }
 
-    /// <summary>The stack for walks that query, kept from one walk to the next.</summary>
-    internal int[] QueryStack => _queryStack;
+    private int _walks;
 
-    /// <summary>Doubles the query stack (a walk needing more room than it has), keeping what it holds.</summary>
-    internal int[] GrowQueryStack()
+    /// <summary>
+    /// The stack for a walk that queries: the kept one, or for a walk begun inside another's callback (a search made
+    /// while a search reports) one of its own. Pair with <see cref="EndWalk"/>.
+    /// </summary>
+    internal int[] BeginWalk() => _walks++ == 0 ? _queryStack : new int[_queryStack.Length];
+
+    /// <summary>Ends a walk; the outermost walk keeps the stack it grew for the next one.</summary>
+    internal void EndWalk(int[] stack)
     {
-        Array.Resize(ref _queryStack, _queryStack.Length * 2);
-        return _queryStack;
+        if (--_walks == 0) _queryStack = stack;
+    }
+
+    /// <summary>A stack twice the size, holding what the old one held.</summary>
+    internal static int[] Grow(int[] stack)
+    {
+        Array.Resize(ref stack, stack.Length * 2);
+        return stack;
     }
 
     /// <summary>Casts a ray through the leaves in the library's order; the callback returns the fraction to clip to.</summary>
@@ -186,8 +206,7 @@ internal sealed class ProxyTree
             }
             else
             {
-                if (count + 2 > stack.Length) Array.Resize(ref _rayStack, _rayStack.Length * 2);
-                stack = _rayStack;
+                if (count + 2 > stack.Length) stack = _rayStack = Grow(stack);
                 stack[count++] = _nodes[id].Child1;
                 stack[count++] = _nodes[id].Child2;
             }
@@ -200,8 +219,8 @@ internal sealed class ProxyTree
         {
             _nodes[i].Box.LowerBound -= newOrigin;
             _nodes[i].Box.UpperBound -= newOrigin;
-            _nodes[i].Pairing.LowerBound -= newOrigin;
-            _nodes[i].Pairing.UpperBound -= newOrigin;
+            _pairing[i].LowerBound -= newOrigin;
+            _pairing[i].UpperBound -= newOrigin;
         }
     }
 
@@ -228,6 +247,7 @@ internal sealed class ProxyTree
             // The pool is full: twice the room, the new nodes chained as free in order.
             Array.Resize(ref _nodes, _nodes.Length * 2);
             Array.Resize(ref _proxies, _nodes.Length);
+            Array.Resize(ref _pairing, _nodes.Length);
             ChainFree(_nodeCount);
             _freeList = _nodeCount;
         }

@@ -90,6 +90,52 @@ public class SwkShardableSpriteTests
         Assert.Equal(200, copy.Grid.originalAlphaCount);
     }
 
+    // Pieces waiting to be placed are given their first grid ahead: one placed later starts with the kept build and
+    // none of the paint done meanwhile; ones readied before their sprite's texture was rewritten read it again, or
+    // copy the build kept from the new pixels.
+    [Fact]
+    public void APieceReadiedAhead_StartsWithTheKeptGrid_OrReadsARewrittenTextureAgain()
+    {
+        using var host = Host();
+        var first = Part(Vector2.Zero, channels: ChannelType.AlphaWithWhiteRGB);
+        var sprite = first.CachedRenderer!.Sprite!;
+        SwkShardableSprite Waiting()
+        {
+            var o = new SceneObject("waiting");
+            o.SetActive(false);
+            o.AddComponent<SpriteRenderer>().Sprite = sprite;
+            var s = o.AddComponent<SwkShardableSprite>();
+            s.Channels = ChannelType.AlphaWithWhiteRGB;
+            s.rebuildInGame = true;
+            s.PrepareAhead();
+            return s;
+        }
+        var early = Waiting();
+        var stale = Waiting();
+        var later = Waiting();
+        first.Cut(SwkStamp.CalculateMatrix(Vector2.Zero, new Vector2(0.4f, 0.4f), 0), Disc, Color.White);
+
+        early.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal((20, 10, 200), (early.Grid.alphaWidth, early.Grid.alphaHeight, early.Grid.originalAlphaCount));
+        Assert.All(early.Grid.alphaData!, p => Assert.Equal(Color32.White, p));
+        Assert.NotSame(first.Grid.alphaData, early.Grid.alphaData);
+
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 10; x++) sprite.Texture.SetPixel(x, y, Color32.Clear);
+        sprite.Texture.Apply();
+        stale.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal(100, stale.Grid.originalAlphaCount);
+        Assert.Equal(0, stale.Grid.alphaData![0].A);
+        // Kept again from the new pixels: a piece readied before the rewrite copies that build, not its own old copy.
+        later.SceneObject.SetActive(true);
+        host.Step(1);
+        Assert.Equal(100, later.Grid.originalAlphaCount);
+        Assert.Equal(stale.Grid.alphaData, later.Grid.alphaData);
+        Assert.Equal(200, early.Grid.originalAlphaCount);
+    }
+
     [Fact]
     public void Stamps_AreUploadedOnceAfterTheFrameAsOneBox()
     {

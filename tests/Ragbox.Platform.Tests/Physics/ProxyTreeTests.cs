@@ -100,4 +100,31 @@ public class ProxyTreeTests
         ours.GetFatAABB(live[0].Id, out var ourShifted);
         Assert.Equal(shifted.LowerBound, ourShifted.LowerBound);
     }
+
+    [Fact]
+    public void ASearchMadeWhileASearchReports_AnswersInFull_AndTheOuterSearchGoesOn()
+    {
+        var rng = new Random(4);
+        var tree = new ProxyTree();
+        for (int i = 0; i < 300; i++)
+        {
+            var box = RandomBox(rng, 30f);
+            tree.AddProxy(ref box);
+        }
+        var outer = new AABB(new AVector2(-10, -10), new AVector2(10, 10));
+        var inner = new AABB(new AVector2(0, 0), new AVector2(8, 8));
+        var outerAlone = Query(cb => { tree.Query(cb, ref outer); return true; });
+        var innerAlone = Query(cb => { tree.Query(cb, ref inner); return true; });
+        var outerFound = new List<int>();
+        var innerFound = new List<int>();
+        tree.Query(id =>
+        {
+            if (outerFound.Count == 3) tree.Query(n => { innerFound.Add(n); return true; }, ref inner);
+            outerFound.Add(id);
+            return true;
+        }, ref outer);
+        Assert.True(innerAlone.Count > 10 && outerAlone.Count > innerAlone.Count, $"{innerAlone.Count} / {outerAlone.Count}");
+        Assert.Equal(innerAlone, innerFound);
+        Assert.Equal(outerAlone, outerFound);
+    }
 }
