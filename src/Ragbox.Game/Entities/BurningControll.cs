@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Ragbox.Core;
 using Ragbox.Platform.Particles;
 using Ragbox.Platform.Physics;
@@ -84,7 +83,8 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     // aimed again) and the spread's steps and handle.
     private void ReadyFireKit()
     {
-        MakeBoneAccessors();
+        _boneColor ??= () => boneSprite != null ? boneSprite.Color : default;
+        _setBoneColor ??= c => { if (boneSprite != null) boneSprite.Color = c; };
         if (_boneTween == null && boneSprite != null)
         {
             _boneTween = new ColorTween(_boneColor, _setBoneColor, default);
@@ -189,22 +189,13 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     }
 
     // The bone darkens once: a relight keeps the tween already running, since two at once make it flicker.
-    // The tween has no target to watch: it waits 20 s, and in a blaze hundreds of bones wait at once, each asking
-    // every frame whether its sprite still lives. The part kills it when it goes, and it never writes to a bone
-    // that went without it.
     private void DarkenBone()
     {
         if (!boneSprite.IsAlive() || (_boneTween != null && _boneTween.IsAlive)) return;
-        MakeBoneAccessors();
-        _boneTween = Tweening.To(_boneTween, _boneColor, _setBoneColor, new Color(0f, 0f, 0f, 1f), BONE_DARKEN_SECONDS)
+        _boneColor ??= () => boneSprite != null ? boneSprite.Color : default;
+        _setBoneColor ??= c => { if (boneSprite != null) boneSprite.Color = c; };
+        _boneTween = Tweening.To(_boneTween, _boneColor, _setBoneColor, new Color(0f, 0f, 0f, 1f), BONE_DARKEN_SECONDS, boneSprite)
             .SetEase(Ease.Linear).SetDelay(BONE_DARKEN_DELAY);
-    }
-
-    [MemberNotNull(nameof(_boneColor), nameof(_setBoneColor))]
-    private void MakeBoneAccessors()
-    {
-        _boneColor ??= () => boneSprite.IsAlive() ? boneSprite.Color : default;
-        _setBoneColor ??= c => { if (boneSprite.IsAlive()) boneSprite.Color = c; };
     }
 
     private void OnBurnedAway()

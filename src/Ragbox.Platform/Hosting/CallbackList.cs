@@ -4,9 +4,9 @@ namespace Ragbox.Platform.Hosting;
 
 /// <summary>
 /// The components that receive one per-frame callback. Adds during a loop wait until the loop ends;
-/// removes empty the slot at once and the holes are closed before the next loop (or when the array is full), so
-/// a loop never sees a change mid-way and tearing down a thousand components walks the list once, not a thousand
-/// times.
+/// removes empty the slot at once and the holes are closed before a loop once they make up a quarter of the list
+/// (or when the array is full), so a loop never sees a change mid-way, tearing down a thousand components walks the
+/// list once, not a thousand times, and a frame where a few go does not visit every component to renumber it.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -14,7 +14,7 @@ internal sealed class CallbackList
     private int _count, _live;
     private readonly List<Component> _pending = new();
     private bool _iterating;
-    private bool _holes;
+    private int _holes;
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
 
@@ -46,7 +46,7 @@ internal sealed class CallbackList
         else
         {
             _items[slot] = null;
-            _holes = true;
+            _holes++;
             _live--;
         }
         _setSlot(c, -1);
@@ -55,7 +55,7 @@ internal sealed class CallbackList
     /// <summary>Calls <paramref name="call"/> on every listed component; exceptions are logged and the loop goes on.</summary>
     public void ForEach(Action<Component> call)
     {
-        Compact();
+        if (_holes * 4 > _count) Compact();
         _iterating = true;
         int n = _count;
         for (int i = 0; i < n; i++)
@@ -85,9 +85,11 @@ internal sealed class CallbackList
 
     private void Compact()
     {
-        if (!_holes) return;
+        if (_holes == 0) return;
+        // Entries before the first hole keep their slots.
         int w = 0;
-        for (int r = 0; r < _count; r++)
+        while (_items[w] != null) w++;
+        for (int r = w + 1; r < _count; r++)
         {
             var c = _items[r];
             if (c == null) continue;
@@ -97,6 +99,6 @@ internal sealed class CallbackList
         }
         Array.Clear(_items, w, _count - w);
         _count = w;
-        _holes = false;
+        _holes = 0;
     }
 }

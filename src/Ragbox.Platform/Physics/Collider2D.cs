@@ -283,7 +283,8 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
 
     // The corner order of the library's gift-wrap hull (the rightmost corner first, then counter-clockwise), written
-    // into hull; returns the number of hull corners, or -1 when it would not close within hull's length.
+    // into hull; returns the number of hull corners, or -1 when it would not close within hull's length. It follows
+    // the library's own code, under that library's licence (see THIRD-PARTY-NOTICES.md).
     private static int HullOrder(Vertices v, Span<int> hull)
     {
         int count = v.Count;

@@ -21,6 +21,16 @@ public sealed partial class PhysicsWorld2D
     private readonly List<ContactPair> _activePairs = new(ContactReserve);
     private readonly Stack<ContactPair> _pairPool = new(ContactReserve);
     private ContactPair[] _deliverBuffer = new ContactPair[ContactReserve];
+    // By place in the pair list: the game time before which the pair's visit would do nothing (a lasting contact whose
+    // two sides are throttles waiting for their turn, or that nobody listens to), negative infinity when it must be
+    // visited. It holds as of the handler epoch _quietEpoch: a handler coming or going anywhere has every pair visited.
+    private float[] _quietAt = new float[ContactReserve];
+    private float[] _quietBuffer = new float[ContactReserve];
+    private int _quietEpoch = int.MinValue;
+    private bool _delivering, _pairsChangedInDelivery;
+
+    /// <summary>Whether pairs known quiet are passed over without visiting them (off only to compare in tests).</summary>
+    internal bool SkipsQuietPairs { get; set; } = true;
     private readonly Collision2D _collisionA = new();
     private readonly Collision2D _collisionB = new();
     private readonly List<JointBreak2D> _broken = new();
@@ -61,6 +71,11 @@ public sealed partial class PhysicsWorld2D
         _pairs.EnsureCapacity(contacts);
         _activePairs.EnsureCapacity(contacts);
         if (_deliverBuffer.Length < contacts) _deliverBuffer = new ContactPair[contacts];
+        if (_quietAt.Length < contacts)
+        {
+            _quietAt = new float[contacts];
+            _quietBuffer = new float[contacts];
+        }
         // The throwaway circles' contacts have no collider, so our callbacks pass them over.
         WarmNativeContacts(contacts);
         Native.Island.Reset(bodies, contacts, Math.Max(32, bodies / 2), Native.ContactManager);
@@ -217,7 +232,9 @@ public sealed partial class PhysicsWorld2D
             pair.ListIndex = _activePairs.Count;
             _activePairs.Add(pair);
             _pairs.Add(key, pair);
+            if (_quietAt.Length < _activePairs.Count) Array.Resize(ref _quietAt, Math.Max(_activePairs.Count, _quietAt.Length * 2));
         }
+        MustVisit(pair);
         pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
         pair.NativeBegan(contact);
         // A side may be on another body since the pair last looked (its shapes were made again there).
@@ -234,6 +251,7 @@ public sealed partial class PhysicsWorld2D
         if (!_pairs.TryGetValue(PairKey(ca, cb), out var pair)) return;
         if (pair.Touching > 0) pair.Touching--;
         pair.NativeEnded(contact);
+        MustVisit(pair);
     }
 
     /// <summary>Velocity of a's body minus b's, at the first contact point when there is one.</summary>
@@ -253,6 +271,20 @@ public sealed partial class PhysicsWorld2D
 
     // ---- delivery (after the step) --------------------------------------------------------------------------------
 
+    // A pair that began or ended since its last visit is visited at the next delivery; one that does so while contacts
+    // are being delivered (a handler took a collider away) leaves the rest of that delivery visiting every pair.
+    private void MustVisit(ContactPair pair)
+    {
+        if (pair.ListIndex >= 0) _quietAt[pair.ListIndex] = float.NegativeInfinity;
+        if (_delivering) _pairsChangedInDelivery = true;
+    }
+
+    // What a visit found, for the next delivery: until when the pair's visit would do nothing, as of this epoch.
+    private static float QuietAfterVisit(ContactPair pair, int epoch) =>
+        pair.Touching <= 0 || !pair.EnterSent || pair.Trigger || pair.MaskEpoch != epoch ? float.NegativeInfinity
+        : (pair.Mask & ContactHandlers.CollisionStay) == 0 ? float.PositiveInfinity
+        : pair.QuietUntil;
+
     private void DeliverContacts()
     {
         int n = _activePairs.Count;
@@ -261,29 +293,55 @@ public sealed partial class PhysicsWorld2D
         float now = Hosting.GameHost.HasCurrent ? Timing.Time.GameTime : float.PositiveInfinity;
         if (_deliverBuffer.Length < n) _deliverBuffer = new ContactPair[Math.Max(n, _deliverBuffer.Length * 2)];
         _activePairs.CopyTo(_deliverBuffer);
-        for (int i = 0; i < n; i++)
+        if (_quietBuffer.Length < n) _quietBuffer = new float[Math.Max(n, _quietBuffer.Length * 2)];
+        Array.Copy(_quietAt, _quietBuffer, n);
+        int epoch = SceneObject.HandlerEpoch;
+        // Most pairs of a pile are throttles waiting for their next turn: those are passed over by a look at one
+        // list of times, as they stood when the delivery began (the pairs' places may change as pairs leave).
+        bool skip = SkipsQuietPairs && epoch == _quietEpoch;
+        _delivering = true;
+        _pairsChangedInDelivery = false;
+        try
         {
-            var pair = _deliverBuffer[i];
-            if (pair.Touching > 0)
+            for (int i = 0; i < n; i++)
             {
-                if (!pair.EnterSent)
+                if (skip && now < _quietBuffer[i])
                 {
-                    pair.EnterSent = true;
-                    Send(pair, ContactPhase.Enter);
+                    if (!_pairsChangedInDelivery && SceneObject.HandlerEpoch == epoch) continue;
+                    skip = false;
                 }
-                // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
-                // solid contacts between two sleeping bodies stay quiet until one wakes. Most pairs of a pile have
-                // nobody listening, or only throttles waiting for their next turn, so those are asked first.
-                else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || (now >= pair.QuietUntil && pair.AnyAwake)))
-                    Send(pair, ContactPhase.Stay);
-            }
-            else
-            {
-                if (pair.EnterSent) Send(pair, ContactPhase.Exit);
-                RemovePair(pair);
+                Visit(_deliverBuffer[i], now);
             }
         }
+        finally
+        {
+            _delivering = false;
+        }
+        _quietEpoch = SceneObject.HandlerEpoch == epoch ? epoch : int.MinValue;
         Array.Clear(_deliverBuffer, 0, n);
+    }
+
+    private void Visit(ContactPair pair, float now)
+    {
+        if (pair.Touching > 0)
+        {
+            if (!pair.EnterSent)
+            {
+                pair.EnterSent = true;
+                Send(pair, ContactPhase.Enter);
+            }
+            // Triggers report every step of the overlap, asleep or not (fire, liquids and bites count on it);
+            // solid contacts between two sleeping bodies stay quiet until one wakes. Most pairs of a pile have
+            // nobody listening, or only throttles waiting for their next turn, so those are asked first.
+            else if (Wants(pair, ContactPhase.Stay) && (pair.Trigger || (now >= pair.QuietUntil && pair.AnyAwake)))
+                Send(pair, ContactPhase.Stay);
+        }
+        else
+        {
+            if (pair.EnterSent) Send(pair, ContactPhase.Exit);
+            RemovePair(pair);
+        }
+        if (pair.ListIndex >= 0) _quietAt[pair.ListIndex] = QuietAfterVisit(pair, SceneObject.HandlerEpoch);
     }
 
     private static bool Wants(ContactPair pair, ContactPhase phase)
@@ -307,6 +365,7 @@ public sealed partial class PhysicsWorld2D
         int last = _activePairs.Count - 1;
         var moved = _activePairs[last];
         _activePairs[pair.ListIndex] = moved;
+        _quietAt[pair.ListIndex] = _quietAt[last];
         moved.ListIndex = pair.ListIndex;
         _activePairs.RemoveAt(last);
         _pairs.Remove(pair.Key);

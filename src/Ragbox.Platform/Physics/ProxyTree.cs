@@ -4,6 +4,8 @@ using nkast.Aether.Physics2D.Dynamics;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using Vector2 = nkast.Aether.Physics2D.Common.Vector2;
 
+// Follows the physics library's dynamic tree closely; that library's licence covers this file (see THIRD-PARTY-NOTICES.md).
+
 namespace Ragbox.Platform.Physics;
 
 /// <summary>

@@ -37,11 +37,17 @@ public sealed class Sprite
     public void Reframe(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit)
     {
         Version++;
+        Interlocked.Increment(ref s_reframes);
         Texture = texture;
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
     }
+
+    private static int s_reframes;
+
+    /// <summary>Reframes of any sprite so far: while it stands, every sprite is as it was (renderers keep what they read).</summary>
+    internal static int Reframes => Volatile.Read(ref s_reframes);
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);

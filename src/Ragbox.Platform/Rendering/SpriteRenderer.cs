@@ -61,11 +61,30 @@ public class SpriteRenderer : Renderer
         }
     }
 
+    // What a draw needs of the sprite, read from it once: most frames reframe no sprite at all, and a draw then
+    // leaves the sprite unvisited (a thousand of them a frame in a full field, most on other pieces of memory).
+    [Templates.NotCopied] private Sprite? _read;
+    [Templates.NotCopied] private int _readVersion, _readReframes;
+    [Templates.NotCopied] private Texture? _readTexture;
+    [Templates.NotCopied] private Rect _readSource, _readBounds;
+
+    private void ReadSprite(Sprite sprite)
+    {
+        _readReframes = Sprite.Reframes;
+        if (ReferenceEquals(sprite, _read) && sprite.Version == _readVersion) return;
+        _read = sprite;
+        _readVersion = sprite.Version;
+        _readTexture = sprite.Texture;
+        _readSource = sprite.Rect;
+        _readBounds = sprite.LocalBounds;
+    }
+
     public override void Draw(RenderContext ctx)
     {
         var sprite = Sprite;
         if (sprite == null || Color.A <= 0f) return;
-        var b = sprite.LocalBounds;
+        if (!ReferenceEquals(sprite, _read) || _readReframes != Sprite.Reframes) ReadSprite(sprite);
+        var b = _readBounds;
         float x0 = b.XMin, x1 = b.XMax, y0 = b.YMin, y1 = b.YMax;
         var m = Transform.LocalToWorld;
         // The unflipped corners give the culling bounds (as Bounds does) and, without a flip, the quad itself.
@@ -86,7 +105,7 @@ public class SpriteRenderer : Renderer
             tr = Vector2.Transform(new Vector2(FlipX ? x0 : x1, FlipY ? y0 : y1), m);
             tl = Vector2.Transform(new Vector2(FlipX ? x1 : x0, FlipY ? y0 : y1), m);
         }
-        ctx.Backend.DrawTexturedQuad(sprite.Texture, sprite.Rect, ctx.ToPixels(bl), ctx.ToPixels(br), ctx.ToPixels(tr), ctx.ToPixels(tl),
+        ctx.Backend.DrawTexturedQuad(_readTexture!, _readSource, ctx.ToPixels(bl), ctx.ToPixels(br), ctx.ToPixels(tr), ctx.ToPixels(tl),
             Color, Material, _block.IsEmpty ? null : _block);
     }
 }

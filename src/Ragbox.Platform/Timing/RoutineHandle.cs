@@ -61,10 +61,17 @@ public sealed class RoutineHandle
     /// <summary>False once the routine finished or was stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    // Stops anywhere so far: a runner that saw the count unchanged since its last full walk knows every handle it
+    // passed over is still running.
+    private static int s_stops;
+
+    internal static int Stops => Volatile.Read(ref s_stops);
+
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
+        Interlocked.Increment(ref s_stops);
         _top = null;
         _outer?.Clear();
         Wait = null;

@@ -14,6 +14,9 @@ public sealed class RoutineRunner
 {
     private readonly TimeState _time;
     private readonly List<RoutineHandle> _running = new();
+    // Beside each running handle, what it waits for and until when: a walk passes over the ones waiting for a time
+    // still to come without visiting them (hundreds of burning parts wait out their next sweep).
+    private TimedWait[] _waits = new TimedWait[64];
     private readonly List<RoutineHandle> _added = new();
     private bool _iterating;
 
@@ -53,20 +56,12 @@ public sealed class RoutineRunner
         {
             h.Listed = true;
             if (_iterating) _added.Add(h);
-            else _running.Add(h);
+            else List(h);
         }
         return h;
     }
 
     private enum Phase { Frame, EndOfFrame, PhysicsStep }
-
-    // A routine that ended leaves the list, and its handle is free to be started on again.
-    private static readonly Predicate<RoutineHandle> s_drop = static h =>
-    {
-        if (h.IsRunning) return false;
-        h.Listed = false;
-        return true;
-    };
 
     /// <summary>Resumes routines whose waits are over (not end-of-frame or physics-step waits).</summary>
     internal void Update() => Resume(Phase.Frame);
@@ -90,6 +85,15 @@ public sealed class RoutineRunner
     /// <summary>How many times routines waiting for the end of a frame may have run (what ran after the drawing).</summary>
     internal int EndOfFrameWalks { get; private set; }
 
+    private struct TimedWait
+    {
+        public WaitKind Kind;
+        public double ResumeAt;
+    }
+
+    // The stop count at the last walk: while it stands, no listed handle was stopped since.
+    private int _stopsSeen = -1;
+
     private void Resume(Phase phase)
     {
         if (_running.Count == 0 && _added.Count == 0) return;
@@ -97,29 +101,65 @@ public sealed class RoutineRunner
         if (phase == Phase.EndOfFrame) EndOfFrameWalks++;
         _iterating = true;
         bool finished = false, endOfFrame = false, physicsStep = false;
+        int stops = RoutineHandle.Stops;
+        // A handle stopped since the last walk must be found and dropped: this walk visits every one.
+        bool visitAll = stops != _stopsSeen;
+        _stopsSeen = stops;
+        double gameTime = _time.GameTime, realtime = _time.Realtime;
         for (int i = 0; i < _running.Count; i++)
         {
+            var w = _waits[i];
+            if (!visitAll && (w.Kind == WaitKind.Scaled || w.Kind == WaitKind.Real)
+                && (phase != Phase.Frame || (w.Kind == WaitKind.Scaled ? gameTime : realtime) < w.ResumeAt))
+                continue;
             var h = _running[i];
             if (h.IsRunning && InPhase(h.Kind, phase) && Due(h)) Advance(h);
+            _waits[i] = new TimedWait { Kind = h.Kind, ResumeAt = h.ResumeAt };
             if (!h.IsRunning) finished = true;
             else if (h.Kind == WaitKind.EndOfFrame) endOfFrame = true;
             else if (h.Kind == WaitKind.PhysicsStep) physicsStep = true;
         }
         _iterating = false;
         // Finished routines leave in one pass, and only after a walk found one.
-        if (finished) _running.RemoveAll(s_drop);
+        if (finished) DropFinished();
         if (_added.Count > 0)
         {
             foreach (var h in _added)
             {
                 endOfFrame |= h.Kind == WaitKind.EndOfFrame;
                 physicsStep |= h.Kind == WaitKind.PhysicsStep;
+                List(h);
             }
-            _running.AddRange(_added);
             _added.Clear();
         }
         _anyEndOfFrame = endOfFrame;
         _anyPhysicsStep = physicsStep;
+    }
+
+    private void List(RoutineHandle h)
+    {
+        int i = _running.Count;
+        if (i == _waits.Length) Array.Resize(ref _waits, i * 2);
+        _waits[i] = new TimedWait { Kind = h.Kind, ResumeAt = h.ResumeAt };
+        _running.Add(h);
+    }
+
+    // A routine that ended leaves the list, and its handle is free to be started on again.
+    private void DropFinished()
+    {
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var h = _running[r];
+            if (!h.IsRunning)
+            {
+                h.Listed = false;
+                continue;
+            }
+            _running[w] = h;
+            _waits[w++] = _waits[r];
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     private bool Due(RoutineHandle h) => h.Kind switch

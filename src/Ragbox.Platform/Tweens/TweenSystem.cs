@@ -13,7 +13,9 @@ public sealed class TweenSystem : IHostSystem
     // clock: a waiting tween costs the frame this entry, not a visit to the tween and its target.
     private Countdown[] _countdowns = new Countdown[256];
     private int _count;
-    private bool _holes;
+    // Emptied slots: closed once they make up a quarter of the list (or when it is full), not after every removal,
+    // which would renumber every tween after it.
+    private int _holes;
     private bool _iterating;
     private double _lastRealtime = double.NaN;
     private int _frame;
@@ -25,6 +27,7 @@ public sealed class TweenSystem : IHostSystem
     {
         t.System = this;
         t.CreatedFrame = frame;
+        if (_count == _items.Length && !_iterating) Compact();
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _count * 2);
@@ -42,9 +45,9 @@ public sealed class TweenSystem : IHostSystem
         _items[t.Slot] = null;
         _countdowns[t.Slot] = default;
         t.Slot = -1;
-        _holes = true;
+        _holes++;
         Count--;
-        if (!_iterating) Compact();
+        if (!_iterating) CompactIfSparse();
     }
 
     public void LateFrame(GameHost host)
@@ -83,7 +86,7 @@ public sealed class TweenSystem : IHostSystem
         finally
         {
             _iterating = false;
-            Compact();
+            CompactIfSparse();
         }
     }
 
@@ -134,7 +137,7 @@ public sealed class TweenSystem : IHostSystem
         finally
         {
             _iterating = outer;
-            if (!outer) Compact();
+            if (!outer) CompactIfSparse();
         }
         return killed;
     }
@@ -146,7 +149,7 @@ public sealed class TweenSystem : IHostSystem
         _iterating = true;
         for (int i = 0; i < _count; i++) _items[i]?.Kill();
         _iterating = outer;
-        if (!outer) Compact();
+        if (!outer) CompactIfSparse();
     }
 
     /// <summary>Number of live tweens of a target.</summary>
@@ -165,11 +168,18 @@ public sealed class TweenSystem : IHostSystem
             if (_items[i] is { } t && ReferenceEquals(t.Target, target)) t.Rewind();
     }
 
+    private void CompactIfSparse()
+    {
+        if (_holes * 4 > _count) Compact();
+    }
+
     private void Compact()
     {
-        if (!_holes) return;
+        if (_holes == 0) return;
+        // Tweens before the first hole keep their slots.
         int w = 0;
-        for (int r = 0; r < _count; r++)
+        while (_items[w] != null) w++;
+        for (int r = w + 1; r < _count; r++)
         {
             var t = _items[r];
             if (t == null) continue;
@@ -180,7 +190,7 @@ public sealed class TweenSystem : IHostSystem
         Array.Clear(_items, w, _count - w);
         Array.Clear(_countdowns, w, _count - w);
         _count = w;
-        _holes = false;
+        _holes = 0;
     }
 
     public void Shutdown(GameHost host) => KillAll();

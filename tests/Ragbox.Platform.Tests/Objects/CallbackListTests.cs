@@ -45,4 +45,30 @@ public class CallbackListTests
         Assert.Equal(late, seen[^1]);
         Assert.Equal(34, list.Count);
     }
+
+    // Holes are left in place until they are many: whatever mix of adds, removes and loops, a loop sees exactly the
+    // listed components in the order they were (last) added.
+    [Fact]
+    public void RandomAddsAndRemoves_LoopInListingOrder()
+    {
+        using var host = TestHost.Create();
+        var slots = new Dictionary<Component, int>();
+        var list = new CallbackList(c => slots.GetValueOrDefault(c, -1), (c, s) => slots[c] = s);
+        var obj = new SceneObject("o");
+        var pool = Enumerable.Range(0, 300).Select(_ => obj.AddComponent<Named>()).ToArray();
+        var model = new List<Component>();
+        var random = new Random(7);
+        var seen = new List<Component>();
+        for (int step = 0; step < 3000; step++)
+        {
+            var c = pool[random.Next(pool.Length)];
+            if (random.Next(3) == 0) { list.Remove(c); model.Remove(c); }
+            else if (!model.Contains(c)) { list.Add(c); model.Add(c); }
+            if (step % 25 != 0) continue;
+            seen.Clear();
+            list.ForEach(seen.Add);
+            Assert.Equal(model, seen);
+            Assert.Equal(model.Count, list.Count);
+        }
+    }
 }

@@ -199,6 +199,85 @@ public class ContactTests
         Assert.InRange(rec!.Count("stay"), 2, 3);
     }
 
+    // Relays lasting contacts once a period and says when its next turn comes; logs every call with the step it came in.
+    private sealed class Logged : Component, IThrottledStayHandler, ICollisionEnterHandler, ICollisionExitHandler
+    {
+        public List<string> Log = null!;
+        public float Period = 0.1f;
+        public Action<int>? OnRelay;
+        private float _last = float.NegativeInfinity;
+        private int _relays;
+        public bool IgnoresStayNow => Ragbox.Platform.Timing.Time.GameTime < _last + Period;
+        float IThrottledStayHandler.QuietUntil => _last + Period;
+        private string At => $"{PhysicsWorld2D.Of(SceneObject).StepCount} {SceneObject.Name}";
+        public void OnCollisionEnter(Collision2D c) => Log.Add($"{At} enter {c.OtherCollider.Name}");
+        public void OnCollisionExit(Collision2D c) => Log.Add($"{At} exit {c.OtherCollider.Name}");
+
+        public void OnCollisionStay(Collision2D c)
+        {
+            if (IgnoresStayNow) return;
+            _last = Ragbox.Platform.Timing.Time.GameTime;
+            Log.Add($"{At} stay {c.OtherCollider.Name}");
+            OnRelay?.Invoke(++_relays);
+        }
+    }
+
+    // A row of resting boxes whose throttles wait for their turns most steps, passed over unvisited, hears the same
+    // calls in the same steps and order as when every pair is visited: also when a handler takes a box away in the
+    // middle of a delivery (its contacts end while the rest are still to come), when one brings a handler onto
+    // another box there, and when a box is knocked awake onto its neighbours.
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.017f)]
+    [InlineData(0.041f)]
+    public void PairsPassedOverWhileQuiet_HearTheSameCallsAsPairsVisitedEveryStep(float spread)
+    {
+        List<string> Run(bool skip)
+        {
+            using var host = Host();
+            Ground(0f);
+            var log = new List<string>();
+            var boxes = new List<Body2D>();
+            for (int i = 0; i < 12; i++)
+            {
+                var b = Box(new Vector2(-9f + 1.5f * i, 0.5f), name: "B" + i);
+                b.SleepingAllowed = false;
+                var logged = b.SceneObject.AddComponent<Logged>();
+                logged.Log = log;
+                // Turns out of step with each other, so a box taken away or given a handler is mostly between turns.
+                logged.Period = 0.1f + spread * i;
+                boxes.Add(b);
+            }
+            World(boxes[0].SceneObject).SkipsQuietPairs = skip;
+            // Two boxes at either end act on boxes at the other end, so that some of the boxes they act on come later
+            // in the delivery than they do, whichever way round the pairs are listed.
+            void Acts(int taker, int gone, int gained) => boxes[taker].SceneObject.GetComponent<Logged>()!.OnRelay = n =>
+            {
+                if (n == 2) boxes[gone].SceneObject.SetActive(false); // its ground contact ends mid-delivery
+                if (n == 3) boxes[gained].SceneObject.AddComponent<Recorder>();
+                if (n == 4) boxes[gone].SceneObject.SetActive(true);
+            };
+            Acts(0, 10, 9);
+            Acts(11, 1, 2);
+            Acts(5, 7, 4);
+            Acts(6, 3, 8);
+            Steps(host, 60);
+            boxes[5].Velocity = new Vector2(4f, 3f);
+            Steps(host, 90);
+            foreach (var i in (int[])[2, 4, 8, 9])
+            {
+                var rec = boxes[i].SceneObject.GetComponent<Recorder>()!;
+                log.Add($"recorder {i}: {string.Join(",", rec.Log)}");
+            }
+            return log;
+        }
+        var visited = Run(skip: false);
+        var skipped = Run(skip: true);
+        foreach (var gone in (int[])[1, 3, 7, 10]) Assert.Contains(visited, l => l.EndsWith($"B{gone} exit Ground"));
+        Assert.True(visited.Count > 150, $"{visited.Count} calls");
+        Assert.Equal(visited, skipped);
+    }
+
     [Fact]
     public void EnterReportsTheApproachVelocityBeforeTheSolve()
     {

@@ -23,6 +23,32 @@ public class RenderingTests
         return r;
     }
 
+    // A renderer keeps what it read of its sprite while no sprite is reframed: a reframe of its own sprite, a
+    // reframe of another, or a sprite swapped in, each draws as the sprite now is.
+    [Fact]
+    public void ASpriteReframedOrSwapped_DrawsAsItNowIs()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3;
+        var r = Make("a", "Default", 0, Vector2.Zero);
+        var other = Make("b", "Default", 1, Vector2.Zero);
+        var second = new Texture(100, 100) { Name = "c" };
+        host.Step(1);
+        var drawn = backend.Quads.ToArray();
+        (string, Vector2, Vector2) Mine() { host.Step(1); return backend.Quads[0]; }
+
+        Assert.Equal(drawn[0], Mine());
+        r.Sprite!.Reframe(second, new Rect(0, 0, 50, 100), new Vector2(0.5f, 0.5f), 100f);
+        Assert.Equal(("c", new Vector2(375, 350), new Vector2(425, 250)), Mine());
+        other.Sprite!.Reframe(second, new Rect(0, 0, 100, 100), new Vector2(0f, 0f), 100f);
+        Assert.Equal(("c", new Vector2(375, 350), new Vector2(425, 250)), Mine());
+        Assert.Equal(("c", new Vector2(400, 300), new Vector2(500, 200)), backend.Quads[1]);
+        r.Sprite = Sprite.Create(new Texture(200, 100) { Name = "d" });
+        Assert.Equal(("d", new Vector2(300, 350), new Vector2(500, 250)), Mine());
+    }
+
     [Fact]
     public void Renderers_DrawByLayerThenOrderThenShowOrder_AndOffscreenOnesAreCulled()
     {

@@ -283,4 +283,43 @@ public class RoutineTests
         Assert.Equal(["d0", "d1"], log);
         Assert.False(reused.IsRunning);
     }
+
+    private static IEnumerator WaitThenLog(float seconds, bool real, string name, List<string> log)
+    {
+        yield return real ? new WaitForRealSeconds(seconds) : new WaitForSeconds(seconds);
+        log.Add(name);
+    }
+
+    // Routines waiting for a time still to come are passed over by the walks: each still resumes in the frame its
+    // time comes, and one stopped while it waits is let go at the next walk (its kept handle is free again).
+    [Fact]
+    public void TimedWaits_ResumeWhenDue_AndOneStoppedWhileWaiting_IsLetGoAtTheNextWalk()
+    {
+        using var host = TestHost.Create();
+        var c = new SceneObject("o").AddComponent<Keeper>();
+        var log = new List<string>();
+        host.Step(1);
+        double game0 = host.Time.GameTime, real0 = host.Time.Realtime;
+        for (int k = 1; k <= 12; k++) c.StartRoutine(WaitThenLog(k / 10f, k % 2 == 0, $"w{k}", log));
+        var waiting = c.StartRoutineOn(c.Kept, WaitThenLog(10f, false, "long", log));
+        var due = new List<(string, int)>();
+        var expected = new List<(string, int)>();
+        for (int f = 0; f < 90; f++)
+        {
+            if (f == 2) waiting.Stop();
+            int before = log.Count;
+            host.Step(1);
+            if (f == 2) Assert.Same(waiting, c.StartRoutineOn(waiting, Count("again", log, 1)));
+            for (int i = before; i < log.Count; i++)
+                if (log[i].StartsWith('w')) due.Add((log[i], host.Time.FrameCount));
+            for (int k = 1; k <= 12; k++)
+            {
+                double clock = k % 2 == 0 ? host.Time.Realtime - real0 : host.Time.GameTime - game0;
+                if (clock >= k / 10f && !expected.Exists(e => e.Item1 == $"w{k}")) expected.Add(($"w{k}", host.Time.FrameCount));
+            }
+        }
+        Assert.Equal(12, due.Count);
+        Assert.Equal(expected.OrderBy(e => e.Item2).ThenBy(e => int.Parse(e.Item1[1..])), due);
+        Assert.DoesNotContain("long", log);
+    }
 }

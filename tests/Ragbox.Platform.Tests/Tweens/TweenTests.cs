@@ -200,6 +200,35 @@ public class TweenTests
         Assert.Equal(0, Tweening.CountOf(target));
     }
 
+    // Tweens made and killed at random across frames: every live one moves once a frame, in the order made.
+    [Fact]
+    public void RandomMakesAndKills_EveryLiveTweenMovesOnceAFrameInOrder()
+    {
+        using var host = TestHost.Create();
+        var random = new Random(3);
+        var live = new List<(FloatTween Tween, int Id)>();
+        var moved = new List<int>();
+        int next = 0;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            for (int k = random.Next(4); k > 0; k--)
+            {
+                int id = next++;
+                live.Add((Tweening.To(() => 0f, _ => moved.Add(id), 1f, 100f), id));
+            }
+            for (int k = random.Next(4); k > 0 && live.Count > 0; k--)
+            {
+                int i = random.Next(live.Count);
+                live[i].Tween.Kill();
+                live.RemoveAt(i);
+            }
+            var expected = live.Where(l => l.Tween.CreatedFrame != host.Time.FrameCount + 1).Select(l => l.Id).ToList();
+            moved.Clear();
+            host.Step(1);
+            Assert.Equal(expected, moved);
+        }
+    }
+
     [Fact]
     public void Loops_RestartAndYoyo_EndWhereTheyShould()
     {
