@@ -67,11 +67,15 @@ public sealed class FullestSuite : ISuite
         for (int f = 0; f < MeasuredFrames; f++)
         {
             if (f == MeasuredFrames - AllocFrames) allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            long counting = physics.CountingTicks;
             double cpu0 = ThreadClock.NowMs();
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
             long spent = Stopwatch.GetTimestamp() - t0;
-            worstCpu = Math.Max(worstCpu, ThreadClock.NowMs() - cpu0);
+            // Counting the awake bodies after each step is the bench's own work, not the game's: it is left out.
+            counting = physics.CountingTicks - counting;
+            spent -= counting;
+            worstCpu = Math.Max(worstCpu, ThreadClock.NowMs() - cpu0 - counting * 1000.0 / Stopwatch.Frequency);
             all += spent;
             frames[f] = spent * 1000.0 / Stopwatch.Frequency;
             batches += backend.Batches;
@@ -102,6 +106,8 @@ public sealed class FullestSuite : ISuite
         public long Ticks { get; private set; }
         public long AwakeBodies { get; private set; }
         public int Steps { get; private set; }
+        /// <summary>Time spent counting awake bodies, which the frame times leave out.</summary>
+        public long CountingTicks { get; private set; }
 
         public void Reset() => Ticks = AwakeBodies = Steps = 0;
 
@@ -134,8 +140,10 @@ public sealed class FullestSuite : ISuite
                 if (start) timer._start = Stopwatch.GetTimestamp();
                 else
                 {
-                    timer.Ticks += Stopwatch.GetTimestamp() - timer._start;
+                    long end = Stopwatch.GetTimestamp();
+                    timer.Ticks += end - timer._start;
                     timer.CountAwake(host);
+                    timer.CountingTicks += Stopwatch.GetTimestamp() - end;
                 }
             }
         }

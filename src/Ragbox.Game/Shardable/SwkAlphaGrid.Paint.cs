@@ -55,7 +55,7 @@ public sealed partial class SwkAlphaGrid
             case PaintType.Subtract:
             case PaintType.SubtractInvRGB:
                 FillColor(shapeColor);
-                var sub = new SubtractRule { Data = alphaData, ShapeA = shapeA, ShapeC = shapeC };
+                var sub = new SubtractRule { Data = alphaData, ShapeA = shapeA, ShapeC = shapeC, Random = GameRandom.HostSequence };
                 walk.Run(ref sub);
                 break;
             case PaintType.InfectDestruct:
@@ -230,6 +230,8 @@ public sealed partial class SwkAlphaGrid
         public Color32[] Data;
         public ReadOnlySpan<byte> ShapeA;
         public ReadOnlySpan<Color32> ShapeC;
+        // The host's sequence, found once a paint: a draw per pixel reached.
+        public Random Random;
 
         public void Apply(int index, int texel)
         {
@@ -241,7 +243,7 @@ public sealed partial class SwkAlphaGrid
             p.R = (byte)((ColorLutR[c.R] + p.R) / 2);
             p.G = (byte)((ColorLutG[c.G] + p.G) / 2);
             p.B = (byte)((ColorLutB[c.B] + p.B) / 2);
-            float u = GameRandom.Range(0.1f, 0.75f);
+            float u = GameRandom.Range(Random, 0.1f, 0.75f);
             p.A = (byte)(int)MathF.Max(0f, p.A - u * sa);
         }
     }

@@ -25,7 +25,16 @@ public static class GameRandom
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Current.Next(min, maxExclusive);
 
     /// <summary>Float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)Current.NextDouble() * (max - min);
+    public static float Range(float min, float max) => Range(Current, min, max);
+
+    /// <summary>
+    /// The current host's sequence itself, for a loop drawing a number per pixel: <see cref="Range(Random, float, float)"/>
+    /// on it draws what <see cref="Range(float, float)"/> would, without looking the sequence up at every draw.
+    /// </summary>
+    public static Random HostSequence => Current;
+
+    /// <summary>Float in [min, max] from a sequence taken from <see cref="HostSequence"/>.</summary>
+    public static float Range(Random sequence, float min, float max) => min + (float)sequence.NextDouble() * (max - min);
 
     /// <summary>Float in [0, 1].</summary>
     public static float Value => (float)Current.NextDouble();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbox.Platform.Core;
+using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Rendering;
 using Ragbox.Shardable;
 using static Ragbox.Game.Tests.Shardable.GridFixture;
@@ -98,6 +99,28 @@ public class SwkAlphaGridPaintTests
             // a - U x 255 with U in [0.1, 0.75]
             Assert.InRange(p.A, 8, 174);
         });
+    }
+
+    // The alpha a subtract eats comes from the current host's sequence, one draw per pixel it reaches: seeded alike,
+    // two runs paint alike and the draw after the paint is the host's seventeenth; another seed paints otherwise.
+    [Fact]
+    public void Subtract_DrawsFromTheCurrentHostsSequence_OnePerPixel()
+    {
+        (int[] Alphas, float Next) Run(int seed)
+        {
+            using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false, Seed = seed });
+            var g = Grid(4, 4, new Color32(0, 100, 200, 200));
+            g.Paint(PaintType.Subtract, Whole(g), Shape(255), Color.White);
+            return (g.alphaData!.Select(p => (int)p.A).ToArray(), GameRandom.Value);
+        }
+        var first = Run(5);
+        var again = Run(5);
+        Assert.Equal(first.Alphas, again.Alphas);
+        Assert.Equal(first.Next, again.Next);
+        Assert.NotEqual(first.Alphas, Run(6).Alphas);
+        using var host = new GameHost(new HostOptions { Headless = true, LogToConsole = false, Seed = 5 });
+        for (int i = 0; i < 16; i++) GameRandom.Range(0.1f, 0.75f);
+        Assert.Equal(first.Next, GameRandom.Value);
     }
 
     // Paints one after another with other colours and strengths (the tables they share are made again when those
