@@ -138,7 +138,11 @@ public sealed class Animator : Component
         {
             var clip = states[i].Clip;
             if (clip != null && !_bound.ContainsKey(clip)) _bound[clip] = Bind(clip);
+            var own = states[i].Transitions;
+            for (int k = 0; k < own.Count; k++) own[k].ParameterIndices(_controller);
         }
+        var any = _controller.AnyStateTransitions;
+        for (int k = 0; k < any.Count; k++) any[k].ParameterIndices(_controller);
     }
 
     /// <summary>One step: advance the clip (events, curves), then take at most one transition.</summary>
@@ -185,10 +189,12 @@ public sealed class Animator : Component
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
         if (!t.HasExitTime && t.Conditions.Count == 0) return false;
         var conds = t.Conditions;
+        var indices = t.ParameterIndices(_controller!);
         for (int i = 0; i < conds.Count; i++)
         {
             var c = conds[i];
-            if (!_controller!.TryGetParameter(c.ParameterHash, out int p)) return false;
+            int p = indices[i];
+            if (p < 0) return false;
             float v = _values[p];
             bool ok = c.Mode switch
             {

@@ -21,6 +21,28 @@ public sealed class AnimatorTransition
     /// <summary>For transitions from any state: may it re-enter the state already playing (restarting it)?</summary>
     public bool CanTransitionToSelf { get; set; }
 
+    // The parameter index of each condition in the controller last asked about (-1 where it has none), worked out
+    // again when the controller, its parameters or the conditions change: every shown animator tests its state's
+    // transitions every frame.
+    private AnimatorController? _indexedFor;
+    private int _indexedParameters = -1, _indexedConditions = -1;
+    private int[] _indices = [];
+
+    internal ReadOnlySpan<int> ParameterIndices(AnimatorController controller)
+    {
+        if (!ReferenceEquals(controller, _indexedFor) || controller.ParameterCount != _indexedParameters
+            || _conditions.Count != _indexedConditions)
+        {
+            if (_indices.Length != _conditions.Count) _indices = new int[_conditions.Count];
+            for (int i = 0; i < _indices.Length; i++)
+                _indices[i] = controller.TryGetParameter(_conditions[i].ParameterHash, out int p) ? p : -1;
+            _indexedFor = controller;
+            _indexedParameters = controller.ParameterCount;
+            _indexedConditions = _conditions.Count;
+        }
+        return _indices;
+    }
+
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(mode, Animator.StringToHash(parameter), threshold));

@@ -70,6 +70,28 @@ public class AnimatorTests
         Assert.True(anim.IsInState("idle"));
     }
 
+    // A transition's conditions find their parameters again when the controller gains one or the transition a condition.
+    [Fact]
+    public void AParameterOrConditionAddedAfterUse_CountsFromTheNextTest()
+    {
+        using var host = TestHost.Create();
+        var c = Machine(out var idle, out var walk, out _);
+        var run = idle.AddTransition(walk).When(AnimatorConditionMode.If, "run");
+        var (anim, _) = Rig(c);
+        host.Step(2);
+        c.AddParameter("run", AnimatorParameterType.Bool);
+        anim.Controller = c;
+        anim.SetBool("run", true);
+        host.Step(1);
+        Assert.True(anim.IsInState("walk"));
+        anim.SetBool("walk", false);
+        host.Step(1);
+        Assert.True(anim.IsInState("idle"));
+        run.When(AnimatorConditionMode.Greater, "idle", 0.7f);
+        host.Step(1);
+        Assert.True(anim.IsInState("idle"));
+    }
+
     [Fact]
     public void ACopyMadeMidClip_DrivesItsOwnParts()
     {
