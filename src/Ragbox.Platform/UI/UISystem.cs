@@ -73,7 +73,12 @@ public sealed partial class UISystem : IHostSystem
     public void AfterInput(GameHost host)
     {
         _host = host;
-        if (!LaidOutAtLastDraw(host)) Refresh();
+        // A finger on the screen is routed over a fresh layout: the last pass's, while it still holds.
+        if (!LaidOutAtLastDraw(host))
+        {
+            if (!LayoutStillHolds(host)) Refresh();
+            else if (CheckSkippedLayouts) CheckSkip();
+        }
         Route(host);
     }
 

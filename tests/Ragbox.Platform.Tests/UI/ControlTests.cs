@@ -62,6 +62,7 @@ public class ControlTests
     public void ScrollViewDragsContentWithinItsViewportAndMasksIt()
     {
         using var f = new UIFixture();
+        f.UI.CheckSkippedLayouts = true;
         var scroll = UIBuild.ScrollView("L", f.Canvas.Transform, new(300, 300), Ragbox.Platform.Core.Color.Gray, out var content);
         for (int i = 0; i < 10; i++)
             UIBuild.Button("Item" + i, content.Transform, new(280, 60), "Item " + i, Ragbox.Platform.Core.Color.White)
@@ -87,5 +88,10 @@ public class ControlTests
         // Drawing clips the list to the viewport.
         f.Host.Step();
         Assert.Equal(0, f.Backend.Clips.Depth);
+        // A finger held still routes over the layout of the last pass, which must still hold.
+        f.Touch(0, TouchPhase.Began, new(640, 300));
+        for (int i = 0; i < 5; i++) f.Touch(0, TouchPhase.Stationary, new(640, 300));
+        f.Touch(0, TouchPhase.Ended, new(640, 300));
+        Assert.Equal(0, f.UI.SkippedLayoutsWrong);
     }
 }
