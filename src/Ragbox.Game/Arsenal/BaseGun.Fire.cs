@@ -124,15 +124,16 @@ public partial class BaseGun
     [NotCopied] private Func<Collider2D, bool>? _visitCandidate;
 
     // The colliders in the circle in the world's order, at most as many as the hit buffer holds: the first that can be
-    // hurt and is not a person ends the search, else the person weighing most. The circle is not tested past the end.
+    // hurt and is not a person ends the search, else the person weighing most. The circle is not tested past the end;
+    // hitCount is how many colliders the search looked at.
     private Collider2D? SearchTarget(RagdollCharactor? holder, TeamID? ownTeam)
     {
         _searchHolder = holder;
         _searchTeam = ownTeam;
         _searchBest = null;
         _searchWeight = 0f;
-        PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitCandidate ??= VisitCandidate, hits.Length,
-            targetAimMask);
+        hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitCandidate ??= VisitCandidate,
+            hits.Length, targetAimMask);
         var best = _searchBest;
         _searchBest = null;
         _searchHolder = null;

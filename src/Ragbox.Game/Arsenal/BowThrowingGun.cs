@@ -97,7 +97,8 @@ public class BowThrowingGun : FallingThrowerGun
         }
         _enemyFor = holder;
         _enemy = null;
-        PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitEnemy ??= VisitEnemy, hits.Length, targetAimMask);
+        hitCount = PhysicsWorld2D.Of(SceneObject).OverlapCircle(Transform.Position, AutoRadius, _visitEnemy ??= VisitEnemy, hits.Length,
+            targetAimMask);
         var found = _enemy?.Transform;
         _enemy = null;
         _enemyFor = null;

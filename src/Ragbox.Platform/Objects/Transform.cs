@@ -121,7 +121,7 @@ public sealed class Transform
             parent.EnsureWorld();
             _localPosition = parent.WorldToLocalPoint(position);
             float d = rotation - parent._worldRotation;
-            _localRotation = parent._worldScale.X * parent._worldScale.Y < 0 ? -d : d;
+            _localRotation = parent.IsMirrored ? -d : d;
         }
         MarkDirty();
     }

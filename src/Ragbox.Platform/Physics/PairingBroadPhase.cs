@@ -7,8 +7,8 @@ namespace Ragbox.Platform.Physics;
 
 /// <summary>
 /// The worlds' broad phase: a tree of grown boxes built as the library's own (<see cref="ProxyTree"/>) answers queries
-/// and ray casts, and a second, closer box per shape decides which shapes are paired. The library pairs two shapes while their boxes, each grown by a tenth
-/// of a unit, overlap, and tests every such pair's shapes on every step (and walks them while it builds its islands);
+/// and ray casts, and a second, closer box per shape decides which shapes are paired. The library pairs two shapes
+/// while their boxes, each grown by a tenth of a unit, overlap, and tests every such pair's shapes on every step (and walks them while it builds its islands);
 /// in a heap of thin limbs most of those pairs never touch. Here a pair is made when the shapes' pairing boxes (grown
 /// by <see cref="Margin"/>, and ahead along the last move) overlap, and kept until they are more than
 /// <see cref="KeepGap"/> apart; a shape whose box leaves its pairing box looks for new pairs at the end of that step,

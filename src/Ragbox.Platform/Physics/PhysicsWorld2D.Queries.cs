@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld2D
     private int _overlapOffset;
     private int _overlapCapacity;
     private Collider2D? _overlapFirst;
+    private PairingBroadPhase? _pairing;
+    private BroadPhaseQueryCallback _layerShapeCallback = null!;
     private Func<Collider2D, bool>? _overlapVisit;
     private QueryReportFixtureDelegate _overlapShapeCallback = null!;
     private QueryReportFixtureDelegate _overlapPointCallback = null!;
@@ -250,9 +252,6 @@ public sealed partial class PhysicsWorld2D
         if (_overlapVisit != null && !_overlapVisit(c)) return false;
         return _queryCount < _overlapCapacity;
     }
-
-    private PairingBroadPhase? _pairing;
-    private BroadPhaseQueryCallback _layerShapeCallback = null!;
 
     private bool LayerShapeReport(int proxyId) => OverlapShapeReport(_pairing!.GetProxy(proxyId).Fixture);
 

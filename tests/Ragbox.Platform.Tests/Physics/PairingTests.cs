@@ -10,6 +10,16 @@ namespace Ragbox.Platform.Tests.Physics;
 public class PairingTests
 {
     // Two weightless boxes 0.15 apart: the library's grown boxes (a tenth of a unit each side) already overlap.
+    // The same bodies in two worlds end bit for bit where each other did.
+    private static void AssertSamePoses(IReadOnlyList<Body2D> expected, IReadOnlyList<Body2D> actual)
+    {
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].Position, actual[i].Position);
+            Assert.Equal(expected[i].Rotation, actual[i].Rotation);
+        }
+    }
+
     private static (Body2D Left, Body2D Right, Recorder Log) NearlyTouching(Scene scene)
     {
         var left = Box(new Vector2(0, 5), name: "Left");
@@ -119,11 +129,7 @@ public class PairingTests
             library.Step(0.02f);
             ours.Step(0.02f);
         }
-        for (int i = 0; i < expected.Count; i++)
-        {
-            Assert.Equal(expected[i].Position, actual[i].Position);
-            Assert.Equal(expected[i].Rotation, actual[i].Rotation);
-        }
+        AssertSamePoses(expected, actual);
         Assert.True(actual[^1].Position.X > 9f, "the ball pushed the wall");
         Assert.True(actual[4].Position.X < actual[5].Position.X, "the fliers met");
         Assert.Equal(expectedLog.Log, actualLog.Log);
@@ -188,11 +194,7 @@ public class PairingTests
             library.Step(0.02f);
             ours.Step(0.02f);
         }
-        for (int i = 0; i < expected.Count; i++)
-        {
-            Assert.Equal(expected[i].Position, actual[i].Position);
-            Assert.Equal(expected[i].Rotation, actual[i].Rotation);
-        }
+        AssertSamePoses(expected, actual);
         Assert.Equal(expectedLog.Log, actualLog.Log);
         Assert.Equal(expected[1].SceneObject.GetComponent<Recorder>()!.Log, actual[1].SceneObject.GetComponent<Recorder>()!.Log);
         Assert.Contains("enter:Left", actual[1].SceneObject.GetComponent<Recorder>()!.Log);
@@ -255,11 +257,7 @@ public class PairingTests
             library.Step(i);
             ours.Step(i);
         }
-        for (int i = 0; i < library.Bodies.Count; i++)
-        {
-            Assert.Equal(library.Bodies[i].Position, ours.Bodies[i].Position);
-            Assert.Equal(library.Bodies[i].Rotation, ours.Bodies[i].Rotation);
-        }
+        AssertSamePoses(library.Bodies, ours.Bodies);
         Assert.Equal(library.Log.Log, ours.Log.Log);
         var met = ours.Bodies[1].SceneObject.GetComponent<Recorder>()!.Log;
         Assert.Equal(library.Bodies[1].SceneObject.GetComponent<Recorder>()!.Log, met);
@@ -348,12 +346,9 @@ public class PairingTests
             all.Step(i);
             fewer.Step(i);
         }
+        AssertSamePoses(all.Bodies, fewer.Bodies);
         for (int i = 0; i < all.Bodies.Count; i++)
-        {
-            Assert.Equal(all.Bodies[i].Position, fewer.Bodies[i].Position);
-            Assert.Equal(all.Bodies[i].Rotation, fewer.Bodies[i].Rotation);
             Assert.Equal(all.Bodies[i].SceneObject.GetComponent<Recorder>()!.Log, fewer.Bodies[i].SceneObject.GetComponent<Recorder>()!.Log);
-        }
         Assert.Equal(all.Log.Log, fewer.Log.Log);
         Assert.Contains("exit:Layered", fewer.Log.Log);
         Assert.True(fewer.Reports < all.Reports, $"reports {fewer.Reports} of {all.Reports}");
