@@ -237,6 +237,7 @@ public sealed class GameHost : IDisposable
         var list = Renderers.Sorted();
         for (int i = 0; i < list.Count; i++)
         {
+            Renderers.PrefetchAhead(i);
             var r = list[i];
             // Hidden by a draw before it in this frame.
             if (r == null) continue;
