@@ -8,7 +8,7 @@ namespace Ragbox.Entities;
 /// An acid-wet overlay: in acid the overlay fades in and the object is tagged "Acid" at once; water fades it out
 /// again and gives the object back the tag it had before the acid.
 /// </summary>
-public sealed class AcidWet : CachedComponent, ITriggerStayHandler
+public sealed class AcidWet : CachedComponent, ITriggerStayTagFilter
 {
     /// <summary>Seconds of game time a fade in or out takes.</summary>
     public const float FADE_SECONDS = 1f;
@@ -21,6 +21,8 @@ public sealed class AcidWet : CachedComponent, ITriggerStayHandler
 
     /// <summary>Tagged "Acid", wet or on the way there.</summary>
     public bool IsTaggedAcid => _becomingWet || isAcidEnter;
+
+    bool ITriggerStayTagFilter.ReactsToStayOf(string tag) => tag == StringManager.ACID_TAG || tag == StringManager.WATER_TAG;
 
     public void OnTriggerStay(Collider2D other)
     {

@@ -12,7 +12,7 @@ namespace Ragbox.Entities;
 /// away in stages, darkens its bone, turns its fire collider into a "Fire" trigger and lights its joined parts one
 /// after another; water puts it out, acid puts it out and dissolves the sprite instead.
 /// </summary>
-public sealed class BurningControll : CachedComponent, IResolveReferences, ITriggerStayHandler, ICollisionEnterHandler, IPrepareAhead
+public sealed class BurningControll : CachedComponent, IResolveReferences, ITriggerStayTagFilter, ICollisionEnterHandler, IPrepareAhead
 {
     /// <summary>Seconds a bone waits after an ignition before it starts to darken.</summary>
     public const float BONE_DARKEN_DELAY = 20f;
@@ -288,6 +288,10 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     }
 
     // ---- liquids and fire by tag ----
+
+    // What a lasting overlap can do to a part: put it out, eat it, set it alight.
+    bool ITriggerStayTagFilter.ReactsToStayOf(string tag) =>
+        tag == StringManager.WATER_TAG || tag == StringManager.ACID_TAG || tag == StringManager.FIRE_TAG || tag == StringManager.EXPLOSION;
 
     public void OnTriggerStay(Collider2D other)
     {

@@ -12,7 +12,7 @@ namespace Ragbox.Entities;
 /// most), at once in black-to-red burn tones, faintly for destruction marks. Registered in
 /// <see cref="ComponentCache{T}"/> under its hit box's body object.
 /// </summary>
-public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBurnMark, ITriggerStayHandler, ITriggerExitHandler
+public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBurnMark, ITriggerStayTagFilter, ITriggerExitHandler
 {
     /// <summary>Rust passes an object gets in its life.</summary>
     public const int RUST_PASSES = 5;
@@ -251,6 +251,8 @@ public sealed class RustSpriteTexture : CachedComponent, IResolveReferences, IBu
         before == 0 ? after : (byte)Math.Clamp(grid * after / before, 0, 255);
 
     // ---- acid contact ----
+
+    bool ITriggerStayTagFilter.ReactsToStayOf(string tag) => tag == StringManager.ACID_TAG;
 
     public void OnTriggerStay(Collider2D other)
     {

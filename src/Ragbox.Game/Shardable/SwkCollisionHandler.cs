@@ -7,12 +7,25 @@ namespace Ragbox.Shardable;
 /// ones at most about twice a second. Physics contacts and sensor overlaps of its object arrive through the handler interfaces;
 /// <see cref="HandleContact"/> serves callers with a single contact point of their own.
 /// </summary>
-public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, IThrottledStayHandler, ITriggerStayHandler
+public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, IThrottledStayHandler, ITriggerStayTagFilter
 {
     private static readonly SwkContactReport Shared = new();
 
     public event Action<SwkContactReport>? OnContact;
-    public event Action<SceneObject>? OnOverlap;
+    private Action<SceneObject>? _onOverlap;
+
+    /// <summary>Each physics step while another object stays in this object's sensor.</summary>
+    public event Action<SceneObject>? OnOverlap
+    {
+        add
+        {
+            bool had = _onOverlap != null;
+            _onOverlap += value;
+            // Lasting overlaps this object let go by while nobody listened are delivered again.
+            if (!had && _onOverlap != null) NoteContactHandlersChanged();
+        }
+        remove => _onOverlap -= value;
+    }
     private float _timeCollisionStay;
 
     public bool HasContactListeners => OnContact != null;
@@ -84,6 +97,9 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ITh
 
     void ITriggerStayHandler.OnTriggerStay(Collider2D other) => OnSensorStay(other.SceneObject);
 
+    // A sensor stay is only passed on to whoever listens.
+    bool ITriggerStayTagFilter.ReactsToStayOf(string tag) => _onOverlap != null;
+
     private static SwkContactReport Report(Collision2D collision)
     {
         var report = Shared.Begin(collision.OtherObject);
@@ -98,6 +114,6 @@ public sealed class SwkCollisionHandler : Component, ICollisionEnterHandler, ITh
     /// <summary>Each physics step while another object stays in this object's sensor.</summary>
     public void OnSensorStay(SceneObject other)
     {
-        if (IsActiveAndEnabled) OnOverlap?.Invoke(other);
+        if (IsActiveAndEnabled) _onOverlap?.Invoke(other);
     }
 }

@@ -141,6 +141,19 @@ public abstract partial class SwkShardable : SwkLinkedBehaviour<SwkShardable>
         return _worldBounds;
     }
 
+    /// <summary>
+    /// How far from the transform's origin the grid's rectangle reaches, in local units (the farthest corner); less
+    /// than any distance while the grid is not ready, as no stamp reaches it then.
+    /// </summary>
+    internal float LocalReach()
+    {
+        var g = Grid;
+        if (!g.ready) return float.NegativeInfinity;
+        Vector2 lo = g.alphaOffset, hi = g.alphaOffset + g.alphaScale;
+        float x = MathF.Max(MathF.Abs(lo.X), MathF.Abs(hi.X)), y = MathF.Max(MathF.Abs(lo.Y), MathF.Abs(hi.Y));
+        return MathF.Sqrt(x * x + y * y);
+    }
+
     /// <summary>The grid's rectangle or readiness changed: the stamp index works its bounds out again.</summary>
     internal void StampBoundsChanged()
     {

@@ -11,12 +11,15 @@ internal sealed class SwkStampIndex
     {
         public SwkShardable? Sprite;
         public Transform Transform;
-        public int Version; // the transform's version the bounds are for; Stale when they must be worked out again
+        // The transform's version the bounds are for; Stale when they and the rest must be worked out again; Moved
+        // when the transform moved since, and a stamp passed the sprite by as out of its reach without working them out.
+        public int Version;
         public bool Always; // restarts its auto restore on every stamp, hit or not
         public Vector4 Bounds;
+        public float Reach; // how far the grid reaches from the transform's origin, in its local units
     }
 
-    private const int Stale = int.MinValue;
+    private const int Stale = int.MinValue, Moved = int.MinValue + 1;
 
     // One list per host, like the instance list.
     private static readonly HostLocal<SwkStampIndex> s_index = new(() => new SwkStampIndex());
@@ -88,11 +91,20 @@ internal sealed class SwkStampIndex
                 ref var e = ref _entries[i];
                 var s = e.Sprite;
                 if (s == null) continue;
-                if (current ? e.Version == Stale : e.Version != e.Transform.Version)
+                // A version below 0 is no transform's: the transform is not asked.
+                if (current ? e.Version < 0 : e.Version < 0 || e.Version != e.Transform.Version)
                 {
+                    // A sprite the stamp cannot reach wherever its chain turned it is passed by without working out
+                    // where its grid lies now: the first stamp after a physics step finds hundreds moved.
+                    if (e.Version != Stale && !e.Always && OutOfReach(box, e.Transform, e.Reach))
+                    {
+                        e.Version = Moved;
+                        continue;
+                    }
                     e.Version = e.Transform.Version;
                     e.Always = s.IsAutoRestoreOnImpact;
                     e.Bounds = s.WorldBounds();
+                    e.Reach = s.LocalReach();
                 }
                 var b = e.Bounds;
                 if (!e.Always && !(box.X < b.Z && box.Z > b.X && box.Y < b.W && box.W > b.Y)) continue;
@@ -111,4 +123,23 @@ internal sealed class SwkStampIndex
             _currentAt = Transform.LatestChange == latest ? latest : NotCurrent;
         }
     }
+
+    /// <summary>
+    /// True when the box lies wholly outside a square round the chain's root that holds everything a grid reaching
+    /// <paramref name="reach"/> from <paramref name="t"/>'s origin may cover, however each transform of the chain is
+    /// turned: the chain's local places and scales give it without a turn worked out. A margin far wider than the
+    /// rounding of the transforms' matrices keeps every grid the exact bounds let a stamp reach inside it.
+    /// </summary>
+    private static bool OutOfReach(in Vector4 box, Transform t, float reach)
+    {
+        float r = reach;
+        for (; t.Parent != null; t = t.Parent!) r = t.LocalPosition.Length() + r * MaxScale(t.LocalScale);
+        r *= MaxScale(t.LocalScale);
+        var c = t.LocalPosition;
+        r += 1e-4f * (r + MathF.Abs(c.X) + MathF.Abs(c.Y)) + 1e-4f;
+        // Comparisons with a place or reach that is no number are false: such a sprite is worked out in full.
+        return box.X >= c.X + r || box.Z <= c.X - r || box.Y >= c.Y + r || box.W <= c.Y - r;
+    }
+
+    private static float MaxScale(Vector2 s) => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
 }

@@ -71,6 +71,12 @@ public abstract class Component
     protected void SkipFrames(bool skip) => GameHost.Current.Lifecycle.SetFrameIdle(this, skip);
 
     /// <summary>
+    /// Tells the physics that this component's contact handlers may answer its questions about them differently now
+    /// (a tag filter that came to mind more tags): every lasting contact is looked at again at the next delivery.
+    /// </summary>
+    protected static void NoteContactHandlersChanged() => Interlocked.Increment(ref SceneObject.HandlerEpoch);
+
+    /// <summary>
     /// The same for the OnAfterFrame calls: off (true) or back on (false) while the component stays shown; the choice
     /// outlasts hiding and showing, and put back during a frame's OnAfterFrame calls it is called from the next frame.
     /// </summary>

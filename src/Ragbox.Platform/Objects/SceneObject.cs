@@ -55,8 +55,29 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    private string _tag = "Untagged";
+
     /// <summary>Tag by name; "Untagged" by default.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            if (TagWatched) Interlocked.Increment(ref TagEpoch);
+        }
+    }
+
+    /// <summary>
+    /// Bumped whenever the tag of an object with a collider that has touched something changes: lasting trigger
+    /// overlaps whose handlers let the other side's tag go by are looked at again. Objects made and tagged before
+    /// their first contact (every piece and shot) leave it as it is.
+    /// </summary>
+    internal static int TagEpoch;
+
+    /// <summary>Set once a collider of this object has begun a contact: a change of its tag then bumps <see cref="TagEpoch"/>.</summary>
+    internal bool TagWatched;
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
@@ -406,11 +407,34 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Left out of the last draw as wholly off the view: likely again, and then its particles are not read.
+    [Templates.NotCopied] private bool _outside;
+
+    internal override void PrefetchForDraw()
+    {
+        // The part of the system past what was loaded ahead of any renderer, and the first of its particles (the
+        // processor follows on from there by itself).
+        CacheHint.Prefetch(this, SystemBytes);
+        bool local = SimulationSpace == SimulationSpace.Local;
+        if (local) base.PrefetchForDraw();
+        if (_count == 0 || _outside) return;
+        CacheHint.Prefetch(_particles, Math.Min(256, 16 + _count * Unsafe.SizeOf<Particle>()));
+        CacheHint.Prefetch(_looks, Math.Min(256, 16 + _count * Unsafe.SizeOf<ParticleLook>()));
+    }
+
+    internal override void PrefetchForDrawLate()
+    {
+        if (SimulationSpace == SimulationSpace.Local) base.PrefetchForDrawLate();
+    }
+
+    private const int SystemBytes = 352;
+
     public override void Draw(RenderContext ctx)
     {
         if (_count == 0) return;
         bool local = SimulationSpace == SimulationSpace.Local;
-        if (!local && WhollyOutside(ctx.View)) return;
+        _outside = !local && WhollyOutside(ctx.View);
+        if (_outside) return;
         var quads = t_quads;
         if (quads == null || quads.Length < _count) t_quads = quads = new BatchQuad[Math.Max(256, _particles.Length)];
         // Only local particles need the object's pose: most systems simulate in the world and sit on moving parts,

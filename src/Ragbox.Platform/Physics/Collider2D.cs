@@ -885,6 +885,22 @@ public abstract class Collider2D : Component, IPrepareAhead
     }
 
     /// <summary>
+    /// True when no trigger-stay handler this collider would call does anything with a stay of <paramref name="other"/>:
+    /// each is a tag filter that lets the other's tag go by.
+    /// </summary>
+    internal bool DeclinesTriggerStayOf(Collider2D other)
+    {
+        const int bit = ContactHandlers.TriggerStay;
+        if ((HandlerMask & bit) == 0) return true;
+        if (!other.IsAlive()) return false;
+        var own = SceneObject;
+        var bodyObj = Body?.SceneObject;
+        string tag = other.SceneObject.Tag;
+        if ((_ownHandlerMask & bit) != 0 && !ContactHandlers.DeclinesTriggerStay(own, tag)) return false;
+        return bodyObj == null || bodyObj == own || (_bodyHandlerMask & bit) == 0 || ContactHandlers.DeclinesTriggerStay(bodyObj, tag);
+    }
+
+    /// <summary>
     /// Game time before which this collider surely ignores collision stays, asked right after
     /// <see cref="IgnoresStayNow"/> said true: forever when nothing here listens to them, its sole throttle's quiet
     /// time, else negative infinity (not known).

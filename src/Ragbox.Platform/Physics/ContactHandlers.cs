@@ -119,6 +119,26 @@ internal static class ContactHandlers
     }
 
     /// <summary>
+    /// True when no trigger-stay handler of the object would do anything with a stay from an object with this tag:
+    /// each live one is a tag filter that lets it go by.
+    /// </summary>
+    public static bool DeclinesTriggerStay(SceneObject obj, string tag)
+    {
+        if (!obj.IsAlive()) return true;
+        var lists = obj.ContactHandlerLists ??= new Lists();
+        if (lists.Version != obj.ComponentsVersion) Refresh(obj, lists);
+        var handlers = lists.ByKind[3 + (int)ContactPhase.Stay];
+        if (handlers == null) return true;
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            var c = handlers[i];
+            if (c.IsDestroyed) continue;
+            if (c is not ITriggerStayTagFilter f || f.ReactsToStayOf(tag)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Lists an object's handlers ahead of its first contact (when its collider comes into play), so that first contact
     /// in play allocates nothing. An object without handlers gets no lists.
     /// </summary>

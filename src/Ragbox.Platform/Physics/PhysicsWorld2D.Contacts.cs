@@ -22,11 +22,12 @@ public sealed partial class PhysicsWorld2D
     private readonly Stack<ContactPair> _pairPool = new(ContactReserve);
     private ContactPair[] _deliverBuffer = new ContactPair[ContactReserve];
     // By place in the pair list: the game time before which the pair's visit would do nothing (a lasting contact whose
-    // two sides are throttles waiting for their turn, or that nobody listens to), negative infinity when it must be
-    // visited. It holds as of the handler epoch _quietEpoch: a handler coming or going anywhere has every pair visited.
+    // two sides are throttles waiting for their turn, or that nobody listens to, or an overlap whose handlers let the
+    // other side's tag go by), negative infinity when it must be visited. It holds as of the handler epoch _quietEpoch
+    // and the tag epoch _quietTags: a handler coming or going, or a tag changing, anywhere has every pair visited.
     private float[] _quietAt = new float[ContactReserve];
     private float[] _quietBuffer = new float[ContactReserve];
-    private int _quietEpoch = int.MinValue;
+    private int _quietEpoch = int.MinValue, _quietTags = int.MinValue;
     private bool _delivering, _pairsChangedInDelivery;
 
     /// <summary>Whether pairs known quiet are passed over without visiting them (off only to compare in tests).</summary>
@@ -235,6 +236,7 @@ public sealed partial class PhysicsWorld2D
             if (_quietAt.Length < _activePairs.Count) Array.Resize(ref _quietAt, Math.Max(_activePairs.Count, _quietAt.Length * 2));
         }
         MustVisit(pair);
+        pair.A.SceneObject.TagWatched = pair.B.SceneObject.TagWatched = true;
         pair.Trigger = Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB);
         pair.NativeBegan(contact);
         // A side may be on another body since the pair last looked (its shapes were made again there).
@@ -280,10 +282,16 @@ public sealed partial class PhysicsWorld2D
     }
 
     // What a visit found, for the next delivery: until when the pair's visit would do nothing, as of this epoch.
-    private static float QuietAfterVisit(ContactPair pair, int epoch) =>
-        pair.Touching <= 0 || !pair.EnterSent || pair.Trigger || pair.MaskEpoch != epoch ? float.NegativeInfinity
-        : (pair.Mask & ContactHandlers.CollisionStay) == 0 ? float.PositiveInfinity
-        : pair.QuietUntil;
+    private static float QuietAfterVisit(ContactPair pair, int epoch)
+    {
+        if (pair.Touching <= 0 || !pair.EnterSent || pair.MaskEpoch != epoch || pair.A == null) return float.NegativeInfinity;
+        // An overlap reports every step, unless no handler on either side would do anything with it (a fire trigger
+        // lying on a crate, whose handlers mind fire, water and acid only).
+        if (pair.Trigger)
+            return (pair.Mask & ContactHandlers.TriggerStay) == 0 || (pair.A.DeclinesTriggerStayOf(pair.B) && pair.B.DeclinesTriggerStayOf(pair.A))
+                ? float.PositiveInfinity : float.NegativeInfinity;
+        return (pair.Mask & ContactHandlers.CollisionStay) == 0 ? float.PositiveInfinity : pair.QuietUntil;
+    }
 
     private void DeliverContacts()
     {
@@ -295,10 +303,10 @@ public sealed partial class PhysicsWorld2D
         _activePairs.CopyTo(_deliverBuffer);
         if (_quietBuffer.Length < n) _quietBuffer = new float[Math.Max(n, _quietBuffer.Length * 2)];
         Array.Copy(_quietAt, _quietBuffer, n);
-        int epoch = SceneObject.HandlerEpoch;
+        int epoch = SceneObject.HandlerEpoch, tags = SceneObject.TagEpoch;
         // Most pairs of a pile are throttles waiting for their next turn: those are passed over by a look at one
         // list of times, as they stood when the delivery began (the pairs' places may change as pairs leave).
-        bool skip = SkipsQuietPairs && epoch == _quietEpoch;
+        bool skip = SkipsQuietPairs && epoch == _quietEpoch && tags == _quietTags;
         _delivering = true;
         _pairsChangedInDelivery = false;
         try
@@ -307,7 +315,7 @@ public sealed partial class PhysicsWorld2D
             {
                 if (skip && now < _quietBuffer[i])
                 {
-                    if (!_pairsChangedInDelivery && SceneObject.HandlerEpoch == epoch) continue;
+                    if (!_pairsChangedInDelivery && SceneObject.HandlerEpoch == epoch && SceneObject.TagEpoch == tags) continue;
                     skip = false;
                 }
                 Visit(_deliverBuffer[i], now);
@@ -317,7 +325,9 @@ public sealed partial class PhysicsWorld2D
         {
             _delivering = false;
         }
+        // A tag changed in the delivery leaves the tags seen at its start behind, so the next one visits every pair.
         _quietEpoch = SceneObject.HandlerEpoch == epoch ? epoch : int.MinValue;
+        _quietTags = tags;
         Array.Clear(_deliverBuffer, 0, n);
     }
 

@@ -53,6 +53,18 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer; called only while shown.</summary>
     public abstract void Draw(RenderContext ctx);
 
+    // Bytes from the type pointer of the objects a draw reads first: a sprite renderer and a transform.
+    internal const int RendererBytes = 216, TransformBytes = 176;
+
+    /// <summary>
+    /// Starts loading what <see cref="Draw"/> reaches through this renderer's fields (its transform, and what a kind
+    /// of renderer reads besides). Called some renderers ahead of its draw, once the renderer itself had time to load.
+    /// </summary>
+    internal virtual void PrefetchForDraw() => CacheHint.Prefetch(Transform, TransformBytes);
+
+    /// <summary>Starts loading what is reached through what <see cref="PrefetchForDraw"/> loaded: the transform's parent.</summary>
+    internal virtual void PrefetchForDrawLate() => CacheHint.Prefetch(Transform.Parent, TransformBytes);
+
     protected override void OnShown() => GameHost.Current.Renderers.Add(this, listed: !_skipDrawing && !DrawsNothing);
     protected override void OnHidden() => GameHost.Current.Renderers.Remove(this);
 

@@ -48,6 +48,25 @@ public sealed class RendererRegistry
 
     internal void MarkUnsorted() => _reordered = true;
 
+    // Drawing visits the renderers in drawing order, which is not their order in memory, and each draw waited on its
+    // renderer, then its transform, then the transform's parent, one after the other (a full field draws a thousand
+    // sprites a frame). Loads started ahead overlap those waits: the renderer far ahead, what its fields point to
+    // nearer, and what those point to nearer still, each once the step before had time to arrive.
+    private const int FetchRenderer = 12, FetchFields = 6, FetchFurther = 3;
+
+    /// <summary>
+    /// While the renderer at <paramref name="index"/> of <see cref="Sorted"/> is drawn, starts loading the memory of
+    /// the ones after it. Only a hint to the processor: nothing is read that the draws do not read anyway.
+    /// </summary>
+    internal void PrefetchAhead(int index)
+    {
+        var list = _renderers;
+        int n = list.Count;
+        if (index + FetchRenderer < n) CacheHint.Prefetch(list[index + FetchRenderer], Renderer.RendererBytes);
+        if (index + FetchFields < n) list[index + FetchFields]?.PrefetchForDraw();
+        if (index + FetchFurther < n) list[index + FetchFurther]?.PrefetchForDrawLate();
+    }
+
     internal void Remove(Renderer r)
     {
         int i = r.RegistryIndex;

@@ -79,6 +79,26 @@ public class SpriteRenderer : Renderer
         _readBounds = sprite.LocalBounds;
     }
 
+    // Off the view at its last draw: most sprites are where they were, and one left out again needs no texture.
+    [Templates.NotCopied] private bool _culled;
+
+    internal override void PrefetchForDraw()
+    {
+        base.PrefetchForDraw();
+        if (_culled) return;
+        CacheHint.Prefetch(_block, BlockBytes);
+        CacheHint.Prefetch(_readTexture, TextureBytes);
+    }
+
+    internal override void PrefetchForDrawLate()
+    {
+        base.PrefetchForDrawLate();
+        // Where the back end placed the texture in its atlas.
+        if (!_culled) CacheHint.Prefetch(_readTexture?.AtlasPlacement, PlacementBytes);
+    }
+
+    private const int BlockBytes = 64, TextureBytes = 96, PlacementBytes = 64;
+
     public override void Draw(RenderContext ctx)
     {
         var sprite = Sprite;
@@ -94,7 +114,8 @@ public class SpriteRenderer : Renderer
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var min = Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl));
         var max = Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl));
-        if (!Rect.FromMinMax(min, max).Overlaps(ctx.View)) return;
+        _culled = !Rect.FromMinMax(min, max).Overlaps(ctx.View);
+        if (_culled) return;
         if (FlipX || FlipY)
         {
             if (FlipX) (x0, x1) = (-x1, -x0);

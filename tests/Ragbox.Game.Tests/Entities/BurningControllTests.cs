@@ -190,6 +190,9 @@ public class BurningControllTests
         part.OnTriggerStay(Volume(tag));
         Assert.Equal(burningAfter, part.IsBurning);
         Assert.Equal(acid, part.IsDissolvedByAcid);
+        // A lasting overlap with a tag the part lets go by is not delivered at all: the part must mind every tag whose
+        // stay does something to it, and only those.
+        Assert.Equal(tag != "Untagged" && tag != "Trigger", ((ITriggerStayTagFilter)part).ReactsToStayOf(tag));
     }
 
     [Theory]

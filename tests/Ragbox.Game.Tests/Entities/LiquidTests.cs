@@ -188,6 +188,8 @@ public class LiquidTests
         Assert.Equal(0f, overlay.Color.A, 3);
         wet.OnTriggerStay(water);                 // dry: water does nothing
         Assert.Equal("Living", o.Tag);
+        // Lasting overlaps with anything but acid and water are not delivered to it.
+        Assert.Equal([true, true, false], ((string[])["Acid", "Water", "Fire"]).Select(((ITriggerStayTagFilter)wet).ReactsToStayOf));
     }
 
     [Fact]

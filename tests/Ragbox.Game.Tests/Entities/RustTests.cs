@@ -129,6 +129,9 @@ public class RustTests
         Assert.False(rust.IsRusting);
         rust.OnTriggerStay(acid);
         Assert.True(rust.IsRusting && rust.isRusted);
+        // Lasting overlaps with anything but acid are not delivered to it.
+        Assert.True(((ITriggerStayTagFilter)rust).ReactsToStayOf("Acid"));
+        Assert.False(((ITriggerStayTagFilter)rust).ReactsToStayOf("Water"));
         host.Step(35);
         rust.OnTriggerExit(acid);
         Assert.False(rust.IsRusting || rust.isRusted);

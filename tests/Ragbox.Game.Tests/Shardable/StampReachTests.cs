@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragbox.Platform.Objects;
 using Ragbox.Platform.Rendering;
 using Ragbox.Shardable;
 using static Ragbox.Game.Tests.Shardable.ShardableSceneFixture;
@@ -104,6 +105,95 @@ public class StampReachTests
         Assert.True(painted > 40, $"only {painted} sprites were painted");
         host.Step(60 * 3); // restores under way
         AssertTwinsMatch(pairs);
+    }
+
+    /// <summary>
+    /// Twin sprites hang at the end of chains of two parents, offset, scaled (some mirrored) and turned; the parents
+    /// move, turn and grow between bursts of stamps dropped round the sprites' edges, and one stamp in a burst follows
+    /// a move. Stamped through the scene's stamp and by a walk of every sprite, the grids stay the same: a sprite the
+    /// stamp passes by as out of reach without working out its bounds is never one the stamp reaches.
+    /// </summary>
+    [Fact]
+    public void StampsReachSpritesUnderMovingScaledParentsAsAWalkOfEverySpriteDoes()
+    {
+        using var host = Host();
+        var rng = new Random(11);
+        float Between(float lo, float hi) => lo + rng.NextSingle() * (hi - lo);
+        var chains = new List<(Transform Top, Transform Middle, SwkShardableSprite A, SwkShardableSprite B)>();
+        Transform Link(Transform? parent)
+        {
+            var t = new SceneObject("link").Transform;
+            t.SetParent(parent, worldPositionStays: false);
+            t.LocalPosition = new Vector2(Between(-3, 3), Between(-2, 2));
+            t.LocalScale = new Vector2(Between(0.5f, 2f) * (rng.Next(4) == 0 ? -1 : 1), Between(0.5f, 2f));
+            t.LocalRotation = Between(-180, 180);
+            return t;
+        }
+        SwkShardableSprite Hang(Transform middle, Vector2 at, float turn, int layer)
+        {
+            var s = Part(Vector2.Zero, layer: layer);
+            s.Transform.SetParent(middle, worldPositionStays: false);
+            s.Transform.LocalPosition = at;
+            s.Transform.LocalRotation = turn;
+            return s;
+        }
+        for (int i = 0; i < 24; i++)
+        {
+            var top = Link(null);
+            var middle = Link(top);
+            var at = new Vector2(Between(-1.5f, 1.5f), Between(-1, 1));
+            float turn = Between(-90, 90);
+            chains.Add((top, middle, Hang(middle, at, turn, LayerA), Hang(middle, at, turn, LayerB)));
+        }
+        var pairs = chains.Select(c => (c.A, c.B)).ToList();
+
+        int painted = 0;
+        for (int round = 0; round < 12; round++)
+        {
+            foreach (var c in chains)
+            {
+                if (rng.Next(2) == 0) c.Top.LocalPosition += new Vector2(Between(-1, 1), Between(-1, 1));
+                if (rng.Next(2) == 0) c.Middle.LocalRotation += Between(-60, 60);
+                if (rng.Next(3) == 0) c.Top.LocalScale *= Between(0.8f, 1.25f);
+            }
+            for (int k = 0; k < 10; k++)
+            {
+                // On the left or right edge of a sprite, give or take half a unit.
+                var near = chains[rng.Next(chains.Count)].A;
+                var b = near.WorldBounds();
+                var at = new Vector2(rng.Next(2) == 0 ? b.X : b.Z, Between(b.Y, b.W)) + new Vector2(Between(-0.5f, 0.5f), 0);
+                var size = new Vector2(Between(0.05f, 0.6f), Between(0.05f, 0.6f));
+                if (k == 6)
+                {
+                    var moved = chains[rng.Next(chains.Count)];
+                    moved.Top.Position = at;
+                }
+                var matrix = SwkStamp.CalculateMatrix(at, size, Between(0, 360));
+                SwkStamp.All(null, PaintType.Cut, matrix, Disc, Color.White, 1 << LayerA);
+                painted += WalkEverySprite(null, matrix, 1 << LayerB);
+            }
+            if (round % 3 == 2) host.Step(1);
+            AssertTwinsMatch(pairs);
+        }
+        Assert.True(painted > 30, $"only {painted} sprites were painted");
+    }
+
+    [Fact]
+    public void AStampFarFromAMovedSpriteStillRestartsItsRestore()
+    {
+        using var host = Host();
+        var s = Part(Vector2.Zero);
+        s.IsAutoRestoreOnImpact = true;
+        SwkStamp.All(PaintType.Cut, Vector2.Zero, new Vector2(0.6f, 0.6f), 0, Disc, Color.White, Layers.AllLayers);
+        var wounded = s.Grid.alphaData!.ToArray();
+        host.Step(20);
+        s.Transform.Position = new Vector2(5, 0);
+        // Nowhere near the sprite: only its restore starts again, half a second from now.
+        SwkStamp.All(PaintType.Cut, new Vector2(-20, 0), new Vector2(0.6f, 0.6f), 0, Disc, Color.White, Layers.AllLayers);
+        host.Step(20); // past the first restore's start
+        Assert.True(s.Grid.alphaData.AsSpan().SequenceEqual(wounded), "the restore was not restarted");
+        host.Step(20);
+        Assert.False(s.Grid.alphaData.AsSpan().SequenceEqual(wounded), "the restarted restore did not run");
     }
 
     [Fact]

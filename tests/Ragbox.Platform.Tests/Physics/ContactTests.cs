@@ -655,4 +655,98 @@ public class ContactTests
         Assert.True(world.ContactPairCount >= startPairs + 20, $"pairs {startPairs} -> {world.ContactPairCount}");
         Assert.Equal(0, allocated);
     }
+    // Minds stays from objects with one tag (or, told so, from all): logs those, and counts every call.
+    private sealed class TagMinder : Component, ITriggerStayTagFilter
+    {
+        public List<string> Log = null!;
+        public string Minds = "Fire";
+        public bool MindsAll;
+        public int Calls;
+
+        public bool ReactsToStayOf(string tag) => MindsAll || tag == Minds;
+
+        public void OnTriggerStay(Collider2D other)
+        {
+            Calls++;
+            if (!ReactsToStayOf(other.SceneObject.Tag)) return;
+            Log.Add($"{PhysicsWorld2D.Of(SceneObject).StepCount} {Name} {other.Name} {other.SceneObject.Tag}");
+        }
+
+        public void MindAll()
+        {
+            MindsAll = true;
+            NoteContactHandlersChanged();
+        }
+    }
+
+    // A plain stay handler that runs something on one of its calls.
+    private sealed class OnCall : Component, ITriggerStayHandler
+    {
+        public int Call = -1, Calls;
+        public Action? Run;
+
+        public void OnTriggerStay(Collider2D other)
+        {
+            if (++Calls == Call) Run?.Invoke();
+        }
+    }
+
+    // Overlaps whose handlers let the other side's tag go by are passed over, and hear the same calls in the same steps
+    // as when every pair is visited: when a tag changes between steps or in the middle of a delivery (a minded stay
+    // setting another zone alight), when a plain handler comes onto a zone, and when a filter comes to mind every tag.
+    [Fact]
+    public void OverlapsTheirHandlersLetGoBy_AreSkipped_AndHearTheSameCallsAsOverlapsVisitedEveryStep()
+    {
+        (List<string> Log, int Calls) Run(bool skip)
+        {
+            using var host = Host();
+            var log = new List<string>();
+            var minders = new List<TagMinder>();
+            var zones = new List<SceneObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                var zone = new SceneObject("Z" + i);
+                zone.Transform.Position = new Vector2(4f * i, 0f);
+                var trigger = zone.AddComponent<CircleCollider2D>();
+                trigger.Radius = 1f;
+                trigger.IsTrigger = true;
+                zones.Add(zone);
+                var body = Ball(new Vector2(4f * i, 0f), 0.4f, "M" + i);
+                body.GravityScale = 0f;
+                var minder = body.SceneObject.AddComponent<TagMinder>();
+                minder.Log = log;
+                minders.Add(minder);
+            }
+            World(zones[0]).SkipsQuietPairs = skip;
+            // A zone in the middle, visited every step, sets zones on either side of it in the list alight from inside
+            // the delivery, while the others wait unvisited.
+            var igniter = zones[2].AddComponent<OnCall>();
+            igniter.Call = 12;
+            igniter.Run = () =>
+            {
+                zones[0].Tag = "Fire";
+                zones[5].Tag = "Fire";
+            };
+            Steps(host, 15);
+            zones[0].Tag = "Untagged";
+            zones[1].Tag = "Fire";
+            Steps(host, 5);
+            zones[1].Tag = "Water";
+            zones[5].Tag = "Untagged";
+            Steps(host, 5);
+            var plain = zones[4].AddComponent<StayCounter>();
+            Steps(host, 5);
+            minders[3].MindAll();
+            Steps(host, 5);
+            log.Add($"plain {plain.Stays}");
+            return (log, minders.Sum(m => m.Calls));
+        }
+        var visited = Run(skip: false);
+        var skipped = Run(skip: true);
+        Assert.Contains(visited.Log, l => l.Contains("M5 Z5 Fire"));
+        Assert.Contains(visited.Log, l => l.Contains("M0 Z0 Fire"));
+        Assert.Contains(visited.Log, l => l.Contains("M3 Z3 Untagged"));
+        Assert.Equal(visited.Log, skipped.Log);
+        Assert.True(skipped.Calls < visited.Calls / 2, $"{skipped.Calls} calls skipping, {visited.Calls} visiting all");
+    }
 }

@@ -110,6 +110,50 @@ public class RenderingTests
         Assert.Equal(6, host.Renderers.Count);
     }
 
+    // Drawing starts loading the renderers ahead of the one it draws: slots emptied a few places ahead by a draw (a
+    // hide, an immediate destroy), the list's last ones, and a renderer shown during the walk stay as the walk sees them.
+    [Fact]
+    public void Renderers_HiddenAheadOfTheDraw_LeaveTheLookAheadUnharmed()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3;
+        var hider = new SceneObject("hider").AddComponent<HidesMany>();
+        hider.SortingLayerName = "Background";
+        var sprites = Enumerable.Range(0, 20).Select(i => Make($"s{i}", "Default", 0, Vector2.Zero)).ToList();
+        host.Step(1);
+        Assert.Equal(20, backend.Quads.Count);
+
+        // The hider draws first (slot 0): the sprites 3, 6 and 12 places after it, and the last one.
+        hider.Victims = [sprites[2], sprites[5], sprites[11], sprites[19]];
+        hider.Destroy = sprites[5];
+        hider.Shows = Make("late", "Foreground", 0, Vector2.Zero).SceneObject;
+        hider.Shows.SetActive(false);
+        using var log = new LogCapture();
+        host.Step(1);
+        var expected = Enumerable.Range(0, 20).Where(i => i is not (2 or 5 or 11 or 19)).Select(i => $"s{i}").Append("late");
+        Assert.Equal(expected, backend.Quads.Select(q => q.tex));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private sealed class HidesMany : Renderer
+    {
+        public Renderer[] Victims = [];
+        public Renderer? Destroy;
+        public SceneObject? Shows;
+
+        public override void Draw(RenderContext ctx)
+        {
+            foreach (var v in Victims) v.Enabled = false;
+            if (Destroy != null) SceneObject.DestroyImmediate(Destroy.SceneObject);
+            Shows?.SetActive(true);
+            Victims = [];
+            Destroy = null;
+            Shows = null;
+        }
+    }
+
     [Fact]
     public void CameraMapping_PutsTheCameraAtTheScreenCentre_YUp()
     {
