@@ -30,7 +30,8 @@ internal static class FullestLoad
     /// </summary>
     public static GameHost SandboxHost(IRenderBackend backend, IWallClock? wallClock = null)
     {
-        var host = new GameHost(new HostOptions { LogToConsole = false }, backend, new FixedClock());
+        // The heap goes on large pages at the scene load, as in the game.
+        var host = new GameHost(new HostOptions { LogToConsole = false, LargeHeapPages = true }, backend, new FixedClock());
         var device = host.GetSystem<DeviceState>()!;
         // A player online: no "no internet" box opens over the sandbox mid-measure.
         device.Network = new FixedNetworkCheck(NetworkReachability.ReachableViaLocalAreaNetwork);

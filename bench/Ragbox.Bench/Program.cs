@@ -1,11 +1,14 @@
 using Ragbox.Bench;
 using Ragbox.Content;
 
-// The game's code is compiled ahead, as the game does at start, and the suites begin once that has ended. In the game
-// the warming thread runs behind the loading screen (3.5 s, longer than warming takes), so no sandbox frame of a
-// player's runs beside it; without the wait the first suites' loads and blasts did, and the warming thread was
-// still compiling during the first frames after the fullest sandbox's blast in four runs of five.
+// The game's start, as its loading screen runs it: its code is compiled ahead, then a small hidden sandbox is
+// blown up (BlastWarmUp, paced as the loading screen paces it), and the suites begin once both have ended. In the
+// game both run behind the loading screen (3.5 s; warming takes about 2.5 s from the start, the warm-up some 1.5 s
+// after it), so no sandbox frame of a player's runs beside them; without the wait for warming the first suites' loads
+// and blasts did, and the warming thread was still compiling during the first frames after the fullest sandbox's
+// blast in four runs of five.
 GameContent.StartCodeWarming().Join();
+Ragbox.Content.Scenes.BlastWarmUp.RunToEnd();
 
 // One line per suite; `dotnet run -c Release --project bench/Ragbox.Bench -- SUITE` runs one, no argument runs all.
 ISuite[] suites =

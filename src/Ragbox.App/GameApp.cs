@@ -84,6 +84,7 @@ public static class GameApp
             Seed = options.Seed,
             DataDir = dataDir,
             InputScript = options.Input,
+            LargeHeapPages = true,
         };
         IRenderBackend? backend = null;
         if (!options.Headless)

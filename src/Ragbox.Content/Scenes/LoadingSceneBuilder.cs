@@ -50,6 +50,8 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         loading._timeLoad = BarSeconds;
         loading._fillText = percent;
         loading._slider = slider;
+        // The first blast's code is tuned ahead on a hidden field while the bar fills.
+        obj.AddComponent<LoadingWorkRunner>().Work = new BlastWarmUp();
     }
 
     /// <summary>The run's one music manager: a source per channel on the mixer's buses.</summary>

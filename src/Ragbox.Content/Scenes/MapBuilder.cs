@@ -29,6 +29,16 @@ public static class MapBuilder
         new("arena-dusk", 0x23264A, 0xC86A5A, 0x4A3A5A, 0x9A9AA6, 0x3A3A46, 0x6A6A78, 0x2A2A34),
     ]);
 
+    /// <summary>The map's one solid ground for every theme, its top at the walkable surface.</summary>
+    public static SceneObject Ground(SandboxMap map, Transform? parent)
+    {
+        var solid = new SceneObject("Ground", parent) { Tag = "Ground", LayerName = "Ground" };
+        solid.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY);
+        Catalogue.SandboxSpawning.GroundCollider(solid, map.Right - map.Left + 40f);
+        solid.AddComponent<Ragbox.Arsenal.SeismicHandler>();
+        return solid;
+    }
+
     public static SceneObject Build(SandboxMap map, string name)
     {
         var root = new SceneObject(name);
@@ -37,11 +47,7 @@ public static class MapBuilder
         Point(bounds, "Right", new Vector2(map.Right, map.GroundY));
         Point(bounds, "Bottom", new Vector2(0, map.Bottom));
         Point(bounds, "Top", new Vector2(0, map.Top));
-        // One solid ground for every theme of the map, its top at the walkable surface.
-        var solid = new SceneObject("Ground", root.Transform) { Tag = "Ground", LayerName = "Ground" };
-        solid.Transform.Position = new Vector2((map.Left + map.Right) / 2, map.GroundY);
-        Catalogue.SandboxSpawning.GroundCollider(solid, map.Right - map.Left + 40f);
-        solid.AddComponent<Ragbox.Arsenal.SeismicHandler>();
+        Ground(map, root.Transform);
         var themes = new SceneObject("Themes", root.Transform);
         for (int i = 0; i < map.Themes.Length; i++)
         {

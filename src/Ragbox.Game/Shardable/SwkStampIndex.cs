@@ -91,7 +91,8 @@ internal sealed class SwkStampIndex
                 ref var e = ref _entries[i];
                 var s = e.Sprite;
                 if (s == null) continue;
-                if (current ? e.Version < 0 : e.Version != e.Transform.Version)
+                // A version below 0 is no transform's: the transform is not asked.
+                if (current ? e.Version < 0 : e.Version < 0 || e.Version != e.Transform.Version)
                 {
                     // A sprite the stamp cannot reach wherever its chain turned it is passed by without working out
                     // where its grid lies now: the first stamp after a physics step finds hundreds moved.

@@ -59,8 +59,22 @@ public static class Log
 
     private static string Stamp() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{Elapsed,9:0.000}]");
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with the lines this thread writes left out (a hidden run's own chatter, which is
+    /// not the game's); other threads log as before.
+    /// </summary>
+    public static void Muted(Action action)
+    {
+        t_muted++;
+        try { action(); }
+        finally { t_muted--; }
+    }
+
+    [ThreadStatic] private static int t_muted;
+
     public static void Write(LogLevel level, string message)
     {
+        if (t_muted > 0) return;
         string prefix = Stamp() + level switch
         {
             LogLevel.Warning => " [warn] ",

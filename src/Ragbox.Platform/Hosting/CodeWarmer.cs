@@ -26,13 +26,18 @@ public static class CodeWarmer
     /// </summary>
     public static Thread Start(IReadOnlyList<Assembly> assemblies)
     {
+        Volatile.Write(ref s_running, true);
         var thread = new Thread(() =>
         {
-            Compile(TypesOf(typeof(CodeWarmer).Assembly));
-            Compile(TypesOf(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly));
-            foreach (var assembly in assemblies) Compile(TypesOf(assembly));
-            try { RunTimers(); }
-            catch (Exception e) { Log.Warn($"code warming: {e.Message}"); }
+            try
+            {
+                Compile(TypesOf(typeof(CodeWarmer).Assembly));
+                Compile(TypesOf(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly));
+                foreach (var assembly in assemblies) Compile(TypesOf(assembly));
+                try { RunTimers(); }
+                catch (Exception e) { Log.Warn($"code warming: {e.Message}"); }
+            }
+            finally { Volatile.Write(ref s_running, false); }
         })
         {
             IsBackground = true,
@@ -42,6 +47,11 @@ public static class CodeWarmer
         thread.Start();
         return thread;
     }
+
+    /// <summary>True from <see cref="Start"/> until its thread has made all its code.</summary>
+    public static bool Running => Volatile.Read(ref s_running);
+
+    private static bool s_running;
 
     /// <summary>An interval and a timer, each ticking once on a private clock, then cancelled.</summary>
     internal static int RunTimers()

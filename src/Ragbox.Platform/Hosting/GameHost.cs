@@ -21,8 +21,12 @@ public sealed class GameHost : IDisposable
     private readonly IClock _clock;
     private double _lastClock;
     private bool _firstFrame = true;
-    // Ids are unique for the whole process, so an entry some registry kept from an earlier host never matches.
-    private static int s_nextInstanceId;
+    // Ids are unique for the whole process, so an entry some registry kept from an earlier host never matches. A host
+    // beside another takes its ids from a range of its own: the game's objects then get the ids they get without it
+    // (some per-object choices follow the id, so the same play plays out the same).
+    private static int s_nextInstanceId, s_nextBesideId = 1 << 30;
+    private static bool s_makingBeside;
+    private readonly bool _beside;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -33,6 +37,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(HostOptions? options = null, IRenderBackend? backend = null, IClock? clock = null)
     {
+        _beside = s_makingBeside;
         Options = options ?? new HostOptions();
         _current?.Dispose();
         _current = this;
@@ -53,6 +58,35 @@ public sealed class GameHost : IDisposable
         RenderContext = new RenderContext();
         if (Options.InputScript != null) Input.AddSource(ScriptedInputSource.FromFile(Options.InputScript));
         RegisterStandardSystems();
+    }
+
+    /// <summary>
+    /// Makes a second host beside the current one, which stays current and keeps running: a hidden run the game plays
+    /// to its own end (the loading screen's warm-up). Its frames (<see cref="RunFrame"/>) and
+    /// <see cref="RunAsCurrent"/> make it current while they run; disposing it leaves the other host as it was.
+    /// </summary>
+    public static GameHost Beside(HostOptions options, IRenderBackend? backend = null, IClock? clock = null)
+    {
+        var keep = _current;
+        bool console = Log.ToConsole;
+        _current = null;
+        s_makingBeside = true;
+        try { return new GameHost(options, backend, clock); }
+        finally
+        {
+            s_makingBeside = false;
+            _current = keep;
+            Log.ToConsole = console;
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> with this host current (for work between its frames), then restores the host before.</summary>
+    public void RunAsCurrent(Action action)
+    {
+        var previous = _current;
+        _current = this;
+        try { action(); }
+        finally { _current = previous; }
     }
 
     public HostOptions Options { get; }
@@ -80,7 +114,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The host's <see cref="HostLocal{T}"/> values; emptied when the host is disposed.</summary>
     internal LocalStore Locals { get; } = new();
 
-    internal int NextInstanceId() => Interlocked.Increment(ref s_nextInstanceId);
+    internal int NextInstanceId() => Interlocked.Increment(ref _beside ? ref s_nextBesideId : ref s_nextInstanceId);
 
     /// <summary>Adds an engine system; it takes part from the next frame.</summary>
     public T AddSystem<T>(T system) where T : IHostSystem

@@ -24,4 +24,10 @@ public sealed class HostOptions
 
     /// <summary>Writes log lines to the console too (off in tests).</summary>
     public bool LogToConsole { get; set; } = true;
+
+    /// <summary>
+    /// Puts the heap on large memory pages at the end of every scene load (<see cref="HeapPages"/>): on in the game and
+    /// the benchmarks that measure its frames, off by default, as it costs the loading frame some 50-150 ms.
+    /// </summary>
+    public bool LargeHeapPages { get; set; }
 }

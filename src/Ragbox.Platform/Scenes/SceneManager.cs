@@ -149,6 +149,8 @@ public sealed class SceneManager
         }
         Log.Info($"scene loaded: {next.Name} ({next.BuildIndex})");
         SceneLoaded?.Invoke(next);
+        // Once the new scene's objects are made and before its frames run.
+        if (_host.Options.LargeHeapPages) HeapPages.Gather();
         op.Complete();
     }
 

@@ -17,6 +17,10 @@ public sealed class RectTransform : Component, IDumpable
     private Rect _rect = new(-50, -50, 100, 100);
     private Canvas? _canvas;
     private int _matrixVersion = -1, _matrixCanvasVersion = -1;
+    // The count of UI changes when the matrices were last found current, and whether every transform from this one
+    // up was one the layout visited then: a change of any of them is noted, so while the count stands they still are.
+    private int _matrixUIChanges;
+    private bool _matrixChainInUI;
     private Matrix3x2 _toScreen, _fromScreen;
 
     internal Graphic? Graphic;
@@ -178,12 +182,25 @@ public sealed class RectTransform : Component, IDumpable
     {
         var canvas = Canvas;
         int cv = canvas?.MatrixVersion ?? 0;
+        // Most draws of a frame: the physics moved things, so the transform's version would be worked out up the whole
+        // chain again, but nothing the UI notes changed since the matrices were last current.
+        int changes = UIChanges.Version;
+        if (_matrixChainInUI && changes == _matrixUIChanges && cv == _matrixCanvasVersion) return;
         int tv = Transform.Version;
+        _matrixUIChanges = changes;
+        _matrixChainInUI = ChainInUI(Transform);
         if (tv == _matrixVersion && cv == _matrixCanvasVersion) return;
         _matrixVersion = tv;
         _matrixCanvasVersion = cv;
         _toScreen = Transform.LocalToWorld * (canvas?.WorldToScreen ?? Matrix3x2.Identity);
         if (!Matrix3x2.Invert(_toScreen, out _fromScreen)) _fromScreen = new Matrix3x2(float.NaN, 0, 0, float.NaN, 0, 0);
+    }
+
+    private static bool ChainInUI(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (!t.InUI) return false;
+        return true;
     }
 
     /// <summary>Screen position (pixels, y-up) of a local point.</summary>

@@ -57,6 +57,35 @@ public class LayoutTests
         Assert.True(f.UI.LayoutsSkipped > reused + 3);
     }
 
+    /// <summary>
+    /// A box's screen matrices kept while the UI notes no change follow each move along its chain: a turn of its laid
+    /// out parent, and, once moved under an object the layout never visited, a move of that object (which notes none).
+    /// </summary>
+    [Fact]
+    public void ScreenRectsFollowEveryMoveAlongTheChain()
+    {
+        using var f = new UIFixture();
+        var parent = f.Box("Parent", new(300, 300), new(200, 200));
+        var child = f.Box("Child", new(20, 10), new(50, 40), parent.Transform).RectTransform;
+        f.Host.Step(3);
+        var laidOut = child.ScreenRect;
+        f.Host.Step(2);
+        Assert.Equal(laidOut, child.ScreenRect);
+
+        parent.Transform.LocalRotation = 30;
+        var turned = child.ScreenRect;
+        Assert.NotEqual(laidOut, turned);
+
+        var holder = new SceneObject("Holder").Transform;
+        child.Transform.SetParent(holder, worldPositionStays: true);
+        Assert.Equal(turned, child.ScreenRect);
+        holder.LocalPosition += new Vector2(25, 0);
+        var moved = child.ScreenRect;
+        Assert.Equal(turned.X + 25, moved.X, 3);
+        holder.LocalPosition += new Vector2(0, 15);
+        Assert.Equal(moved.Y + 15, child.ScreenRect.Y, 3);
+    }
+
     [Fact]
     public void AnchorsFollowAWindowResize()
     {
