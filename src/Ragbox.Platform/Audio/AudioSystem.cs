@@ -9,8 +9,9 @@ namespace Ragbox.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IHostSystem
 {
-    private readonly List<Voice> _voices = new();
-    private readonly Stack<Voice> _free = new();
+    // Room for a busy scene's voices at once, so a burst of sounds grows neither list in play.
+    private readonly List<Voice> _voices = new(64);
+    private readonly Stack<Voice> _free = new(64);
     private readonly Action<float[], int> _mix;
     private IAudioOutput? _output;
     private double _lastRealtime = double.NaN;

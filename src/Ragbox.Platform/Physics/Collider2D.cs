@@ -642,7 +642,14 @@ public abstract class Collider2D : Component, IPrepareAhead
         }
     }
 
-    protected override void OnHidden() => Detach();
+    protected override void OnHidden()
+    {
+        Detach();
+        // Hidden before its shape was ever made (a pooled copy, put away as it is made): its shape is made now and
+        // kept as a spare, so the frame that first shows it makes nothing.
+        if (Fixtures.Count == 0 && _spare == null && (_moreSpares == null || _moreSpares.Count == 0) && !DestroyRequested
+            && !SceneObject.DestroyRequested) ParkShapeAhead();
+    }
 
     protected override void OnDestroyed()
     {

@@ -102,4 +102,35 @@ public class BatchCreationTests
     {
         protected override void OnCreated() => SceneObject.DestroyImmediate(SceneObject);
     }
+
+    /// <summary>Fills itself as it is made, as a pool of shots does: a copy is built, then put away.</summary>
+    private sealed class HidingPool : Component
+    {
+        public Body2D? Shot;
+
+        protected override void OnCreated()
+        {
+            using (GameHost.Current.Lifecycle.BeginConstruction()) Shot = Ball(new Vector2(0f, 3f), 0.25f, "Shot");
+            Shot.SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void ACopyHiddenAsItIsBuilt_HasItsShapeMadeAhead_AndShowsOnIt()
+    {
+        using var host = Host();
+        Ground();
+        HidingPool pool;
+        using (GameHost.Current.Lifecycle.BeginConstruction()) pool = new SceneObject("Pool").AddComponent<HidingPool>();
+        var shot = pool.Shot!;
+        var circle = shot.SceneObject.GetComponent<CircleCollider2D>()!;
+        var ahead = circle.FirstSpare;
+        Assert.NotNull(ahead);
+
+        shot.SceneObject.SetActive(true);
+        Assert.Null(circle.FirstSpare);
+        Assert.Same(ahead, circle.Fixtures[0]);
+        Steps(host, 100);
+        Assert.InRange(shot.Position.Y, 0.24f, 0.27f);
+    }
 }

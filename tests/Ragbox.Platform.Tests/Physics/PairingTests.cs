@@ -353,4 +353,78 @@ public class PairingTests
         Assert.Contains("exit:Layered", fewer.Log.Log);
         Assert.True(fewer.Reports < all.Reports, $"reports {fewer.Reports} of {all.Reports}");
     }
+
+    // A box on the ground, and a kinematic box brought in from 0.1 to 0.06 and held there while the sleeper falls
+    // asleep, then pushed in until they touch, and taken away again. A box falling next to a wall 0.06
+    // off its side lands beside it without touching it. A kinematic trigger lies over a second box while it falls
+    // asleep, and is then put 0.03 above it (the end of a touching contact wakes the box).
+    private sealed class Approach
+    {
+        public readonly List<Body2D> Bodies = new();
+        public readonly Recorder Log;
+        public readonly List<bool> SleeperAwake = new();
+        public readonly List<bool> CoveredAwake = new();
+        public int MostWaiting;
+        private readonly PhysicsWorld2D _world;
+        private readonly Body2D _sleeper, _mover, _covered, _cover;
+
+        public Approach(PhysicsWorld2D world)
+        {
+            _world = world;
+            var ground = Ground(0f);
+            _sleeper = Box(new Vector2(0, 0.5f), name: "Sleeper");
+            Log = _sleeper.SceneObject.AddComponent<Recorder>();
+            _mover = Box(new Vector2(1.1f, 0.5f), name: "Mover", type: BodyType2D.Kinematic);
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector2(10, 2);
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(1, 4);
+            var faller = Box(new Vector2(11.06f, 3), name: "Faller");
+            faller.SceneObject.AddComponent<Recorder>();
+            _covered = Box(new Vector2(-10, 0.5f), name: "Covered");
+            _cover = Box(new Vector2(-10, 1.2f), name: "Cover", type: BodyType2D.Kinematic);
+            _cover.SceneObject.GetComponent<Collider2D>()!.IsTrigger = true;
+            PhysicsWorld2D.MoveToScene(ground.SceneObject, world.Scene!);
+            PhysicsWorld2D.MoveToScene(wall, world.Scene!);
+            foreach (var b in new[] { _sleeper, _mover, faller, _covered, _cover })
+            {
+                PhysicsWorld2D.MoveToScene(b.SceneObject, world.Scene!);
+                Bodies.Add(b);
+            }
+        }
+
+        public void Step(int i)
+        {
+            float x = _mover.Position.X;
+            float target = i < 100 ? 1.06f : i < 140 ? 1.06f - (i - 100) * 0.002f : 3f;
+            _mover.Velocity = new Vector2((target - x) / 0.02f, 0);
+            if (i == 150) _cover.Position = new Vector2(-10, 1.55f);
+            _world.Step(0.02f);
+            SleeperAwake.Add(_sleeper.IsAwake);
+            CoveredAwake.Add(_covered.IsAwake);
+            MostWaiting = Math.Max(MostWaiting, ((PairingBroadPhase)_world.Native.ContactManager.BroadPhase).WaitingCount);
+        }
+    }
+
+    [Fact]
+    public void PairsWaitingApart_BeginTheirContactsTheSameStep_LeaveSleepersAsleep_AndRestAsWhenTheyAreKept()
+    {
+        using var host = Host();
+        var kept = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept"), new PairingBroadPhase { WaitsApart = false }));
+        var waiting = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting")));
+        for (int i = 0; i < 180; i++)
+        {
+            kept.Step(i);
+            waiting.Step(i);
+        }
+        Assert.True(waiting.MostWaiting >= 2, "the mover and the faller's pairs waited");
+        AssertSamePoses(kept.Bodies, waiting.Bodies);
+        Assert.Equal(kept.Log.Log, waiting.Log.Log);
+        Assert.Contains("enter:Mover", waiting.Log.Log);
+        Assert.Equal(kept.SleeperAwake, waiting.SleeperAwake);
+        Assert.False(waiting.SleeperAwake[105], "asleep when the mover came close");
+        Assert.Equal(kept.Bodies[2].SceneObject.GetComponent<Recorder>()!.Log, waiting.Bodies[2].SceneObject.GetComponent<Recorder>()!.Log);
+        Assert.False(waiting.Bodies[2].IsAwake, "the faller came to rest");
+        Assert.Equal(kept.CoveredAwake, waiting.CoveredAwake);
+        Assert.Equal([false, true], waiting.CoveredAwake.Skip(149).Take(2));
+    }
 }
