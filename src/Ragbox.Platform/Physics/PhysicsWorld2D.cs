@@ -314,13 +314,18 @@ public sealed partial class PhysicsWorld2D : IDisposable
         if (_writeOrderBodies != _bodiesVersion || _writeOrderHierarchy != Transform.HierarchyVersion) SortWriteOrder();
         // Static or switched-off bodies under a body that just moved follow it at the next flush: every body above
         // one comes before it in the list, so it is asked in the same walk.
+        // The walk waits on memory for most of its time (each body leads to its library body and its transform): the
+        // bodies a few places ahead are loaded while this one is written, and their parts once they have come.
         var list = _writeList;
+        int n = list.Count;
         InWriteBack = true;
         Transform.ChangedMuted++;
         try
         {
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < n; i++)
             {
+                if (i + 2 * WriteAhead < n) Rendering.CacheHint.Prefetch(list[i + 2 * WriteAhead], 128);
+                if (i + WriteAhead < n) list[i + WriteAhead].PrefetchParts();
                 var b = list[i];
                 if (b.WritesBack) b.WriteTransform();
                 else b.NoteMovedByParent();
@@ -332,6 +337,9 @@ public sealed partial class PhysicsWorld2D : IDisposable
             InWriteBack = false;
         }
     }
+
+    // How many bodies ahead of the write the parts of a body are loaded (and the body itself twice as far).
+    private const int WriteAhead = 4;
 
     private int _bodiesVersion, _writeOrderBodies = -1, _writeOrderHierarchy = -1;
     private int _seenSceneMoves = -1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbox.Platform.Core;
+using Ragbox.Platform.Objects;
 
 namespace Ragbox.Platform.Rendering;
 
@@ -99,6 +100,32 @@ public class SpriteRenderer : Renderer
 
     private const int BlockBytes = 64, TextureBytes = 96, PlacementBytes = 64;
 
+    // Off the view by more than the sprite reaches from its pivot, so the culling below would leave it out: told from
+    // the pivot's place and the scales alone, without working out this transform's pose (most sprites off the view
+    // are on moving bodies, whose poses are otherwise made again every frame only to be culled). Whatever the
+    // rotations, a corner lies within |x| + |y| of its pivot times the local scale, and the parent's pose stretches
+    // that by at most the sums of its matrix columns; the margin is far beyond the roundings of either way.
+    private static bool FarOffView(Transform t, float x0, float x1, float y0, float y1, in Rect view)
+    {
+        float reach = MathF.Max(MathF.Abs(x0), MathF.Abs(x1)) + MathF.Max(MathF.Abs(y0), MathF.Abs(y1));
+        var scale = t.LocalScale;
+        reach *= MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        Vector2 at = t.LocalPosition;
+        float rx = reach, ry = reach;
+        if (t.Parent is { } parent)
+        {
+            var pm = parent.LocalToWorld;
+            at = Vector2.Transform(at, pm);
+            rx *= MathF.Abs(pm.M11) + MathF.Abs(pm.M21);
+            ry *= MathF.Abs(pm.M12) + MathF.Abs(pm.M22);
+        }
+        float margin = (1f + MathF.Abs(at.X) + MathF.Abs(at.Y) + rx + ry) * 1e-4f;
+        rx += margin;
+        ry += margin;
+        // A place or reach that is no number fails every test, and the pose is worked out.
+        return at.X + rx < view.XMin || at.X - rx > view.XMax || at.Y + ry < view.YMin || at.Y - ry > view.YMax;
+    }
+
     public override void Draw(RenderContext ctx)
     {
         var sprite = Sprite;
@@ -106,7 +133,13 @@ public class SpriteRenderer : Renderer
         if (!ReferenceEquals(sprite, _read) || _readReframes != Sprite.Reframes) ReadSprite(sprite);
         var b = _readBounds;
         float x0 = b.XMin, x1 = b.XMax, y0 = b.YMin, y1 = b.YMax;
-        var m = Transform.LocalToWorld;
+        var t = Transform;
+        if (FarOffView(t, x0, x1, y0, y1, ctx.View))
+        {
+            _culled = true;
+            return;
+        }
+        var m = t.LocalToWorld;
         // The unflipped corners give the culling bounds (as Bounds does) and, without a flip, the quad itself.
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);

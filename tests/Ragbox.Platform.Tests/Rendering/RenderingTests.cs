@@ -154,6 +154,61 @@ public class RenderingTests
         }
     }
 
+    // Sprites far off the view are left out before their pose is worked out. On every kind of chain (a root, under a
+    // turned, stretched or mirrored parent, two levels down), placed around the view's edges and moved between frames
+    // (out of the view, back in, the camera moving too), exactly the sprites whose bounds overlap the view are drawn.
+    [Fact]
+    public void SpritesAroundTheViewsEdges_AreDrawnExactlyWhenTheirBoundsOverlapIt()
+    {
+        var backend = new Recording();
+        using var host = new GameHost(new HostOptions { LogToConsole = false }, backend);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3;
+        var rng = new Random(5);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 300; i++)
+        {
+            var root = new SceneObject($"root{i}");
+            var parent = i % 3 == 0 ? root : new SceneObject($"mid{i}", root.Transform);
+            var obj = i % 4 == 0 ? parent : new SceneObject($"s{i}", parent.Transform);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = new Sprite(new Texture(64, 64) { Name = $"s{i}" }, new Rect(0, 0, R(1, 64), R(1, 64)),
+                new Vector2(R(-0.5f, 1.5f), R(-0.5f, 1.5f)), R(20, 200));
+            sprites.Add(r);
+        }
+        for (int frame = 0; frame < 8; frame++)
+        {
+            cam.Transform.Position = new Vector2(R(-2, 2), R(-2, 2));
+            cam.OrthographicSize = R(1, 4);
+            var view = cam.WorldView;
+            foreach (var r in sprites)
+            {
+                var t = r.Transform;
+                for (var p = t; p != null; p = p.Parent)
+                {
+                    p.LocalRotation = R(-720, 720);
+                    p.LocalScale = new Vector2(R(-3, 3), R(-3, 3));
+                    p.LocalPosition = new Vector2(R(-1, 1), R(-1, 1));
+                }
+                // The pivot near an edge of the view, inside or out by up to the sprite's size.
+                var edge = rng.Next(4) switch
+                {
+                    0 => new Vector2(view.XMin, R(view.YMin, view.YMax)),
+                    1 => new Vector2(view.XMax, R(view.YMin, view.YMax)),
+                    2 => new Vector2(R(view.XMin, view.XMax), view.YMin),
+                    _ => new Vector2(R(view.XMin, view.XMax), view.YMax),
+                };
+                float size = MathF.Max(r.Bounds.Width, r.Bounds.Height);
+                t.Position = edge + new Vector2(R(-1, 1), R(-1, 1)) * size * R(0.3f, 1.2f);
+            }
+            host.Step(1);
+            var expected = sprites.Where(r => r.Bounds.Overlaps(view)).Select(r => r.Sprite!.Texture.Name).Order().ToList();
+            Assert.InRange(expected.Count, 60, 240); // plenty on either side of the edges
+            Assert.Equal(expected, backend.Quads.Select(q => q.tex).Order());
+        }
+    }
+
     [Fact]
     public void CameraMapping_PutsTheCameraAtTheScreenCentre_YUp()
     {
