@@ -197,7 +197,7 @@ public sealed class BlastWarmUp : ILoadingWork
         if (entry.tab == EntityTab.Firearm) made.GetComponentInChildren<IControllable>(true)?.ToggleAutoMode(true);
     }
 
-    /// <summary>Tears the hidden field down (at any point) and deletes its data folder.</summary>
+    /// <summary>Tears the hidden field down (at any point); its host deletes its data folder.</summary>
     public void Dispose()
     {
         Done = true;
@@ -207,11 +207,7 @@ public sealed class BlastWarmUp : ILoadingWork
         _bombs.Clear();
         _spawns.Clear();
         if (host == null) return;
+        // The host made its data folder itself, so disposing it deletes the folder.
         host.Dispose();
-        try { Directory.Delete(host.DataDir, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"blast warm-up: its folder {host.DataDir} was not deleted: {e.Message}");
-        }
     }
 }

@@ -27,6 +27,8 @@ public sealed class GameHost : IDisposable
     private static int s_nextInstanceId, s_nextBesideId = 1 << 30;
     private static bool s_makingBeside;
     private readonly bool _beside;
+    // A host given no data folder makes a temporary one of its own and deletes it when disposed.
+    private readonly bool _ownsDataDir;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -43,6 +45,7 @@ public sealed class GameHost : IDisposable
         _current = this;
         Log.ToConsole = Options.LogToConsole;
         GameRandom.Seed(Options.Seed);
+        _ownsDataDir = Options.DataDir == null;
         DataDir = Options.DataDir ?? Path.Combine(Path.GetTempPath(), "ragbox-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Backend = backend ?? new NullRenderBackend(Options.Width, Options.Height);
@@ -304,6 +307,17 @@ public sealed class GameHost : IDisposable
         finally
         {
             _current = previous == this ? null : previous;
+            if (_ownsDataDir) DeleteDataDir();
+        }
+    }
+
+    private void DeleteDataDir()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"host: its temporary data folder {DataDir} was not deleted: {e.Message}");
         }
     }
 }
