@@ -155,8 +155,9 @@ public class RenderingTests
     }
 
     // Sprites far off the view are left out before their pose is worked out. On every kind of chain (a root, under a
-    // turned, stretched or mirrored parent, two levels down), placed around the view's edges and moved between frames
-    // (out of the view, back in, the camera moving too), exactly the sprites whose bounds overlap the view are drawn.
+    // turned, stretched or mirrored parent, two levels down), placed around the view's edges and moved or re-cropped
+    // between frames (out of the view, back in, the camera moving too), exactly the sprites whose bounds overlap the
+    // view are drawn.
     [Fact]
     public void SpritesAroundTheViewsEdges_AreDrawnExactlyWhenTheirBoundsOverlapIt()
     {
@@ -184,6 +185,9 @@ public class RenderingTests
             var view = cam.WorldView;
             foreach (var r in sprites)
             {
+                // Now and then re-cropped: the reach follows the sprite as it is now.
+                if (rng.Next(3) == 0)
+                    r.Sprite!.Reframe(r.Sprite.Texture, new Rect(0, 0, R(1, 64), R(1, 64)), new Vector2(R(-0.5f, 1.5f), R(-0.5f, 1.5f)), R(20, 200));
                 var t = r.Transform;
                 for (var p = t; p != null; p = p.Parent)
                 {
