@@ -15,7 +15,7 @@ internal sealed class SwkStampIndex
         // when the transform moved since, and a stamp passed the sprite by as out of its reach without working them out.
         public int Version;
         public bool Always; // restarts its auto restore on every stamp, hit or not
-        public Vector4 Bounds;
+        public Vector4 Bounds; // the grid's world bounds; for a Moved entry, the square it was passed by with
         public float Reach; // how far the grid reaches from the transform's origin, in its local units
     }
 
@@ -95,11 +95,16 @@ internal sealed class SwkStampIndex
                 if (current ? e.Version < 0 : e.Version < 0 || e.Version != e.Transform.Version)
                 {
                     // A sprite the stamp cannot reach wherever its chain turned it is passed by without working out
-                    // where its grid lies now: the first stamp after a physics step finds hundreds moved.
-                    if (e.Version != Stale && !e.Always && OutOfReach(box, e.Transform, e.Reach))
+                    // where its grid lies now: the first stamp after a physics step finds hundreds moved. Its bounds
+                    // keep the square it was tested against, which holds while nothing has moved since.
+                    if (e.Version != Stale && !e.Always)
                     {
-                        e.Version = Moved;
-                        continue;
+                        if (!current || e.Version != Moved) e.Bounds = Square(e.Transform, e.Reach);
+                        if (Outside(box, e.Bounds))
+                        {
+                            e.Version = Moved;
+                            continue;
+                        }
                     }
                     e.Version = e.Transform.Version;
                     e.Always = s.IsAutoRestoreOnImpact;
@@ -125,21 +130,24 @@ internal sealed class SwkStampIndex
     }
 
     /// <summary>
-    /// True when the box lies wholly outside a square round the chain's root that holds everything a grid reaching
+    /// A square (min x, min y, max x, max y) round the chain's root that holds everything a grid reaching
     /// <paramref name="reach"/> from <paramref name="t"/>'s origin may cover, however each transform of the chain is
     /// turned: the chain's local places and scales give it without a turn worked out. A margin far wider than the
-    /// rounding of the transforms' matrices keeps every grid the exact bounds let a stamp reach inside it.
+    /// rounding of the transforms' matrices keeps the grid's exact bounds inside it.
     /// </summary>
-    private static bool OutOfReach(in Vector4 box, Transform t, float reach)
+    private static Vector4 Square(Transform t, float reach)
     {
         float r = reach;
         for (; t.Parent != null; t = t.Parent!) r = t.LocalPosition.Length() + r * MaxScale(t.LocalScale);
         r *= MaxScale(t.LocalScale);
         var c = t.LocalPosition;
         r += 1e-4f * (r + MathF.Abs(c.X) + MathF.Abs(c.Y)) + 1e-4f;
-        // Comparisons with a place or reach that is no number are false: such a sprite is worked out in full.
-        return box.X >= c.X + r || box.Z <= c.X - r || box.Y >= c.Y + r || box.W <= c.Y - r;
+        return new Vector4(c.X - r, c.Y - r, c.X + r, c.Y + r);
     }
+
+    // Wholly outside; comparisons with a square that is no number are false, so such a sprite is worked out in full.
+    private static bool Outside(in Vector4 box, in Vector4 square) =>
+        box.X >= square.Z || box.Z <= square.X || box.Y >= square.W || box.W <= square.Y;
 
     private static float MaxScale(Vector2 s) => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
 }

@@ -465,7 +465,9 @@ public sealed class ParticleSystem : Renderer
             if (q.Rotation == 0f) { ax = new Vector2(hp, 0); ay = new Vector2(0, -hp); }
             else
             {
-                float r = q.Rotation * MathUtil.Deg2Rad, cs = MathF.Cos(r) * hp, sn = MathF.Sin(r) * hp;
+                // One call for both (the same values as the two apart).
+                var (sin, cos) = MathF.SinCos(q.Rotation * MathUtil.Deg2Rad);
+                float cs = cos * hp, sn = sin * hp;
                 ax = new Vector2(cs, -sn);
                 ay = new Vector2(-sn, -cs);
             }

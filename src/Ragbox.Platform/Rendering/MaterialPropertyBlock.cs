@@ -38,6 +38,9 @@ public sealed class MaterialPropertyBlock
         return t;
     }
 
+    /// <summary>The texture the last <see cref="GetTexture"/> gave, whether or not the block was written since.</summary>
+    internal Texture? LastTextureAnswer => _answeredTexture;
+
     private string? _askedTexture;
     private int _askedVersion = -1;
     private Texture? _answeredTexture;

@@ -89,16 +89,21 @@ public class SpriteRenderer : Renderer
         if (_culled) return;
         CacheHint.Prefetch(_block, BlockBytes);
         CacheHint.Prefetch(_readTexture, TextureBytes);
+        // A sprite drawn with a shader (a broken piece's mask) reads its material too.
+        CacheHint.Prefetch(Material, MaterialBytes);
     }
 
     internal override void PrefetchForDrawLate()
     {
         base.PrefetchForDrawLate();
         // Where the back end placed the texture in its atlas.
-        if (!_culled) CacheHint.Prefetch(_readTexture?.AtlasPlacement, PlacementBytes);
+        if (_culled) return;
+        CacheHint.Prefetch(_readTexture?.AtlasPlacement, PlacementBytes);
+        // The texture its shader is given in the block, last asked for (the mask a back end batches it by).
+        if (Material != null) CacheHint.Prefetch(_block.LastTextureAnswer, TextureBytes);
     }
 
-    private const int BlockBytes = 64, TextureBytes = 96, PlacementBytes = 64;
+    private const int BlockBytes = 64, TextureBytes = 96, PlacementBytes = 64, MaterialBytes = 24;
 
     // Off the view by more than the sprite reaches from its pivot, so the culling below would leave it out: told from
     // the pivot's place and the scales alone, without working out this transform's pose (most sprites off the view

@@ -427,4 +427,40 @@ public class PairingTests
         Assert.Equal(kept.CoveredAwake, waiting.CoveredAwake);
         Assert.Equal([false, true], waiting.CoveredAwake.Skip(149).Take(2));
     }
+
+    // Two stacks of five boxes on the ground, 0.06 apart: each box's pair with its neighbour in the other stack waits.
+    private static List<Body2D> Stacks(Scene scene)
+    {
+        PhysicsWorld2D.MoveToScene(Ground(0f).SceneObject, scene);
+        var boxes = new List<Body2D>();
+        for (int side = 0; side < 2; side++)
+            for (int level = 0; level < 5; level++)
+            {
+                var box = Box(new Vector2(side * 1.06f, 0.5f + level * 1.001f), name: $"Box{side}{level}");
+                PhysicsWorld2D.MoveToScene(box.SceneObject, scene);
+                boxes.Add(box);
+            }
+        return boxes;
+    }
+
+    [Fact]
+    public void StacksSideBySide_WithTheirPairsWaiting_SettleAndSleepBitForBitAsWhenKept()
+    {
+        using var host = Host();
+        var kept = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept"), new PairingBroadPhase { WaitsApart = false });
+        var expected = Stacks(kept.Scene!);
+        var waiting = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting"));
+        var actual = Stacks(waiting.Scene!);
+        int mostWaiting = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            kept.Step(0.02f);
+            waiting.Step(0.02f);
+            mostWaiting = Math.Max(mostWaiting, ((PairingBroadPhase)waiting.Native.ContactManager.BroadPhase).WaitingCount);
+        }
+        Assert.True(mostWaiting >= 5, $"waiting pairs {mostWaiting}");
+        AssertSamePoses(expected, actual);
+        Assert.All(actual, b => Assert.False(b.IsAwake));
+        Assert.InRange(actual[4].Position.Y, 4.4f, 4.6f);
+    }
 }
