@@ -16,8 +16,9 @@ namespace Ragbox.Platform.Physics;
 /// the start of a step are paired then, as before: only pairs that cannot touch are left out. A pair that never
 /// touched has no effect on the solve; what changes is the order in which the library lists contacts (and so solves
 /// them), and that a body passing close by wakes a sleeping one (the library wakes both bodies of a new pair) only
-/// when it comes within the margin. A pair whose shapes' boxes are apart waits outside the library's contact list
-/// until they come close (see <see cref="WaitGap"/>), so the library neither tests it nor walks it.
+/// when it comes within the margin. With <see cref="WaitsApart"/>, a pair whose shapes' boxes are apart waits outside
+/// the library's contact list until they come close (see <see cref="WaitGap"/>), so the library neither tests it nor
+/// walks it.
 /// </summary>
 internal sealed class PairingBroadPhase : IBroadPhase
 {
@@ -75,8 +76,13 @@ internal sealed class PairingBroadPhase : IBroadPhase
     // Whether a shape's box changed since the waiting pairs were last looked at.
     private bool _boxesMoved;
 
-    /// <summary>Whether pairs that cannot touch yet wait outside the library's contact list (off only to compare in tests).</summary>
-    internal bool WaitsApart { get; init; } = true;
+    /// <summary>
+    /// Whether pairs that cannot touch yet wait outside the library's contact list; off in scene worlds. In the
+    /// fullest sandbox waiting took a fifth of the contacts out of the library's tests and 2-4 % of its step, but the
+    /// contacts it hands back are listed in another order, so a crowded field plays out differently (the same every
+    /// run), and what that changes in the frame was larger than what waiting saved.
+    /// </summary>
+    internal bool WaitsApart { get; init; }
 
     /// <summary>Pairs waiting outside the library's contact list now.</summary>
     internal int WaitingCount => _waitingCount;
