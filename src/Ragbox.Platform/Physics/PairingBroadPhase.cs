@@ -61,7 +61,8 @@ internal sealed class PairingBroadPhase : IBroadPhase
     private readonly int[] _layerHeads = [.. Enumerable.Repeat(-1, 32)];
     private readonly int[] _layerCounts = new int[32];
     private int _multiLayerShapes;
-    // By proxy id: the shape's box as last given (what a move reports: it holds the shape before and after the step).
+    // By proxy id: the shape's box as last given (what a move reports: it holds the shape before and after the step),
+    // kept up while pairs wait.
     private AABB[] _shapeBoxes = new AABB[256];
     // Waiting pairs: paired shapes whose boxes are more than WaitGap apart, kept here instead of as library contacts.
     // The library tests each contact's shapes on every step, and in a heap a fifth of its contacts are such pairs
@@ -143,8 +144,11 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        _shapeBoxes[proxyId] = aabb;
-        _boxesMoved = true;
+        if (WaitsApart)
+        {
+            _shapeBoxes[proxyId] = aabb;
+            _boxesMoved = true;
+        }
         // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
         if (_tree.Pairing[proxyId].Contains(ref aabb)) return;
         // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing
