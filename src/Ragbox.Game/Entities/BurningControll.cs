@@ -98,6 +98,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
 
     protected override void OnStarted()
     {
+        if (_burned) NoteContactHandlersChanged();
         _burned = false;
         _registeredId = SceneObject.InstanceId;
         BurningCache.Add(SceneObject, this);
@@ -256,6 +257,7 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
     /// <summary>Puts the fire out; what burned so far stays burnt.</summary>
     public void StopBurning()
     {
+        if (_burned) NoteContactHandlersChanged();
         _burned = false;
         IgnoreFlames(false);
         if (fireVfx.IsAlive()) fireVfx.Stop();
@@ -289,9 +291,11 @@ public sealed class BurningControll : CachedComponent, IResolveReferences, ITrig
 
     // ---- liquids and fire by tag ----
 
-    // What a lasting overlap can do to a part: put it out, eat it, set it alight.
+    // What a lasting overlap can do to a part: put it out, eat it, set it alight (fire only while it is not alight
+    // already; putting it out tells the physics, so the fires it lies in are delivered to it again).
     bool ITriggerStayTagFilter.ReactsToStayOf(string tag) =>
-        tag == StringManager.WATER_TAG || tag == StringManager.ACID_TAG || tag == StringManager.FIRE_TAG || tag == StringManager.EXPLOSION;
+        tag == StringManager.WATER_TAG || tag == StringManager.ACID_TAG || tag == StringManager.EXPLOSION
+        || (tag == StringManager.FIRE_TAG && !_burned);
 
     public void OnTriggerStay(Collider2D other)
     {

@@ -25,6 +25,13 @@ internal sealed class ContactPair
     public int MaskEpoch = int.MinValue;
 
     /// <summary>
+    /// Whether each side's trigger-stay handlers all let the other side's tag go by, as of the handler epoch
+    /// <see cref="DeclinesEpoch"/> and the tag epoch <see cref="DeclinesTags"/>.
+    /// </summary>
+    public bool DeclinesA, DeclinesB;
+    public int DeclinesEpoch = int.MinValue, DeclinesTags;
+
+    /// <summary>
     /// The library's touching contacts between the two: how many, and the first two of them. Most pairs touch through
     /// one, and its points are read straight from it instead of searching a body's whole contact list.
     /// </summary>

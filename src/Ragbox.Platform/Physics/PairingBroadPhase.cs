@@ -16,8 +16,9 @@ namespace Ragbox.Platform.Physics;
 /// the start of a step are paired then, as before: only pairs that cannot touch are left out. A pair that never
 /// touched has no effect on the solve; what changes is the order in which the library lists contacts (and so solves
 /// them), and that a body passing close by wakes a sleeping one (the library wakes both bodies of a new pair) only
-/// when it comes within the margin. A pair whose shapes' boxes are apart waits outside the library's contact list
-/// until they come close (see <see cref="WaitGap"/>), so the library neither tests it nor walks it.
+/// when it comes within the margin. With <see cref="WaitsApart"/>, a pair whose shapes' boxes are apart waits outside
+/// the library's contact list until they come close (see <see cref="WaitGap"/>), so the library neither tests it nor
+/// walks it.
 /// </summary>
 internal sealed class PairingBroadPhase : IBroadPhase
 {
@@ -60,7 +61,8 @@ internal sealed class PairingBroadPhase : IBroadPhase
     private readonly int[] _layerHeads = [.. Enumerable.Repeat(-1, 32)];
     private readonly int[] _layerCounts = new int[32];
     private int _multiLayerShapes;
-    // By proxy id: the shape's box as last given (what a move reports: it holds the shape before and after the step).
+    // By proxy id: the shape's box as last given (what a move reports: it holds the shape before and after the step),
+    // kept up while pairs wait.
     private AABB[] _shapeBoxes = new AABB[256];
     // Waiting pairs: paired shapes whose boxes are more than WaitGap apart, kept here instead of as library contacts.
     // The library tests each contact's shapes on every step, and in a heap a fifth of its contacts are such pairs
@@ -75,8 +77,13 @@ internal sealed class PairingBroadPhase : IBroadPhase
     // Whether a shape's box changed since the waiting pairs were last looked at.
     private bool _boxesMoved;
 
-    /// <summary>Whether pairs that cannot touch yet wait outside the library's contact list (off only to compare in tests).</summary>
-    internal bool WaitsApart { get; init; } = true;
+    /// <summary>
+    /// Whether pairs that cannot touch yet wait outside the library's contact list; off in scene worlds. In the
+    /// fullest sandbox waiting took a fifth of the contacts out of the library's tests and 2-4 % of its step, but the
+    /// contacts it hands back are listed in another order, so a crowded field plays out differently (the same every
+    /// run), and what that changes in the frame was larger than what waiting saved.
+    /// </summary>
+    internal bool WaitsApart { get; init; }
 
     /// <summary>Pairs waiting outside the library's contact list now.</summary>
     internal int WaitingCount => _waitingCount;
@@ -137,8 +144,11 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        _shapeBoxes[proxyId] = aabb;
-        _boxesMoved = true;
+        if (WaitsApart)
+        {
+            _shapeBoxes[proxyId] = aabb;
+            _boxesMoved = true;
+        }
         // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
         if (_tree.Pairing[proxyId].Contains(ref aabb)) return;
         // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing

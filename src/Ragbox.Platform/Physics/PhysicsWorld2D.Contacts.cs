@@ -241,6 +241,7 @@ public sealed partial class PhysicsWorld2D
         pair.NativeBegan(contact);
         // A side may be on another body since the pair last looked (its shapes were made again there).
         pair.MaskEpoch = int.MinValue;
+        pair.DeclinesEpoch = int.MinValue;
         // The approach speed is only worth working out for someone who listens to enters.
         if (pair.Touching++ == 0 && !pair.Trigger && ((pair.A.HandlerMask | pair.B.HandlerMask) & ContactHandlers.CollisionEnter) != 0)
             pair.EnterVelocity = RelativeVelocity(pair.A, pair.B, contact);
@@ -408,13 +409,30 @@ public sealed partial class PhysicsWorld2D
         if (!toA && !toB) return;
         if (pair.Trigger)
         {
-            if (toA) a.Deliver(phase, true, b, null);
-            if (toB && pair.A != null) b.Deliver(phase, true, a, null);
+            // An overlap one side listens to for real (a shock aura, a bite) still passes the other side by when all
+            // its handlers let this side's tag go by; asked again after the first side's call, which may change a tag.
+            bool stay = phase == ContactPhase.Stay && SkipsQuietPairs;
+            if (toA && !(stay && Declines(pair, sideA: true))) a.Deliver(phase, true, b, null);
+            if (toB && pair.A != null && !(stay && Declines(pair, sideA: false))) b.Deliver(phase, true, a, null);
             return;
         }
         FillCollisions(pair, phase);
         if (toA) a.Deliver(phase, false, b, _collisionA);
         if (toB && pair.A != null) b.Deliver(phase, false, a, _collisionB);
+    }
+
+    // Whether one side of a lasting overlap would do nothing with it, worked out again when a handler or a tag changed.
+    private static bool Declines(ContactPair pair, bool sideA)
+    {
+        int epoch = SceneObject.HandlerEpoch, tags = SceneObject.TagEpoch;
+        if (pair.DeclinesEpoch != epoch || pair.DeclinesTags != tags)
+        {
+            pair.DeclinesEpoch = epoch;
+            pair.DeclinesTags = tags;
+            pair.DeclinesA = pair.A.DeclinesTriggerStayOf(pair.B);
+            pair.DeclinesB = pair.B.DeclinesTriggerStayOf(pair.A);
+        }
+        return sideA ? pair.DeclinesA : pair.DeclinesB;
     }
 
     private void FillCollisions(ContactPair pair, ContactPhase phase)

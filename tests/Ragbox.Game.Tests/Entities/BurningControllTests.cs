@@ -187,12 +187,35 @@ public class BurningControllTests
         var part = Part();
         host.Step(1);
         if (burningBefore) part.MakeBurn();
+        // A lasting overlap with a tag the part lets go by is not delivered at all: the part must mind every tag whose
+        // stay does something to it now, and only those.
+        Assert.Equal(tag != "Untagged" && tag != "Trigger", ((ITriggerStayTagFilter)part).ReactsToStayOf(tag));
         part.OnTriggerStay(Volume(tag));
         Assert.Equal(burningAfter, part.IsBurning);
         Assert.Equal(acid, part.IsDissolvedByAcid);
-        // A lasting overlap with a tag the part lets go by is not delivered at all: the part must mind every tag whose
-        // stay does something to it, and only those.
-        Assert.Equal(tag != "Untagged" && tag != "Trigger", ((ITriggerStayTagFilter)part).ReactsToStayOf(tag));
+    }
+
+    [Fact]
+    public void APartPutOutInsideAFire_CatchesFireAgainFromTheOverlapItLiesIn()
+    {
+        using var host = Host();
+        var part = Part();
+        // Without a fire trigger of its own, putting it out changes no tag.
+        part.burnedCollider = null;
+        var fire = Volume("Untagged");
+        ((BoxCollider2D)fire).Size = new Vector2(3f, 3f);
+        host.Step(10);
+        Assert.False(part.IsBurning);
+        // The volume catches fire while the overlap lasts: the part is set alight from it, and a burning part lets
+        // the fire go by.
+        fire.SceneObject.Tag = "Fire";
+        host.Step(3);
+        Assert.True(part.IsBurning);
+        Assert.False(((ITriggerStayTagFilter)part).ReactsToStayOf("Fire"));
+        host.Step(10);
+        part.StopBurning();
+        host.Step(3);
+        Assert.True(part.IsBurning);
     }
 
     [Theory]

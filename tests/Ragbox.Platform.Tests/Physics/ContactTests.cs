@@ -691,9 +691,11 @@ public class ContactTests
         }
     }
 
-    // Overlaps whose handlers let the other side's tag go by are passed over, and hear the same calls in the same steps
-    // as when every pair is visited: when a tag changes between steps or in the middle of a delivery (a minded stay
-    // setting another zone alight), when a plain handler comes onto a zone, and when a filter comes to mind every tag.
+    // Overlaps whose handlers let the other side's tag go by are passed over, and a side that lets the other go by is
+    // passed over where the other side listens for real; they hear the same calls in the same steps as when every pair
+    // and side is visited: when a tag changes between steps or in the middle of a delivery (a plain handler setting
+    // zones alight, its own among them, just before its pair's other side is called), when a plain handler comes onto
+    // a zone, and when a filter comes to mind every tag.
     [Fact]
     public void OverlapsTheirHandlersLetGoBy_AreSkipped_AndHearTheSameCallsAsOverlapsVisitedEveryStep()
     {
@@ -718,14 +720,15 @@ public class ContactTests
                 minders.Add(minder);
             }
             World(zones[0]).SkipsQuietPairs = skip;
-            // A zone in the middle, visited every step, sets zones on either side of it in the list alight from inside
-            // the delivery, while the others wait unvisited.
+            // A zone in the middle, visited every step, sets itself and zones on either side of it in the list alight
+            // from inside the delivery, while the others wait unvisited.
             var igniter = zones[2].AddComponent<OnCall>();
             igniter.Call = 12;
             igniter.Run = () =>
             {
                 zones[0].Tag = "Fire";
                 zones[5].Tag = "Fire";
+                zones[2].Tag = "Fire";
             };
             Steps(host, 15);
             zones[0].Tag = "Untagged";
@@ -745,6 +748,7 @@ public class ContactTests
         var skipped = Run(skip: true);
         Assert.Contains(visited.Log, l => l.Contains("M5 Z5 Fire"));
         Assert.Contains(visited.Log, l => l.Contains("M0 Z0 Fire"));
+        Assert.Contains(visited.Log, l => l.Contains("M2 Z2 Fire"));
         Assert.Contains(visited.Log, l => l.Contains("M3 Z3 Untagged"));
         Assert.Equal(visited.Log, skipped.Log);
         Assert.True(skipped.Calls < visited.Calls / 2, $"{skipped.Calls} calls skipping, {visited.Calls} visiting all");

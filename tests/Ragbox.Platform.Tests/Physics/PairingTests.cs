@@ -409,8 +409,8 @@ public class PairingTests
     public void PairsWaitingApart_BeginTheirContactsTheSameStep_LeaveSleepersAsleep_AndRestAsWhenTheyAreKept()
     {
         using var host = Host();
-        var kept = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept"), new PairingBroadPhase { WaitsApart = false }));
-        var waiting = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting")));
+        var kept = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept")));
+        var waiting = new Approach(PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting"), new PairingBroadPhase { WaitsApart = true }));
         for (int i = 0; i < 180; i++)
         {
             kept.Step(i);
@@ -447,9 +447,9 @@ public class PairingTests
     public void StacksSideBySide_WithTheirPairsWaiting_SettleAndSleepBitForBitAsWhenKept()
     {
         using var host = Host();
-        var kept = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept"), new PairingBroadPhase { WaitsApart = false });
+        var kept = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Kept"));
         var expected = Stacks(kept.Scene!);
-        var waiting = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting"));
+        var waiting = PhysicsWorld2D.CreateHandStepped(host.Scenes.CreateScene("Waiting"), new PairingBroadPhase { WaitsApart = true });
         var actual = Stacks(waiting.Scene!);
         int mostWaiting = 0;
         for (int i = 0; i < 200; i++)
