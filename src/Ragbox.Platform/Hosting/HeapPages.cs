@@ -32,7 +32,18 @@ public static unsafe partial class HeapPages
     public static long Gather()
     {
         Requests++;
-        if (!OperatingSystem.IsLinux() || !Offered()) return 0;
+        if (!OperatingSystem.IsLinux()) return 0;
+        try { return Offered() ? GatherOffered() : 0; }
+        catch (Exception e) when (e is UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A locked-down system or a C library without the call: the heap simply stays where it is.
+            Log.Warn($"heap pages: not available here ({e.Message}); left on small pages");
+            return 0;
+        }
+    }
+
+    private static long GatherOffered()
+    {
         long start = Stopwatch.GetTimestamp();
         List<MapRange>? heap;
         try
