@@ -16,9 +16,7 @@ namespace Ragbox.Platform.Physics;
 /// the start of a step are paired then, as before: only pairs that cannot touch are left out. A pair that never
 /// touched has no effect on the solve; what changes is the order in which the library lists contacts (and so solves
 /// them), and that a body passing close by wakes a sleeping one (the library wakes both bodies of a new pair) only
-/// when it comes within the margin. With <see cref="WaitsApart"/>, a pair whose shapes' boxes are apart waits outside
-/// the library's contact list until they come close (see <see cref="WaitGap"/>), so the library neither tests it nor
-/// walks it.
+/// when it comes within the margin.
 /// </summary>
 internal sealed class PairingBroadPhase : IBroadPhase
 {
@@ -27,14 +25,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     /// <summary>How far apart two pairing boxes may drift before their pair is dropped, in units.</summary>
     public const float KeepGap = 0.05f;
-
-    /// <summary>
-    /// How far apart two shapes' boxes (each holding its shape and its skin) must be for their pair to wait outside
-    /// the library's contact list, in units. The library gives two shapes contact points only where their skins meet,
-    /// or nearly: a point may lie a skin's width past the end of a side, so the boxes may still be up to about 0.01
-    /// apart; this gap leaves twice that.
-    /// </summary>
-    public const float WaitGap = 0.02f;
 
     // It keeps the pairing boxes by proxy id (always inside the tree's box, which holds the shape's box).
     private readonly ProxyTree _tree = new();
@@ -61,32 +51,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
     private readonly int[] _layerHeads = [.. Enumerable.Repeat(-1, 32)];
     private readonly int[] _layerCounts = new int[32];
     private int _multiLayerShapes;
-    // By proxy id: the shape's box as last given (what a move reports: it holds the shape before and after the step),
-    // kept up while pairs wait.
-    private AABB[] _shapeBoxes = new AABB[256];
-    // Waiting pairs: paired shapes whose boxes are more than WaitGap apart, kept here instead of as library contacts.
-    // The library tests each contact's shapes on every step, and in a heap a fifth of its contacts are such pairs
-    // of near neighbours that cannot touch before they move closer. A waiting pair is handed back to the library when
-    // its boxes come that close, before the next step tests its contacts (HandBackWaiting), so its first test comes in
-    // that step, as the test of the contact it would have kept; it is dropped when the pair itself would be.
-    private long[] _waiting = new long[256];
-    private int _waitingCount;
-    private readonly Dictionary<long, int> _waitingAt = new(256, PairKeyComparer.Instance);
-    // By proxy id: how many waiting pairs the shape is in.
-    private int[] _waitingPairs = new int[256];
-    // Whether a shape's box changed since the waiting pairs were last looked at.
-    private bool _boxesMoved;
-
-    /// <summary>
-    /// Whether pairs that cannot touch yet wait outside the library's contact list; off in scene worlds. In the
-    /// fullest sandbox waiting took a fifth of the contacts out of the library's tests and 2-4 % of its step, but the
-    /// contacts it hands back are listed in another order, so a crowded field plays out differently (the same every
-    /// run), and what that changes in the frame was larger than what waiting saved.
-    /// </summary>
-    internal bool WaitsApart { get; init; }
-
-    /// <summary>Pairs waiting outside the library's contact list now.</summary>
-    internal int WaitingCount => _waitingCount;
 
     /// <summary>
     /// The world's own check of a new pair (ignored pairs), which the library asks last before it makes a contact: a
@@ -116,16 +80,12 @@ internal sealed class PairingBroadPhase : IBroadPhase
             _knownPairs = new long[slots];
             _knownContacts = new Contact?[slots];
         }
-        // A shape waits on a few of its neighbours at a time.
-        if (_waiting.Length < 4 * shapes) Array.Resize(ref _waiting, 4 * shapes);
-        _waitingAt.EnsureCapacity(4 * shapes);
     }
 
     public int AddProxy(ref AABB aabb)
     {
         int id = _tree.AddProxy(ref aabb);
         Reserve(id);
-        _shapeBoxes[id] = aabb;
         _tree.Pairing[id] = PairingBox(id, ref aabb, default);
         ProxyCount++;
         BufferMove(id);
@@ -134,8 +94,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
-        // Its id goes to the next new shape.
-        if (_waitingPairs[proxyId] > 0) StopWaiting(proxyId);
         Unlist(proxyId);
         UnbufferMove(proxyId);
         _tree.RemoveProxy(proxyId);
@@ -144,11 +102,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
-        if (WaitsApart)
-        {
-            _shapeBoxes[proxyId] = aabb;
-            _boxesMoved = true;
-        }
         // Still inside its pairing box, and so inside the tree's box, which would keep it where it is too.
         if (_tree.Pairing[proxyId].Contains(ref aabb)) return;
         // Out of the pairing box: the tree may move the proxy (and a new tree box may no longer hold the old pairing
@@ -176,125 +129,14 @@ internal sealed class PairingBroadPhase : IBroadPhase
 
     public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
-    /// <summary>
-    /// Asked for every contact with a body awake on every step, before its shapes are tested: false drops the contact.
-    /// A contact whose shapes are apart and not touching goes to the waiting pairs instead of being tested.
-    /// </summary>
+    /// <summary>Asked for every pair on every step: false drops the pair.</summary>
     public bool TestOverlap(int proxyIdA, int proxyIdB)
-    {
-        if (!StillPaired(proxyIdA, proxyIdB)) return false;
-        if (!WaitsApart || !Apart(proxyIdA, proxyIdB, WaitGap)) return true;
-        // A touching contact ends through the library's test, which wakes both bodies.
-        var contact = ContactOf(proxyIdA, proxyIdB);
-        if (contact == null || contact.IsTouching) return true;
-        Wait(Math.Min(proxyIdA, proxyIdB), Math.Max(proxyIdA, proxyIdB));
-        return false;
-    }
-
-    private bool StillPaired(int proxyIdA, int proxyIdB)
     {
         var pairing = _tree.Pairing;
         ref var a = ref pairing[proxyIdA];
         ref var b = ref pairing[proxyIdB];
         return b.LowerBound.X - a.UpperBound.X <= KeepGap && a.LowerBound.X - b.UpperBound.X <= KeepGap
             && b.LowerBound.Y - a.UpperBound.Y <= KeepGap && a.LowerBound.Y - b.UpperBound.Y <= KeepGap;
-    }
-
-    private bool Apart(int proxyIdA, int proxyIdB, float gap)
-    {
-        ref var a = ref _shapeBoxes[proxyIdA];
-        ref var b = ref _shapeBoxes[proxyIdB];
-        return b.LowerBound.X - a.UpperBound.X > gap || a.LowerBound.X - b.UpperBound.X > gap
-            || b.LowerBound.Y - a.UpperBound.Y > gap || a.LowerBound.Y - b.UpperBound.Y > gap;
-    }
-
-    // The library's contact between two shapes: the pair's slot holds it nearly always, else one body's list has it.
-    private Contact? ContactOf(int proxyIdA, int proxyIdB)
-    {
-        int a = Math.Min(proxyIdA, proxyIdB), b = Math.Max(proxyIdA, proxyIdB);
-        ref var pa = ref _tree.Proxy(a);
-        ref var pb = ref _tree.Proxy(b);
-        int slot = Slot(a, b);
-        if (_knownPairs[slot] == Key(a, b) && Joins(_knownContacts[slot], ref pa, ref pb)) return _knownContacts[slot];
-        for (var e = pa.Fixture.Body.ContactList; e != null; e = e.Next)
-            if (Joins(e.Contact, ref pa, ref pb)) return e.Contact;
-        return null;
-    }
-
-    private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
-
-    private int Slot(int a, int b) => (int)((uint)(a * -1640531535 ^ b * 668265263) & (uint)(_knownPairs.Length - 1));
-
-    private void Wait(int a, int b)
-    {
-        long key = Key(a, b);
-        if (!_waitingAt.TryAdd(key, _waitingCount)) return;
-        if (_waitingCount == _waiting.Length) Array.Resize(ref _waiting, _waitingCount * 2);
-        _waiting[_waitingCount++] = key;
-        _waitingPairs[a]++;
-        _waitingPairs[b]++;
-    }
-
-    private void StopWaitingAt(int index)
-    {
-        long key = _waiting[index];
-        _waitingAt.Remove(key);
-        _waitingPairs[(int)(key >> 32)]--;
-        _waitingPairs[(int)key]--;
-        // The last pair takes the place, so the list keeps no holes (its order is the same in every run).
-        long last = _waiting[--_waitingCount];
-        if (index < _waitingCount)
-        {
-            _waiting[index] = last;
-            _waitingAt[last] = index;
-        }
-    }
-
-    private void StopWaiting(int proxyId)
-    {
-        for (int i = _waitingCount - 1; i >= 0; i--)
-        {
-            long key = _waiting[i];
-            if ((int)(key >> 32) == proxyId || (int)key == proxyId) StopWaitingAt(i);
-        }
-    }
-
-    /// <summary>
-    /// Drops waiting pairs that are no longer paired (their pairing boxes drifted apart) and hands those whose shapes
-    /// came close enough to touch back to the library (<paramref name="report"/>, its pairing call), before a step
-    /// tests its contacts: the library pairs anew after every move made by code, and this is done once for all of them.
-    /// The library's contact would have been there all along, and its making woke both bodies then: a body asleep is
-    /// left asleep now, as it would be by a contact that was there.
-    /// </summary>
-    internal void HandBackWaiting(BroadphaseDelegate report)
-    {
-        if (_waitingCount == 0 || !_boxesMoved) return;
-        _boxesMoved = false;
-        _report = report;
-        try { HandBackWaiting(); }
-        finally { _report = null; }
-    }
-
-    private void HandBackWaiting()
-    {
-        for (int i = _waitingCount - 1; i >= 0; i--)
-        {
-            long key = _waiting[i];
-            int a = (int)(key >> 32), b = (int)key;
-            if (!StillPaired(a, b))
-            {
-                StopWaitingAt(i);
-                continue;
-            }
-            if (Apart(a, b, WaitGap)) continue;
-            StopWaitingAt(i);
-            var bodyA = _tree.Proxy(a).Fixture.Body;
-            var bodyB = _tree.Proxy(b).Fixture.Body;
-            bool awakeA = bodyA.Awake, awakeB = bodyB.Awake;
-            Report(a, b);
-            if (!awakeA && bodyA.Awake) bodyA.Awake = false;
-            if (!awakeB && bodyB.Awake) bodyB.Awake = false;
-        }
     }
 
     public void UpdatePairs(BroadphaseDelegate callback)
@@ -355,23 +197,19 @@ internal sealed class PairingBroadPhase : IBroadPhase
         }
     }
 
-    private void PairFound(int proxyId, int query) => Report(Math.Min(proxyId, query), Math.Max(proxyId, query));
-
-    // Hands a pair (a below b) to the library unless it has nothing to do with it.
-    private void Report(int a, int b)
+    private void PairFound(int proxyId, int query)
     {
+        int a = Math.Min(proxyId, query), b = Math.Max(proxyId, query);
         ref var pa = ref _tree.Proxy(a);
         ref var pb = ref _tree.Proxy(b);
         if (!MayCollide(pa.Fixture, pb.Fixture)) return;
-        // A waiting pair stands for the contact it had: it is left alone, as a pair that has its contact.
-        if (_waitingPairs[a] > 0 && _waitingPairs[b] > 0 && _waitingAt.ContainsKey(Key(a, b))) return;
         if (!SkipsPairsWithContacts)
         {
             if (Filter == null || Filter(pa.Fixture, pb.Fixture)) _report!(a, b);
             return;
         }
-        long key = Key(a, b);
-        int slot = Slot(a, b);
+        long key = ((long)a << 32) | (uint)b;
+        int slot = (int)((uint)(a * -1640531535 ^ b * 668265263) & (uint)(_knownPairs.Length - 1));
         if (_knownPairs[slot] == key && Joins(_knownContacts[slot], ref pa, ref pb)) return;
         // Asked after the slot: a pair that still has its contact is left alone whatever the filter says.
         if (Filter != null && !Filter(pa.Fixture, pb.Fixture)) return;
@@ -444,11 +282,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
     public void ShiftOrigin(AVector2 newOrigin)
     {
         _tree.ShiftOrigin(newOrigin);
-        for (int i = 0; i < _shapeBoxes.Length; i++)
-        {
-            _shapeBoxes[i].LowerBound -= newOrigin;
-            _shapeBoxes[i].UpperBound -= newOrigin;
-        }
     }
 
     // The shape's box grown by the margin and ahead along the move, cut to the tree's box for the proxy.
@@ -524,8 +357,6 @@ internal sealed class PairingBroadPhase : IBroadPhase
         Array.Resize(ref _listedLayer, size);
         Array.Resize(ref _layerNext, size);
         Array.Resize(ref _layerPrev, size);
-        Array.Resize(ref _shapeBoxes, size);
-        Array.Resize(ref _waitingPairs, size);
     }
 }
 

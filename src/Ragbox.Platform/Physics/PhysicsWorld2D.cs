@@ -279,8 +279,6 @@ public sealed partial class PhysicsWorld2D : IDisposable
         Flush();
         _lastDt = dt;
         PrepareBodies(dt);
-        var cm = Native.ContactManager;
-        (cm.BroadPhase as PairingBroadPhase)?.HandBackWaiting(cm.OnBroadphaseCollision);
         Native.Step(dt, ref _iterations);
         StepCount++;
         FinishBodies(dt);
