@@ -709,8 +709,8 @@ public sealed class Body2D : Component, IPrepareAhead
     /// <summary>Starts loading the library body and the transform the write-back reads (a hint only).</summary>
     internal void PrefetchParts()
     {
-        Rendering.CacheHint.Prefetch(_native, 128);
-        Rendering.CacheHint.Prefetch(_transform, 128);
+        CacheHint.Prefetch(_native, 128);
+        CacheHint.Prefetch(_transform, 128);
     }
 
     internal bool WritesBack => _native != null && _native.Enabled && _bodyType != BodyType2D.Static;

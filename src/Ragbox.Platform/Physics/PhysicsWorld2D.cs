@@ -322,7 +322,7 @@ public sealed partial class PhysicsWorld2D : IDisposable
         {
             for (int i = 0; i < n; i++)
             {
-                if (i + 2 * WriteAhead < n) Rendering.CacheHint.Prefetch(list[i + 2 * WriteAhead], 128);
+                if (i + 2 * WriteAhead < n) CacheHint.Prefetch(list[i + 2 * WriteAhead], 128);
                 if (i + WriteAhead < n) list[i + WriteAhead].PrefetchParts();
                 var b = list[i];
                 if (b.WritesBack) b.WriteTransform();

@@ -1,3 +1,4 @@
+using Ragbox.Platform.Core;
 using Ragbox.Platform.Hosting;
 using Ragbox.Platform.Objects;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Ragbox.Platform.Core;
 
 namespace Ragbox.Platform.Rendering;
 

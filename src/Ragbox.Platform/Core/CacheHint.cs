@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace Ragbox.Platform.Rendering;
+namespace Ragbox.Platform.Core;
 
 /// <summary>
 /// Asks the processor to start bringing an object's memory into its cache. Only a hint: it reads nothing, never
